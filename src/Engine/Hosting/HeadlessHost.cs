@@ -1,0 +1,75 @@
+using System.Diagnostics;
+
+namespace ShellDash.Engine.Hosting;
+
+/// <summary>
+/// Runs a runtime without a window on a manual clock: every frame advances real time by a fixed
+/// amount, as fast as the machine allows, or in step with the wall clock when asked.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(Runtime runtime, float frameSeconds = 1f / 60f)
+    {
+        Runtime = runtime;
+        FrameSeconds = frameSeconds;
+        runtime.BindToCurrentThread();
+    }
+
+    public Runtime Runtime { get; }
+    public float FrameSeconds { get; set; }
+    /// <summary>Follow the wall clock: a run of N seconds lasts N seconds.</summary>
+    public bool RealTime { get; set; }
+
+    public void Frame()
+    {
+        if (!RealTime) { Runtime.Tick(FrameSeconds); return; }
+        var sw = Stopwatch.StartNew();
+        Runtime.Tick(FrameSeconds);
+        var left = TimeSpan.FromSeconds(FrameSeconds) - sw.Elapsed;
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
+    }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count && !Runtime.QuitRequested; i++) Frame();
+    }
+
+    /// <summary>Runs frames until this much real (host) time has passed.</summary>
+    public void RunRealSeconds(double seconds)
+    {
+        double end = Runtime.Clock.RealtimeSinceStartup + seconds - 1e-9;
+        while (Runtime.Clock.RealtimeSinceStartup < end && !Runtime.QuitRequested) Frame();
+    }
+
+    /// <summary>Runs frames until this much game time has passed (stops early if time stands still for long).</summary>
+    public void RunGameSeconds(double seconds)
+    {
+        double end = Runtime.Clock.Time + seconds - 1e-9;
+        double realCap = Runtime.Clock.RealtimeSinceStartup + seconds * 20 + 60;
+        while (Runtime.Clock.Time < end && !Runtime.QuitRequested && Runtime.Clock.RealtimeSinceStartup < realCap) Frame();
+    }
+
+    /// <summary>Runs until the condition holds; false if it did not within the real-time limit.</summary>
+    public bool RunUntil(Func<bool> condition, double maxRealSeconds)
+    {
+        double end = Runtime.Clock.RealtimeSinceStartup + maxRealSeconds;
+        while (!condition())
+        {
+            if (Runtime.Clock.RealtimeSinceStartup >= end || Runtime.QuitRequested) return condition();
+            Frame();
+        }
+        return true;
+    }
+
+    /// <summary>Gives background work up to the limit (wall clock) to finish, pumping the loop's queue.</summary>
+    public void DrainBackgroundWork(TimeSpan limit)
+    {
+        var sw = Stopwatch.StartNew();
+        while (Runtime.MainThread.PendingWork > 0 && sw.Elapsed < limit)
+        {
+            Runtime.MainThread.Drain();
+            Thread.Sleep(5);
+        }
+        Runtime.MainThread.Drain();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Collections;
+using ShellDash.Engine.Physics;
+using ShellDash.Engine.Timing;
+
+namespace ShellDash.Engine.Scenes;
+
+/// <summary>
+/// A scripted component. The runtime calls its hooks: Awake once when first active in a live scene,
+/// OnEnable/OnDisable around activity, Start before its first update, Update/FixedUpdate/LateUpdate,
+/// contact hooks, OnApplicationPause, and OnDestroy.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool enabled = true;
+    internal bool Awoken, Started, EnabledCalled;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            GameObject.Scene?.Runtime?.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    /// <summary>Active and enabled: its updates run.</summary>
+    public bool IsActiveAndEnabled => enabled && GameObject.ActiveInHierarchy && !IsDestroyed;
+
+    // The runtime this behaviour runs in; throws when used outside a live scene.
+    protected Hosting.Runtime Rt => Runtime ?? throw new InvalidOperationException($"{this} is not in a live scene.");
+
+    /// <summary>Game clock: delta, time scale, real time.</summary>
+    protected Clock Time => Rt.Clock;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    /// <summary>Runs once, after the first scene of the run has loaded (static-style start hooks).</summary>
+    protected internal virtual void OnFirstSceneLoaded() { }
+
+    // Routines -----------------------------------------------------------------------------------
+
+    /// <summary>Starts a routine; it runs to its first wait at once and stops when this object is hidden.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => Rt.Routines.Start(this, routine);
+
+    public void StopCoroutine(Routine? routine) { if (routine != null) Rt.Routines.Stop(routine); }
+
+    public void StopAllCoroutines() => Runtime?.Routines.StopAll(this);
+
+    // Delayed calls by name ----------------------------------------------------------------------
+
+    /// <summary>Calls the parameterless method of that name after a delay of game time.</summary>
+    public void Invoke(string methodName, float delay) => Rt.Invokes.Add(this, methodName, delay, -1f);
+
+    public void InvokeRepeating(string methodName, float delay, float repeatRate) => Rt.Invokes.Add(this, methodName, delay, repeatRate);
+
+    public void CancelInvoke() => Runtime?.Invokes.Cancel(this, null);
+    public void CancelInvoke(string methodName) => Runtime?.Invokes.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => Runtime?.Invokes.IsPending(this, methodName) ?? false;
+}

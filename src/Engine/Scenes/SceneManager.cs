@@ -1,0 +1,146 @@
+using System.Reflection;
+using ShellDash.Engine.Hosting;
+
+namespace ShellDash.Engine.Scenes;
+
+/// <summary>
+/// Scenes by name, each made by a builder. Loading is single-scene: the new scene replaces the active one,
+/// keeping only objects marked to survive. An asynchronous load builds on a worker thread and hands over
+/// at the start of a frame once it is done and allowed.
+/// </summary>
+public sealed class SceneManager
+{
+    readonly Runtime runtime;
+    readonly Dictionary<string, Func<Scene>> builders = new();
+    readonly List<SceneLoad> loads = new();
+    bool firstSceneLoaded;
+
+    internal SceneManager(Runtime runtime) { this.runtime = runtime; }
+
+    public Scene? Active { get; private set; }
+
+    /// <summary>Raised after a scene has become active and its start-up hooks ran.</summary>
+    public event Action<Scene>? SceneActivated;
+
+    /// <summary>A builder must only create objects: it runs off the game loop and must not touch the runtime.</summary>
+    public void Register(string name, Func<Scene> builder) => builders[name] = builder;
+
+    public bool IsRegistered(string name) => builders.ContainsKey(name);
+
+    /// <summary>Builds and activates a scene now.</summary>
+    public Scene Load(string name)
+    {
+        var scene = Build(name);
+        Activate(scene);
+        return scene;
+    }
+
+    /// <summary>Activates a scene built by the caller.</summary>
+    public void Load(Scene scene) => Activate(scene);
+
+    public SceneLoad LoadAsync(string name)
+    {
+        var builder = Lookup(name);
+        var load = new SceneLoad(name, Task.Run(() => builder()));
+        loads.Add(load);
+        return load;
+    }
+
+    Func<Scene> Lookup(string name) =>
+        builders.TryGetValue(name, out var b) ? b : throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
+
+    Scene Build(string name) => Lookup(name)();
+
+    internal void ActivatePending()
+    {
+        for (int i = 0; i < loads.Count; i++)
+        {
+            var load = loads[i];
+            if (!load.BuildTask.IsCompleted) continue;
+            if (load.BuildTask.IsFaulted)
+            {
+                loads.RemoveAt(i--);
+                load.Fail(load.BuildTask.Exception!.GetBaseException());
+                runtime.Log.Error($"scene '{load.SceneName}' failed to build: {load.Error}");
+                continue;
+            }
+            if (!load.AllowSceneActivation) continue;
+            loads.RemoveAt(i--);
+            Activate(load.BuildTask.Result);
+            load.Complete();
+        }
+    }
+
+    void Activate(Scene scene)
+    {
+        var old = Active;
+        if (old != null)
+        {
+            foreach (var root in old.Roots.ToArray())
+            {
+                if (root.KeepAcrossScenes)
+                {
+                    old.RemoveRoot(root);
+                    root.MoveToScene(scene);
+                    scene.AddRoot(root);
+                    scene.Runtime = runtime;
+                }
+                else runtime.DestroyImmediate(root);
+            }
+            old.Runtime = null;
+        }
+        Active = scene;
+        runtime.ActivateScene(scene);
+        SceneActivated?.Invoke(scene);
+        if (!firstSceneLoaded)
+        {
+            firstSceneLoaded = true;
+            RunAfterFirstSceneLoadHooks();
+        }
+    }
+
+    void RunAfterFirstSceneLoadHooks()
+    {
+        var engine = typeof(Runtime).Assembly;
+        var engineName = engine.GetName().Name;
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm != engine && !asm.GetReferencedAssemblies().Any(a => a.Name == engineName)) continue;
+            Type[] types;
+            try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+            foreach (var t in types)
+                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                {
+                    if (m.GetCustomAttribute<AfterFirstSceneLoadAttribute>() == null) continue;
+                    try { m.Invoke(null, [runtime]); }
+                    catch (Exception e) { runtime.Log.Error($"{t.Name}.{m.Name} failed after the first scene loaded: {e.InnerException ?? e}"); }
+                }
+        }
+    }
+
+    internal void UnloadAll()
+    {
+        if (Active == null) return;
+        foreach (var root in Active.Roots.ToArray()) runtime.DestroyImmediate(root);
+        Active.Runtime = null;
+        Active = null;
+    }
+}
+
+/// <summary>A scene being built in the background; it activates once done and allowed.</summary>
+public sealed class SceneLoad
+{
+    internal SceneLoad(string name, Task<Scene> build) { SceneName = name; BuildTask = build; }
+
+    public string SceneName { get; }
+    internal Task<Scene> BuildTask { get; }
+    /// <summary>While false the built scene waits; the current scene keeps running.</summary>
+    public bool AllowSceneActivation { get; set; } = true;
+    public bool IsBuilt => BuildTask.IsCompletedSuccessfully;
+    public bool IsDone { get; private set; }
+    public Exception? Error { get; private set; }
+    public float Progress => IsDone ? 1f : IsBuilt ? 0.9f : 0f;
+
+    internal void Complete() => IsDone = true;
+    internal void Fail(Exception e) { Error = e; IsDone = true; }
+}

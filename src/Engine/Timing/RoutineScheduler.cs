@@ -1,0 +1,131 @@
+using System.Collections;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Engine.Timing;
+
+/// <summary>Steps routines at the points of the frame their waits name.</summary>
+public sealed class RoutineScheduler
+{
+    readonly Clock clock;
+    readonly Services.DevLog log;
+    readonly List<Routine> running = new();
+    readonly List<Routine> snapshot = new();
+    long currentPhaseStamp;
+
+    internal RoutineScheduler(Clock clock, Services.DevLog log)
+    {
+        this.clock = clock;
+        this.log = log;
+    }
+
+    public int Count => running.Count;
+
+    public Routine Start(Behaviour? owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (owner != null && !owner.GameObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"Routine cannot start: '{owner.GameObject.Name}' is hidden.");
+        var r = new Routine(owner, body);
+        running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    public void Stop(Routine r)
+    {
+        r.IsDone = true;
+        running.Remove(r);
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+            if (running[i].Owner == owner) { running[i].IsDone = true; running.RemoveAt(i); }
+    }
+
+    internal void StopAllOf(GameObject go)
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+            if (running[i].Owner?.GameObject == go) { running[i].IsDone = true; running.RemoveAt(i); }
+    }
+
+    /// <summary>Resumes routines waiting for the physics step that just ran.</summary>
+    internal void ResumeAfterFixedStep() => ResumeWhere(r => r.Kind == Routine.WaitKind.FixedStep);
+
+    /// <summary>Resumes routines whose frame or time wait has passed; runs once a frame after Update.</summary>
+    internal void ResumeFrame()
+    {
+        long frame = clock.FrameCount;
+        ResumeWhere(r => r.Kind switch
+        {
+            Routine.WaitKind.NextFrame => r.WakeAt < frame,
+            Routine.WaitKind.GameTime => clock.Time >= r.WakeAt - 1e-9,
+            Routine.WaitKind.RealTime => clock.RealtimeSinceStartup >= r.WakeAt - 1e-9,
+            Routine.WaitKind.Condition => r.Condition!(),
+            Routine.WaitKind.Routine => r.Awaited!.IsDone,
+            _ => false,
+        });
+    }
+
+    void ResumeWhere(Func<Routine, bool> due)
+    {
+        currentPhaseStamp++;
+        snapshot.Clear();
+        snapshot.AddRange(running);
+        foreach (var r in snapshot)
+        {
+            if (r.IsDone) continue;
+            if (!due(r)) continue;
+            Advance(r);
+        }
+    }
+
+    void Advance(Routine r)
+    {
+        while (true)
+        {
+            if (r.IsDone) return;
+            if (r.Stack.Count == 0) { Finish(r); return; }
+            var top = r.Stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                r.Error = e;
+                log.Error($"Routine of {r.Owner?.ToString() ?? "runtime"} failed: {e}");
+                Finish(r);
+                return;
+            }
+            if (r.IsDone) return; // stopped from inside its own step
+            if (!more) { r.Stack.Pop(); continue; }
+
+            switch (top.Current)
+            {
+                case null:
+                    r.Kind = Routine.WaitKind.NextFrame; r.WakeAt = clock.FrameCount; return;
+                case WaitForSeconds w:
+                    r.Kind = Routine.WaitKind.GameTime; r.WakeAt = clock.Time + w.Seconds; return;
+                case WaitForSecondsRealtime w:
+                    r.Kind = Routine.WaitKind.RealTime; r.WakeAt = clock.RealtimeSinceStartup + w.Seconds; return;
+                case WaitForFixedUpdate:
+                    r.Kind = Routine.WaitKind.FixedStep; return;
+                case WaitUntil w:
+                    if (w.Condition()) continue;
+                    r.Kind = Routine.WaitKind.Condition; r.Condition = w.Condition; return;
+                case Routine other:
+                    if (other.IsDone) continue;
+                    r.Kind = Routine.WaitKind.Routine; r.Awaited = other; return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested); continue;
+                default:
+                    r.Kind = Routine.WaitKind.NextFrame; r.WakeAt = clock.FrameCount; return;
+            }
+        }
+    }
+
+    void Finish(Routine r)
+    {
+        r.IsDone = true;
+        running.Remove(r);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Collections;
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Timing;
+
+namespace ShellDash.Engine.Tests.Timing;
+
+public class RoutineTimingTests
+{
+    sealed class Probe : Behaviour
+    {
+        public readonly List<(string what, double real, double game)> Marks = new();
+        public int FixedSteps;
+
+        protected internal override void FixedUpdate() => FixedSteps++;
+
+        public IEnumerator RealAndGame(float seconds)
+        {
+            var start = StartCoroutine(GameWait(seconds));
+            yield return new WaitForSecondsRealtime(seconds);
+            Marks.Add(("real", Time.RealtimeSinceStartup, Time.Time));
+            yield return start;
+        }
+
+        IEnumerator GameWait(float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            Marks.Add(("game", Time.RealtimeSinceStartup, Time.Time));
+        }
+
+        public IEnumerator Forever()
+        {
+            while (true) { Marks.Add(("tick", Time.RealtimeSinceStartup, Time.Time)); yield return new WaitForSecondsRealtime(0.5f); }
+        }
+    }
+
+    static (HeadlessHost host, Probe probe) Build()
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var scene = new Scene("test");
+        var probe = scene.Create("probe").AddComponent<Probe>();
+        rt.Scenes.Load(scene);
+        return (new HeadlessHost(rt), probe);
+    }
+
+    [Theory]
+    [InlineData(1f, 1.0, 50)]
+    [InlineData(0.6f, 1.0 / 0.6, 30)]
+    public void RealTimeWaitsIgnoreTheScaleWhileGameWaitsAndPhysicsFollowIt(float scale, double gameWaitRealSeconds, int stepsPerRealSecond)
+    {
+        var (host, probe) = Build();
+        host.Runtime.Clock.TimeScale = scale;
+        probe.StartCoroutine(probe.RealAndGame(1f));
+        int stepsBefore = probe.FixedSteps;
+        host.RunRealSeconds(1.0);
+        Assert.InRange(probe.FixedSteps - stepsBefore, stepsPerRealSecond - 1, stepsPerRealSecond + 1);
+        host.RunRealSeconds(2.0);
+
+        var real = probe.Marks.Single(m => m.what == "real");
+        var game = probe.Marks.Single(m => m.what == "game");
+        Assert.InRange(real.real, 1.0, 1.0 + 1.5 / 60);
+        Assert.InRange(game.real, gameWaitRealSeconds, gameWaitRealSeconds + 1.5 / 60);
+        Assert.InRange(game.game, 1.0, 1.0 + 1.5 / 60);
+    }
+
+    [Fact]
+    public void TimeScaleZeroStallsGameWaitsAndPhysicsButNotRealTimeWaits()
+    {
+        var (host, probe) = Build();
+        host.Runtime.Clock.TimeScale = 0f;
+        probe.StartCoroutine(probe.RealAndGame(1f));
+        host.RunRealSeconds(3.0);
+        Assert.Equal(0, probe.FixedSteps);
+        Assert.Contains(probe.Marks, m => m.what == "real");
+        Assert.DoesNotContain(probe.Marks, m => m.what == "game");
+        host.Runtime.Clock.TimeScale = 1f;
+        host.RunRealSeconds(1.1);
+        Assert.Contains(probe.Marks, m => m.what == "game");
+    }
+
+    [Fact]
+    public void HidingAnObjectStopsItsRoutinesAndShowingDoesNotRestartThem()
+    {
+        var (host, probe) = Build();
+        probe.StartCoroutine(probe.Forever());
+        host.RunRealSeconds(1.01);
+        int ticks = probe.Marks.Count;
+        Assert.Equal(3, ticks); // at 0, 0.5 and 1.0
+        probe.GameObject.SetActive(false);
+        host.RunRealSeconds(2.0);
+        probe.GameObject.SetActive(true);
+        host.RunRealSeconds(2.0);
+        Assert.Equal(ticks, probe.Marks.Count);
+    }
+}
