@@ -6,4 +6,7 @@ namespace ShellDash.Engine.Physics;
 public abstract class Collider : Component
 {
     public bool IsTrigger { get; set; }
+    /// <summary>Surface friction, 0 and up.</summary>
+    public float Friction { get; set; } = 0.6f;
+    public float Bounciness { get; set; }
 }

@@ -1,0 +1,34 @@
+using System.Numerics;
+using ShellDash.Engine.Rendering;
+
+namespace ShellDash.Engine.UI;
+
+public enum UiDrawKind { Rect, Text }
+
+/// <summary>
+/// One thing for the window to draw over the 3D view, in screen pixels from the top-left. The UI layer
+/// builds these each frame; the Raylib drawer paints them in order.
+/// </summary>
+public readonly record struct UiDrawCommand(
+    UiDrawKind Kind,
+    Vector2 Position,      // top-left corner of the box
+    Vector2 Size,          // box size
+    float RotationDegrees, // about the box centre, clockwise on screen
+    Color Color,
+    Sprite? Sprite,        // Rect: null fills with the colour
+    float FillAmount,      // Rect: 0..1 of the box drawn, from FillOrigin
+    FillOrigin FillOrigin,
+    string? Text,          // Text: the string, drawn inside the box with the alignment
+    float FontSize,        // Text: pixel height
+    TextAlign Align);
+
+public enum FillOrigin { Left, Right, Bottom, Top, Radial }
+
+/// <summary>The UI draw commands of one frame.</summary>
+public sealed class UiDrawList
+{
+    public List<UiDrawCommand> Commands { get; } = new();
+
+    public void Clear() => Commands.Clear();
+    public void Add(in UiDrawCommand command) => Commands.Add(command);
+}
