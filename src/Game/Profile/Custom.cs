@@ -1,0 +1,24 @@
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Game.Profile;
+
+/// <summary>The wardrobe: which skins, colours and effects the player owns, read from the profile.</summary>
+public sealed class Custom : Behaviour
+{
+    public int SkinCount = 6, ColorCount = 12, EffectCount = 6;
+    public List<int> GetSkinList = new(), GetColorList = new(), GetEffectList = new();
+
+    protected override void Start() => LoadOwnership();
+
+    /// <summary>Colour 0 and effect 0 are always owned and have no key.</summary>
+    public void LoadOwnership()
+    {
+        var p = Rt.Prefs;
+        GetSkinList.Clear(); GetColorList.Clear(); GetEffectList.Clear();
+        for (int i = 0; i < SkinCount; i++) GetSkinList.Add(p.GetInt("getskin" + i, 0));
+        GetColorList.Add(1);
+        for (int i = 1; i < ColorCount; i++) GetColorList.Add(p.GetInt("getcolor" + i, 0));
+        GetEffectList.Add(1);
+        for (int i = 1; i < EffectCount; i++) GetEffectList.Add(p.GetInt("geteffect" + i, 0));
+    }
+}
