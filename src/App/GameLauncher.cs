@@ -4,32 +4,44 @@ using ShellDash.Game.Scenes;
 
 namespace ShellDash.App;
 
-/// <summary>Makes the runtime of one run: seed, data folder, profile store, the scenes.</summary>
-public static class GameLauncher
+/// <summary>One run of the game: its log, profile store and runtime, and an orderly end.</summary>
+public sealed class GameLauncher : IDisposable
 {
-    public static Runtime CreateRuntime(LaunchOptions o, string dataFolder)
+    readonly DevLog log;
+    readonly SqlitePreferenceStore profile;
+
+    public GameLauncher(LaunchOptions o, string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
-        var runtime = new Runtime(new RuntimeOptions
+        log = new DevLog(Path.Combine(dataFolder, "logs", "dev.log"));
+        profile = SqlitePreferenceStore.OpenInFolder(dataFolder, log);
+        Runtime = new Runtime(new RuntimeOptions
         {
             Seed = o.Seed ?? Environment.TickCount,
             DataFolder = dataFolder,
-            Prefs = OpenProfile(dataFolder),
+            Log = log,
+            Prefs = profile,
         });
-        GameScene.Register(runtime.Scenes);
-        return runtime;
+        GameScene.Register(Runtime.Scenes);
     }
 
-    static IPreferenceStore OpenProfile(string dataFolder) => new MemoryPreferenceStore();
+    public Runtime Runtime { get; }
 
     /// <summary>The first scene: the splash when there is one, else the game.</summary>
-    public static void LoadFirstScene(Runtime runtime) =>
-        runtime.Scenes.Load(runtime.Scenes.IsRegistered("Splash") ? "Splash" : GameScene.Name);
+    public void LoadFirstScene() =>
+        Runtime.Scenes.Load(Runtime.Scenes.IsRegistered("Splash") ? "Splash" : GameScene.Name);
 
-    /// <summary>Background work gets at most two seconds at exit.</summary>
-    public static void Shutdown(HeadlessHost host)
+    /// <summary>Background work gets at most two seconds at exit, then everything closes.</summary>
+    public void Shutdown(HeadlessHost host)
     {
         host.DrainBackgroundWork(TimeSpan.FromSeconds(2));
-        host.Runtime.Dispose();
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        profile.Dispose();
+        log.Dispose();
     }
 }

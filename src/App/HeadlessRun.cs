@@ -9,19 +9,20 @@ public static class HeadlessRun
 {
     public static int Run(LaunchOptions o, string dataFolder, TextWriter output)
     {
-        var runtime = GameLauncher.CreateRuntime(o, dataFolder);
+        var launcher = new GameLauncher(o, dataFolder);
+        var runtime = launcher.Runtime;
         var host = new HeadlessHost(runtime) { RealTime = o.RealTime };
         var wall = Stopwatch.StartNew();
         try
         {
-            GameLauncher.LoadFirstScene(runtime);
+            launcher.LoadFirstScene();
             host.RunGameSeconds(o.Seconds);
         }
         finally
         {
             wall.Stop();
             output.WriteLine(Summary(runtime, wall.Elapsed.TotalSeconds));
-            GameLauncher.Shutdown(host);
+            launcher.Shutdown(host);
         }
         return 0;
     }

@@ -1,3 +1,5 @@
+using ShellDash.Engine.Services;
+
 namespace ShellDash.App;
 
 public static class Program
@@ -18,7 +20,7 @@ public static class Program
             output.WriteLine(CommandLine.Usage);
             return 0;
         }
-        var data = DataFolder.Resolve(options.DataFolder, Environment.GetEnvironmentVariable);
+        var data = UserDataFolder.Resolve(options.DataFolder);
         if (options.Headless) return HeadlessRun.Run(options, data, output);
         errors.WriteLine("ShellDash: this build has no window yet; use --headless --seconds N.");
         return 1;

@@ -1,3 +1,4 @@
+using ShellDash.Game.Profile;
 using System.Numerics;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Turtles;
@@ -16,7 +17,7 @@ public sealed partial class GameManager
         var rng = Rt.Random;
         stage = rng.Range(0, MapList.Count);
         Rt.Log.Info(stage.ToString());
-        if (Rt.Prefs.GetInt("roundcount", 0) <= 2)
+        if (Rt.Prefs.Get(ProfileKeys.RoundCount) <= 2)
         {
             // By identity, so the test holds while MapList shrinks.
             while (IsHeldBack(MapList[stage])) stage = rng.Range(0, MapList.Count);

@@ -1,3 +1,4 @@
+using ShellDash.Game.Profile;
 using System.Collections;
 using System.Numerics;
 using ShellDash.Engine.Scenes;
@@ -59,7 +60,7 @@ public sealed partial class GameManager
         isGame = false;
         isWait = false;
         if (!isPass)
-            uiControl.AddMyIngameRanking(PlayerRank, uiControl.UserName, Rt.Prefs.GetInt("currentcolor", 0));
+            uiControl.AddMyIngameRanking(PlayerRank, uiControl.UserName, Rt.Prefs.Get(ProfileKeys.CurrentColor));
         FacebookManager.instance!.Complete(Record.instance!.RoundCount, stage, uiControl.CurrentRound, isPass);
         uiControl.FinishRound();
     }

@@ -76,19 +76,19 @@ public sealed partial class GameManager : Behaviour
         oP.Initialized();
         var prefs = Rt.Prefs;
         // Read before the roster is built, so the field's levels follow the stored class from the first match.
-        Class = prefs.GetInt("class", 0);
+        Class = prefs.Get(ProfileKeys.Class);
         Initialized();
-        if (prefs.GetInt("facebook", 0) == 0)
+        if (prefs.Get(ProfileKeys.Facebook) == 0)
         {
             FacebookManager.instance!.ClearStage(0, 0);
-            prefs.SetInt("facebook", 1);
+            prefs.Set(ProfileKeys.Facebook, 1);
         }
         RewardNum = 0;
         RvReward = 0;
-        Crown = prefs.GetInt("crown", 0);
-        ClassDownStack = prefs.GetInt("classdownstack", 0);
-        isSound = prefs.GetInt("sound", 1);
-        isVibrations = prefs.GetInt("vibrations", 1);
+        Crown = prefs.Get(ProfileKeys.Crown);
+        ClassDownStack = prefs.Get(ProfileKeys.ClassDownStack);
+        isSound = prefs.Get(ProfileKeys.Sound);
+        isVibrations = prefs.Get(ProfileKeys.Vibrations);
     }
 
     public void Initialized()

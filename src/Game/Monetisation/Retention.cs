@@ -1,3 +1,4 @@
+using ShellDash.Game.Profile;
 using System.Globalization;
 using ShellDash.Engine.Scenes;
 
@@ -6,7 +7,6 @@ namespace ShellDash.Game.Monetisation;
 /// <summary>Whole days since the first launch, stamped once per installation.</summary>
 public sealed class Retention : Behaviour
 {
-    const string StampKey = "retentionStamp";
     int day = -1;
 
     /// <summary>Local "now"; tests set a fixed one.</summary>
@@ -30,13 +30,13 @@ public sealed class Retention : Behaviour
 
     public void StampDayZero()
     {
-        if (Rt.Prefs.HasKey(StampKey)) return;
-        Rt.Prefs.SetString(StampKey, GetToday(0).ToBinary().ToString(CultureInfo.InvariantCulture));
+        if (Rt.Prefs.Has(ProfileKeys.RetentionStamp)) return;
+        Rt.Prefs.Set(ProfileKeys.RetentionStamp, GetToday(0).ToBinary().ToString(CultureInfo.InvariantCulture));
     }
 
     public void UpdateDay()
     {
-        var stamp = DateTime.FromBinary(long.Parse(Rt.Prefs.GetString(StampKey), CultureInfo.InvariantCulture));
+        var stamp = DateTime.FromBinary(long.Parse(Rt.Prefs.Get(ProfileKeys.RetentionStamp)!, CultureInfo.InvariantCulture));
         day = (int)(Now() - stamp).TotalDays;
     }
 

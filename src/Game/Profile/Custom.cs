@@ -14,11 +14,8 @@ public sealed class Custom : Behaviour
     public void LoadOwnership()
     {
         var p = Rt.Prefs;
-        GetSkinList.Clear(); GetColorList.Clear(); GetEffectList.Clear();
-        for (int i = 0; i < SkinCount; i++) GetSkinList.Add(p.GetInt("getskin" + i, 0));
-        GetColorList.Add(1);
-        for (int i = 1; i < ColorCount; i++) GetColorList.Add(p.GetInt("getcolor" + i, 0));
-        GetEffectList.Add(1);
-        for (int i = 1; i < EffectCount; i++) GetEffectList.Add(p.GetInt("geteffect" + i, 0));
+        GetSkinList = p.LoadOwnership(ProfileKeys.GetSkin, SkinCount);
+        GetColorList = p.LoadOwnership(ProfileKeys.GetColor, ColorCount);
+        GetEffectList = p.LoadOwnership(ProfileKeys.GetEffect, EffectCount);
     }
 }

@@ -1,3 +1,4 @@
+using ShellDash.Game.Profile;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
 
@@ -21,14 +22,14 @@ public sealed class Record : Behaviour
     public void RecordSetting()
     {
         var p = Rt.Prefs;
-        WinCount = p.GetInt("wincount", 0);
-        DeathCount = p.GetInt("deathcount", 0);
-        JumpCount = p.GetInt("jumpcount", 0);
-        RoundCount = p.GetInt("roundcount", 0);
-        ChangeColorCount = p.GetInt("changecolorcount", 0);
-        ChangeItemCount = p.GetInt("changeitemcount", 0);
-        ChangeNameCount = p.GetInt("changenamecount", 0);
-        ClickRecord = p.GetInt("clickrecord", 0);
-        AdCount = p.GetInt("adcount", 0);
+        WinCount = p.Get(ProfileKeys.WinCount);
+        DeathCount = p.Get(ProfileKeys.DeathCount);
+        JumpCount = p.Get(ProfileKeys.JumpCount);
+        RoundCount = p.Get(ProfileKeys.RoundCount);
+        ChangeColorCount = p.Get(ProfileKeys.ChangeColorCount);
+        ChangeItemCount = p.Get(ProfileKeys.ChangeItemCount);
+        ChangeNameCount = p.Get(ProfileKeys.ChangeNameCount);
+        ClickRecord = p.Get(ProfileKeys.ClickRecord);
+        AdCount = p.Get(ProfileKeys.AdCount);
     }
 }

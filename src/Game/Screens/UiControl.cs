@@ -1,3 +1,4 @@
+using ShellDash.Game.Profile;
 using System.Collections;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
@@ -28,7 +29,7 @@ public sealed class UiControl : Behaviour
 
     protected override void Start()
     {
-        UserName = Rt.Prefs.GetString("name", "username");
+        UserName = Rt.Prefs.Get(ProfileKeys.Name)!;
         if (UserNameText != null) UserNameText.Text = UserName;
     }
 
@@ -51,7 +52,7 @@ public sealed class UiControl : Behaviour
         IngamePanel?.SetActive(true);
         var record = gm.record;
         record.RoundCount += 1;
-        Rt.Prefs.SetInt("roundcount", record.RoundCount);
+        Rt.Prefs.Set(ProfileKeys.RoundCount, record.RoundCount);
     }
 
     public void FinishRound() => StartCoroutine(RoundFinish());

@@ -63,19 +63,10 @@ public class CommandLineTests
             var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
             Assert.Matches(@"^game 2\.000 s, 120 frames, 100 physics steps, real \d+\.\d{3} s$", line.TrimEnd('\r'));
             Assert.True(File.Exists(Path.Combine(data, "logs", "dev.log")));
+            using var profile = Engine.Services.SqlitePreferenceStore.OpenInFolder(data, null);
+            Assert.Equal(1, profile.GetInt("facebook", 0));
         }
         finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
-    }
-
-    [Theory]
-    [InlineData(null, "/x/data", "/home/u", "/x/data/shelldash")]
-    [InlineData(null, null, "/home/u", "/home/u/.local/share/shelldash")]
-    [InlineData(null, "relative/not/allowed", "/home/u", "/home/u/.local/share/shelldash")]
-    [InlineData("/given", "/x/data", "/home/u", "/given")]
-    public void Data_folder(string? given, string? xdg, string home, string expected)
-    {
-        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        Assert.Equal(expected, DataFolder.Resolve(given, k => env.GetValueOrDefault(k)));
     }
 
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
