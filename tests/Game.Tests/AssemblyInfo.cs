@@ -1,2 +1,2 @@
-// Game code keeps static instances (the match controller and friends): tests must not overlap.
+// Shared instances are static: runtimes must not run side by side.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
