@@ -68,8 +68,8 @@ internal sealed class ContactDispatcher
         }
         var point = (arbiter.Body1.Position + c.RelativePosition1).ToNumerics();
         var normal = c.Normal.ToNumerics();
-        // The normal points towards Body1; turn it towards A.
-        if (arbiter.Body1 != e.A.Body) normal = -normal;
+        // Jitter's normal points from Body1 towards Body2; turn it towards A.
+        if (arbiter.Body1 == e.A.Body) normal = -normal;
         return (point, normal);
     }
 
