@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Tweening;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Screens;
 
@@ -10,6 +11,7 @@ internal sealed class GameScreens
 {
     public UiControl Control { get; private init; } = null!;
     public Label SurvivorText { get; private init; } = null!;
+    public Animator SurvivorAni { get; private init; } = null!;
     public Label CurrentMyRankingText { get; private init; } = null!;
     public Label QualifiedText { get; private init; } = null!;
 
@@ -34,6 +36,11 @@ internal sealed class GameScreens
         var userName = Text(menu, "UserNameText", "username");
         var ingamePanel = Panel("IngamePanel", false);
         var survivor = Text(ingamePanel, "SurvivorText", "0 / 30");
+        // One pop of the count each time it changes.
+        var pop = AnimationClips.Pulse(0.4f, 0.3f, "SurvivorPop");
+        var survivorAni = new Animator();
+        survivor.GameObject.AddComponent(survivorAni);
+        survivorAni.Clip = new AnimationClip(pop.Name, pop.Length, pop.Sample, loop: false);
         var myRank = Text(ingamePanel, "CurrentMyRankingText", "");
         var rankingPanel = Panel("IngameRankingPanel", false);
         var rows = new GameObject("RankingParents", rankingPanel.Transform);
@@ -56,6 +63,6 @@ internal sealed class GameScreens
             UserNameText = userName,
         };
         scene.Create("UiControl", control);
-        return new GameScreens { Control = control, SurvivorText = survivor, CurrentMyRankingText = myRank, QualifiedText = qualifiedLabel };
+        return new GameScreens { Control = control, SurvivorText = survivor, SurvivorAni = survivorAni, CurrentMyRankingText = myRank, QualifiedText = qualifiedLabel };
     }
 }
