@@ -41,7 +41,7 @@ public sealed partial class GameManager : Behaviour
     internal List<Material> FloorColorList = new();
     internal GameObject AiTurtleParents = null!;
     internal Label CurrentMyRankingText = null!;
-    internal Label QUALIFIEDText = null!;
+    internal WorldLabel QUALIFIEDText = null!;
     public GameObject FinalRankingParents = null!;
     internal List<GameObject> RankingFloorList = new();
 
