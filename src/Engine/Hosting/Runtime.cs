@@ -21,6 +21,7 @@ public sealed partial class Runtime : IDisposable
     readonly List<Behaviour> pendingStart = new();
     double fixedAccumulator;
     readonly bool ownsLog;
+    readonly bool ownsPrefs;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -30,7 +31,8 @@ public sealed partial class Runtime : IDisposable
         ownsLog = options.Log == null;
         Log = options.Log ?? new DevLog(options.DataFolder == null ? null : Path.Combine(options.DataFolder, "logs", "dev.log"), options.LogToConsole);
         Random = new Rng(options.Seed);
-        Prefs = options.Prefs ?? new MemoryPreferenceStore();
+        Prefs = options.Prefs ?? (options.DataFolder == null ? new MemoryPreferenceStore() : SqlitePreferenceStore.OpenInFolder(options.DataFolder, Log));
+        ownsPrefs = options.Prefs == null;
         Haptics = options.Haptics ?? new LoggedHaptics(Log);
         Urls = options.Urls ?? new DesktopUrlOpener(Log);
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
@@ -156,6 +158,7 @@ public sealed partial class Runtime : IDisposable
     {
         Scenes.UnloadAll();
         Physics.Dispose();
+        if (ownsPrefs && Prefs is IDisposable p) p.Dispose();
         if (ownsLog) Log.Dispose();
     }
 }

@@ -6,7 +6,7 @@ namespace ShellDash.Engine.Hosting;
 public sealed class RuntimeOptions
 {
     public int Seed { get; init; } = Environment.TickCount;
-    /// <summary>Where the profile and logs go; null keeps everything in memory.</summary>
+    /// <summary>Where the profile (profile.db) and logs go; null keeps everything in memory.</summary>
     public string? DataFolder { get; init; }
     public IPreferenceStore? Prefs { get; init; }
     public DevLog? Log { get; init; }

@@ -1,0 +1,134 @@
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Services;
+
+namespace ShellDash.Engine.Tests.Services;
+
+public class SqlitePreferenceStoreTests
+{
+    [Theory]
+    [InlineData("crown", 0)]
+    [InlineData("class", 20)]
+    [InlineData("min", int.MinValue)]
+    [InlineData("max", int.MaxValue)]
+    [InlineData("getcolor12", 1)]
+    [InlineData("x'); DROP TABLE prefs; --", 7)]
+    public void IntegersSurviveAReopen(string key, int value)
+    {
+        using var dir = new TempFolder();
+        using (var store = SqlitePreferenceStore.OpenInFolder(dir.Path, null)) store.SetInt(key, value);
+        using var again = SqlitePreferenceStore.OpenInFolder(dir.Path, null);
+        Assert.True(again.HasKey(key));
+        Assert.Equal(value, again.GetInt(key, -1));
+        Assert.Equal(value, again.GetInt(key));
+    }
+
+    [Theory]
+    [InlineData("name", "username")]
+    [InlineData("name", "")]
+    [InlineData("name", "거북이 🐢 \"quoted\" 'single'")]
+    [InlineData("PREF_LAST_ACCESS_DATE", "12/22/2026")]
+    [InlineData("retentionStamp", "-8584457539200000000")]
+    public void TextsSurviveAReopen(string key, string value)
+    {
+        using var dir = new TempFolder();
+        using (var store = SqlitePreferenceStore.OpenInFolder(dir.Path, null)) store.SetString(key, value);
+        using var again = SqlitePreferenceStore.OpenInFolder(dir.Path, null);
+        Assert.True(again.HasKey(key));
+        Assert.Equal(value, again.GetString(key, "default"));
+        Assert.Equal(value, again.GetString(key));
+    }
+
+    [Fact]
+    public void AbsentKeysReadTheirDefaultsAndAreNotWrittenBack()
+    {
+        using var dir = new TempFolder();
+        using (var store = SqlitePreferenceStore.OpenInFolder(dir.Path, null))
+        {
+            Assert.False(store.HasKey("sound"));
+            Assert.Equal(1, store.GetInt("sound", 1));
+            Assert.Equal(0, store.GetInt("sound"));
+            Assert.Equal("username", store.GetString("name", "username"));
+            Assert.Equal("", store.GetString("name"));
+            Assert.False(store.HasKey("sound"));
+        }
+        using var again = SqlitePreferenceStore.OpenInFolder(dir.Path, null);
+        Assert.False(again.HasKey("sound"));
+        Assert.False(again.HasKey("name"));
+    }
+
+    [Fact]
+    public void ReadingAKeyAsTheOtherTypeGivesTheDefault()
+    {
+        using var dir = new TempFolder();
+        using (var store = SqlitePreferenceStore.OpenInFolder(dir.Path, null))
+        {
+            store.SetInt("crown", 5);
+            store.SetString("name", "42");
+        }
+        using var again = SqlitePreferenceStore.OpenInFolder(dir.Path, null);
+        Assert.Equal("none", again.GetString("crown", "none"));
+        Assert.Equal("", again.GetString("crown"));
+        Assert.Equal(-1, again.GetInt("name", -1));
+        Assert.Equal(0, again.GetInt("name"));
+        // The values themselves are untouched by the mismatched reads.
+        Assert.Equal(5, again.GetInt("crown", -1));
+        Assert.Equal("42", again.GetString("name", ""));
+    }
+
+    [Fact]
+    public void TheLastWriteOfAKeyWinsAcrossAReopen()
+    {
+        using var dir = new TempFolder();
+        using (var store = SqlitePreferenceStore.OpenInFolder(dir.Path, null))
+        {
+            for (int i = 1; i <= 50; i++) store.SetInt("jumpcount", i);
+            store.SetInt("PREF_REFERRER", 3);
+            store.SetString("PREF_REFERRER", "replaced");
+        }
+        using var again = SqlitePreferenceStore.OpenInFolder(dir.Path, null);
+        Assert.Equal(50, again.GetInt("jumpcount", 0));
+        Assert.Equal("replaced", again.GetString("PREF_REFERRER", ""));
+        Assert.Equal(-1, again.GetInt("PREF_REFERRER", -1));
+    }
+
+    [Fact]
+    public void AWriteIsOnDiskBeforeTheStoreIsClosed()
+    {
+        using var dir = new TempFolder();
+        using var writer = SqlitePreferenceStore.OpenInFolder(dir.Path, null);
+        writer.SetInt("crown", 9);
+        using var reader = SqlitePreferenceStore.OpenInFolder(dir.Path, null);
+        Assert.Equal(9, reader.GetInt("crown", 0));
+    }
+
+    [Fact]
+    public void ARuntimeWithADataFolderKeepsItsProfileThere()
+    {
+        using var dir = new TempFolder();
+        using (var rt = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = dir.Path }))
+        {
+            Assert.IsType<SqlitePreferenceStore>(rt.Prefs);
+            rt.Prefs.SetInt("crown", 4);
+        }
+        Assert.True(File.Exists(Path.Combine(dir.Path, SqlitePreferenceStore.FileName)));
+        using var again = new Runtime(new RuntimeOptions { Seed = 1, DataFolder = dir.Path });
+        Assert.Equal(4, again.Prefs.GetInt("crown", 0));
+    }
+
+    [Theory]
+    [InlineData("/tmp/given", "/xdg", "/tmp/given")]
+    [InlineData(null, "/xdg", "/xdg/shelldash")]
+    [InlineData(null, "relative/ignored", "HOME/.local/share/shelldash")]
+    [InlineData(null, null, "HOME/.local/share/shelldash")]
+    public void TheDataFolderFollowsTheOverrideThenXdg(string? given, string? xdg, string expected)
+    {
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            Assert.Equal(expected.Replace("HOME", home), UserDataFolder.Resolve(given));
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", before); }
+    }
+}

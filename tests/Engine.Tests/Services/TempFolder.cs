@@ -1,0 +1,16 @@
+namespace ShellDash.Engine.Tests.Services;
+
+/// <summary>A scratch folder removed when the test ends.</summary>
+sealed class TempFolder : IDisposable
+{
+    public TempFolder() { Directory.CreateDirectory(Path); }
+
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "shelldash-test-" + Guid.NewGuid().ToString("N"));
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
