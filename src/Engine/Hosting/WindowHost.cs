@@ -26,8 +26,8 @@ public sealed class WindowHost
     }
 
     public Runtime Runtime { get; }
-    /// <summary>Fills the UI draw list of a frame (after the frame's update); nothing is drawn over the 3D view without it.</summary>
-    public Action<Runtime, UiDrawList>? BuildUi { get; set; }
+    /// <summary>Fills the UI draw list of a frame, after the frame's update; by default the runtime's UI system.</summary>
+    public Action<Runtime, UiDrawList> BuildUi { get; set; } = static (rt, list) => UiSystem.Of(rt).BuildDrawList(list);
     /// <summary>Draw calls, triangles and UI draws of the last frame.</summary>
     public FrameStats LastFrame { get; private set; }
     /// <summary>Wall-clock seconds the last frame took to update and draw (before waiting for the frame rate).</summary>
@@ -53,19 +53,22 @@ public sealed class WindowHost
         var clock = Runtime.Clock;
         IAudioDevice audio = options.Audio ? RaylibAudioDevice.Open(log, () => clock.RealtimeSinceStartup) : new SilentAudioDevice(() => clock.RealtimeSinceStartup);
         Runtime.Services.Set(audio);
+        var ui = UiSystem.Of(Runtime);
+        var headlessMeasurer = ui.TextMeasurer;
         RaylibRenderer? renderer = null;
         try
         {
             renderer = new RaylibRenderer(log);
-            Runtime.Services.Set(renderer.TextMeasurer);
+            ui.TextMeasurer = renderer.TextMeasurer;
             return Loop(renderer, audio);
         }
         finally
         {
+            // The runtime may go on without the window: hand it back silent audio and font-free measures.
+            ui.TextMeasurer = headlessMeasurer;
             renderer?.Dispose();
             audio.Dispose();
             Runtime.Services.Set<IAudioDevice>(new SilentAudioDevice(() => clock.RealtimeSinceStartup));
-            Runtime.Services.Set<ITextMeasurer>(new ApproximateTextMeasurer());
             RL.CloseWindow();
         }
     }
@@ -101,7 +104,7 @@ public sealed class WindowHost
 
             renderList.Build(world, screen.Width, screen.Height);
             uiList.Clear();
-            BuildUi?.Invoke(Runtime, uiList);
+            BuildUi(Runtime, uiList);
 
             RL.BeginDrawing();
             renderer.Render(renderList, uiList);

@@ -8,7 +8,7 @@ namespace ShellDash.Engine.Rendering.Raylib;
 /// The UI font rasterised at a few sizes; each text uses the smallest size at least as big as it needs
 /// and is scaled down. Raylib's built-in font stands in when no system font loads.
 /// </summary>
-internal sealed class FontSet : ITextMeasurer, IDisposable
+internal sealed class FontSet : UI.ITextMeasurer, IDisposable
 {
     static readonly int[] Sizes = { 24, 48, 96 };
     readonly List<Font> fonts = new();
@@ -49,6 +49,8 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         var f = For(fontSize);
         return RL.MeasureTextEx(f, text, fontSize, Spacing(f, fontSize));
     }
+
+    public float MeasureWidth(string text, float fontPixels) => Measure(text, fontPixels).X;
 
     public void Dispose()
     {
