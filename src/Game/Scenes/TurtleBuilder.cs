@@ -26,9 +26,7 @@ internal static class TurtleBuilder
         new GameObject("SkinParents", turtle.Transform);
         var smoke = new GameObject("SmokeTrail", turtle.Transform);
         smoke.SetActive(false);
-        var name = new GameObject("NameLabel", turtle.Transform);
-        name.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        name.AddComponent(new Label { FontSize = 28f });
+        var name = Ui.WorldLabel(turtle, "NameLabel", "", new Vector3(0f, 1.8f, 0f), 28f).GameObject;
         name.SetActive(false);
         var rig = turtle.GetComponent<Rigidbody>();
         turtle.AddComponent(new AiControl
