@@ -10,7 +10,6 @@ namespace ShellDash.Game.Shell;
 public static class VintrelLogo
 {
     public const int Width = 512, Height = 320;
-    const int Samples = 4; // per axis, for smooth edges
 
     static readonly Vector2 RingCentre = new(256f, 112f);
     const float RingRadius = 88f, RingHalfWidth = 7f;
@@ -35,42 +34,50 @@ public static class VintrelLogo
     public static Sprite Create()
     {
         var rgba = new byte[Width * Height * 4];
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-            {
-                int hits = 0;
-                for (int sy = 0; sy < Samples; sy++)
-                    for (int sx = 0; sx < Samples; sx++)
-                        if (Inside(new Vector2(x + (sx + 0.5f) / Samples, y + (sy + 0.5f) / Samples))) hits++;
-                int i = (y * Width + x) * 4;
-                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
-                rgba[i + 3] = (byte)(255 * hits / (Samples * Samples));
-            }
+        for (int i = 0; i < rgba.Length; i += 4) rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+        DrawStrokes(rgba);
+        DrawWord(rgba);
         return new Sprite("VintrelLogo", Width, Height, rgba);
     }
 
-    static bool Inside(Vector2 p) => InRing(p) || InChevron(p) || InWord(p);
+    // The ring and the chevron, with edges smoothed over one pixel by their distance.
+    static void DrawStrokes(byte[] rgba)
+    {
+        for (int y = 0; y < Height / 2 + 64; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float ring = RingHalfWidth - MathF.Abs(Vector2.Distance(p, RingCentre) - RingRadius);
+                float chevron = ChevronHalfWidth - MathF.Min(DistanceToSegment(p, Chevron[0], Chevron[1]), DistanceToSegment(p, Chevron[1], Chevron[2]));
+                float coverage = Math.Clamp(MathF.Max(ring, chevron) + 0.5f, 0f, 1f);
+                SetAlpha(rgba, x, y, coverage);
+            }
+    }
 
-    static bool InRing(Vector2 p) => MathF.Abs(Vector2.Distance(p, RingCentre) - RingRadius) <= RingHalfWidth;
-
-    static bool InChevron(Vector2 p) =>
-        DistanceToSegment(p, Chevron[0], Chevron[1]) <= ChevronHalfWidth || DistanceToSegment(p, Chevron[1], Chevron[2]) <= ChevronHalfWidth;
-
-    static bool InWord(Vector2 p)
+    // Letter cells fall on whole pixels, so the blocks need no smoothing.
+    static void DrawWord(byte[] rgba)
     {
         int letterWidth = 5 * LetterScale;
-        int wordWidth = Word.Length * letterWidth + (Word.Length - 1) * LetterGap;
-        float left = (Width - wordWidth) / 2f;
-        int row = (int)MathF.Floor((p.Y - WordTop) / LetterScale);
-        if (p.Y < WordTop || row >= 7) return false;
-        float x = p.X - left;
-        if (x < 0) return false;
-        int letter = (int)(x / (letterWidth + LetterGap));
-        if (letter >= Word.Length) return false;
-        float within = x - letter * (letterWidth + LetterGap);
-        if (within >= letterWidth) return false;
-        int column = (int)(within / LetterScale);
-        return Glyphs[Word[letter]][row][column] == 'X';
+        int left = (Width - (Word.Length * letterWidth + (Word.Length - 1) * LetterGap)) / 2;
+        for (int n = 0; n < Word.Length; n++)
+        {
+            var glyph = Glyphs[Word[n]];
+            int x0 = left + n * (letterWidth + LetterGap);
+            for (int row = 0; row < 7; row++)
+                for (int col = 0; col < 5; col++)
+                {
+                    if (glyph[row][col] != 'X') continue;
+                    for (int y = 0; y < LetterScale; y++)
+                        for (int x = 0; x < LetterScale; x++)
+                            SetAlpha(rgba, x0 + col * LetterScale + x, WordTop + row * LetterScale + y, 1f);
+                }
+        }
+    }
+
+    static void SetAlpha(byte[] rgba, int x, int y, float coverage)
+    {
+        int i = (y * Width + x) * 4 + 3;
+        rgba[i] = Math.Max(rgba[i], (byte)MathF.Round(255f * coverage));
     }
 
     static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
