@@ -45,7 +45,7 @@ public static class GameScene
         ingame.AddComponent(rig);
         ingame.SetActive(false);
 
-        var menuFloor = scene.Create("MenuFloor", new MeshRenderer { SharedMaterial = palette.MenuFloor, Static = true });
+        var menuFloor = scene.Create("MenuFloor", new MeshRenderer { Mesh = Mesh.Cube(), SharedMaterial = palette.MenuFloor, Static = true });
         menuFloor.Tag = "floor";
         menuFloor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         menuFloor.Transform.LocalScale = new Vector3(30f, 1f, 20f);
@@ -68,7 +68,7 @@ public static class GameScene
             var floor = new GameObject($"RankingFloor{i}", podium.Transform) { Tag = "floor" };
             floor.Transform.LocalPosition = new Vector3((i - 4.5f) * 3f, -30f, 0f);
             floor.Transform.LocalScale = new Vector3(2.8f, 40f, 2.8f);
-            floor.AddComponent(new MeshRenderer { SharedMaterial = palette.Podium });
+            floor.AddComponent(new MeshRenderer { Mesh = Mesh.Cube(), SharedMaterial = palette.Podium });
             floors.Add(floor);
         }
         podium.SetActive(false);

@@ -10,6 +10,8 @@ namespace ShellDash.Game.Scenes;
 /// <summary>Turtle objects: a body with a collider, a coloured shell, and for computer turtles a name label.</summary>
 internal static class TurtleBuilder
 {
+    static readonly Material Skin = new("TurtleSkin", Color.FromHex("#9ACD62"));
+
     public static GameObject Player(Material colour)
     {
         var turtle = new GameObject("PlayerTurtle") { Tag = "Player" };
@@ -47,13 +49,21 @@ internal static class TurtleBuilder
         return turtle;
     }
 
+    /// <summary>One child, "Body", holding the shell and the head.</summary>
     static MeshRenderer Body(GameObject turtle, Material colour)
     {
         turtle.AddComponent(new Rigidbody { FreezeRotation = true });
         turtle.AddComponent(new SphereCollider { Radius = 0.6f, Center = new Vector3(0f, 0.6f, 0f) });
-        var shell = new GameObject("Body", turtle.Transform);
+        var body = new GameObject("Body", turtle.Transform);
+        var shell = new GameObject("Shell", body.Transform);
         shell.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         shell.Transform.LocalScale = new Vector3(1.2f, 0.7f, 1.4f);
-        return shell.AddComponent(new MeshRenderer { SharedMaterial = colour }) as MeshRenderer ?? throw new InvalidOperationException();
+        var shellRenderer = new MeshRenderer { Mesh = Mesh.Sphere(), SharedMaterial = colour };
+        shell.AddComponent(shellRenderer);
+        var head = new GameObject("Head", body.Transform);
+        head.Transform.LocalPosition = new Vector3(0f, 0.7f, 0.85f);
+        head.Transform.LocalScale = new Vector3(0.45f);
+        head.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere(), SharedMaterial = Skin });
+        return shellRenderer;
     }
 }
