@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Audio;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
@@ -84,7 +85,8 @@ public static class GameScene
         pool.AddComponent(op);
 
         var record = new Record();
-        var sound = new Sound();
+        var music = new AudioSource { Loop = true };
+        var sound = new Sound { source = music, BackgroundSoundList = { MusicSynth.Menu(), MusicSynth.Race() } };
         var custom = new Custom();
 
         scene.Create("GameManager", new GameManager
@@ -110,7 +112,7 @@ public static class GameScene
             RankingFloorList = floors,
         });
         scene.Create("Record", record);
-        scene.Create("Sound", sound);
+        scene.Create("Sound", music, sound);
         scene.Create("Custom", custom);
         return scene;
     }
