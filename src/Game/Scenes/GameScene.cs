@@ -4,6 +4,7 @@ using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Course;
+using ShellDash.Game.Course.Data;
 using ShellDash.Game.Match;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
@@ -20,6 +21,7 @@ public static class GameScene
 {
     public const string Name = "Game";
     public const int ComputerTurtles = 39;
+    static readonly Vector3 MenuTurtlePosition = new(0f, 0.2f, -22f);
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
@@ -35,9 +37,13 @@ public static class GameScene
 
         var palette = Palette.Build();
 
+        // The lobby turtle stands on the lobby floor behind the start grid, the menu view looking away from it.
+        var menuTurtle = TurtleBuilder.Display(palette.Turtles[^1]);
+        scene.Add(menuTurtle);
+        menuTurtle.Transform.Position = MenuTurtlePosition;
         var menuCamera = scene.Create("PlayerCamera", new Camera { FieldOfView = 40f });
-        menuCamera.Transform.Position = new Vector3(0f, 4f, -9f);
-        menuCamera.Transform.Rotation = Rotation.Euler(18f, 0f, 0f);
+        menuCamera.Transform.Position = MenuTurtlePosition + new Vector3(0f, 2.4f, 6f);
+        menuCamera.Transform.LookAt(MenuTurtlePosition + new Vector3(0f, 0.9f, 0f));
 
         var ingame = scene.Create("IngameCamera");
         var camera = new Camera { FieldOfView = 45f, Depth = 1 };
@@ -48,16 +54,19 @@ public static class GameScene
 
         var menuFloor = scene.Create("MenuFloor", new MeshRenderer { Mesh = Mesh.Cube(), SharedMaterial = palette.MenuFloor, Static = true });
         menuFloor.Tag = "floor";
-        menuFloor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        menuFloor.Transform.LocalScale = new Vector3(30f, 1f, 20f);
+        menuFloor.Transform.Position = new Vector3(0f, -0.5f, -8f);
+        menuFloor.Transform.LocalScale = new Vector3(40f, 1f, 44f);
         menuFloor.AddComponent(new Engine.Physics.BoxCollider());
 
         var player = TurtleBuilder.Player(palette.Turtles[^1]);
         scene.Add(player);
+        player.Transform.Position = StartGrid.Slot(0);
         rig.Frog = player;
 
         var aiParents = scene.Create("AiTurtleParents");
-        for (int i = 0; i < ComputerTurtles; i++) TurtleBuilder.Ai(aiParents, i, palette.Turtles);
+        // Until the first match draws the grid, everyone stands on a slot of their own.
+        for (int i = 0; i < ComputerTurtles; i++)
+            TurtleBuilder.Ai(aiParents, i, palette.Turtles).Transform.Position = StartGrid.Slot(i + 1);
 
         var maps = scene.Create("MapListParents");
         PlaceholderCourses.Build(maps, palette.Floors[0]);
@@ -75,6 +84,8 @@ public static class GameScene
         podium.SetActive(false);
 
         var ui = GameScreens.Build(scene);
+        ui.Control.MenuTurtle = menuTurtle;
+        ui.Control.PlayerCamera = menuCamera;
 
         var input = scene.Create("InputSurface", new FrogControl { Frog = player });
         var pool = scene.Create("OP");

@@ -41,6 +41,14 @@ internal static class TurtleBuilder
         return turtle;
     }
 
+    /// <summary>The lobby's turtle: a model only, no body.</summary>
+    public static GameObject Display(Material colour)
+    {
+        var turtle = new GameObject("MenuTurtle");
+        Model(turtle, colour);
+        return turtle;
+    }
+
     public static GameObject PoolTemplate(Material colour)
     {
         var turtle = new GameObject("SpareTurtle") { Tag = "Ai" };
@@ -49,11 +57,16 @@ internal static class TurtleBuilder
         return turtle;
     }
 
-    /// <summary>One child, "Body", holding the shell and the head.</summary>
     static MeshRenderer Body(GameObject turtle, Material colour)
     {
         turtle.AddComponent(new Rigidbody { FreezeRotation = true });
         turtle.AddComponent(new SphereCollider { Radius = 0.6f, Center = new Vector3(0f, 0.6f, 0f) });
+        return Model(turtle, colour);
+    }
+
+    /// <summary>One child, "Body", holding the shell and the head; returns the shell's renderer.</summary>
+    static MeshRenderer Model(GameObject turtle, Material colour)
+    {
         var body = new GameObject("Body", turtle.Transform);
         var shell = new GameObject("Shell", body.Transform);
         shell.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
