@@ -35,11 +35,9 @@ public sealed class AiControl : Behaviour
     internal List<Material> TurtleColorList = new();
     internal MeshRenderer? skinMesh;
     public int AILevel;
-    float AIJumpTime = AiLevelTable.OtherJumpTime;
-    int AIJumpPower = AiLevelTable.OtherJumpPower;
+    internal float AIJumpTime = AiLevelTable.OtherJumpTime;
+    internal int AIJumpPower = AiLevelTable.OtherJumpPower;
 
-    internal float JumpTime => AIJumpTime;
-    internal int JumpPower => AIJumpPower;
     internal float Dis => dis;
     internal Vector3 LastJumpVector => JumpPos;
     internal IReadOnlyList<GameObject> Skins => SkinList;

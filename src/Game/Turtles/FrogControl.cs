@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using ShellDash.Engine.Input;
 using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
@@ -16,7 +17,7 @@ namespace ShellDash.Game.Turtles;
 /// opposite to the pull. Positions are kept in pixels with y growing upwards, so pulling down the screen
 /// aims forward (+z) and pulling left aims right (+x).
 /// </summary>
-public sealed class FrogControl : Behaviour
+public sealed class FrogControl : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public static readonly Color ArrowRestColor = new(1f, 210f / 255f, 0f);
     static readonly Vector3 ArrowRestScale = new(0.3f, 0.3f, 1f);
@@ -60,6 +61,10 @@ public sealed class FrogControl : Behaviour
     }
 
     static bool Accepting(GameManager? gm) => gm != null && gm.isGame && !gm.isWait;
+
+    public void OnPointerDown(PointerEventData eventData) => OnPointerDown(eventData.Position);
+    public void OnDrag(PointerEventData eventData) => OnDrag(eventData.Position);
+    public void OnPointerUp(PointerEventData eventData) => OnPointerUp(eventData.Position);
 
     /// <summary>A press at a screen point (pixels from the top-left).</summary>
     public void OnPointerDown(Vector2 screen)

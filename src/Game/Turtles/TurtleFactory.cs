@@ -11,7 +11,7 @@ namespace ShellDash.Game.Turtles;
 /// for computer turtles, the name label. Children of every turtle: 0 model, 1 skins, 2 smoke trail,
 /// 3 name label (computer turtles) or jump smoke (the player).
 /// </summary>
-public static class TurtleFactory
+public static partial class TurtleFactory
 {
     public const string PlayerName = "PlayerTurtle";
 
@@ -21,7 +21,7 @@ public static class TurtleFactory
         var turtle = new GameObject(PlayerName) { Tag = Tags.Player };
         turtle.Transform.Position = new Vector3(0f, 0.2f, 0f);
         AddBody(turtle, tuning);
-        TurtleModel.Build(turtle, colour, tint);
+        TurtleLook.Build(turtle, colour, tint);
         new GameObject("SkinParents", turtle.Transform);
         new GameObject("SmokeTrail", turtle.Transform).SetActive(false);
         CreateJumpSmoke(turtle.Transform);
@@ -34,7 +34,7 @@ public static class TurtleFactory
     {
         var turtle = new GameObject($"AiTurtle{index:00}", parent.Transform) { Tag = Tags.Ai };
         var rig = AddBody(turtle, tuning);
-        var shell = TurtleModel.Build(turtle, colours[0], tint);
+        var shell = TurtleLook.Build(turtle, colours[0], tint);
         var skins = new GameObject("SkinParents", turtle.Transform);
         var trail = CreateSmokeTrail(turtle.Transform);
         var name = new GameObject("NameLabel", turtle.Transform);
@@ -57,7 +57,7 @@ public static class TurtleFactory
     {
         var turtle = new GameObject("SpareTurtle") { Tag = Tags.Ai };
         AddBody(turtle, tuning);
-        TurtleModel.Build(turtle, colour, tint);
+        TurtleLook.Build(turtle, colour, tint);
         turtle.SetActive(false);
         return turtle;
     }

@@ -23,8 +23,8 @@ public class AiLevelTests
         using var game = new Match.GameHarness(seed: 41);
         var ai = game.Roster.First();
         ai.AiLevelSetting(userClass);
-        Assert.Equal(jumpTime, ai.JumpTime);
-        Assert.Equal(jumpPower, ai.JumpPower);
+        Assert.Equal(jumpTime, ai.AIJumpTime);
+        Assert.Equal(jumpPower, ai.AIJumpPower);
     }
 
     [Fact]
@@ -33,6 +33,6 @@ public class AiLevelTests
         var prefs = new Engine.Services.MemoryPreferenceStore();
         prefs.SetInt("class", 14);
         using var game = new Match.GameHarness(seed: 42, prefs);
-        Assert.All(game.Roster, ai => Assert.Equal((0.8f, 305), (ai.JumpTime, ai.JumpPower)));
+        Assert.All(game.Roster, ai => Assert.Equal((0.8f, 305), (ai.AIJumpTime, ai.AIJumpPower)));
     }
 }

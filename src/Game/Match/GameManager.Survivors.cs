@@ -1,0 +1,24 @@
+namespace ShellDash.Game.Match;
+
+public sealed partial class GameManager
+{
+    public void SurvivorCountSetting()
+    {
+        SurvivorText.Text = $"{CurrentSurvivorCount} / {SurvivorCount}";
+        EndStage();
+    }
+
+    /// <summary>The computer turtles still shown did not reach the goal: they leave the match.</summary>
+    public void DeleteFailTurtle()
+    {
+        FailTurtleList.Clear();
+        foreach (var child in AiTurtleParents.Transform.Children.ToArray())
+        {
+            var turtle = child.GameObject;
+            if (!turtle.ActiveSelf) continue;
+            turtle.SetActive(false);
+            AiTurtleList.Remove(turtle);
+            FailTurtleList.Add(turtle);
+        }
+    }
+}

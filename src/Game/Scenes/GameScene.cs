@@ -1,0 +1,116 @@
+using System.Numerics;
+using ShellDash.Engine.Rendering;
+using ShellDash.Engine.Scenes;
+using ShellDash.Engine.UI;
+using ShellDash.Game.Course;
+using ShellDash.Game.Match;
+using ShellDash.Game.Monetisation;
+using ShellDash.Game.Profile;
+using ShellDash.Game.Screens;
+using ShellDash.Game.Turtles;
+
+namespace ShellDash.Game.Scenes;
+
+/// <summary>
+/// Builds the game scene. Object order is start-up order: analytics and ads come before the match
+/// controller, whose start-up logs the first-launch event.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+    public const int ComputerTurtles = 39;
+
+    public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
+
+    public static Scene Build()
+    {
+        var scene = new Scene(Name);
+
+        var analytics = scene.Create("FacebookManager");
+        var retention = new Retention();
+        analytics.AddComponent(retention);
+        analytics.AddComponent(new FacebookManager { Retention = retention });
+        scene.Create("AdsManager", new AdsManager());
+
+        var palette = Palette.Build();
+
+        var menuCamera = scene.Create("PlayerCamera", new Camera { FieldOfView = 40f });
+        menuCamera.Transform.Position = new Vector3(0f, 4f, -9f);
+        menuCamera.Transform.Rotation = Rotation.Euler(18f, 0f, 0f);
+
+        var ingame = scene.Create("IngameCamera");
+        var camera = new Camera { FieldOfView = 45f, Depth = 1 };
+        ingame.AddComponent(camera);
+        var rig = new Cam();
+        ingame.AddComponent(rig);
+        ingame.SetActive(false);
+
+        var menuFloor = scene.Create("MenuFloor", new MeshRenderer { SharedMaterial = palette.MenuFloor, Static = true });
+        menuFloor.Tag = "floor";
+        menuFloor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        menuFloor.Transform.LocalScale = new Vector3(30f, 1f, 20f);
+        menuFloor.AddComponent(new Engine.Physics.BoxCollider());
+
+        var player = TurtleBuilder.Player(palette.Turtles[^1]);
+        scene.Add(player);
+        rig.Frog = player;
+
+        var aiParents = scene.Create("AiTurtleParents");
+        for (int i = 0; i < ComputerTurtles; i++) TurtleBuilder.Ai(aiParents, i, palette.Turtles);
+
+        var maps = scene.Create("MapListParents");
+        PlaceholderCourses.Build(maps, palette.Floors[0]);
+
+        var podium = scene.Create("FinalRankingParents");
+        var floors = new List<GameObject>();
+        for (int i = 0; i < 10; i++)
+        {
+            var floor = new GameObject($"RankingFloor{i}", podium.Transform) { Tag = "floor" };
+            floor.Transform.LocalPosition = new Vector3((i - 4.5f) * 3f, -30f, 0f);
+            floor.Transform.LocalScale = new Vector3(2.8f, 40f, 2.8f);
+            floor.AddComponent(new MeshRenderer { SharedMaterial = palette.Podium });
+            floors.Add(floor);
+        }
+        podium.SetActive(false);
+
+        var ui = GameScreens.Build(scene);
+
+        var input = scene.Create("InputSurface", new FrogControl { Frog = player });
+        var pool = scene.Create("OP");
+        var spares = new GameObject("OpParents", pool.Transform);
+        var template = TurtleBuilder.PoolTemplate(palette.Turtles[0]);
+        template.Transform.SetParent(pool.Transform, worldPositionStays: false);
+        var op = new OP { OpParents = spares, Turtle = template };
+        pool.AddComponent(op);
+
+        var record = new Record();
+        var sound = new Sound();
+        var custom = new Custom();
+
+        scene.Create("GameManager", new GameManager
+        {
+            custom = custom,
+            oP = op,
+            Cam = camera,
+            sound = sound,
+            turtleControl = input.GetComponent<FrogControl>()!,
+            MapListParents = maps,
+            uiControl = ui.Control,
+            record = record,
+            IngameCamera = ingame,
+            MenuFloor = menuFloor,
+            PlayerTurtle = player,
+            SurvivorText = ui.SurvivorText,
+            FloorColorList = palette.Floors,
+            AiTurtleParents = aiParents,
+            CurrentMyRankingText = ui.CurrentMyRankingText,
+            QUALIFIEDText = ui.QualifiedText,
+            FinalRankingParents = podium,
+            RankingFloorList = floors,
+        });
+        scene.Create("Record", record);
+        scene.Create("Sound", sound);
+        scene.Create("Custom", custom);
+        return scene;
+    }
+}
