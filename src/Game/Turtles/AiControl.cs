@@ -198,7 +198,7 @@ public sealed class AiControl : Behaviour
 
     void WatchedCheck(GameManager gm)
     {
-        if (Match.Cam.RandomAi != GameObject) return;
+        if (gm.Cam?.GetComponent<Match.Cam>()?.RandomAi != GameObject) return;
         gm.AiMove();
         gm.LookatAi();
     }

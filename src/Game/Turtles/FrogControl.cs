@@ -14,8 +14,8 @@ namespace ShellDash.Game.Turtles;
 
 /// <summary>
 /// Drag-to-jump on the full-screen input surface: press, pull back like a slingshot, release to launch
-/// opposite to the pull. Positions are kept in pixels with y growing upwards, so pulling down the screen
-/// aims forward (+z) and pulling left aims right (+x).
+/// opposite to the pull. Pointer positions come with y growing upwards, so pulling down the screen aims
+/// forward (+z) and pulling left aims right (+x).
 /// </summary>
 public sealed class FrogControl : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -62,27 +62,23 @@ public sealed class FrogControl : Behaviour, IPointerDownHandler, IDragHandler, 
 
     static bool Accepting(GameManager? gm) => gm != null && gm.isGame && !gm.isWait;
 
-    public void OnPointerDown(PointerEventData eventData) => OnPointerDown(eventData.Position);
-    public void OnDrag(PointerEventData eventData) => OnDrag(eventData.Position);
-    public void OnPointerUp(PointerEventData eventData) => OnPointerUp(eventData.Position);
-
-    /// <summary>A press at a screen point (pixels from the top-left).</summary>
-    public void OnPointerDown(Vector2 screen)
+    public void OnPointerDown(PointerEventData eventData)
     {
         if (!Accepting(GameManager.instance)) return;
-        StartPos = UpFrom(screen);
+        StartPos = new Vector3(Rt.Input.Position, 0f);
         EndPos = Vector3.Zero;
         if (Body is { isJump: false }) Arrow?.SetActive(true);
     }
 
     /// <summary>A pointer movement while pressed.</summary>
-    public void OnDrag(Vector2 screen)
+    public void OnDrag(PointerEventData eventData)
     {
         if (!Accepting(GameManager.instance)) return;
-        var p = UpFrom(screen);
-        var pull = LaunchRules.ClampPull(new Vector2(StartPos.X - p.X, StartPos.Y - p.Y));
+        var pull = LaunchRules.ClampPull(new Vector2(StartPos.X - eventData.Position.X, StartPos.Y - eventData.Position.Y));
         EndPos = new Vector3(pull, 0f);
 
+        // Distance and angle follow the primary pointer; for one finger it is the event's own point.
+        var p = new Vector3(Rt.Input.Position, 0f);
         float d = Vector3.Distance(StartPos, p);
         if (d <= LaunchRules.MaxPull)
         {
@@ -105,7 +101,7 @@ public sealed class FrogControl : Behaviour, IPointerDownHandler, IDragHandler, 
     }
 
     /// <summary>The release: launches, or while watching switches the watched computer turtle.</summary>
-    public void OnPointerUp(Vector2 screen)
+    public void OnPointerUp(PointerEventData eventData)
     {
         var gm = GameManager.instance;
         if (gm == null || !gm.isGame) return;
@@ -158,8 +154,6 @@ public sealed class FrogControl : Behaviour, IPointerDownHandler, IDragHandler, 
     }
 
     static int CurrentEffect(GameManager gm) => gm.custom?.currentEffect ?? 0;
-
-    Vector3 UpFrom(Vector2 screen) => new(screen.X, Rt.Screen.Height - screen.Y, 0f);
 
     void SetArrowScale(Vector3 scale) { if (Arrow != null) Arrow.Transform.LocalScale = scale; }
 

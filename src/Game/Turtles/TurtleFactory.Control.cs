@@ -11,7 +11,7 @@ public static partial class TurtleFactory
     /// The drag-to-jump control on a full-screen input surface under every other canvas, and the aiming
     /// arrow that lies flat under the player's turtle. The arrow's parent follows the turtle.
     /// </summary>
-    public static FrogControl CreateControl(Scene scene, GameObject player, Material tint, TurtleTuning tuning)
+    public static FrogControl CreateControl(Scene scene, GameObject player, TurtleTuning tuning)
     {
         var canvas = Ui.Canvas(scene, "InputCanvas", sortOrder: -100);
         var surface = Ui.InputSurface(canvas);
@@ -33,7 +33,7 @@ public static partial class TurtleFactory
             JumpSmoke = player.Transform.Find("JumpSmoke")?.GameObject,
             Arrow = arrow,
             ArrowParents = arrowParents,
-            TurtleMaterial = tint,
+            TurtleMaterial = TintOf(player),
             jumpPower = tuning.JumpPower,
             round = tuning.Round,
             explosionPower = tuning.ExplosionPower,

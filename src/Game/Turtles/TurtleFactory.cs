@@ -15,9 +15,17 @@ public static partial class TurtleFactory
 {
     public const string PlayerName = "PlayerTurtle";
 
+    static readonly Material AiSkin = new("TurtleSkin", Color.FromHex("#CFE8B0"));
+
+    /// <summary>The tint material of a player's turtle (its head and legs).</summary>
+    public static Material? TintOf(GameObject player) =>
+        player.Transform.Find("Head")?.GameObject.GetComponent<MeshRenderer>()?.SharedMaterial;
+
     /// <summary>The player's turtle at the world origin, tagged "Player", with its <see cref="Frog"/> body.</summary>
-    public static GameObject CreatePlayer(Material colour, Material tint, TurtleTuning tuning)
+    public static GameObject CreatePlayer(Material colour, TurtleTuning tuning)
     {
+        // The player's own skin material: the drag-to-jump control tints it while aiming.
+        var tint = new Material("PlayerSkin", Color.White);
         var turtle = new GameObject(PlayerName) { Tag = Tags.Player };
         turtle.Transform.Position = new Vector3(0f, 0.2f, 0f);
         AddBody(turtle, tuning);
@@ -30,11 +38,11 @@ public static partial class TurtleFactory
     }
 
     /// <summary>A computer turtle under the roster's parent, tagged "Ai".</summary>
-    public static GameObject CreateAi(GameObject parent, int index, List<Material> colours, Material tint, TurtleTuning tuning)
+    public static GameObject CreateAi(GameObject parent, int index, List<Material> colours, TurtleTuning tuning)
     {
         var turtle = new GameObject($"AiTurtle{index:00}", parent.Transform) { Tag = Tags.Ai };
         var rig = AddBody(turtle, tuning);
-        var shell = TurtleLook.Build(turtle, colours[0], tint);
+        var shell = TurtleLook.Build(turtle, colours[0], AiSkin);
         var skins = new GameObject("SkinParents", turtle.Transform);
         var trail = CreateSmokeTrail(turtle.Transform);
         var name = new GameObject("NameLabel", turtle.Transform);
@@ -53,11 +61,11 @@ public static partial class TurtleFactory
     }
 
     /// <summary>A hidden spare turtle for the pool: a body and a model, no behaviour of its own.</summary>
-    public static GameObject CreateSpare(Material colour, Material tint, TurtleTuning tuning)
+    public static GameObject CreateSpare(Material colour, TurtleTuning tuning)
     {
         var turtle = new GameObject("SpareTurtle") { Tag = Tags.Ai };
         AddBody(turtle, tuning);
-        TurtleLook.Build(turtle, colour, tint);
+        TurtleLook.Build(turtle, colour, AiSkin);
         turtle.SetActive(false);
         return turtle;
     }

@@ -104,7 +104,7 @@ public class AiTagTests
             ai.AiTargetPointParents = course;
             if (ai != drop.Ai) ai.CurrentTarget = 0;
         }
-        var camRig = gm.Cam.GetComponent<Match.Cam>()!;
+        var camRig = gm.Cam.GetComponent<ShellDash.Game.Match.Cam>()!;
         camRig.RandomAi = drop.Ai.GameObject;
         int last = course.Transform.ChildCount - 1;
 

@@ -41,7 +41,7 @@ public class LaunchTests
     public void The_launch_pushes_up_in_the_next_physics_step_as_a_force()
     {
         using var rig = new PlayerRig(seed: 3);
-        var tuning = Turtles.TurtleTuning.Default;
+        var tuning = ShellDash.Game.Turtles.TurtleTuning.Default;
         rig.Freeze();
         rig.Gesture(PlayerRig.Centre);
         float justAfter = rig.Body.Velocity.Y;
@@ -106,7 +106,7 @@ public class LaunchTests
         using var rig = new PlayerRig(seed: 7);
         rig.Freeze();
         rig.Gm.isWait = true;
-        var camRig = rig.Gm.Cam.GetComponent<Match.Cam>()!;
+        var camRig = rig.Gm.Cam.GetComponent<ShellDash.Game.Match.Cam>()!;
         var hidden = rig.Gm.AiTurtleList.Take(30).ToList();
         foreach (var t in hidden) t.SetActive(false);
         var seen = new HashSet<Engine.Scenes.GameObject>();
