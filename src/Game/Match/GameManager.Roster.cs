@@ -17,7 +17,7 @@ public sealed partial class GameManager
             ai.AiLevelSetting(Class);
             turtle.Transform.Rotation = Quaternion.Identity;
             turtle.Name = AiName[Rt.Random.Range(0, AiName.Length)];
-            var label = turtle.Transform.GetChild(3).GameObject.GetComponent<Engine.UI.Label>();
+            var label = turtle.Transform.GetChild(3).GameObject.GetComponent<Engine.UI.WorldLabel>();
             if (label != null) label.Text = turtle.Name;
             ai.RandomColor();
         }

@@ -3,6 +3,7 @@ using System.Collections;
 using System.Numerics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
+using ShellDash.Engine.Tweening;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
@@ -42,7 +43,19 @@ public sealed partial class GameManager
         yield return new WaitForSecondsRealtime(0.5f);
 
         AiTransformReset();
-        StartViewFlight.Start(this, Cam, Flag.Transform.Position, PlayerPos);
+        // Targets are taken now; the sequence runs on game time and is left to finish.
+        var t = Cam.Transform;
+        var flag = Flag.Transform.Position;
+        Rt.Tweens.Sequence()
+            .Append(Cam.DOFieldOfView(70f, 1f))
+            .Join(t.DORotate(new Vector3(45f, -90f, 0f), 1f))
+            .Join(t.DOMove(flag + new Vector3(90f, 100f, -10f), 1f))
+            .Append(t.DOMove(new Vector3(90f, 100f, 0f), 2.5f))
+            .AppendCallback(uiControl.RoundCountDown)
+            .Append(t.DOMove(PlayerPos + new Vector3(0f, 18f, -18f), 2f))
+            .Join(t.DORotate(new Vector3(35f, 0f, 0f), 2f))
+            .AppendInterval(2f)
+            .AppendCallback(NameOFF);
     }
 
     public void NameON() => SetNameLabels(true);

@@ -1,4 +1,5 @@
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Tweening;
 
 namespace ShellDash.Game.Match;
 
@@ -15,11 +16,7 @@ public sealed partial class GameManager
 
     public void ResetFinalRanking()
     {
-        foreach (var floor in RankingFloorList)
-        {
-            var p = floor.Transform.Position;
-            floor.Transform.Position = p with { Y = -30f };
-        }
+        foreach (var floor in RankingFloorList) floor.Transform.DOMoveY(-30f, 0.1f);
         FinalRankingParents.SetActive(false);
     }
 

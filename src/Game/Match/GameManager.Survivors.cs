@@ -5,6 +5,7 @@ public sealed partial class GameManager
     public void SurvivorCountSetting()
     {
         SurvivorText.Text = $"{CurrentSurvivorCount} / {SurvivorCount}";
+        SurvivorAni.Rebind();
         EndStage();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Tweening;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Course;
 using ShellDash.Game.Monetisation;
@@ -36,10 +37,11 @@ public sealed partial class GameManager : Behaviour
     internal GameObject MenuFloor = null!;
     public GameObject PlayerTurtle = null!;
     internal Label SurvivorText = null!;
+    internal Animator SurvivorAni = null!;
     internal List<Material> FloorColorList = new();
     internal GameObject AiTurtleParents = null!;
     internal Label CurrentMyRankingText = null!;
-    internal Label QUALIFIEDText = null!;
+    internal WorldLabel QUALIFIEDText = null!;
     public GameObject FinalRankingParents = null!;
     internal List<GameObject> RankingFloorList = new();
 

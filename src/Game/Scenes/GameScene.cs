@@ -102,6 +102,7 @@ public static class GameScene
             MenuFloor = menuFloor,
             PlayerTurtle = player,
             SurvivorText = ui.SurvivorText,
+            SurvivorAni = ui.SurvivorAni,
             FloorColorList = palette.Floors,
             AiTurtleParents = aiParents,
             CurrentMyRankingText = ui.CurrentMyRankingText,

@@ -45,9 +45,7 @@ public static partial class TurtleFactory
         var shell = TurtleLook.Build(turtle, colours[0], AiSkin);
         var skins = new GameObject("SkinParents", turtle.Transform);
         var trail = CreateSmokeTrail(turtle.Transform);
-        var name = new GameObject("NameLabel", turtle.Transform);
-        name.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        name.AddComponent(new Label { FontSize = 28f });
+        var name = Ui.WorldLabel(turtle, "NameLabel", "", new Vector3(0f, 1.8f, 0f), 28f).GameObject;
         name.SetActive(false);
         turtle.AddComponent(new AiControl
         {

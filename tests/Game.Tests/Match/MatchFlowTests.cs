@@ -71,7 +71,7 @@ public class MatchFlowTests
         gm.GoMenuBtn();
         Assert.Equal(39, gm.AiTurtleList.Count);
         Assert.All(gm.AiTurtleList, t => Assert.True(t.ActiveSelf));
-        Assert.All(gm.AiTurtleList, t => Assert.Equal(t.Name, t.Transform.GetChild(3).GameObject.GetComponent<Engine.UI.Label>()!.Text));
+        Assert.All(gm.AiTurtleList, t => Assert.Equal(t.Name, t.Transform.GetChild(3).GameObject.GetComponent<Engine.UI.WorldLabel>()!.Text));
         Assert.NotEqual(namesBefore, gm.AiTurtleList.Select(t => t.Name).ToList());
     }
 

@@ -31,7 +31,7 @@ public class StartViewTests
         Assert.False(gm.isGame);
         h.Host.RunGameSeconds(2.2);              // the flight has come down behind the slot
         Assert.True(Vector3.Distance(gm.PlayerPos + new Vector3(0, 18, -18), cam.Transform.Position) < 0.01f);
-        Assert.True(Quaternion.Dot(Rotation.Euler(35, 0, 0), cam.Transform.Rotation) > 0.9999f);
+        Assert.True(MathF.Abs(Quaternion.Dot(Rotation.Euler(35, 0, 0), cam.Transform.Rotation)) > 0.9999f, $"{cam.Transform.EulerAngles}");
         Assert.True(NamesShown(h));
         h.Host.RunGameSeconds(2.0);              // 7.65 s into the flight; the countdown, begun at 3.5 s, is over
         Assert.True(NamesHidden(h));
