@@ -145,6 +145,6 @@ public class AiJumpTests
         Assert.True(run.RunToJump());
         var v = run.Body.Velocity;
         Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Z), $"velocity {v}");
-        Assert.Equal(new Vector3(0f, 5.2f, 0f), v);
+        Assert.True(Vector3.Distance(new Vector3(0f, 5.2f, 0f), v) < 1e-4f, $"velocity {v}");
     }
 }

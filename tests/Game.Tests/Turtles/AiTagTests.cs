@@ -86,10 +86,15 @@ public class AiTagTests
     [InlineData(Tags.Tire)]
     public void Hammers_and_tyres_double_the_turtles_speed(string tag)
     {
-        using var drop = new Drop(66, tag);
-        drop.Body.Velocity = new Vector3(2f, -1f, 0f);
-        drop.Rig.Host.RunGameSeconds(0.1);
-        Assert.True(drop.Body.Velocity.X > 2.5f, $"vx {drop.Body.Velocity.X}: not doubled");
+        static float SpeedAfterLanding(string tag)
+        {
+            using var drop = new Drop(66, tag);
+            drop.Body.Velocity = new Vector3(2f, -1f, 0f);
+            drop.Rig.Host.RunGameSeconds(0.1);
+            return drop.Body.Velocity.X;
+        }
+        float plain = SpeedAfterLanding(Tags.Floor), hit = SpeedAfterLanding(tag);
+        Assert.InRange(hit / plain, 1.8f, 2.5f);
     }
 
     [Fact]

@@ -17,8 +17,9 @@ sealed class PlayerRig : IDisposable
         Gm.RandomStartPosSetting();
         Gm.SelectMap();
         Gm.GameStart();
+        // Past the start view's second placement of the field, then the race is on.
+        Host.RunRealSeconds(0.6);
         Gm.isGame = true;
-        Frame();
     }
 
     public GameHarness Game { get; }

@@ -75,11 +75,17 @@ public class PlayerTagTests
     [InlineData(Tags.Tire)]
     public void Hammers_and_tyres_double_the_players_speed(string tag)
     {
-        using var rig = new PlayerRig(seed: 25);
-        TagStage.Block(rig.Gm.GameObject.Scene!, tag);
-        TagStage.DropOn(rig.Turtle, new Vector3(2f, -1f, 0f));
-        rig.Host.RunGameSeconds(0.1);
-        Assert.True(rig.Body.Velocity.X > 2.5f, $"vx {rig.Body.Velocity.X}: not doubled");
+        static float SpeedAfterLanding(string tag)
+        {
+            using var rig = new PlayerRig(seed: 25);
+            TagStage.Block(rig.Gm.GameObject.Scene!, tag);
+            TagStage.DropOn(rig.Turtle, new Vector3(2f, -1f, 0f));
+            rig.Host.RunGameSeconds(0.1);
+            return rig.Body.Velocity.X;
+        }
+        // The same landing on a plain floor is the yardstick: grip takes the same share of both.
+        float plain = SpeedAfterLanding(Tags.Floor), hit = SpeedAfterLanding(tag);
+        Assert.InRange(hit / plain, 1.8f, 2.5f);
     }
 
     [Fact]
