@@ -38,7 +38,7 @@ public static class GameScene
         var palette = Palette.Build();
 
         // The lobby turtle stands on the lobby floor behind the start grid, the menu view looking away from it.
-        var menuTurtle = TurtleBuilder.Display(palette.Turtles[^1]);
+        var menuTurtle = MenuTurtleModel.Create(palette.Turtles[^1]);
         scene.Add(menuTurtle);
         menuTurtle.Transform.Position = MenuTurtlePosition;
         var menuCamera = scene.Create("PlayerCamera", new Camera { FieldOfView = 40f });
@@ -58,7 +58,8 @@ public static class GameScene
         menuFloor.Transform.LocalScale = new Vector3(40f, 1f, 44f);
         menuFloor.AddComponent(new Engine.Physics.BoxCollider());
 
-        var player = TurtleBuilder.Player(palette.Turtles[^1]);
+        var tuning = TurtleTuning.Default;
+        var player = TurtleFactory.CreatePlayer(palette.Turtles[^1], tuning);
         scene.Add(player);
         player.Transform.Position = StartGrid.Slot(0);
         rig.Frog = player;
@@ -66,7 +67,7 @@ public static class GameScene
         var aiParents = scene.Create("AiTurtleParents");
         // Until the first match draws the grid, everyone stands on a slot of their own.
         for (int i = 0; i < ComputerTurtles; i++)
-            TurtleBuilder.Ai(aiParents, i, palette.Turtles).Transform.Position = StartGrid.Slot(i + 1);
+            TurtleFactory.CreateAi(aiParents, i, palette.Turtles, tuning).Transform.Position = StartGrid.Slot(i + 1);
 
         var maps = scene.Create("MapListParents");
         PlaceholderCourses.Build(maps, palette.Floors[0]);
@@ -87,10 +88,10 @@ public static class GameScene
         ui.Control.MenuTurtle = menuTurtle;
         ui.Control.PlayerCamera = menuCamera;
 
-        var input = scene.Create("InputSurface", new FrogControl { Frog = player });
+        var control = TurtleFactory.CreateControl(scene, player, tuning);
         var pool = scene.Create("OP");
         var spares = new GameObject("OpParents", pool.Transform);
-        var template = TurtleBuilder.PoolTemplate(palette.Turtles[0]);
+        var template = TurtleFactory.CreateSpare(palette.Turtles[0], tuning);
         template.Transform.SetParent(pool.Transform, worldPositionStays: false);
         var op = new OP { OpParents = spares, Turtle = template };
         pool.AddComponent(op);
@@ -106,7 +107,7 @@ public static class GameScene
             oP = op,
             Cam = camera,
             sound = sound,
-            turtleControl = input.GetComponent<FrogControl>()!,
+            turtleControl = control,
             MapListParents = maps,
             uiControl = ui.Control,
             record = record,
