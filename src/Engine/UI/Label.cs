@@ -21,7 +21,9 @@ public enum TextOverflow
 /// <summary>A text on the UI layer, wrapped within its rect.</summary>
 public sealed partial class Label : Component
 {
-    public string Text { get; set; } = "";
+    string text = "";
+
+    public string Text { get => text; set => text = value ?? ""; }
     /// <summary>In reference pixels (of the 1080x1920 layout).</summary>
     public float FontSize { get; set; } = 48f;
     public Color Color { get; set; } = Color.White;

@@ -79,10 +79,10 @@ internal static class UiDrawBuilder
     static List<string> Lines(Label label, float fontPx, float width, ITextMeasurer measurer)
     {
         var cache = label.LayoutCache;
-        if (cache != null && cache.Text == label.Text && cache.FontPixels == fontPx && cache.Width == width && cache.Wrap == label.Wrap)
+        if (cache != null && cache.Text == label.Text && cache.FontPixels == fontPx && cache.Width == width && cache.Wrap == label.Wrap && cache.Measurer == measurer)
             return cache.Lines;
         var lines = TextLayout.Wrap(label.Text, fontPx, width, measurer, label.Wrap);
-        label.LayoutCache = new TextLayoutCache(label.Text, fontPx, width, label.Wrap, lines);
+        label.LayoutCache = new TextLayoutCache(label.Text, fontPx, width, label.Wrap, measurer, lines);
         return lines;
     }
 

@@ -24,8 +24,18 @@ public sealed class UiSystem
 
     public static UiSystem Of(Runtime runtime) => perRuntime.GetValue(runtime, static r => new UiSystem(r));
 
-    /// <summary>Measures text for wrapping and for world labels; the window sets one backed by its font.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+    static readonly ITextMeasurer approximate = new ApproximateTextMeasurer();
+    ITextMeasurer? measurer;
+
+    /// <summary>
+    /// Measures text for wrapping and for world labels: the one set here, else the runtime's registered
+    /// ITextMeasurer service (the window registers one backed by its font), else a headless estimate.
+    /// </summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => measurer ?? runtime.Services.Find<ITextMeasurer>() ?? approximate;
+        set => measurer = value;
+    }
 
     /// <summary>The camera world labels follow; by default the live camera with the highest depth.</summary>
     public Func<Camera?>? CameraSource { get; set; }
@@ -85,7 +95,8 @@ public sealed class UiSystem
     public void BuildDrawList(UiDrawList list)
     {
         list.Clear();
-        AddWorldLabels(list);
+        var textMeasurer = TextMeasurer;
+        AddWorldLabels(list, textMeasurer);
         var focused = runtime.Input.FocusedInput;
         bool caretOn = ((long)(runtime.Clock.RealtimeSinceStartup * 2.0) & 1) == 0;
         foreach (var n in Layout())
@@ -96,12 +107,12 @@ public sealed class UiSystem
             if (label != null)
             {
                 bool caret = caretOn && focused != null && focused.TextLabel == label && focused.IsActiveAndEnabled;
-                UiDrawBuilder.AddLabel(list, n, label, TextMeasurer, caret);
+                UiDrawBuilder.AddLabel(list, n, label, textMeasurer, caret);
             }
         }
     }
 
-    void AddWorldLabels(UiDrawList list)
+    void AddWorldLabels(UiDrawList list, ITextMeasurer textMeasurer)
     {
         if (worldLabels.Count == 0) return;
         var cam = CameraSource != null ? CameraSource() : CameraFinder.TopCamera(runtime.ActiveScene);
@@ -117,7 +128,7 @@ public sealed class UiSystem
         }
         // Far labels first, so near ones are drawn over them.
         placedLabels.Sort(static (a, b) => b.screen.Z.CompareTo(a.screen.Z));
-        foreach (var (label, p) in placedLabels) UiDrawBuilder.AddWorldLabel(list, label, p, cam, h, scale, TextMeasurer);
+        foreach (var (label, p) in placedLabels) UiDrawBuilder.AddWorldLabel(list, label, p, cam, h, scale, textMeasurer);
     }
 
     void SortCanvases()

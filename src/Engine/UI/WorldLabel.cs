@@ -13,7 +13,9 @@ public sealed class WorldLabel : Component
 {
     UiSystem? registeredWith;
 
-    public string Text { get; set; } = "";
+    string text = "";
+
+    public string Text { get => text; set => text = value ?? ""; }
     /// <summary>Reference pixels (of the 1080x1920 layout), used while WorldHeight is 0.</summary>
     public float FontSize { get; set; } = 36f;
     /// <summary>When above 0, the text is this tall in world units and shrinks with distance.</summary>

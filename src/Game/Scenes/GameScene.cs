@@ -51,12 +51,13 @@ public static class GameScene
         menuFloor.Transform.LocalScale = new Vector3(30f, 1f, 20f);
         menuFloor.AddComponent(new Engine.Physics.BoxCollider());
 
-        var player = TurtleBuilder.Player(palette.Turtles[^1]);
+        var tuning = TurtleTuning.Default;
+        var player = TurtleFactory.CreatePlayer(palette.Turtles[^1], tuning);
         scene.Add(player);
         rig.Frog = player;
 
         var aiParents = scene.Create("AiTurtleParents");
-        for (int i = 0; i < ComputerTurtles; i++) TurtleBuilder.Ai(aiParents, i, palette.Turtles);
+        for (int i = 0; i < ComputerTurtles; i++) TurtleFactory.CreateAi(aiParents, i, palette.Turtles, tuning);
 
         var maps = scene.Create("MapListParents");
         PlaceholderCourses.Build(maps, palette.Floors[0]);
@@ -75,10 +76,10 @@ public static class GameScene
 
         var ui = GameScreens.Build(scene);
 
-        var input = scene.Create("InputSurface", new FrogControl { Frog = player });
+        var control = TurtleFactory.CreateControl(scene, player, tuning);
         var pool = scene.Create("OP");
         var spares = new GameObject("OpParents", pool.Transform);
-        var template = TurtleBuilder.PoolTemplate(palette.Turtles[0]);
+        var template = TurtleFactory.CreateSpare(palette.Turtles[0], tuning);
         template.Transform.SetParent(pool.Transform, worldPositionStays: false);
         var op = new OP { OpParents = spares, Turtle = template };
         pool.AddComponent(op);
@@ -93,7 +94,7 @@ public static class GameScene
             oP = op,
             Cam = camera,
             sound = sound,
-            turtleControl = input.GetComponent<FrogControl>()!,
+            turtleControl = control,
             MapListParents = maps,
             uiControl = ui.Control,
             record = record,

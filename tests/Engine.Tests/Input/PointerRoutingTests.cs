@@ -99,4 +99,21 @@ public class PointerRoutingTests
         Assert.Equal(new[] { "down", "up", "click" }, box.Kinds);
         Assert.Equal(new[] { "down" }, surface.Kinds);
     }
+
+    [Fact]
+    public void TapOnPressesTheElementCentreAndRefusesHiddenOnes()
+    {
+        var (f, box, surface) = Build();
+        using var _f = f;
+        Assert.True(f.Input.TapOn(box.GameObject));
+        f.Host.Frame();
+        box.GameObject.SetActive(false);
+        Assert.False(f.Input.TapOn(box.GameObject));
+        f.Input.Drag(new Vector2(100, 100), new Vector2(100, 300), steps: 2);
+        f.Host.Frame();
+
+        Assert.Equal(new[] { "down", "up", "click" }, box.Kinds);
+        Assert.Equal(new[] { "down", "drag", "drag", "up", "click" }, surface.Kinds);
+        Assert.Equal(new Vector2(0, -200), surface.Events[1].delta + surface.Events[2].delta);
+    }
 }

@@ -91,4 +91,21 @@ public class DrawListTests
 
         Assert.Equal(10f, Assert.Single(f.Draw().Commands).FontSize, 3);
     }
+
+    sealed class WideFont : ShellDash.Engine.UI.ITextMeasurer
+    {
+        public float MeasureWidth(string text, float fontPixels) => text.Length * fontPixels;
+    }
+
+    [Fact]
+    public void WrapsWithTheMeasurerTheWindowRegisters()
+    {
+        using var f = new UiFixture();
+        Ui.Label(f.Canvas, "l", "abc abc", UiPlace.Center(0, 0, 240, 400), 48f); // 120 px wide, 24 px text
+        f.Start();
+        Assert.Single(f.Draw().Commands); // about 85 px by the headless estimate
+
+        f.Rt.Services.Set<ShellDash.Engine.UI.ITextMeasurer>(new WideFont()); // 168 px with this one
+        Assert.Equal(new[] { "abc", "abc" }, f.Draw().Commands.Select(c => c.Text));
+    }
 }
