@@ -11,10 +11,14 @@ namespace ShellDash.Bench;
 /// Cost of the screen layer in a busy frame: a standings list of 40 rows, a menu of buttons, a text input
 /// and 39 world labels over racers. Prints the time to build the draw list and to hit-test a press.
 /// </summary>
-static class UiBench
+internal sealed class UiBench : IMeasurement
 {
-    public static void Run(int frames = 600)
+    public string Name => "ui";
+    public string Description => "screen layer: draw list and hit test of a 40-row list, 20 buttons and 39 world labels";
+
+    public void Run(TextWriter output)
     {
+        const int frames = 600;
         var rt = new Runtime(new RuntimeOptions { Seed = 1, ScreenWidth = 540, ScreenHeight = 960 });
         var scene = new Scene("ui-bench");
         var canvas = Ui.Canvas(scene);
@@ -61,10 +65,10 @@ static class UiBench
             host.Frame();
         });
 
-        Console.WriteLine($"ui: {ui.Layout().Count} laid-out elements, {commands} draw commands");
-        Console.WriteLine($"ui: build draw list   median {build.median:F3} ms, p95 {build.p95:F3} ms");
-        Console.WriteLine($"ui: hit test          median {hit.median:F3} ms, p95 {hit.p95:F3} ms");
-        Console.WriteLine($"ui: frame with a tap  median {frame.median:F3} ms, p95 {frame.p95:F3} ms");
+        output.WriteLine($"ui: {ui.Layout().Count} laid-out elements, {commands} draw commands");
+        output.WriteLine($"ui: build draw list   median {build.median:F3} ms, p95 {build.p95:F3} ms");
+        output.WriteLine($"ui: hit test          median {hit.median:F3} ms, p95 {hit.p95:F3} ms");
+        output.WriteLine($"ui: frame with a tap  median {frame.median:F3} ms, p95 {frame.p95:F3} ms");
         rt.Dispose();
     }
 
