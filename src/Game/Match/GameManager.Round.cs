@@ -24,6 +24,11 @@ public sealed partial class GameManager
     public void ResetTurtle()
     {
         PlayerTurtle.SetActive(true);
+        if (PlayerTurtle.GetComponent<Engine.Physics.Rigidbody>() is { } body)
+        {
+            body.IsKinematic = false;
+            body.Velocity = Vector3.Zero;
+        }
         PlayerTurtle.Transform.Position = PlayerPos;
         PlayerTurtle.Transform.Rotation = Quaternion.Identity;
     }
