@@ -9,6 +9,7 @@ public sealed class GameLauncher : IDisposable
 {
     readonly DevLog log;
     readonly SqlitePreferenceStore profile;
+    bool disposed;
 
     public GameLauncher(LaunchOptions o, string dataFolder)
     {
@@ -40,6 +41,8 @@ public sealed class GameLauncher : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         Runtime.Dispose();
         profile.Dispose();
         log.Dispose();

@@ -15,7 +15,7 @@ namespace ShellDash.Game.Screens;
 public sealed class UiControl : Behaviour
 {
     public GameObject? IngamePanel, ResultPanel, NextStageBtn, IngameRankingPanel, MainMenuPanel, RoundCountPanel;
-    public GameObject? RankingParents;
+    public GameObject? RankingParents, MenuTurtle, PlayerCamera;
     public Label? UserNameText;
     public List<Sprite> MapImageList = new();
     public List<Sprite> TempMapImageList = new();
