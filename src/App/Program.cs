@@ -1,10 +1,27 @@
+using ShellDash.Engine.Services;
+
 namespace ShellDash.App;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        Console.Error.WriteLine("ShellDash: the command line is not wired yet.");
-        return 2;
+        var (options, error) = CommandLine.Parse(args);
+        if (options == null)
+        {
+            errors.WriteLine($"ShellDash: {error}");
+            errors.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        var data = UserDataFolder.Resolve(options.DataFolder);
+        if (options.Headless) return HeadlessRun.Run(options, data, output);
+        return WindowRun.Run(options, data, errors);
     }
 }

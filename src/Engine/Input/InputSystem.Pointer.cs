@@ -1,12 +1,140 @@
 using System.Numerics;
+using ShellDash.Engine.Scenes;
+using ShellDash.Engine.UI;
 
 namespace ShellDash.Engine.Input;
 
-// Pointer routing to the UI. (Skeleton: the UI layer fills this in.)
+// Pointer routing to the UI: one pointer (mouse or first touch).
 public sealed partial class InputSystem
 {
-    public partial void PointerDown(Vector2 screen) { }
-    public partial void PointerMove(Vector2 screen) { }
-    public partial void PointerUp(Vector2 screen) { }
-    public partial void TypeChar(char c) { }
+    enum InputEventKind { Down, Move, Up, Char, Key }
+
+    readonly record struct InputEvent(InputEventKind Kind, Vector2 Screen, char Char, Key Key);
+
+    readonly List<InputEvent> queue = new();
+    PointerEventData? press;
+    GameObject? pressObject, dragObject, clickObject;
+
+    /// <summary>The pointer is held down (as of the events dispatched so far).</summary>
+    public bool IsPointerDown { get; private set; }
+    /// <summary>The pointer in window pixels from the top-left, as the host reports it.</summary>
+    public Vector2 ScreenPosition { get; private set; }
+    /// <summary>The pointer in window pixels from the bottom-left, y up, as pointer events report it.</summary>
+    public Vector2 Position => ToYUp(ScreenPosition);
+    /// <summary>The object that took the current press, if any.</summary>
+    public GameObject? PressedObject => IsPointerDown ? pressObject : null;
+
+    public partial void PointerDown(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.Down, screen, '\0', Key.None));
+    public partial void PointerMove(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.Move, screen, '\0', Key.None));
+    public partial void PointerUp(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.Up, screen, '\0', Key.None));
+    public partial void TypeChar(char c) => Enqueue(new InputEvent(InputEventKind.Char, default, c, Key.None));
+
+    void Enqueue(in InputEvent e) { lock (queue) queue.Add(e); }
+
+    Vector2 ToYUp(Vector2 screen) => new(screen.X, runtime.Screen.Height - screen.Y);
+
+    partial void DispatchPointer()
+    {
+        InputEvent[] batch;
+        lock (queue)
+        {
+            if (queue.Count == 0) return;
+            batch = queue.ToArray();
+            queue.Clear();
+        }
+        foreach (var e in batch)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.Down: Down(e.Screen); break;
+                case InputEventKind.Move: Move(e.Screen); break;
+                case InputEventKind.Up: Up(e.Screen); break;
+                case InputEventKind.Char: FocusedInput?.Type(e.Char); break;
+                case InputEventKind.Key: Keyboard(e.Key); break;
+            }
+        }
+    }
+
+    void Down(Vector2 screen)
+    {
+        // A second press without a release (a lost up event) ends the first one where it was.
+        if (IsPointerDown) Up(ScreenPosition);
+        ScreenPosition = screen;
+        IsPointerDown = true;
+        var hit = UiSystem.Of(runtime).RaycastTop(screen);
+        if (FocusedInput is { } focused && (hit == null || !IsWithin(hit, focused.GameObject))) focused.EndEdit();
+
+        var pos = ToYUp(screen);
+        press = new PointerEventData { Position = pos, PressPosition = pos, Delta = Vector2.Zero, PressedOver = hit };
+        pressObject = HandlerObject<IPointerDownHandler>(hit);
+        clickObject = HandlerObject<IPointerClickHandler>(hit);
+        dragObject = HandlerObject<IDragHandler>(hit);
+        if (pressObject != null)
+        {
+            press.PointerPress = pressObject;
+            Send<IPointerDownHandler>(pressObject, press, static (h, d) => h.OnPointerDown(d));
+        }
+        else
+        {
+            pressObject = clickObject;
+            press.PointerPress = pressObject;
+        }
+    }
+
+    void Move(Vector2 screen)
+    {
+        var before = ToYUp(ScreenPosition);
+        ScreenPosition = screen;
+        if (!IsPointerDown || press == null) return;
+        var pos = ToYUp(screen);
+        press.Delta = pos - before;
+        press.Position = pos;
+        if (dragObject != null) Send<IDragHandler>(dragObject, press, static (h, d) => h.OnDrag(d));
+    }
+
+    void Up(Vector2 screen)
+    {
+        var before = ToYUp(ScreenPosition);
+        ScreenPosition = screen;
+        if (!IsPointerDown || press == null) return;
+        IsPointerDown = false;
+        var pos = ToYUp(screen);
+        press.Delta = pos - before;
+        press.Position = pos;
+        var data = press;
+        GameObject? pressed = pressObject, click = clickObject;
+        press = null; pressObject = dragObject = clickObject = null;
+
+        if (pressed != null) Send<IPointerUpHandler>(pressed, data, static (h, d) => h.OnPointerUp(d));
+        if (click != null && HandlerObject<IPointerClickHandler>(UiSystem.Of(runtime).RaycastTop(screen)) == click)
+            Send<IPointerClickHandler>(click, data, static (h, d) => h.OnPointerClick(d));
+    }
+
+    /// <summary>The nearest object, from the hit up through its parents, with an enabled handler of this kind.</summary>
+    static GameObject? HandlerObject<T>(GameObject? hit) where T : class
+    {
+        for (var go = hit; go != null; go = go.Transform.Parent?.GameObject)
+            foreach (var c in go.Components)
+                if (c is T && IsLive(c)) return go;
+        return null;
+    }
+
+    static bool IsLive(Component c) => !c.IsDestroyed && c.GameObject.ActiveInHierarchy && (c is not Behaviour b || b.Enabled);
+
+    void Send<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    {
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is not T handler || !IsLive(c)) continue;
+            try { call(handler, data); }
+            catch (Exception e) { runtime.Log.Error($"{c} threw in a pointer event: {e}"); }
+        }
+    }
+
+    static bool IsWithin(GameObject go, GameObject ancestor)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+            if (t.GameObject == ancestor) return true;
+        return false;
+    }
 }

@@ -5,7 +5,7 @@ namespace ShellDash.Engine.Input;
 
 /// <summary>
 /// Pointer and keyboard input. Hosts feed events (window: Raylib; headless: tests and bots); the events
-/// are queued and routed to the UI at the input point of the next frame.
+/// are queued in arrival order and routed to the UI at the input point of the next frame, before Update.
 /// </summary>
 public sealed partial class InputSystem
 {
@@ -18,7 +18,11 @@ public sealed partial class InputSystem
     /// <summary>Key went down in this frame (no repeat while held).</summary>
     public bool GetKeyDown(Key key) => downThisFrame.Contains(key);
 
-    public void KeyDown(Key key) => queuedDown.Add(key);
+    public void KeyDown(Key key)
+    {
+        queuedDown.Add(key);
+        Enqueue(new InputEvent(InputEventKind.Key, default, '\0', key));
+    }
 
     /// <summary>Pointer pressed at a screen point in pixels from the top-left.</summary>
     public partial void PointerDown(Vector2 screen);

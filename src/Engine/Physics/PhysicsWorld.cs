@@ -1,15 +1,117 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.LinearMath;
 using ShellDash.Engine.Hosting;
 
 namespace ShellDash.Engine.Physics;
 
-/// <summary>The runtime's physics world. (Skeleton: the Jitter2 world comes next.)</summary>
+/// <summary>
+/// The runtime's physics world over Jitter2, stepped once per fixed step on the loop thread. Each step: scene
+/// changes (shown, hidden, new colliders) reach the bodies, transforms moved by game code teleport their
+/// bodies, queued forces apply; Jitter steps; body poses go back to the transforms; then the contact hooks run.
+/// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
     readonly Runtime runtime;
+    readonly World world;
+    readonly ContactTracker contacts;
+    readonly ContactDispatcher dispatcher;
+    readonly DynamicTree.RayCastFilterPre rayFilter;
+    readonly List<IDynamicTreeProxy> queryBuffer = new(64);
+    readonly SphereShape probe = new(1f);
+    BodyLink? rayIgnore;
+    bool disposed;
 
-    internal PhysicsWorld(Runtime runtime) { this.runtime = runtime; }
+    internal PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        world = new World { AllowDeactivation = true };
+        contacts = new ContactTracker();
+        world.NarrowPhaseFilter = contacts;
+        Registry = new BodyRegistry(world, contacts);
+        contacts.Attach(Registry);
+        dispatcher = new ContactDispatcher(runtime, world);
+        rayFilter = RayCandidate;
+    }
 
-    internal void Step(float dt) { }
+    internal BodyRegistry Registry { get; }
 
-    public void Dispose() { }
+    public Vector3 Gravity
+    {
+        get => world.Gravity.ToNumerics();
+        set => world.Gravity = value.ToJ();
+    }
+
+    /// <summary>Bodies in the simulation, static ones included.</summary>
+    public int BodyCount => Registry.LinkCount;
+
+    internal void Step(float dt)
+    {
+        if (disposed) return;
+        Registry.Flush();
+        Registry.PushStaticPoses();
+        var moving = Registry.Moving;
+        for (int i = 0; i < moving.Count; i++) moving[i].PushPose(dt);
+
+        world.Step(dt, multiThread: false);
+
+        Registry.SuppressTransformEvents = true;
+        try { for (int i = 0; i < moving.Count; i++) moving[i].PullPose(); }
+        finally { Registry.SuppressTransformEvents = false; }
+
+        contacts.EndStep();
+        dispatcher.Dispatch(contacts.Events);
+    }
+
+    /// <summary>The nearest non-trigger collider along the ray within maxDistance.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, Rigidbody? ignore = null)
+    {
+        hit = default;
+        if (disposed || direction.LengthSquared() < 1e-12f || !(maxDistance > 0f)) return false;
+        Registry.Flush();
+        var dir = Vector3.Normalize(direction);
+        rayIgnore = ignore?.Link;
+        bool found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance,
+            rayFilter, null, out var proxy, out var normal, out float lambda);
+        rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape || !Registry.ShapeColliders.TryGetValue(shape.ShapeId, out var collider)) return false;
+        hit = new RaycastHit(origin + dir * lambda, normal.ToNumerics(), lambda, collider);
+        return true;
+    }
+
+    bool RayCandidate(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s && Registry.ShapeColliders.TryGetValue(s.ShapeId, out var c) && !c.IsTrigger && (rayIgnore == null || c.Link != rayIgnore);
+
+    /// <summary>Adds the colliders overlapping a sphere to results (cleared first); returns their count.</summary>
+    public int OverlapSphere(Vector3 centre, float radius, List<Collider> results, bool includeTriggers = false)
+    {
+        results.Clear();
+        if (disposed || !(radius > 0f)) return 0;
+        Registry.Flush();
+        var box = new JBoundingBox((centre - new Vector3(radius)).ToJ(), (centre + new Vector3(radius)).ToJ());
+        queryBuffer.Clear();
+        world.DynamicTree.Query(queryBuffer, box);
+        probe.Radius = radius;
+        var position = centre.ToJ();
+        var identity = JQuaternion.Identity;
+        foreach (var proxy in queryBuffer)
+        {
+            if (proxy is not RigidBodyShape shape || shape.RigidBody is not { } body) continue;
+            if (!Registry.ShapeColliders.TryGetValue(shape.ShapeId, out var c) || (c.IsTrigger && !includeTriggers)) continue;
+            var orientation = body.Orientation;
+            var bodyPosition = body.Position;
+            if (NarrowPhase.Overlap(probe, shape, identity, orientation, position, bodyPosition) && !results.Contains(c)) results.Add(c);
+        }
+        return results.Count;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        world.Dispose();
+    }
 }

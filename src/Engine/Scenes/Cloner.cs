@@ -71,6 +71,17 @@ internal static class Cloner
                 foreach (var item in list) fresh.Add(item != null && map.TryGetValue(item, out var m) ? m : item);
                 f.SetValue(c, fresh);
             }
+            else if (value is Array array && array.Rank == 1 && !f.FieldType.GetElementType()!.IsValueType)
+            {
+                // Arrays too: a copy must not share (or point back into) the template's array.
+                var fresh = (Array)array.Clone();
+                for (int i = 0; i < fresh.Length; i++)
+                {
+                    var item = fresh.GetValue(i);
+                    if (item != null && map.TryGetValue(item, out var m)) fresh.SetValue(m, i);
+                }
+                f.SetValue(c, fresh);
+            }
         }
     }
 

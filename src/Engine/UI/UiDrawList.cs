@@ -7,7 +7,11 @@ public enum UiDrawKind { Rect, Text }
 
 /// <summary>
 /// One thing for the window to draw over the 3D view, in screen pixels from the top-left. The UI layer
-/// builds these each frame; the Raylib drawer paints them in order.
+/// builds these each frame (UiSystem.BuildDrawList); the Raylib drawer paints them in order, later ones
+/// on top. A Text command is always a single line: draw it FontSize pixels high, vertically centred in
+/// its box and aligned horizontally by Align; it may be wider than its box (overflowing text). A Rect
+/// with FillAmount below 1 shows only that part of the box (and of the sprite): from the named side,
+/// or for Radial a pie swept clockwise from the top.
 /// </summary>
 public readonly record struct UiDrawCommand(
     UiDrawKind Kind,

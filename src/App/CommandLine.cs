@@ -1,0 +1,88 @@
+using System.Globalization;
+
+namespace ShellDash.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public double Seconds { get; init; }
+    public bool RealTime { get; init; }
+    public int? Seed { get; init; }
+    public string? DataFolder { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public double ScreenshotAt { get; init; }
+    public bool Help { get; init; }
+}
+
+/// <summary>Parses the arguments; a bad one gives an error text instead of options.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        usage: ShellDash [options]
+          (no options)              play in a window
+          --headless --seconds N    run N seconds of game time without a window, then print the counts
+          --realtime                with --headless: follow the wall clock
+          --seed N                  seed all randomness (an integer)
+          --data DIR                where the profile and logs go (default: $XDG_DATA_HOME/shelldash)
+          --screenshot FILE --at S  window mode: save the frame at game time S as a PNG, then exit
+          --help                    show this text
+        """;
+
+    public static (LaunchOptions? options, string? error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var seen = new HashSet<string>();
+        bool hasSeconds = false, hasAt = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            if (!a.StartsWith("--", StringComparison.Ordinal)) return (null, $"unexpected argument '{a}'");
+            if (!seen.Add(a)) return (null, $"{a} given twice");
+            string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : throw new FormatException($"{a} needs a value");
+            try
+            {
+                switch (a)
+                {
+                    case "--headless": o = o with { Headless = true }; break;
+                    case "--realtime": o = o with { RealTime = true }; break;
+                    case "--help": o = o with { Help = true }; break;
+                    case "--seconds": o = o with { Seconds = PositiveSeconds(a, Value()) }; hasSeconds = true; break;
+                    case "--at": o = o with { ScreenshotAt = Seconds(a, Value()) }; hasAt = true; break;
+                    case "--seed":
+                        var s = Value();
+                        if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) throw new FormatException($"--seed needs an integer, not '{s}'");
+                        o = o with { Seed = seed };
+                        break;
+                    case "--data": o = o with { DataFolder = Value() }; break;
+                    case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
+                    default: return (null, $"unknown option '{a}'");
+                }
+            }
+            catch (FormatException e) { return (null, e.Message); }
+        }
+        if (o.Help) return (o, null);
+        if (o.Headless && !hasSeconds) return (null, "--headless needs --seconds N");
+        if (!o.Headless && hasSeconds) return (null, "--seconds goes with --headless");
+        if (o.RealTime && !o.Headless) return (null, "--realtime goes with --headless");
+        if (o.ScreenshotPath != null && o.Headless) return (null, "--screenshot needs the window; drop --headless");
+        if (o.ScreenshotPath != null && !hasAt) return (null, "--screenshot needs --at S");
+        if (hasAt && o.ScreenshotPath == null) return (null, "--at goes with --screenshot");
+        return (o, null);
+    }
+
+    static double Seconds(string option, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v) || v < 0)
+            throw new FormatException($"{option} needs a number of seconds, not '{text}'");
+        return v;
+    }
+
+    static double PositiveSeconds(string option, string text)
+    {
+        double v = Seconds(option, text);
+        if (v <= 0) throw new FormatException($"{option} needs more than 0 seconds");
+        return v;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Diagnostics;
+using System.Globalization;
+using ShellDash.Engine.Hosting;
+
+namespace ShellDash.App;
+
+/// <summary>Runs the game without a window for a span of game time and reports what ran.</summary>
+public static class HeadlessRun
+{
+    public static int Run(LaunchOptions o, string dataFolder, TextWriter output)
+    {
+        var launcher = new GameLauncher(o, dataFolder);
+        var runtime = launcher.Runtime;
+        var host = new HeadlessHost(runtime) { RealTime = o.RealTime };
+        var wall = Stopwatch.StartNew();
+        try
+        {
+            launcher.LoadFirstScene();
+            host.RunGameSeconds(o.Seconds);
+        }
+        finally
+        {
+            wall.Stop();
+            output.WriteLine(Summary(runtime, wall.Elapsed.TotalSeconds));
+            launcher.Shutdown(host);
+        }
+        return 0;
+    }
+
+    public static string Summary(Runtime runtime, double realSeconds) =>
+        string.Format(CultureInfo.InvariantCulture, "game {0:0.000} s, {1} frames, {2} physics steps, real {3:0.000} s",
+            runtime.Clock.Time, runtime.Clock.FrameCount, runtime.Clock.FixedStepCount, realSeconds);
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Jitter2;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Engine.Physics;
+
+/// <summary>
+/// Delivers the contact events of a step to the behaviours of both sides: on each side the collider's object
+/// and, when it is another one, the object holding the Rigidbody. Objects hidden or destroyed by an earlier
+/// callback get nothing more; a behaviour that throws is logged and the others still run.
+/// </summary>
+internal sealed class ContactDispatcher
+{
+    readonly Hosting.Runtime runtime;
+    readonly World world;
+    readonly List<Behaviour> receivers = new(8);
+
+    public ContactDispatcher(Hosting.Runtime runtime, World world)
+    {
+        this.runtime = runtime;
+        this.world = world;
+    }
+
+    public void Dispatch(List<ContactEvent> events)
+    {
+        // The world is not stepping while callbacks run, so nothing is added to the list as we walk it.
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Kind == ContactEventKind.TriggerEnter)
+            {
+                if (Gather(e.A, e.ColliderA)) Deliver(e.Kind, e.ColliderB, null);
+                if (Gather(e.B, e.ColliderB)) Deliver(e.Kind, e.ColliderA, null);
+                continue;
+            }
+            bool toA = Gather(e.A, e.ColliderA);
+            var (point, normalA) = toA || HasReceivers(e.B, e.ColliderB) ? ContactGeometry(e) : (null, default);
+            if (toA) Deliver(e.Kind, e.ColliderB, Describe(e.Kind, e.B, e.ColliderB, e.VelocityB - e.VelocityA, point, normalA));
+            if (Gather(e.B, e.ColliderB)) Deliver(e.Kind, e.ColliderA, Describe(e.Kind, e.A, e.ColliderA, e.VelocityA - e.VelocityB, point, -normalA));
+        }
+        events.Clear();
+    }
+
+    static Collision Describe(ContactEventKind kind, BodyLink other, Collider otherCollider, Vector3 relative, Vector3? point, Vector3 normal) => new()
+    {
+        GameObject = other.Owner,
+        Collider = otherCollider,
+        RelativeVelocity = relative,
+        Point = kind == ContactEventKind.CollisionEnter ? point : null,
+        Normal = kind == ContactEventKind.CollisionEnter && point.HasValue ? normal : null,
+    };
+
+    // The first contact point of the pair, with its normal turned to point from B towards A.
+    (Vector3?, Vector3) ContactGeometry(in ContactEvent e)
+    {
+        if (e.Kind != ContactEventKind.CollisionEnter || !world.GetArbiter(e.ShapeA, e.ShapeB, out var arbiter) || arbiter == null)
+            return (null, default);
+        ref var data = ref arbiter.Handle.Data;
+        if ((data.UsageMask & 0b1111) == 0) return (null, default);
+        ref var c = ref data.Contact0;
+        if ((data.UsageMask & 1) == 0)
+        {
+            if ((data.UsageMask & 2) != 0) c = ref data.Contact1;
+            else if ((data.UsageMask & 4) != 0) c = ref data.Contact2;
+            else c = ref data.Contact3;
+        }
+        var point = (arbiter.Body1.Position + c.RelativePosition1).ToNumerics();
+        var normal = c.Normal.ToNumerics();
+        // Jitter's normal points from Body1 towards Body2; turn it towards A.
+        if (arbiter.Body1 == e.A.Body) normal = -normal;
+        return (point, normal);
+    }
+
+    bool HasReceivers(BodyLink side, Collider own)
+    {
+        bool any = Gather(side, own);
+        receivers.Clear();
+        return any;
+    }
+
+    /// <summary>Collects the behaviours of one side: the collider's object, then the body's owner if another.</summary>
+    bool Gather(BodyLink side, Collider own)
+    {
+        receivers.Clear();
+        Collect(own.GameObject);
+        if (side.Owner != own.GameObject) Collect(side.Owner);
+        return receivers.Count > 0;
+    }
+
+    void Deliver(ContactEventKind kind, Collider other, Collision? collision)
+    {
+        foreach (var b in receivers)
+        {
+            // Hidden or destroyed by an earlier callback of this step.
+            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy || !b.Awoken) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case ContactEventKind.TriggerEnter: b.OnTriggerEnter(other); break;
+                    case ContactEventKind.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                    case ContactEventKind.CollisionExit: b.OnCollisionExit(collision!); break;
+                }
+            }
+            catch (Exception ex) { runtime.Log.Error($"{b} threw in a contact callback: {ex}"); }
+        }
+    }
+
+    void Collect(GameObject go)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        foreach (var c in go.Components) if (c is Behaviour b) receivers.Add(b);
+    }
+}

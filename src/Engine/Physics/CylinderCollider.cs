@@ -1,0 +1,20 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace ShellDash.Engine.Physics;
+
+/// <summary>A cylinder along the local y axis.</summary>
+public sealed partial class CylinderCollider : Collider
+{
+    float radius = 0.5f, height = 1f;
+    Vector3 center;
+
+    public float Radius { get => radius; set { if (radius != value) { radius = value; Changed(); } } }
+    public float Height { get => height; set { if (height != value) { height = value; Changed(); } } }
+    public Vector3 Center { get => center; set { if (center != value) { center = value; Changed(); } } }
+
+    internal override Vector3 LocalCenter => center;
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        new CylinderShape(Positive(height * scale.Y), Positive(radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))));
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace ShellDash.Engine.Physics;
+
+public sealed partial class Rigidbody
+{
+    /// <summary>
+    /// Force and Acceleration act over the next physics step; Impulse and VelocityChange change the velocity at
+    /// once. Kinematic bodies and bodies out of the simulation ignore forces.
+    /// </summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (Body is not { } b || b.MotionType != MotionType.Dynamic) return;
+        switch (mode)
+        {
+            case ForceMode.Force: PendingVelocityChange += force / mass * StepSeconds; break;
+            case ForceMode.Acceleration: PendingVelocityChange += force * StepSeconds; break;
+            case ForceMode.Impulse: b.Velocity = (b.Velocity.ToNumerics() + force / mass).ToJ(); break;
+            case ForceMode.VelocityChange: b.Velocity = (b.Velocity.ToNumerics() + force).ToJ(); break;
+        }
+    }
+
+    /// <summary>Torque in world space; the modes work as for AddForce, with the inertia in place of the mass.</summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (Body is not { } b || b.MotionType != MotionType.Dynamic) return;
+        var t = torque.ToJ();
+        Vector3 byInertia = JVector.Transform(t, b.Data.InverseInertiaWorld).ToNumerics();
+        switch (mode)
+        {
+            case ForceMode.Force: PendingAngularVelocityChange += byInertia * StepSeconds; break;
+            case ForceMode.Acceleration: PendingAngularVelocityChange += torque * StepSeconds; break;
+            case ForceMode.Impulse: b.AngularVelocity = (b.AngularVelocity.ToNumerics() + byInertia).ToJ(); break;
+            case ForceMode.VelocityChange: b.AngularVelocity = (b.AngularVelocity.ToNumerics() + torque).ToJ(); break;
+        }
+    }
+
+    /// <summary>Adds the push of an explosion (see <see cref="ExplosionForce"/>) at the body's position.</summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        if (Body == null) return;
+        var push = ExplosionForce.At(Position, explosionForce, explosionPosition, explosionRadius, upwardsModifier);
+        if (push != Vector3.Zero) AddForce(push, mode);
+    }
+
+    static float StepSeconds => Timing.Clock.FixedStep;
+}

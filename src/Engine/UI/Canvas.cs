@@ -1,0 +1,51 @@
+using System.Numerics;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Engine.UI;
+
+/// <summary>
+/// The root of a screen layer. Its children are laid out in reference pixels (y up, origin at the
+/// bottom-left of the window) and drawn over the 3D view. Canvases draw by ascending SortOrder; within
+/// one, parents before children and siblings in order, so later siblings are on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    static long nextSerial;
+    UiSystem? registeredWith;
+
+    public Vector2 ReferenceResolution { get; set; } = UiScaling.DefaultReference;
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
+    /// <summary>Only for MatchWidthOrHeight: 0 fits the width, 1 the height.</summary>
+    public float Match { get; set; }
+    public int SortOrder { get; set; }
+    /// <summary>
+    /// Reference pixels per unit of Transform.LocalPosition. A transform offset moves an element on top
+    /// of its anchored position, which is how tweens move UI elements.
+    /// </summary>
+    public float PixelsPerUnit { get; set; } = 1f;
+    /// <summary>Text is never drawn smaller than this many window pixels because of a small window.</summary>
+    public float MinimumFontPixels { get; set; } = 10f;
+
+    /// <summary>Order of first activation; breaks ties between equal sort orders.</summary>
+    internal long Serial { get; private set; } = -1;
+
+    /// <summary>Window pixels per reference pixel for a window of this size.</summary>
+    public float ScaleFor(int screenWidth, int screenHeight) => UiScaling.ScaleFor(screenWidth, screenHeight, ReferenceResolution, ScaleMode, Match);
+
+    internal override void OnActivatedInternal()
+    {
+        if (Serial < 0) Serial = Interlocked.Increment(ref nextSerial);
+        var rt = Runtime;
+        if (rt == null) return;
+        registeredWith = UiSystem.Of(rt);
+        registeredWith.Add(this);
+    }
+
+    internal override void OnDeactivatedInternal()
+    {
+        registeredWith?.Remove(this);
+        registeredWith = null;
+    }
+
+    protected internal override void OnCopied(Component original) { registeredWith = null; Serial = -1; }
+}

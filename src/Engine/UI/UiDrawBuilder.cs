@@ -1,0 +1,100 @@
+using System.Numerics;
+using ShellDash.Engine.Rendering;
+
+namespace ShellDash.Engine.UI;
+
+/// <summary>Turns laid-out elements into draw commands in window pixels.</summary>
+internal static class UiDrawBuilder
+{
+    public static void AddImage(UiDrawList list, in UiNode n, Image img)
+    {
+        var color = img.Color * img.Tint;
+        float fill = Math.Clamp(img.FillAmount, 0f, 1f);
+        if (color.A <= 0f || fill <= 0f) return;
+        var size = n.ScreenSize;
+        if (size.X <= 0f || size.Y <= 0f) return;
+        if (img.PreserveAspect && img.Sprite is { Width: > 0, Height: > 0 } sp)
+        {
+            float aspect = sp.Width / (float)sp.Height;
+            size = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
+        }
+        list.Add(new UiDrawCommand(UiDrawKind.Rect, n.ScreenCenter - size * 0.5f, size, n.ScreenRotationDegrees,
+            color, img.Sprite, fill, img.FillOrigin, null, 0f, TextAlign.Center));
+    }
+
+    public static void AddLabel(UiDrawList list, in UiNode n, Label label, ITextMeasurer measurer, bool caret)
+    {
+        if (label.Color.A <= 0f || (label.Text.Length == 0 && !caret)) return;
+        var axis = n.AxisScale;
+        if (axis.X <= 0f || axis.Y <= 0f || n.CanvasScale <= 0f || label.FontSize <= 0f) return;
+
+        // A small window must not shrink text below the canvas minimum; the element's own scale still applies.
+        float minPx = n.Canvas.MinimumFontPixels;
+        float relative = axis.Y / n.CanvasScale;
+        float fontPx = MathF.Max(label.FontSize * n.CanvasScale, minPx) * relative;
+        float width = n.Size.X * axis.X, height = n.Size.Y * axis.Y;
+        var lines = Lines(label, fontPx, width, measurer);
+        if (label.Overflow == TextOverflow.Shrink)
+        {
+            float floor = minPx * relative;
+            while (lines.Count * fontPx * label.LineSpacing > height && fontPx * 0.9f >= floor)
+            {
+                fontPx *= 0.9f;
+                lines = Lines(label, fontPx, width, measurer);
+            }
+        }
+        float lineH = fontPx * label.LineSpacing;
+        int count = lines.Count;
+        if (label.Overflow == TextOverflow.Truncate) count = Math.Clamp((int)(height / lineH + 1e-4f), 1, lines.Count);
+
+        float lineLocal = lineH / axis.Y, block = count * lineLocal;
+        float top = label.VerticalAlign switch
+        {
+            VerticalAlign.Top => n.Max.Y,
+            VerticalAlign.Bottom => n.Min.Y + block,
+            _ => (n.Min.Y + n.Max.Y + block) * 0.5f,
+        };
+        float centreX = (n.Min.X + n.Max.X) * 0.5f;
+        float rotation = n.ScreenRotationDegrees;
+        var box = new Vector2(width, lineH);
+        for (int i = 0; i < count; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            var c = Vector2.Transform(new Vector2(centreX, top - (i + 0.5f) * lineLocal), n.ToScreen);
+            list.Add(new UiDrawCommand(UiDrawKind.Text, c - box * 0.5f, box, rotation, label.Color, null, 1f, FillOrigin.Left, lines[i], fontPx, label.Align));
+        }
+        if (!caret) return;
+
+        // The caret sits after the last shown line.
+        string last = lines[count - 1];
+        float w = measurer.MeasureWidth(last, fontPx);
+        float caretW = MathF.Max(2f, fontPx * 0.08f);
+        float left = label.Align switch { TextAlign.Left => 0f, TextAlign.Right => width - w, _ => (width - w) * 0.5f };
+        float dx = (left + w + caretW * 0.5f - width * 0.5f) / axis.X;
+        var at = Vector2.Transform(new Vector2(centreX + dx, top - (count - 0.5f) * lineLocal), n.ToScreen);
+        var caretSize = new Vector2(caretW, fontPx);
+        list.Add(new UiDrawCommand(UiDrawKind.Rect, at - caretSize * 0.5f, caretSize, rotation, label.Color, null, 1f, FillOrigin.Left, null, 0f, TextAlign.Center));
+    }
+
+    static List<string> Lines(Label label, float fontPx, float width, ITextMeasurer measurer)
+    {
+        var cache = label.LayoutCache;
+        if (cache != null && cache.Text == label.Text && cache.FontPixels == fontPx && cache.Width == width && cache.Wrap == label.Wrap && cache.Measurer == measurer)
+            return cache.Lines;
+        var lines = TextLayout.Wrap(label.Text, fontPx, width, measurer, label.Wrap);
+        label.LayoutCache = new TextLayoutCache(label.Text, fontPx, width, label.Wrap, measurer, lines);
+        return lines;
+    }
+
+    public static void AddWorldLabel(UiDrawList list, WorldLabel label, Vector3 p, Camera cam, int screenHeight, float uiScale, ITextMeasurer measurer)
+    {
+        if (label.Text.Length == 0 || label.Color.A <= 0f) return;
+        float fontPx = label.WorldHeight > 0f
+            ? label.WorldHeight * screenHeight / (2f * MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * p.Z)
+            : label.FontSize * uiScale;
+        if (fontPx < 1f) return;
+        var size = new Vector2(measurer.MeasureWidth(label.Text, fontPx) + fontPx * 0.2f, fontPx * 1.15f);
+        var centre = new Vector2(p.X + label.ScreenOffset.X * uiScale, p.Y - label.ScreenOffset.Y * uiScale);
+        list.Add(new UiDrawCommand(UiDrawKind.Text, centre - size * 0.5f, size, 0f, label.Color, null, 1f, FillOrigin.Left, label.Text, fontPx, TextAlign.Center));
+    }
+}

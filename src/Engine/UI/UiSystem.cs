@@ -1,0 +1,146 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Rendering;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Engine.UI;
+
+/// <summary>
+/// The screen layer of one runtime: its live canvases and world labels, layout, hit tests and the
+/// per-frame draw list. The window calls <see cref="BuildDrawList"/> after each frame and paints it.
+/// </summary>
+public sealed class UiSystem
+{
+    static readonly ConditionalWeakTable<Runtime, UiSystem> perRuntime = new();
+
+    readonly Runtime runtime;
+    readonly List<Canvas> canvases = new();
+    readonly List<WorldLabel> worldLabels = new();
+    readonly List<UiNode> nodes = new();
+    readonly List<(WorldLabel label, Vector3 screen)> placedLabels = new();
+
+    UiSystem(Runtime runtime) { this.runtime = runtime; }
+
+    public static UiSystem Of(Runtime runtime) => perRuntime.GetValue(runtime, static r => new UiSystem(r));
+
+    static readonly ITextMeasurer approximate = new ApproximateTextMeasurer();
+    ITextMeasurer? measurer;
+
+    /// <summary>
+    /// Measures text for wrapping and for world labels: the one set here, else the runtime's registered
+    /// ITextMeasurer service (the window registers one backed by its font), else a headless estimate.
+    /// </summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => measurer ?? runtime.Services.Find<ITextMeasurer>() ?? approximate;
+        set => measurer = value;
+    }
+
+    /// <summary>The camera world labels follow; by default the live camera with the highest depth.</summary>
+    public Func<Camera?>? CameraSource { get; set; }
+
+    /// <summary>Live root canvases in draw order.</summary>
+    public IReadOnlyList<Canvas> Canvases { get { SortCanvases(); return canvases; } }
+
+    internal void Add(Canvas c) { if (!canvases.Contains(c)) canvases.Add(c); }
+    internal void Remove(Canvas c) => canvases.Remove(c);
+    internal void Add(WorldLabel l) { if (!worldLabels.Contains(l)) worldLabels.Add(l); }
+    internal void Remove(WorldLabel l) => worldLabels.Remove(l);
+
+    /// <summary>Lays out every live canvas for the current window size, in draw order (last is on top).</summary>
+    public IReadOnlyList<UiNode> Layout()
+    {
+        nodes.Clear();
+        SortCanvases();
+        int w = runtime.Screen.Width, h = runtime.Screen.Height;
+        foreach (var canvas in canvases.ToArray())
+        {
+            // A canvas inside another is laid out as part of the outer one.
+            if (!canvas.GameObject.ActiveInHierarchy || HasCanvasAbove(canvas)) continue;
+            UiLayout.Collect(canvas, w, h, nodes);
+        }
+        return nodes;
+    }
+
+    /// <summary>The element's layout as now, or null when it is hidden or not on a live canvas.</summary>
+    public UiNode? Find(GameObject go)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        foreach (var n in Layout()) if (n.GameObject == go) return n;
+        return null;
+    }
+
+    /// <summary>The topmost visible element under a window point (top-left origin) that takes presses.</summary>
+    public GameObject? RaycastTop(Vector2 screen)
+    {
+        var all = Layout();
+        for (int i = all.Count - 1; i >= 0; i--)
+        {
+            var n = all[i];
+            if (IsRaycastTarget(n.GameObject) && n.Contains(screen)) return n.GameObject;
+        }
+        return null;
+    }
+
+    static bool IsRaycastTarget(GameObject go)
+    {
+        var img = go.GetComponent<Image>();
+        if (img != null && img.RaycastTarget) return true;
+        var label = go.GetComponent<Label>();
+        return label != null && label.RaycastTarget;
+    }
+
+    /// <summary>Fills the list with this frame's UI in window pixels: world labels, then canvases by sort order.</summary>
+    public void BuildDrawList(UiDrawList list)
+    {
+        list.Clear();
+        var textMeasurer = TextMeasurer;
+        AddWorldLabels(list, textMeasurer);
+        var focused = runtime.Input.FocusedInput;
+        bool caretOn = ((long)(runtime.Clock.RealtimeSinceStartup * 2.0) & 1) == 0;
+        foreach (var n in Layout())
+        {
+            var img = n.GameObject.GetComponent<Image>();
+            if (img != null) UiDrawBuilder.AddImage(list, n, img);
+            var label = n.GameObject.GetComponent<Label>();
+            if (label != null)
+            {
+                bool caret = caretOn && focused != null && focused.TextLabel == label && focused.IsActiveAndEnabled;
+                UiDrawBuilder.AddLabel(list, n, label, textMeasurer, caret);
+            }
+        }
+    }
+
+    void AddWorldLabels(UiDrawList list, ITextMeasurer textMeasurer)
+    {
+        if (worldLabels.Count == 0) return;
+        var cam = CameraSource != null ? CameraSource() : CameraFinder.TopCamera(runtime.ActiveScene);
+        if (cam == null) return;
+        int w = runtime.Screen.Width, h = runtime.Screen.Height;
+        float scale = UiScaling.ScaleFor(w, h, UiScaling.DefaultReference);
+        placedLabels.Clear();
+        foreach (var label in worldLabels)
+        {
+            if (!label.GameObject.ActiveInHierarchy) continue;
+            var p = label.ScreenPoint(cam, w, h);
+            if (p != null) placedLabels.Add((label, p.Value));
+        }
+        // Far labels first, so near ones are drawn over them.
+        placedLabels.Sort(static (a, b) => b.screen.Z.CompareTo(a.screen.Z));
+        foreach (var (label, p) in placedLabels) UiDrawBuilder.AddWorldLabel(list, label, p, cam, h, scale, textMeasurer);
+    }
+
+    void SortCanvases()
+    {
+        // A handful of canvases; sorting each time keeps sort-order changes simple.
+        canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Serial.CompareTo(b.Serial));
+    }
+
+    static bool HasCanvasAbove(Canvas c)
+    {
+        for (var t = c.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() != null) return true;
+        return false;
+    }
+}

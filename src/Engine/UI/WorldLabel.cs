@@ -1,0 +1,55 @@
+using System.Numerics;
+using ShellDash.Engine.Rendering;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Engine.UI;
+
+/// <summary>
+/// A text that follows a 3D object: drawn under the screen canvases at the screen point of its object's
+/// world position (plus WorldOffset) as seen by the live camera with the highest depth; hidden when
+/// that point is behind the camera or outside its clip range.
+/// </summary>
+public sealed class WorldLabel : Component
+{
+    UiSystem? registeredWith;
+
+    string text = "";
+
+    public string Text { get => text; set => text = value ?? ""; }
+    /// <summary>Reference pixels (of the 1080x1920 layout), used while WorldHeight is 0.</summary>
+    public float FontSize { get; set; } = 36f;
+    /// <summary>When above 0, the text is this tall in world units and shrinks with distance.</summary>
+    public float WorldHeight { get; set; }
+    public Color Color { get; set; } = Color.White;
+    /// <summary>Added to the object's world position.</summary>
+    public Vector3 WorldOffset { get; set; }
+    /// <summary>Shift on screen in reference pixels, y up.</summary>
+    public Vector2 ScreenOffset { get; set; }
+
+    /// <summary>The anchor point in world space.</summary>
+    public Vector3 WorldPoint => Transform.Position + WorldOffset;
+
+    /// <summary>Window pixels (top-left origin) and view depth, or null when it is not in front of the camera.</summary>
+    public Vector3? ScreenPoint(Camera cam, int screenWidth, int screenHeight)
+    {
+        var p = CameraProjection.WorldToScreenPoint(cam, WorldPoint, screenWidth, screenHeight);
+        if (float.IsNaN(p.X) || float.IsNaN(p.Y) || p.Z < cam.NearClip || p.Z > cam.FarClip) return null;
+        return p;
+    }
+
+    internal override void OnActivatedInternal()
+    {
+        var rt = Runtime;
+        if (rt == null) return;
+        registeredWith = UiSystem.Of(rt);
+        registeredWith.Add(this);
+    }
+
+    internal override void OnDeactivatedInternal()
+    {
+        registeredWith?.Remove(this);
+        registeredWith = null;
+    }
+
+    protected internal override void OnCopied(Component original) => registeredWith = null;
+}

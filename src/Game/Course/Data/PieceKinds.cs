@@ -1,0 +1,33 @@
+using ShellDash.Engine.Rendering;
+
+namespace ShellDash.Game.Course.Data;
+
+/// <summary>What each piece kind means in a file: its name, default tag and look, and what it must have.</summary>
+public sealed record PieceKindInfo(PieceKind Kind, string Name, string DefaultTag, Color DefaultColor, Type? RequiredMotion, bool Trigger, bool IsSpot);
+
+public static class PieceKinds
+{
+    public static readonly IReadOnlyList<PieceKindInfo> All =
+    [
+        new(PieceKind.Block, "block", CourseTags.Floor, Color.FromHex("#E8D9B5"), null, false, false),
+        new(PieceKind.Wall, "wall", CourseTags.Untagged, Color.FromHex("#8FA3B8"), null, false, false),
+        new(PieceKind.Spinner, "spinner", CourseTags.Spin, Color.FromHex("#F25C54"), typeof(RotateMotion), false, false),
+        new(PieceKind.Hammer, "hammer", CourseTags.Hammer, Color.FromHex("#7B5EA7"), typeof(SwingMotion), false, false),
+        new(PieceKind.Tire, "tire", CourseTags.Tire, Color.FromHex("#2B2B2B"), null, false, false),
+        new(PieceKind.Bat, "bat", CourseTags.Bat, Color.FromHex("#C8873A"), typeof(SwingMotion), true, false),
+        new(PieceKind.JumpPad, "jump-pad", CourseTags.Jump, Color.FromHex("#3DDC97"), null, false, false),
+        new(PieceKind.Slope, "slope", CourseTags.Uphill, Color.FromHex("#F4B942"), null, false, false),
+        new(PieceKind.Death, "death", CourseTags.Death, Color.FromHex("#2E86DE"), null, false, false),
+        new(PieceKind.Lane, "lane", CourseTags.Untagged, Color.Clear, null, false, true),
+        new(PieceKind.Basket, "basket", CourseTags.Untagged, Color.Clear, null, false, true),
+    ];
+
+    static readonly Dictionary<string, PieceKindInfo> byName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
+    static readonly Dictionary<PieceKind, PieceKindInfo> byKind = All.ToDictionary(k => k.Kind);
+
+    public static bool TryGet(string name, out PieceKindInfo info) => byName.TryGetValue(name, out info!);
+    public static PieceKindInfo Of(PieceKind kind) => byKind[kind];
+
+    /// <summary>Lava is the other look of a death surface.</summary>
+    public static readonly Color Lava = Color.FromHex("#E8590C");
+}

@@ -1,0 +1,62 @@
+using ShellDash.Game.Profile;
+using ShellDash.Game.Course.Data;
+using ShellDash.Game.Monetisation;
+using ShellDash.Game.Turtles;
+
+namespace ShellDash.Game.Match;
+
+public sealed partial class GameManager
+{
+    // Children of the course parent kept from a player's first three rounds.
+    static readonly int[] HeldBackCourses = { 3, 6, 7, 9 };
+
+    public void SelectMap()
+    {
+        if (AdCount++ == 0) AdsManager.instance?.LoadInterstitialAtFirst();
+
+        var rng = Rt.Random;
+        stage = rng.Range(0, MapList.Count);
+        Rt.Log.Info(stage.ToString());
+        if (Rt.Prefs.Get(ProfileKeys.RoundCount) <= 2)
+        {
+            // By identity, so the test holds while MapList shrinks.
+            while (IsHeldBack(MapList[stage])) stage = rng.Range(0, MapList.Count);
+        }
+        Rt.Log.Info(stage.ToString());
+
+        var course = MapList[stage];
+        course.SetActive(true);
+        MenuFloor.SetActive(false);
+        Flag = course.Transform.GetChild(0).GetChild(0).GameObject;
+
+        // One palette per draw: colours 0/1 or 1/2, each tile drawn on its own.
+        int palette = rng.Range(0, 2);
+        foreach (var tile in course.Transform.GetChild(2).Children)
+        {
+            int r = palette == 0 ? rng.Range(0, 2) : rng.Range(1, 3);
+            var surface = tile.GameObject.GetComponent<Engine.Rendering.MeshRenderer>();
+            if (surface != null) surface.Material = FloorColorList[r];
+        }
+    }
+
+    bool IsHeldBack(Engine.Scenes.GameObject course)
+    {
+        foreach (int i in HeldBackCourses)
+            if (i < MapListParents.Transform.ChildCount && ReferenceEquals(MapListParents.Transform.GetChild(i).GameObject, course)) return true;
+        return false;
+    }
+
+    /// <summary>Draws the 40-slot grid once per match: one slot for the player, the rest in roster order.</summary>
+    public void RandomStartPosSetting()
+    {
+        int player = Rt.Random.Range(0, 40);
+        int next = 0;
+        for (int s = 0; s < 40; s++)
+        {
+            var slot = StartGrid.Slot(s);
+            if (s == player) { PlayerPos = slot; continue; }
+            if (next < AiTurtleList.Count) AiTurtleList[next].GetComponent<AiControl>()!.StartPos = slot;
+            next++;
+        }
+    }
+}

@@ -1,0 +1,40 @@
+namespace ShellDash.Game.Match;
+
+public sealed partial class GameManager
+{
+    public void GoMenuBtn()
+    {
+        uiControl.GoMenu();
+        ResetGame();
+        ResetTurtle();
+    }
+
+    public void ResetGame()
+    {
+        IngameCamera.SetActive(false);
+        sound.MenuSound();
+        AiTurtleList.Clear();
+        PassTurtleList.Clear();
+        MapOff();
+        MenuFloor.SetActive(true);
+        ResetBool();
+        ResetFinalRanking();
+        MapList.Clear();
+        AiListSetting();
+        AddMapList();
+        AiTransformReset();
+        uiControl.ResetIngameRanking();
+        DestoryFurits();
+        // Turtles dropped in a match that ended before the next round would otherwise stay out of the
+        // pool and stand on the next match's courses.
+        ClearDropObject();
+        CurrentSurvivorCount = 0;
+        SurvivorCount = 30;
+        QUALIFIEDText.Text = "40 QUALIFIED!";
+    }
+
+    public void MapOff()
+    {
+        foreach (var course in MapList) course.SetActive(false);
+    }
+}

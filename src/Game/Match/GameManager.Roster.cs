@@ -1,0 +1,61 @@
+using System.Numerics;
+using ShellDash.Game.Turtles;
+
+namespace ShellDash.Game.Match;
+
+public sealed partial class GameManager
+{
+    /// <summary>Every computer turtle back in, shown, levelled by the class, newly named and coloured.</summary>
+    public void AiListSetting()
+    {
+        foreach (var child in AiTurtleParents.Transform.Children)
+        {
+            var turtle = child.GameObject;
+            AiTurtleList.Add(turtle);
+            turtle.SetActive(true);
+            var ai = turtle.GetComponent<AiControl>()!;
+            ai.AiLevelSetting(Class);
+            turtle.Transform.Rotation = Quaternion.Identity;
+            turtle.Name = AiName[Rt.Random.Range(0, AiName.Length)];
+            var label = turtle.Transform.GetChild(3).GameObject.GetComponent<Engine.UI.WorldLabel>();
+            if (label != null) label.Text = turtle.Name;
+            ai.RandomColor();
+        }
+    }
+
+    public void AiTransformReset()
+    {
+        foreach (var turtle in AiTurtleList)
+        {
+            var ai = turtle.GetComponent<AiControl>()!;
+            ai.isPass = false;
+            turtle.Transform.Position = ai.StartPos;
+            turtle.Transform.Rotation = Quaternion.Identity;
+        }
+    }
+
+    /// <summary>Moves about three in four computer turtles, never the watched one, to the end of their course.</summary>
+    public void AiMove()
+    {
+        var watched = Cam.GetComponent<Cam>()?.RandomAi;
+        foreach (var turtle in AiTurtleList)
+            if (Rt.Random.Range(0, 4) != 0 && turtle != watched) turtle.GetComponent<AiControl>()!.AiMoveToTarget();
+    }
+
+    /// <summary>The race begins: every roster turtle on its slot, aimed at waypoint 0 of the drawn course, jumping.</summary>
+    public void AiTargetSetting()
+    {
+        var waypoints = MapList[stage].Transform.GetChild(1).GameObject;
+        foreach (var turtle in AiTurtleList)
+        {
+            var ai = turtle.GetComponent<AiControl>()!;
+            ai.AiTargetPointParents = waypoints;
+            turtle.Transform.Position = ai.StartPos;
+            ai.CurrentTarget = 0;
+            ai.isJump = false;
+            ai.Initialized();
+            turtle.Transform.Rotation = Quaternion.Identity;
+            if (ai.rig != null) ai.rig.IsKinematic = false;
+        }
+    }
+}

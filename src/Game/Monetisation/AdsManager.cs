@@ -1,0 +1,31 @@
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Game.Monetisation;
+
+/// <summary>
+/// The advertisement controller. For now it records the interstitial load requests; the house-ad network
+/// that answers them comes with the advertisement work.
+/// </summary>
+public sealed class AdsManager : Behaviour
+{
+    public static AdsManager? instance;
+
+    static AdsManager() => StaticState.Register(() => instance = null);
+
+    public int InterstitialLoadRequests { get; private set; }
+
+    protected override void Awake()
+    {
+        if (instance == null) instance = this;
+    }
+
+    /// <summary>The first interstitial is asked for at the first course draw, not at start-up.</summary>
+    public void LoadInterstitialAtFirst() => LoadInterstitial();
+
+    void LoadInterstitial()
+    {
+        InterstitialLoadRequests++;
+        Rt.Log.Info("ads: interstitial load requested");
+    }
+}

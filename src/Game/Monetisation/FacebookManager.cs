@@ -1,0 +1,41 @@
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Scenes;
+using ShellDash.Game.Platform;
+
+namespace ShellDash.Game.Monetisation;
+
+/// <summary>The analytics controller: every event carries the retention day first.</summary>
+public sealed class FacebookManager : Behaviour
+{
+    public static FacebookManager? instance;
+
+    static FacebookManager() => StaticState.Register(() => instance = null);
+
+    public Retention Retention = null!;
+    IAppEvents events = null!;
+
+    protected override void Awake()
+    {
+        events = Rt.Services.Find<IAppEvents>() ?? RegisterDefault();
+        if (instance == null) instance = this;
+    }
+
+    IAppEvents RegisterDefault()
+    {
+        var log = new AppEventLog(Rt.Options.DataFolder == null ? null : Path.Combine(Rt.Options.DataFolder, "logs", "app-events.jsonl"));
+        Rt.Services.Set<IAppEvents>(log);
+        return log;
+    }
+
+    public void ClearStage(int MapNum, int Round) => Log("clear", ("MapNum", MapNum), ("Round", Round));
+
+    public void Complete(int TotalRound, int MapNum, int Round, bool isClear) =>
+        Log("Complete", ("Total_Round", TotalRound), ("MapNum", MapNum), ("Round", Round), ("isClear", isClear));
+
+    void Log(string name, params (string key, object value)[] own)
+    {
+        var map = new List<KeyValuePair<string, object>>(own.Length + 1) { new("retention", Retention.Day) };
+        foreach (var (k, v) in own) map.Add(new(k, v));
+        events.LogAppEvent(name, 1f, map);
+    }
+}

@@ -1,0 +1,118 @@
+using ShellDash.Game.Profile;
+using System.Collections;
+using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Timing;
+using ShellDash.Engine.UI;
+using ShellDash.Game.Match;
+
+namespace ShellDash.Game.Screens;
+
+/// <summary>
+/// The screen controller, in the form the match controller needs: panels shown and hidden, the course
+/// pictures kept parallel to the courses, the player's own standings row, the countdown and the
+/// round-end banner timing.
+/// </summary>
+public sealed class UiControl : Behaviour
+{
+    public GameObject? IngamePanel, ResultPanel, NextStageBtn, IngameRankingPanel, MainMenuPanel, RoundCountPanel;
+    public GameObject? RankingParents, MenuTurtle, PlayerCamera;
+    public Label? UserNameText;
+    public List<Sprite> MapImageList = new();
+    public List<Sprite> TempMapImageList = new();
+    public string UserName = "username";
+    public int CurrentRound = 1;
+
+    /// <summary>The player's own row: place, name, colour.</summary>
+    public (int rank, string name, int color)? MyRanking { get; private set; }
+    /// <summary>The spectator notice, shown when the player qualifies.</summary>
+    public GameObject? Watching;
+    /// <summary>The round's standings rows in the order they were added: place, name, colour.</summary>
+    public List<(int rank, string name, int color)> IngameRows { get; } = new();
+    /// <summary>Which view the last round-end banner led to.</summary>
+    public string? LastRoundEndView { get; private set; }
+
+    protected override void Start()
+    {
+        UserName = Rt.Prefs.Get(ProfileKeys.Name)!;
+        if (UserNameText != null) UserNameText.Text = UserName;
+    }
+
+    /// <summary>The round number follows the quota: 30, 10, 3.</summary>
+    public void CurrentRoundSurvivor()
+    {
+        CurrentRound = GameManager.Instance!.SurvivorCount switch { 30 => 1, 10 => 2, _ => 3 };
+    }
+
+    public void RoundCountDown() => StartCoroutine(CountDown());
+
+    IEnumerator CountDown()
+    {
+        RoundCountPanel?.SetActive(true);
+        // Three digits and GO, one second each.
+        yield return new WaitForSeconds(4f);
+        var gm = GameManager.Instance!;
+        gm.isGame = true;
+        gm.AiTargetSetting();
+        RoundCountPanel?.SetActive(false);
+        IngamePanel?.SetActive(true);
+        var record = gm.record;
+        record.RoundCount += 1;
+        Rt.Prefs.Set(ProfileKeys.RoundCount, record.RoundCount);
+    }
+
+    public void FinishRound() => StartCoroutine(RoundFinish());
+
+    IEnumerator RoundFinish()
+    {
+        Time.TimeScale = 0.6f;
+        IngamePanel?.SetActive(false);
+        yield return new WaitForSecondsRealtime(1.7f);
+        Time.TimeScale = 1f;
+        var gm = GameManager.Instance!;
+        yield return new WaitForSecondsRealtime(2f);
+        LastRoundEndView = gm.isPass && gm.SurvivorCount != 3 ? "survival" : "standings";
+        Rt.Log.Info($"round over: {LastRoundEndView} view next");
+    }
+
+    public void AddIngameRanking(int rank, string name, int color) => IngameRows.Add((rank, name, color));
+
+    /// <summary>Shows the place reached; a second later, if the round goes on, the player starts watching.</summary>
+    public void CountStart() => StartCoroutine(ClearRank());
+
+    IEnumerator ClearRank()
+    {
+        yield return new WaitForSeconds(1f);
+        NextStageBtn?.SetActive(true);
+        var gm = GameManager.Instance!;
+        if (gm.CurrentSurvivorCount < gm.SurvivorCount)
+        {
+            gm.LookatAi();
+            gm.isWait = true;
+        }
+    }
+
+    public void AddMyIngameRanking(int rank, string name, int color) => MyRanking = (rank, name, color);
+
+    public void ResetIngameRanking()
+    {
+        IngameRows.Clear();
+        if (RankingParents == null) return;
+        for (int i = RankingParents.Transform.ChildCount - 1; i >= 0; i--)
+            Rt.Destroy(RankingParents.Transform.GetChild(i).GameObject);
+    }
+
+    public void OffPanel()
+    {
+        IngamePanel?.SetActive(false);
+        ResultPanel?.SetActive(false);
+        NextStageBtn?.SetActive(false);
+        IngameRankingPanel?.SetActive(false);
+    }
+
+    public void GoMenu()
+    {
+        OffPanel();
+        MainMenuPanel?.SetActive(true);
+        GameManager.Instance!.isLoading = false;
+    }
+}

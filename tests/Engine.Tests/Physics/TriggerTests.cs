@@ -1,0 +1,74 @@
+using System.Numerics;
+using ShellDash.Engine.Physics;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    static (GameObject zone, ContactProbe probe) Zone(PhysicsRig rig, Vector3 at, string tag = "bat")
+    {
+        var zone = rig.Scene.Create("zone");
+        zone.Tag = tag;
+        zone.Transform.Position = at;
+        zone.AddComponent(new BoxCollider { Size = new Vector3(4f, 1f, 4f), IsTrigger = true });
+        return (zone, zone.AddComponent<ContactProbe>());
+    }
+
+    [Fact]
+    public void FallingThroughATriggerFiresOneEnterOnBothSidesAndDoesNotSlowTheBody()
+    {
+        using var rig = new PhysicsRig();
+        var (_, zoneProbe) = Zone(rig, new Vector3(0f, 0f, 0f));
+        var turtle = rig.Turtle(new Vector3(0f, 3f, 0f), tag: "Player");
+        var probe = turtle.GetComponent<ContactProbe>()!;
+
+        rig.Steps(60);
+
+        Assert.Equal(1, probe.Count("trigger", "bat"));
+        Assert.Equal(1, zoneProbe.Count("trigger", "Player"));
+        Assert.Equal(0, probe.Calls.Count(c => c.hook != "trigger"));
+        // 1.2 s of free fall: nothing held it up.
+        Assert.Equal(-9.81f * 1.18f, turtle.Velocity.Y, 0);
+        Assert.True(turtle.Transform.Position.Y < -2f);
+    }
+
+    [Fact]
+    public void AnOverlapThatEndsAndBeginsAgainFiresAgainButRestingInsideFiresOnce()
+    {
+        using var rig = new PhysicsRig();
+        rig.Floor("floor");
+        var (_, zoneProbe) = Zone(rig, new Vector3(0f, 0.5f, 0f), tag: "Goal");
+        var turtle = rig.Turtle(new Vector3(0f, 2f, 0f), tag: "Player");
+        var probe = turtle.GetComponent<ContactProbe>()!;
+
+        // Lands inside the zone and rests there long enough to fall asleep.
+        rig.Steps(200);
+        Assert.True(turtle.IsSleeping);
+        Assert.Equal(1, probe.Count("trigger", "Goal"));
+
+        turtle.Transform.Position = new Vector3(10f, 0.3f, 0f);
+        rig.Steps(10);
+        turtle.Transform.Position = new Vector3(0f, 0.3f, 0f);
+        rig.Steps(10);
+
+        Assert.Equal(2, probe.Count("trigger", "Goal"));
+        Assert.Equal(2, zoneProbe.Count("trigger", "Player"));
+    }
+
+    [Fact]
+    public void TwoStaticCollidersNeverReportAndRaysIgnoreTriggers()
+    {
+        using var rig = new PhysicsRig();
+        var floor = rig.Floor("floor");
+        var floorProbe = floor.AddComponent<ContactProbe>();
+        var (_, zoneProbe) = Zone(rig, new Vector3(0f, 0f, 0f));
+        rig.Steps(20);
+
+        Assert.Empty(zoneProbe.Calls);
+        Assert.Empty(floorProbe.Calls);
+        Assert.True(rig.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out var hit));
+        Assert.Same(floor, hit.GameObject);
+        Assert.Equal(5f, hit.Distance, 3);
+    }
+}

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace ShellDash.Engine.Tests.Rendering;
+
+/// <summary>
+/// A display for window tests: the one in DISPLAY, or a private Xvfb started for this test process.
+/// </summary>
+static class VirtualDisplay
+{
+    static readonly object gate = new();
+    static Process? xvfb;
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static bool CanStartXvfb => FindOnPath("Xvfb") != null;
+
+    /// <summary>Makes sure DISPLAY names a running X server; false when there is none to be had.</summary>
+    public static bool Ensure()
+    {
+        lock (gate)
+        {
+            if (HasDisplay) return true;
+            var path = FindOnPath("Xvfb");
+            if (path == null) return false;
+            var info = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            xvfb = Process.Start(info)!;
+            xvfb.ErrorDataReceived += (_, _) => { };
+            xvfb.BeginErrorReadLine();
+            // Xvfb writes its display number once it accepts clients.
+            var line = xvfb.StandardOutput.ReadLine();
+            if (line == null || !int.TryParse(line.Trim(), out int number)) { xvfb.Kill(); return false; }
+            var display = ":" + number;
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            // The windowing library reads the process environment, not .NET's copy.
+            setenv("DISPLAY", display, 1);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { xvfb.Kill(); } catch (InvalidOperationException) { } };
+            return true;
+        }
+    }
+
+    static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
+            .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int setenv(string name, string value, int overwrite);
+}
+
+/// <summary>A test that needs a window; skipped when there is no display and no Xvfb to start.</summary>
+sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() && !VirtualDisplay.HasDisplay) Skip = "window tests run on Linux or with a display";
+        else if (!VirtualDisplay.HasDisplay && !VirtualDisplay.CanStartXvfb) Skip = "no DISPLAY and no Xvfb";
+    }
+}

@@ -1,0 +1,71 @@
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Engine.Tests.Timing;
+
+public class InvokeTests
+{
+    sealed class Caller : Behaviour
+    {
+        public readonly List<double> Rings = new();
+        public readonly List<double> Ticks = new();
+        void Ring() => Rings.Add(Time.Time);
+        void Tick() => Ticks.Add(Time.Time);
+    }
+
+    static (HeadlessHost host, Caller caller) Build()
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var scene = new Scene("invoke");
+        var caller = scene.Create("caller").AddComponent<Caller>();
+        rt.Scenes.Load(scene);
+        return (new HeadlessHost(rt, 0.25f), caller);
+    }
+
+    [Fact]
+    public void ANamedMethodRunsOnceAfterItsDelayAndRepeatsAtItsRate()
+    {
+        var (host, caller) = Build();
+        caller.Invoke("Ring", 1f);
+        caller.InvokeRepeating("Tick", 0.5f, 1f);
+        host.RunGameSeconds(3);
+        Assert.Equal(new[] { 1.0 }, caller.Rings);
+        Assert.Equal(new[] { 0.5, 1.5, 2.5 }, caller.Ticks);
+    }
+
+    [Fact]
+    public void CancelByNameStopsOnlyThatMethodAndCancelAllStopsTheRest()
+    {
+        var (host, caller) = Build();
+        caller.Invoke("Ring", 1f);
+        caller.InvokeRepeating("Tick", 0.5f, 1f);
+        caller.CancelInvoke("Ring");
+        Assert.False(caller.IsInvoking("Ring"));
+        Assert.True(caller.IsInvoking("Tick"));
+        host.RunGameSeconds(1);
+        caller.CancelInvoke();
+        host.RunGameSeconds(2);
+        Assert.Empty(caller.Rings);
+        Assert.Equal(new[] { 0.5 }, caller.Ticks);
+    }
+
+    [Fact]
+    public void DelaysAreGameTimeSoTimeScaleZeroHoldsThem()
+    {
+        var (host, caller) = Build();
+        host.Runtime.Clock.TimeScale = 0f;
+        caller.Invoke("Ring", 0.5f);
+        host.RunRealSeconds(2);
+        Assert.Empty(caller.Rings);
+        host.Runtime.Clock.TimeScale = 1f;
+        host.RunRealSeconds(0.5);
+        Assert.Single(caller.Rings);
+    }
+
+    [Fact]
+    public void AnUnknownMethodNameFailsAtOnce()
+    {
+        var (_, caller) = Build();
+        Assert.Throws<MissingMethodException>(() => caller.Invoke("Rnig", 1f));
+    }
+}

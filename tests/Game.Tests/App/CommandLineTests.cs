@@ -1,0 +1,73 @@
+using ShellDash.App;
+
+namespace ShellDash.Game.Tests.App;
+
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("", false, 0.0, null, null)]
+    [InlineData("--headless --seconds 12.5", true, 12.5, null, null)]
+    [InlineData("--headless --seconds 3 --seed -7 --realtime", true, 3.0, -7, null)]
+    [InlineData("--data /tmp/sd --seed 42", false, 0.0, 42, "/tmp/sd")]
+    public void Good_arguments(string line, bool headless, double seconds, int? seed, string? data)
+    {
+        var (o, error) = CommandLine.Parse(Split(line));
+        Assert.Null(error);
+        Assert.Equal((headless, seconds, seed, data), (o!.Headless, o.Seconds, o.Seed, o.DataFolder));
+    }
+
+    [Fact]
+    public void Screenshot_takes_a_file_and_a_time()
+    {
+        var (o, _) = CommandLine.Parse(Split("--screenshot /tmp/x.png --at 5"));
+        Assert.Equal(("/tmp/x.png", 5.0), (o!.ScreenshotPath, o.ScreenshotAt));
+    }
+
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--seconds 4")]
+    [InlineData("--headless --seconds")]
+    [InlineData("--headless --seconds 0")]
+    [InlineData("--headless --seconds -1")]
+    [InlineData("--headless --seconds ten")]
+    [InlineData("--headless --seconds NaN")]
+    [InlineData("--seed 1.5")]
+    [InlineData("--seed --headless")]
+    [InlineData("--data")]
+    [InlineData("--realtime")]
+    [InlineData("--screenshot /tmp/x.png")]
+    [InlineData("--at 5")]
+    [InlineData("--headless --seconds 2 --screenshot /tmp/x.png --at 1")]
+    [InlineData("--headless --headless --seconds 1")]
+    [InlineData("--fullscreen")]
+    [InlineData("game")]
+    public void Bad_arguments_exit_2_with_usage(string line)
+    {
+        Assert.NotNull(CommandLine.Parse(Split(line)).error);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Assert.Equal(2, Program.Run(Split(line), output, errors));
+        Assert.Contains("usage: ShellDash", errors.ToString());
+        Assert.Equal("", output.ToString());
+    }
+
+    [Fact]
+    public void A_headless_run_prints_one_line_of_counts_and_exits_0()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "shelldash-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var output = new StringWriter();
+            int code = Program.Run(Split($"--headless --seconds 2 --seed 5 --data {data}"), output, new StringWriter());
+            Assert.Equal(0, code);
+            var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Matches(@"^game 2\.000 s, 120 frames, 100 physics steps, real \d+\.\d{3} s$", line.TrimEnd('\r'));
+            Assert.True(File.Exists(Path.Combine(data, "logs", "dev.log")));
+            using var profile = Engine.Services.SqlitePreferenceStore.OpenInFolder(data, null);
+            Assert.Equal(1, profile.GetInt("facebook", 0));
+        }
+        finally { if (Directory.Exists(data)) Directory.Delete(data, true); }
+    }
+
+    static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

@@ -1,0 +1,82 @@
+using ShellDash.Engine.Rendering;
+using ShellDash.Engine.Services;
+
+namespace ShellDash.Game.Tests.Match;
+
+public class CourseDrawTests
+{
+    static readonly int[] HeldBack = { 3, 6, 7, 9 };
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(8, true)]
+    public void New_players_never_draw_the_held_back_courses(int roundCount, bool heldBackDrawable)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("roundcount", roundCount);
+        using var h = new GameHarness(seed: 11 + roundCount, prefs: prefs);
+        var gm = h.Gm;
+        // Shift the list first, so a test by position instead of identity would go wrong.
+        gm.MapList.RemoveAt(0);
+        gm.MapList.RemoveAt(4);
+        var drawn = new HashSet<int>();
+        for (int i = 0; i < 300; i++)
+        {
+            gm.SelectMap();
+            drawn.Add(h.CourseIndex(gm.MapList[gm.stage]));
+            gm.MapOff();
+        }
+        Assert.Equal(heldBackDrawable, drawn.Overlaps(HeldBack));
+        Assert.DoesNotContain(0, drawn);
+    }
+
+    [Fact]
+    public void A_draw_shows_its_course_hides_the_lobby_floor_and_takes_its_flag()
+    {
+        using var h = new GameHarness();
+        var gm = h.Gm;
+        gm.SelectMap();
+        var course = gm.MapList[gm.stage];
+        Assert.True(course.ActiveSelf);
+        Assert.False(h.Runtime.ActiveScene!.Find("MenuFloor")!.ActiveSelf);
+        Assert.Same(course.Transform.GetChild(0).GetChild(0).GameObject, gm.Flag);
+        // The draw is logged before and after the hold-back redraws.
+        var logged = h.Runtime.Log.Lines.Where(l => int.TryParse(l, out _)).ToList();
+        Assert.Equal(2, logged.Count);
+        Assert.Equal(gm.stage.ToString(), logged[^1]);
+    }
+
+    [Fact]
+    public void Every_draw_uses_one_palette_for_all_tiles()
+    {
+        using var h = new GameHarness(seed: 5);
+        var gm = h.Gm;
+        var floors = gm.FloorColorList;
+        var palettesSeen = new HashSet<string>();
+        for (int i = 0; i < 60; i++)
+        {
+            gm.SelectMap();
+            var used = gm.MapList[gm.stage].Transform.GetChild(2).Children
+                .Select(t => floors.FindIndex(m => ReferenceEquals(m, t.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial)))
+                .ToHashSet();
+            Assert.DoesNotContain(-1, used);
+            bool first = used.IsSubsetOf(new[] { 0, 1 }), second = used.IsSubsetOf(new[] { 1, 2 });
+            Assert.True(first || second, $"draw {i} mixed palettes: {string.Join(",", used)}");
+            if (used.Contains(0)) palettesSeen.Add("0/1");
+            if (used.Contains(2)) palettesSeen.Add("1/2");
+            gm.MapOff();
+        }
+        Assert.Equal(2, palettesSeen.Count);
+    }
+
+    [Fact]
+    public void The_first_draw_of_the_run_asks_for_the_first_interstitial_once()
+    {
+        using var h = new GameHarness();
+        for (int i = 0; i < 3; i++) { h.Gm.SelectMap(); h.Gm.MapOff(); }
+        Assert.Equal(1, Monetisation.AdsManager.instance!.InterstitialLoadRequests);
+    }
+}

@@ -1,0 +1,36 @@
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Services;
+using ShellDash.Game.Match;
+using ShellDash.Game.Platform;
+using ShellDash.Game.Scenes;
+using ShellDash.Game.Turtles;
+
+namespace ShellDash.Game.Tests.Match;
+
+/// <summary>The real game scene in a headless runtime on the manual clock.</summary>
+sealed class GameHarness : IDisposable
+{
+    public GameHarness(int seed = 1, MemoryPreferenceStore? prefs = null)
+    {
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = Prefs });
+        Events = new AppEventLog();
+        Runtime.Services.Set<IAppEvents>(Events);
+        GameScene.Register(Runtime.Scenes);
+        Host = new HeadlessHost(Runtime);
+        Runtime.Scenes.Load(GameScene.Name);
+        Host.Frame();
+    }
+
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public MemoryPreferenceStore Prefs { get; }
+    public AppEventLog Events { get; }
+    public GameManager Gm => GameManager.Instance!;
+
+    public IEnumerable<AiControl> Roster => Gm.AiTurtleList.Select(t => t.GetComponent<AiControl>()!);
+
+    public int CourseIndex(Engine.Scenes.GameObject course) => course.Transform.SiblingIndex;
+
+    public void Dispose() => Runtime.Dispose();
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using ShellDash.Engine.Services;
+
+namespace ShellDash.Game.Tests.Match;
+
+public class MatchFlowTests
+{
+    // What the course-draw screen and the survival view do around a round, without their animations.
+    static void PlayRoundAndMoveOn(GameHarness h)
+    {
+        h.Gm.SelectMap();
+        h.Gm.NextStage();
+    }
+
+    [Fact]
+    public void A_course_is_played_once_per_match_and_all_are_back_after_the_menu()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("roundcount", 10);
+        using var h = new GameHarness(seed: 21, prefs: prefs);
+        var gm = h.Gm;
+        var allCourses = gm.MapListParents.Transform.Children.Select(c => c.GameObject).ToList();
+        for (int match = 0; match < 4; match++)
+        {
+            gm.RandomStartPosSetting();
+            var played = new List<int>();
+            for (int round = 0; round < 3; round++)
+            {
+                gm.SelectMap();
+                played.Add(h.CourseIndex(gm.MapList[gm.stage]));
+                gm.NextStage();
+            }
+            Assert.Equal(3, played.Distinct().Count());
+            Assert.Equal(9, gm.MapList.Count);
+            Assert.All(played, p => Assert.DoesNotContain(allCourses[p], gm.MapList));
+            gm.GoMenuBtn();
+            Assert.Equal(allCourses, gm.MapList);
+            Assert.All(allCourses, c => Assert.False(c.ActiveSelf));
+        }
+    }
+
+    [Fact]
+    public void The_played_course_picture_leaves_with_its_course()
+    {
+        using var h = new GameHarness(seed: 2);
+        var ui = h.Gm.uiControl;
+        var pictures = Enumerable.Range(0, 12).Select(i => new Engine.UI.Sprite($"course{i}", 1, 1, new byte[4])).ToList();
+        ui.TempMapImageList.AddRange(pictures);
+        h.Gm.SelectMap();
+        var course = h.Gm.MapList[h.Gm.stage];
+        h.Gm.NextStage();
+        Assert.DoesNotContain(pictures[h.CourseIndex(course)], ui.TempMapImageList);
+        Assert.Equal(h.Gm.MapList.Select(h.CourseIndex).Select(i => pictures[i]), ui.TempMapImageList);
+    }
+
+    [Fact]
+    public void The_return_to_the_menu_brings_every_computer_turtle_back_renamed()
+    {
+        using var h = new GameHarness(seed: 8);
+        var gm = h.Gm;
+        gm.RandomStartPosSetting();
+        gm.SelectMap();
+        var qualified = gm.AiTurtleList.Take(30).ToList();
+        foreach (var t in qualified) t.SetActive(false); // qualifiers hide at the goal
+        var namesBefore = gm.AiTurtleList.Select(t => t.Name).ToList();
+        gm.NextStage();
+        Assert.Equal(9, gm.FailTurtleList.Count);
+        Assert.Equal(30, gm.AiTurtleList.Count);
+        Assert.All(gm.FailTurtleList, t => Assert.False(t.ActiveSelf));
+
+        gm.GoMenuBtn();
+        Assert.Equal(39, gm.AiTurtleList.Count);
+        Assert.All(gm.AiTurtleList, t => Assert.True(t.ActiveSelf));
+        Assert.All(gm.AiTurtleList, t => Assert.Equal(t.Name, t.Transform.GetChild(3).GameObject.GetComponent<Engine.UI.WorldLabel>()!.Text));
+        Assert.NotEqual(namesBefore, gm.AiTurtleList.Select(t => t.Name).ToList());
+    }
+
+    [Fact]
+    public void The_qualified_label_reads_40_after_every_return_to_the_menu()
+    {
+        using var h = new GameHarness();
+        var gm = h.Gm;
+        for (int i = 0; i < 3; i++)
+        {
+            gm.QUALIFIEDText.Text = $"{31 + i} QUALIFIED!";
+            gm.SurvivorCount = 10;
+            gm.CurrentSurvivorCount = 4;
+            gm.GoMenuBtn();
+            Assert.Equal("40 QUALIFIED!", gm.QUALIFIEDText.Text);
+            Assert.Equal((30, 0), (gm.SurvivorCount, gm.CurrentSurvivorCount));
+        }
+    }
+
+    [Fact]
+    public void Dropped_turtles_go_back_to_the_pool_once_whether_the_match_goes_on_or_ends()
+    {
+        using var h = new GameHarness();
+        var gm = h.Gm;
+        var queue = gm.oP.TurtleQueue;
+        void Drop(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var t = queue.Dequeue(); // as a drop zone takes one
+                t.SetActive(true);
+                gm.DropTurtleList.Add(t);
+            }
+        }
+        gm.SelectMap();
+        Drop(12);
+        gm.NextStage();
+        gm.SelectMap();
+        Drop(30);
+        gm.GoMenuBtn(); // the player was out: no next round
+        Assert.Equal(100, queue.Count);
+        Assert.Equal(100, queue.Distinct().Count());
+        Assert.All(queue, t => Assert.False(t.ActiveSelf));
+        Assert.Empty(gm.DropTurtleList);
+    }
+
+    [Fact]
+    public void Fruit_is_destroyed_at_the_next_round_and_at_the_menu()
+    {
+        using var h = new GameHarness();
+        var gm = h.Gm;
+        var scene = h.Runtime.ActiveScene!;
+        gm.SelectMap();
+        var a = scene.Create("Fruit"); gm.FuritsList.Add(a);
+        gm.NextStage();
+        gm.SelectMap();
+        var b = scene.Create("Fruit"); gm.FuritsList.Add(b);
+        gm.GoMenuBtn();
+        h.Host.Frame();
+        Assert.True(a.IsDestroyed && b.IsDestroyed);
+        Assert.Empty(gm.FuritsList);
+    }
+}

@@ -1,0 +1,52 @@
+using ShellDash.Engine.Services;
+
+namespace ShellDash.Game.Tests.Match;
+
+public class RoundEndTests
+{
+    [Theory]
+    [InlineData(30, 0)]
+    [InlineData(30, 29)]
+    [InlineData(10, 9)]
+    [InlineData(3, 2)]
+    public void Below_the_quota_the_round_goes_on_untouched(int quota, int count)
+    {
+        using var h = new GameHarness();
+        var gm = h.Gm;
+        gm.SurvivorCount = quota;
+        gm.CurrentSurvivorCount = count;
+        gm.isGame = true; gm.isWait = true; gm.PlayerRank = 7;
+        gm.EndStage();
+        Assert.True(gm.isGame && gm.isWait);
+        Assert.Null(gm.uiControl.MyRanking);
+        Assert.DoesNotContain(h.Events.Events, e => e.Name == "Complete");
+        h.Host.RunRealSeconds(5);
+        Assert.Null(gm.uiControl.LastRoundEndView);
+    }
+
+    [Theory]
+    [InlineData(false, 30, "standings")]
+    [InlineData(true, 30, "survival")]
+    [InlineData(true, 3, "standings")]
+    public void A_full_quota_ends_the_round(bool playerQualified, int quota, string nextView)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("currentcolor", 4);
+        prefs.SetString("name", "Shelly");
+        using var h = new GameHarness(prefs: prefs);
+        var gm = h.Gm;
+        gm.SelectMap();
+        gm.SurvivorCount = quota;
+        gm.CurrentSurvivorCount = quota;
+        gm.isGame = true; gm.isWait = true; gm.isPass = playerQualified; gm.PlayerRank = 17;
+        gm.EndStage();
+        Assert.False(gm.isGame || gm.isWait);
+        var complete = Assert.Single(h.Events.Events, e => e.Name == "Complete");
+        Assert.Equal(playerQualified, complete["isClear"]);
+        Assert.Equal(gm.stage, complete["MapNum"]);
+        Assert.Equal(playerQualified ? null : (17, "Shelly", 4), gm.uiControl.MyRanking);
+        h.Host.RunRealSeconds(4);
+        Assert.Equal(nextView, gm.uiControl.LastRoundEndView);
+        Assert.Equal(1f, h.Runtime.Clock.TimeScale);
+    }
+}

@@ -1,0 +1,62 @@
+using ShellDash.Engine.Services;
+using ShellDash.Game.Match;
+
+namespace ShellDash.Game.Tests.Match;
+
+public class StartUpTests
+{
+    [Fact]
+    public void First_launch_event_is_sent_once_per_installation()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using (var first = new GameHarness(prefs: prefs))
+        {
+            var clear = Assert.Single(first.Events.Events, e => e.Name == "clear");
+            Assert.Equal(new object[] { "retention", "MapNum", "Round" }, clear.Parameters.Select(p => p.Key));
+            Assert.Equal(0, clear["MapNum"]);
+            Assert.Equal(0, clear["Round"]);
+            Assert.Equal(1, prefs.GetInt("facebook", 0));
+        }
+        using var second = new GameHarness(prefs: prefs);
+        Assert.DoesNotContain(second.Events.Events, e => e.Name == "clear");
+    }
+
+    [Fact]
+    public void A_fresh_profile_starts_in_the_lobby_with_defaults()
+    {
+        using var h = new GameHarness();
+        var gm = h.Gm;
+        Assert.Equal(60, h.Runtime.Clock.TargetFrameRate);
+        Assert.False(gm.isGame || gm.isWait || gm.isPass || gm.isLoading);
+        Assert.Equal((0, 0, 0, 1, 1), (gm.Class, gm.Crown, gm.ClassDownStack, gm.isSound, gm.isVibrations));
+        Assert.Equal(30, gm.SurvivorCount);
+        Assert.Equal(12, gm.MapList.Count);
+        Assert.Equal(39, gm.AiTurtleList.Count);
+        Assert.Equal(100, gm.oP.TurtleQueue.Count);
+        Assert.All(gm.oP.TurtleQueue, t => Assert.False(t.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(0, 1.5f, 250)]
+    [InlineData(7, 1.2f, 280)]
+    [InlineData(20, 0.7f, 330)]
+    public void First_match_is_levelled_by_the_stored_class(int storedClass, float jumpTime, int jumpPower)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("class", storedClass);
+        using var h = new GameHarness(prefs: prefs);
+        Assert.Equal(storedClass, h.Gm.Class);
+        Assert.All(h.Roster, ai => Assert.Equal((jumpTime, jumpPower), (ai.AIJumpTime, ai.AIJumpPower)));
+    }
+
+    [Fact]
+    public void Only_the_first_controller_becomes_the_shared_one_and_survives_a_scene_load()
+    {
+        using var h = new GameHarness();
+        var first = h.Gm;
+        h.Runtime.Scenes.Load(Scenes.GameScene.Name);
+        h.Host.Frame();
+        Assert.Same(first, GameManager.Instance);
+        Assert.False(first.IsDestroyed);
+    }
+}

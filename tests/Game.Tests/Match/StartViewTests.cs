@@ -1,0 +1,73 @@
+using System.Numerics;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Game.Tests.Match;
+
+public class StartViewTests
+{
+    static bool NamesShown(GameHarness h) => h.Gm.AiTurtleList.All(t => t.Transform.GetChild(3).GameObject.ActiveSelf);
+    static bool NamesHidden(GameHarness h) => h.Gm.AiTurtleList.All(t => !t.Transform.GetChild(3).GameObject.ActiveSelf);
+
+    [Fact]
+    public void The_fly_over_starts_over_the_goal_and_ends_behind_the_player()
+    {
+        using var h = new GameHarness(seed: 6);
+        var gm = h.Gm;
+        gm.RandomStartPosSetting();
+        gm.SelectMap();
+        gm.GameStart();
+        var cam = gm.Cam;
+        Assert.True(gm.IngameCamera.ActiveSelf);
+        Assert.Equal(45f, cam.FieldOfView);
+        Assert.Equal(gm.Flag!.Transform.Position + new Vector3(10, 20, -20), cam.Transform.Position);
+        Assert.True(NamesShown(h));
+        Assert.Equal("0 / 30", gm.SurvivorText.Text);
+        Assert.Equal(1, gm.sound.CurrentClip);
+
+        h.Host.RunGameSeconds(0.5 + 1.0 + 0.05);
+        Assert.Equal(70f, cam.FieldOfView, 2);
+        h.Host.RunGameSeconds(2.4);              // 3.45 s into the flight: at the high point, before the countdown
+        Assert.True(Vector3.Distance(new Vector3(90, 100, 0), cam.Transform.Position) < 1f, $"{cam.Transform.Position} at {h.Runtime.Clock.Time}");
+        Assert.False(gm.isGame);
+        h.Host.RunGameSeconds(2.2);              // the flight has come down behind the slot
+        Assert.True(Vector3.Distance(gm.PlayerPos + new Vector3(0, 18, -18), cam.Transform.Position) < 0.01f);
+        Assert.True(MathF.Abs(Quaternion.Dot(Rotation.Euler(35, 0, 0), cam.Transform.Rotation)) > 0.9999f, $"{cam.Transform.EulerAngles}");
+        Assert.True(NamesShown(h));
+        h.Host.RunGameSeconds(2.0);              // 7.65 s into the flight; the countdown, begun at 3.5 s, is over
+        Assert.True(NamesHidden(h));
+        Assert.True(gm.isGame);
+        Assert.Equal(1, h.Prefs.GetInt("roundcount", 0));
+    }
+
+    [Fact]
+    public void The_menu_puts_the_in_game_view_away_and_the_lobby_music_on()
+    {
+        using var h = new GameHarness();
+        var gm = h.Gm;
+        gm.RandomStartPosSetting();
+        gm.SelectMap();
+        gm.GameStart();
+        h.Host.RunGameSeconds(1);
+        gm.GoMenuBtn();
+        Assert.False(gm.IngameCamera.ActiveSelf);
+        Assert.True(h.Runtime.ActiveScene!.Find("MenuFloor")!.ActiveSelf);
+        Assert.Equal(0, gm.sound.CurrentClip);
+        Assert.False(gm.FinalRankingParents.ActiveSelf);
+        Assert.Equal(gm.PlayerPos, gm.PlayerTurtle.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(10)]
+    [InlineData(3)]
+    public void Each_round_starts_with_the_count_at_zero_of_its_quota(int quota)
+    {
+        using var h = new GameHarness();
+        var gm = h.Gm;
+        gm.SurvivorCount = quota;
+        gm.SelectMap();
+        gm.GameStart();
+        Assert.Equal($"0 / {quota}", gm.SurvivorText.Text);
+        Assert.False(gm.isLoading);
+    }
+}
