@@ -11,7 +11,7 @@ public static class HeadlessRun
     {
         var launcher = new GameLauncher(o, dataFolder);
         var runtime = launcher.Runtime;
-        var host = new HeadlessHost(runtime) { RealTime = o.RealTime };
+        var host = new HeadlessHost(runtime) { RealTime = o.RealTime, WaitForSceneBuilds = !o.RealTime };
         var wall = Stopwatch.StartNew();
         try
         {
