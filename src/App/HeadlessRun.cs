@@ -15,6 +15,7 @@ public static class HeadlessRun
         var wall = Stopwatch.StartNew();
         try
         {
+            if (o.Bot) BotDriver.Attach(runtime);
             launcher.LoadFirstScene();
             host.RunGameSeconds(o.Seconds);
         }
