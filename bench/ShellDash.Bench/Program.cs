@@ -16,6 +16,7 @@ IMeasurement[] all =
     new RenderMeasurement(frames),
     new UiBench(),
     new TweenBench(),
+    new RoundBench(),
 };
 
 if (args.Contains("--help") || args.Contains("-h"))
