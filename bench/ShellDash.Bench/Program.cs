@@ -14,6 +14,7 @@ IMeasurement[] all =
 {
     new PhysicsStepBench(),
     new RenderMeasurement(frames),
+    new UiBench(),
 };
 
 if (args.Contains("--help") || args.Contains("-h"))

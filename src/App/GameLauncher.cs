@@ -23,6 +23,7 @@ public sealed class GameLauncher : IDisposable
             Log = log,
             Prefs = profile,
         });
+        SplashScene.Register(Runtime.Scenes);
         GameScene.Register(Runtime.Scenes);
     }
 

@@ -7,6 +7,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace ShellDash.Engine.Tests.Rendering;
 
+[Collection(WindowCollection.Name)]
 public class WindowTest
 {
     const int W = 270, H = 480;

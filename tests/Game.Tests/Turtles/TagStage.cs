@@ -9,12 +9,12 @@ static class TagStage
 {
     public static readonly Vector3 Top = new(0f, 20f, 0f);
 
-    public static GameObject Block(Scene scene, string tag, bool trigger = false)
+    public static GameObject Block(Scene scene, string tag, bool trigger = false, float size = 6f)
     {
         var block = scene.Create($"{tag} block");
         block.Tag = tag;
         block.Transform.Position = Top - new Vector3(0f, 0.5f, 0f);
-        block.AddComponent(new BoxCollider { Size = new Vector3(6f, 1f, 6f), IsTrigger = trigger });
+        block.AddComponent(new BoxCollider { Size = new Vector3(size, 1f, size), IsTrigger = trigger });
         return block;
     }
 

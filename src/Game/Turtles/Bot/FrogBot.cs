@@ -41,6 +41,8 @@ public sealed class FrogBot : Behaviour
     public int Jumps { get; private set; }
     public int TargetIndex => target;
 
+    protected override void Start() => Turtle ??= GameManager.instance?.PlayerTurtle;
+
     protected override void Update()
     {
         var gm = GameManager.instance;
