@@ -108,4 +108,18 @@ public class DrawListTests
         f.Rt.Services.Set<ShellDash.Engine.UI.ITextMeasurer>(new WideFont()); // 168 px with this one
         Assert.Equal(new[] { "abc", "abc" }, f.Draw().Commands.Select(c => c.Text));
     }
+
+    [Fact]
+    public void AShadowIsDrawnFirstOffsetDownRight()
+    {
+        using var f = new UiFixture();
+        var label = Ui.Label(f.Canvas, "l", "GO", UiPlace.Center(0, 0, 400, 100), 48f);
+        label.ShadowColor = Color.Black;
+        label.ShadowOffset = new Vector2(4, -6); // right 4, down 6 reference px
+        f.Start();
+
+        var cmds = f.Draw().Commands;
+        Assert.Equal(new[] { Color.Black, Color.White }, cmds.Select(c => c.Color));
+        CanvasLayoutTests.AssertNear(new Vector2(2, 3), cmds[0].Position - cmds[1].Position);
+    }
 }
