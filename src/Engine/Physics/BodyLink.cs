@@ -21,6 +21,10 @@ internal sealed class BodyLink
     readonly List<Transform> watchedShapes = new(4);
     readonly Action onOwnerChanged, onShapeMoved;
     readonly List<RigidBodyShape> shapeBuffer = new(4);
+    // Per collider, in Colliders order: the shape made from it and the placement it was made for.
+    readonly List<ShapePlacement> placements = new(4);
+
+    readonly record struct ShapePlacement(RigidBodyShape Shape, Vector3 Centre, Quaternion Rotation, Vector3 Scale);
 
     public BodyLink(BodyRegistry registry, int id, GameObject owner)
     {
@@ -40,11 +44,13 @@ internal sealed class BodyLink
     public bool HasTriggers { get; private set; }
     public bool IsDynamic { get; private set; }
     public bool PoseDirty;
+    public bool ShapesDirty;
     public bool QueuedForPose;
     public bool QueuedForRebuild;
     public bool InBodyList;
     Vector3 syncedPosition;
     Quaternion syncedRotation = Quaternion.Identity;
+    Vector3 syncedScale = Vector3.One;
     bool movedByTarget;
 
     World World => registry.World;
@@ -64,15 +70,20 @@ internal sealed class BodyLink
         body.Orientation = pose.rotation.ToJ();
         syncedPosition = pose.position;
         syncedRotation = pose.rotation;
-        PoseDirty = false;
+        syncedScale = Owner.Transform.LossyScale;
+        PoseDirty = ShapesDirty = false;
         movedByTarget = false;
 
         shapeBuffer.Clear();
+        placements.Clear();
         HasTriggers = false;
         float friction = 0f, bounce = 0f;
         foreach (var c in Colliders)
         {
-            var shape = CreateShape(c, pose.position, pose.rotation);
+            var placement = Place(c, pose.position, pose.rotation);
+            var baseShape = c.CreateShape(placement.Scale);
+            placements.Add(placement with { Shape = baseShape });
+            var shape = IsPlain(placement) ? baseShape : new TransformedShape(baseShape, placement.Centre.ToJ(), JitterMath.RotationMatrix(placement.Rotation));
             shapeBuffer.Add(shape);
             registry.ShapeColliders[shape.ShapeId] = c;
             HasTriggers |= c.IsTrigger;
@@ -128,17 +139,61 @@ internal sealed class BodyLink
         Unwatch();
     }
 
-    RigidBodyShape CreateShape(Collider c, Vector3 ownerPosition, Quaternion ownerRotation)
+    // Where a collider sits in the body's frame: centre offset, turn and world scale.
+    static ShapePlacement Place(Collider c, Vector3 ownerPosition, Quaternion ownerRotation)
     {
         var t = c.Transform;
         var inverse = Quaternion.Inverse(ownerRotation);
         var centre = Vector3.Transform(t.TransformPoint(c.LocalCenter) - ownerPosition, inverse);
         var rotation = Quaternion.Normalize(Quaternion.Concatenate(t.Rotation, inverse));
-        var shape = c.CreateShape(t.LossyScale);
-        bool offset = centre.LengthSquared() > 1e-12f;
-        bool turned = JitterMath.Angle(rotation, Quaternion.Identity) > 1e-5f;
-        if (!offset && !turned) return shape;
-        return new TransformedShape(shape, centre.ToJ(), JitterMath.RotationMatrix(rotation));
+        return new ShapePlacement(null!, centre, rotation, t.LossyScale);
+    }
+
+    static bool IsPlain(in ShapePlacement p) =>
+        p.Centre.LengthSquared() <= 1e-12f && JitterMath.Angle(p.Rotation, Quaternion.Identity) <= 1e-5f;
+
+    /// <summary>
+    /// After a scale change: shapes that only changed size are resized in place, keeping their contacts; a
+    /// collider that moved within the body, or left it, is rebuilt on the next flush.
+    /// </summary>
+    void RefreshShapes()
+    {
+        ShapesDirty = false;
+        var pose = WorldPose(Owner.Transform);
+        bool resized = false;
+        for (int i = 0; i < Colliders.Count && i < placements.Count; i++)
+        {
+            var c = Colliders[i];
+            var old = placements[i];
+            var now = Place(c, pose.position, pose.rotation);
+            bool moved = Vector3.DistanceSquared(now.Centre, old.Centre) > 1e-10f || JitterMath.Angle(now.Rotation, old.Rotation) > 1e-5f;
+            if (moved || !StillUnderOwner(c)) { registry.MarkCollider(c); continue; }
+            if (Vector3.DistanceSquared(now.Scale, old.Scale) <= 1e-12f) continue;
+            c.Resize(old.Shape, now.Scale);
+            placements[i] = old with { Scale = now.Scale };
+            resized = true;
+        }
+        if (!resized || Body == null || Rigidbody == null) return;
+        ApplyMass();
+        Body.SetActivationState(true);
+    }
+
+    bool StillUnderOwner(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            if (t == Owner.Transform) return true;
+            if (t.GameObject.GetComponent<Rigidbody>() is { LiveInternal: true }) return false;
+        }
+        return false;
+    }
+
+    void CheckScale()
+    {
+        var scale = Owner.Transform.LossyScale;
+        if (scale == syncedScale && !ShapesDirty) return;
+        syncedScale = scale;
+        RefreshShapes();
     }
 
     // Body settings ---------------------------------------------------------------------------------
@@ -214,6 +269,7 @@ internal sealed class BodyLink
             PoseDirty = false;
             var pose = WorldPose(Owner.Transform);
             TeleportIfMoved(body, pose.position, pose.rotation);
+            CheckScale();
         }
         if (rb.MoveTargetPosition is { } p) TeleportIfMoved(body, p, syncedRotation);
         if (rb.MoveTargetRotation is { } q) TeleportIfMoved(body, syncedPosition, q);
@@ -241,6 +297,7 @@ internal sealed class BodyLink
             var pose = WorldPose(Owner.Transform);
             syncedPosition = pose.position;
             syncedRotation = pose.rotation;
+            CheckScale();
         }
         movedByTarget = rb.MoveTargetPosition.HasValue || rb.MoveTargetRotation.HasValue;
         var targetPosition = rb.MoveTargetPosition ?? syncedPosition;
@@ -271,6 +328,7 @@ internal sealed class BodyLink
         if (JitterMath.Angle(pose.rotation, syncedRotation) > 1e-6f) Body!.Orientation = pose.rotation.ToJ();
         syncedPosition = pose.position;
         syncedRotation = pose.rotation;
+        CheckScale();
     }
 
     void TeleportIfMoved(RigidBody body, Vector3 position, Quaternion rotation)
@@ -358,10 +416,12 @@ internal sealed class BodyLink
         registry.MarkPose(this);
     }
 
-    // A collider below the owner moved or was re-parented: its shape (and maybe its owner) changes.
+    // A collider below the owner moved, was scaled or was re-parented: looked at before the next step.
     void ShapeMoved()
     {
         if (registry.SuppressTransformEvents) return;
-        foreach (var c in Colliders) registry.MarkCollider(c);
+        ShapesDirty = true;
+        PoseDirty = true;
+        registry.MarkPose(this);
     }
 }
