@@ -112,6 +112,8 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // Bodies first, so nothing keeps a handle into the world's freed memory.
+        Registry.Clear();
         world.Dispose();
     }
 }
