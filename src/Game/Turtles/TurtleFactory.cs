@@ -30,7 +30,7 @@ public static partial class TurtleFactory
         turtle.Transform.Position = new Vector3(0f, 0.2f, 0f);
         AddBody(turtle, tuning);
         TurtleLook.Build(turtle, colour, tint);
-        new GameObject("SkinParents", turtle.Transform);
+        TurtleSkins.Build(new GameObject("SkinParents", turtle.Transform));
         new GameObject("SmokeTrail", turtle.Transform).SetActive(false);
         CreateJumpSmoke(turtle.Transform);
         turtle.AddComponent(new Frog());
@@ -44,6 +44,7 @@ public static partial class TurtleFactory
         var rig = AddBody(turtle, tuning);
         var shell = TurtleLook.Build(turtle, colours[0], AiSkin);
         var skins = new GameObject("SkinParents", turtle.Transform);
+        TurtleSkins.Build(skins);
         var trail = CreateSmokeTrail(turtle.Transform);
         var name = Ui.WorldLabel(turtle, "NameLabel", "", new Vector3(0f, 1.8f, 0f), 28f).GameObject;
         name.SetActive(false);

@@ -19,4 +19,23 @@ public class AiLookTests
             }
         Assert.Equal(game.Roster.First().TurtleColorList.Count - 1, seen.Count);
     }
+
+    [Fact]
+    public void About_one_computer_turtle_in_three_wears_one_skin_and_the_rest_none()
+    {
+        int wearing = 0, turtles = 0;
+        foreach (int seed in new[] { 72, 73, 74 })
+        {
+            using var game = new Match.GameHarness(seed);
+            foreach (var ai in game.Roster)
+            {
+                int shown = ai.Skins.Count(s => s.ActiveSelf);
+                Assert.InRange(shown, 0, 1);
+                wearing += shown;
+                turtles++;
+            }
+        }
+        Assert.Equal(117, turtles);
+        Assert.InRange(wearing, 25, 54);
+    }
 }
