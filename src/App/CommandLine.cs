@@ -13,6 +13,8 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public double ScreenshotAt { get; init; }
     public bool Help { get; init; }
+    /// <summary>A bot plays the player's turtle.</summary>
+    public bool Bot { get; init; }
 }
 
 /// <summary>Parses the arguments; a bad one gives an error text instead of options.</summary>
@@ -25,6 +27,7 @@ public static class CommandLine
           --headless --seconds N    run N seconds of game time without a window, then print the counts
           --realtime                with --headless: follow the wall clock
           --seed N                  seed all randomness (an integer)
+          --bot                     a bot plays the player's turtle, round after round
           --data DIR                where the profile and logs go (default: $XDG_DATA_HOME/shelldash)
           --screenshot FILE --at S  window mode: save the frame at game time S as a PNG, then exit
           --help                    show this text
@@ -48,6 +51,7 @@ public static class CommandLine
                     case "--headless": o = o with { Headless = true }; break;
                     case "--realtime": o = o with { RealTime = true }; break;
                     case "--help": o = o with { Help = true }; break;
+                    case BotDriver.Flag: o = o with { Bot = true }; break;
                     case "--seconds": o = o with { Seconds = PositiveSeconds(a, Value()) }; hasSeconds = true; break;
                     case "--at": o = o with { ScreenshotAt = Seconds(a, Value()) }; hasAt = true; break;
                     case "--seed":

@@ -9,6 +9,7 @@ public sealed class GameLauncher : IDisposable
 {
     readonly DevLog log;
     readonly SqlitePreferenceStore profile;
+    bool disposed;
 
     public GameLauncher(LaunchOptions o, string dataFolder)
     {
@@ -22,6 +23,7 @@ public sealed class GameLauncher : IDisposable
             Log = log,
             Prefs = profile,
         });
+        SplashScene.Register(Runtime.Scenes);
         GameScene.Register(Runtime.Scenes);
     }
 
@@ -40,6 +42,8 @@ public sealed class GameLauncher : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         Runtime.Dispose();
         profile.Dispose();
         log.Dispose();

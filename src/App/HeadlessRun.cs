@@ -11,10 +11,11 @@ public static class HeadlessRun
     {
         var launcher = new GameLauncher(o, dataFolder);
         var runtime = launcher.Runtime;
-        var host = new HeadlessHost(runtime) { RealTime = o.RealTime };
+        var host = new HeadlessHost(runtime) { RealTime = o.RealTime, WaitForSceneBuilds = !o.RealTime };
         var wall = Stopwatch.StartNew();
         try
         {
+            if (o.Bot) BotDriver.Attach(runtime);
             launcher.LoadFirstScene();
             host.RunGameSeconds(o.Seconds);
         }

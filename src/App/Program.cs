@@ -22,7 +22,6 @@ public static class Program
         }
         var data = UserDataFolder.Resolve(options.DataFolder);
         if (options.Headless) return HeadlessRun.Run(options, data, output);
-        errors.WriteLine("ShellDash: this build has no window yet; use --headless --seconds N.");
-        return 1;
+        return WindowRun.Run(options, data, errors);
     }
 }

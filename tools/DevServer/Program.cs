@@ -1,2 +1,22 @@
-var app = WebApplication.CreateBuilder(args).Build();
-app.Run("http://127.0.0.1:3000");
+namespace ShellDash.DevServer;
+
+static class Program
+{
+    static async Task<int> Main(string[] args)
+    {
+        DevServerOptions options;
+        try { options = DevServerOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(DevServerOptions.Usage);
+            return 2;
+        }
+
+        var app = DevServerApp.Build(options);
+        Console.WriteLine($"access server on http://{options.Address}:{options.Port}/client/access, reports in {Path.GetFullPath(options.DatabasePath)}" +
+                          (options.ForcedStatus is { } s ? $", answering {s}" : "") + (options.DelayMs > 0 ? $", {options.DelayMs} ms late" : ""));
+        await app.RunAsync();
+        return 0;
+    }
+}

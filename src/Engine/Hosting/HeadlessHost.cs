@@ -20,9 +20,22 @@ public sealed class HeadlessHost
     /// <summary>Follow the wall clock: a run of N seconds lasts N seconds.</summary>
     public bool RealTime { get; set; }
 
+    /// <summary>
+    /// On the manual clock, a scene built in the background takes no game time: each frame first waits
+    /// for builds in flight, so a run gives the same frames however fast the machine builds.
+    /// </summary>
+    public bool WaitForSceneBuilds { get; set; }
+    public TimeSpan SceneBuildLimit { get; set; } = TimeSpan.FromSeconds(60);
+
     public void Frame()
     {
-        if (!RealTime) { Runtime.Tick(FrameSeconds); return; }
+        if (!RealTime)
+        {
+            if (WaitForSceneBuilds && !Runtime.Scenes.WaitForBuilds(SceneBuildLimit))
+                Runtime.Log.Warning($"a scene build took longer than {SceneBuildLimit.TotalSeconds:0} s; the run goes on without it");
+            Runtime.Tick(FrameSeconds);
+            return;
+        }
         var sw = Stopwatch.StartNew();
         Runtime.Tick(FrameSeconds);
         var left = TimeSpan.FromSeconds(FrameSeconds) - sw.Elapsed;

@@ -67,9 +67,26 @@ public sealed class WindowHost
             // The runtime may go on without the window: hand it back silent audio and font-free measures.
             ui.TextMeasurer = headlessMeasurer;
             renderer?.Dispose();
-            audio.Dispose();
+            // The loop may have swapped a failed sound card for a silent device; close whichever is current.
+            var current = Runtime.Services.Find<IAudioDevice>() ?? audio;
+            try { current.Dispose(); } catch (Exception e) { log.Warning($"closing audio failed: {e.Message}"); }
             Runtime.Services.Set<IAudioDevice>(new SilentAudioDevice(() => clock.RealtimeSinceStartup));
             RL.CloseWindow();
+        }
+    }
+
+    // A failing sound card is dropped for a silent device on the same clock: sound never stops the game.
+    IAudioDevice UpdateAudio(IAudioDevice audio)
+    {
+        try { audio.Update(); return audio; }
+        catch (Exception e)
+        {
+            Runtime.Log.Error($"audio failed ({e.Message}); the game goes on silently");
+            try { audio.Dispose(); } catch (Exception) { /* already failing; nothing more to free */ }
+            var clock = Runtime.Clock;
+            var silent = new SilentAudioDevice(() => clock.RealtimeSinceStartup);
+            Runtime.Services.Set<IAudioDevice>(silent);
+            return silent;
         }
     }
 
@@ -100,7 +117,7 @@ public sealed class WindowHost
 
             input.Poll(Runtime.Input);
             Runtime.Tick(delta);
-            audio.Update();
+            audio = UpdateAudio(audio);
 
             renderList.Build(world, screen.Width, screen.Height);
             uiList.Clear();

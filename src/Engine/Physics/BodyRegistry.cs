@@ -59,7 +59,7 @@ internal sealed class BodyRegistry
 
     public void Flush()
     {
-        if (!dirty) return;
+        if (!dirty || World.IsDisposed) return;
         dirty = false;
 
         // A re-parented owner may now sit under another Rigidbody, or no longer under its own.

@@ -17,9 +17,23 @@ public sealed partial class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
+        var (r, length) = Sizes(scale);
+        return new CapsuleShape(r, length);
+    }
+
+    // Jitter's length is the straight part only; a capsule shorter than its two caps is a sphere.
+    (float radius, float length) Sizes(Vector3 scale)
+    {
         float r = Positive(radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
         float h = Positive(height * scale.Y);
-        // A capsule shorter than its two caps is a sphere.
-        return new CapsuleShape(r, MathF.Max(0f, h - 2f * r));
+        return (r, MathF.Max(0f, h - 2f * r));
+    }
+
+    internal override void Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        var (r, length) = Sizes(scale);
+        var capsule = (CapsuleShape)shape;
+        capsule.Radius = r;
+        capsule.Length = length;
     }
 }

@@ -33,6 +33,9 @@ public abstract class Collider : Component
     /// <summary>The shape around its centre, with the object's world scale already applied.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>Gives a shape made by CreateShape the sizes for a new scale, keeping its contacts.</summary>
+    internal abstract void Resize(RigidBodyShape shape, Vector3 scale);
+
     protected void Changed()
     {
         if (LiveInternal) Runtime?.Physics.Registry.MarkCollider(this);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2;
 using ShellDash.Engine.Scenes;
 
@@ -26,34 +27,31 @@ internal sealed class ContactDispatcher
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            switch (e.Kind)
+            if (e.Kind == ContactEventKind.TriggerEnter)
             {
-                case ContactEventKind.TriggerEnter:
-                    Deliver(e.Kind, e.A, e.ColliderA, e.ColliderB, null);
-                    Deliver(e.Kind, e.B, e.ColliderB, e.ColliderA, null);
-                    break;
-                default:
-                    var (pointA, normalA) = ContactGeometry(e);
-                    Deliver(e.Kind, e.A, e.ColliderA, e.ColliderB, Describe(e.Kind, e.B, e.ColliderB, e.VelocityB - e.VelocityA, pointA, normalA));
-                    Deliver(e.Kind, e.B, e.ColliderB, e.ColliderA, Describe(e.Kind, e.A, e.ColliderA, e.VelocityA - e.VelocityB, pointA, -normalA));
-                    break;
+                if (Gather(e.A, e.ColliderA)) Deliver(e.Kind, e.ColliderB, null);
+                if (Gather(e.B, e.ColliderB)) Deliver(e.Kind, e.ColliderA, null);
+                continue;
             }
+            bool toA = Gather(e.A, e.ColliderA);
+            var (point, normalA) = toA || HasReceivers(e.B, e.ColliderB) ? ContactGeometry(e) : (null, default);
+            if (toA) Deliver(e.Kind, e.ColliderB, Describe(e.Kind, e.B, e.ColliderB, e.VelocityB - e.VelocityA, point, normalA));
+            if (Gather(e.B, e.ColliderB)) Deliver(e.Kind, e.ColliderA, Describe(e.Kind, e.A, e.ColliderA, e.VelocityA - e.VelocityB, point, -normalA));
         }
         events.Clear();
     }
 
-    static Collision Describe(ContactEventKind kind, BodyLink other, Collider otherCollider, System.Numerics.Vector3 relative,
-        System.Numerics.Vector3? point, System.Numerics.Vector3? normal) => new()
+    static Collision Describe(ContactEventKind kind, BodyLink other, Collider otherCollider, Vector3 relative, Vector3? point, Vector3 normal) => new()
     {
         GameObject = other.Owner,
         Collider = otherCollider,
         RelativeVelocity = relative,
         Point = kind == ContactEventKind.CollisionEnter ? point : null,
-        Normal = kind == ContactEventKind.CollisionEnter ? normal : null,
+        Normal = kind == ContactEventKind.CollisionEnter && point.HasValue ? normal : null,
     };
 
     // The first contact point of the pair, with its normal turned to point from B towards A.
-    (System.Numerics.Vector3?, System.Numerics.Vector3) ContactGeometry(in ContactEvent e)
+    (Vector3?, Vector3) ContactGeometry(in ContactEvent e)
     {
         if (e.Kind != ContactEventKind.CollisionEnter || !world.GetArbiter(e.ShapeA, e.ShapeB, out var arbiter) || arbiter == null)
             return (null, default);
@@ -73,11 +71,24 @@ internal sealed class ContactDispatcher
         return (point, normal);
     }
 
-    void Deliver(ContactEventKind kind, BodyLink side, Collider own, Collider other, Collision? collision)
+    bool HasReceivers(BodyLink side, Collider own)
+    {
+        bool any = Gather(side, own);
+        receivers.Clear();
+        return any;
+    }
+
+    /// <summary>Collects the behaviours of one side: the collider's object, then the body's owner if another.</summary>
+    bool Gather(BodyLink side, Collider own)
     {
         receivers.Clear();
         Collect(own.GameObject);
         if (side.Owner != own.GameObject) Collect(side.Owner);
+        return receivers.Count > 0;
+    }
+
+    void Deliver(ContactEventKind kind, Collider other, Collision? collision)
+    {
         foreach (var b in receivers)
         {
             // Hidden or destroyed by an earlier callback of this step.

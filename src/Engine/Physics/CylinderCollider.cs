@@ -17,4 +17,11 @@ public sealed partial class CylinderCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         new CylinderShape(Positive(height * scale.Y), Positive(radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z))));
+
+    internal override void Resize(RigidBodyShape shape, Vector3 scale)
+    {
+        var cylinder = (CylinderShape)shape;
+        cylinder.Height = Positive(height * scale.Y);
+        cylinder.Radius = Positive(radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)));
+    }
 }

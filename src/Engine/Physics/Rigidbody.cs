@@ -119,7 +119,9 @@ public sealed partial class Rigidbody : Component
 
     protected internal override void OnCopied(Component original)
     {
+        // A copy starts at rest, whatever its template was doing.
         Link = null;
+        StoredVelocity = StoredAngularVelocity = Vector3.Zero;
         ClearPending();
     }
 }

@@ -19,4 +19,7 @@ public sealed partial class SphereCollider : Collider
         float s = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         return new SphereShape(Positive(radius * s));
     }
+
+    internal override void Resize(RigidBodyShape shape, Vector3 scale) =>
+        ((SphereShape)shape).Radius = Positive(radius * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z))));
 }

@@ -45,7 +45,7 @@ public sealed class StaticBatcher
         {
             var m = r.SharedMaterial;
             built.Add((r, r.Mesh!, m?.Color ?? default, m?.Lit ?? false));
-            if (r.Mesh == null || m == null) continue;
+            if (r.Mesh == null || m == null || m.Color.A <= 0f) continue;
             var key = (m.Color, m.Lit);
             if (!groups.TryGetValue(key, out var list)) { groups[key] = list = new(); order.Add(key); }
             list.Add((r.Mesh, r.Transform.LocalToWorld));

@@ -46,6 +46,15 @@ public sealed class SceneManager
         return load;
     }
 
+    /// <summary>Waits for scenes still being built; false if one was not done within the limit.</summary>
+    public bool WaitForBuilds(TimeSpan limit)
+    {
+        var building = loads.Where(l => !l.BuildTask.IsCompleted).Select(l => (Task)l.BuildTask).ToArray();
+        if (building.Length == 0) return true;
+        try { return Task.WaitAll(building, limit); }
+        catch (AggregateException) { return true; } // a failed build is reported when the frame picks it up
+    }
+
     Func<Scene> Lookup(string name) =>
         builders.TryGetValue(name, out var b) ? b : throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
 

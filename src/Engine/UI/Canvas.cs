@@ -6,7 +6,8 @@ namespace ShellDash.Engine.UI;
 /// <summary>
 /// The root of a screen layer. Its children are laid out in reference pixels (y up, origin at the
 /// bottom-left of the window) and drawn over the 3D view. Canvases draw by ascending SortOrder; within
-/// one, parents before children and siblings in order, so later siblings are on top.
+/// one, parents before children and siblings in order, so later siblings are on top. The canvas
+/// always covers the whole window; its own object's transform is not used (scale a child instead).
 /// </summary>
 public sealed class Canvas : Component
 {

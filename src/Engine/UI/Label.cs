@@ -1,3 +1,4 @@
+using System.Numerics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 
@@ -21,7 +22,9 @@ public enum TextOverflow
 /// <summary>A text on the UI layer, wrapped within its rect.</summary>
 public sealed partial class Label : Component
 {
-    public string Text { get; set; } = "";
+    string text = "";
+
+    public string Text { get => text; set => text = value ?? ""; }
     /// <summary>In reference pixels (of the 1080x1920 layout).</summary>
     public float FontSize { get; set; } = 48f;
     public Color Color { get; set; } = Color.White;
@@ -32,6 +35,10 @@ public sealed partial class Label : Component
     public TextOverflow Overflow { get; set; } = TextOverflow.Overflow;
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.15f;
+    /// <summary>A copy of the text drawn first in this colour, offset, to keep it readable over the 3D view; clear for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+    /// <summary>The shadow's offset in reference pixels, y up.</summary>
+    public Vector2 ShadowOffset { get; set; } = new(3f, -3f);
     /// <summary>Off by default so text never blocks the button or panel under it.</summary>
     public bool RaycastTarget { get; set; }
 

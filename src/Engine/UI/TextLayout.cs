@@ -49,4 +49,4 @@ public static class TextLayout
 }
 
 /// <summary>A label's last wrap.</summary>
-internal sealed record TextLayoutCache(string Text, float FontPixels, float Width, bool Wrap, List<string> Lines);
+internal sealed record TextLayoutCache(string Text, float FontPixels, float Width, bool Wrap, ITextMeasurer Measurer, List<string> Lines);

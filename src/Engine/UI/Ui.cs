@@ -21,6 +21,26 @@ public static class Ui
     /// <summary>An empty element to group and place others.</summary>
     public static UiRect Group(UiParent parent, string name, UiPlace? place = null) => Element(parent, name, place ?? UiPlace.Stretch());
 
+    /// <summary>A container that stacks its children from the top (rows of a list).</summary>
+    public static VerticalLayout List(UiParent parent, string name, UiPlace place, float spacing = 0f, float padding = 0f)
+    {
+        var list = Element(parent, name, place).GameObject.AddComponent<VerticalLayout>();
+        list.Spacing = spacing;
+        list.Padding = padding;
+        return list;
+    }
+
+    /// <summary>A container that arranges its children in equal cells, row by row.</summary>
+    public static GridLayout Grid(UiParent parent, string name, UiPlace place, Vector2 cellSize, Vector2 spacing = default, int columns = 0, float padding = 0f)
+    {
+        var grid = Element(parent, name, place).GameObject.AddComponent<GridLayout>();
+        grid.CellSize = cellSize;
+        grid.Spacing = spacing;
+        grid.Columns = columns;
+        grid.Padding = padding;
+        return grid;
+    }
+
     /// <summary>A background: an image filling the place (the whole parent by default).</summary>
     public static Image Panel(UiParent parent, string name, UiPlace? place = null, Color? color = null, Sprite? sprite = null) =>
         Image(parent, name, place ?? UiPlace.Stretch(), sprite, color);

@@ -31,7 +31,8 @@ internal static class UiDrawBuilder
         // A small window must not shrink text below the canvas minimum; the element's own scale still applies.
         float minPx = n.Canvas.MinimumFontPixels;
         float relative = axis.Y / n.CanvasScale;
-        float fontPx = MathF.Max(label.FontSize * n.CanvasScale, minPx) * relative;
+        float boost = MathF.Max(1f, minPx / (label.FontSize * n.CanvasScale));
+        float fontPx = label.FontSize * n.CanvasScale * boost * relative;
         float width = n.Size.X * axis.X, height = n.Size.Y * axis.Y;
         var lines = Lines(label, fontPx, width, measurer);
         if (label.Overflow == TextOverflow.Shrink)
@@ -57,10 +58,14 @@ internal static class UiDrawBuilder
         float centreX = (n.Min.X + n.Max.X) * 0.5f;
         float rotation = n.ScreenRotationDegrees;
         var box = new Vector2(width, lineH);
+        // The shadow moves with the element's rotation and scale, like the text.
+        Vector2? shadow = label.ShadowColor.A > 0f ? Vector2.TransformNormal(label.ShadowOffset * boost, n.ToScreen) : null;
         for (int i = 0; i < count; i++)
         {
             if (lines[i].Length == 0) continue;
             var c = Vector2.Transform(new Vector2(centreX, top - (i + 0.5f) * lineLocal), n.ToScreen);
+            if (shadow is { } off)
+                list.Add(new UiDrawCommand(UiDrawKind.Text, c + off - box * 0.5f, box, rotation, label.ShadowColor, null, 1f, FillOrigin.Left, lines[i], fontPx, label.Align));
             list.Add(new UiDrawCommand(UiDrawKind.Text, c - box * 0.5f, box, rotation, label.Color, null, 1f, FillOrigin.Left, lines[i], fontPx, label.Align));
         }
         if (!caret) return;
@@ -79,10 +84,10 @@ internal static class UiDrawBuilder
     static List<string> Lines(Label label, float fontPx, float width, ITextMeasurer measurer)
     {
         var cache = label.LayoutCache;
-        if (cache != null && cache.Text == label.Text && cache.FontPixels == fontPx && cache.Width == width && cache.Wrap == label.Wrap)
+        if (cache != null && cache.Text == label.Text && cache.FontPixels == fontPx && cache.Width == width && cache.Wrap == label.Wrap && cache.Measurer == measurer)
             return cache.Lines;
         var lines = TextLayout.Wrap(label.Text, fontPx, width, measurer, label.Wrap);
-        label.LayoutCache = new TextLayoutCache(label.Text, fontPx, width, label.Wrap, lines);
+        label.LayoutCache = new TextLayoutCache(label.Text, fontPx, width, label.Wrap, measurer, lines);
         return lines;
     }
 
@@ -95,6 +100,12 @@ internal static class UiDrawBuilder
         if (fontPx < 1f) return;
         var size = new Vector2(measurer.MeasureWidth(label.Text, fontPx) + fontPx * 0.2f, fontPx * 1.15f);
         var centre = new Vector2(p.X + label.ScreenOffset.X * uiScale, p.Y - label.ScreenOffset.Y * uiScale);
+        if (label.ShadowColor.A > 0f)
+        {
+            float perRef = label.FontSize > 0f ? fontPx / label.FontSize : uiScale;
+            var off = new Vector2(label.ShadowOffset.X, -label.ShadowOffset.Y) * perRef;
+            list.Add(new UiDrawCommand(UiDrawKind.Text, centre + off - size * 0.5f, size, 0f, label.ShadowColor, null, 1f, FillOrigin.Left, label.Text, fontPx, TextAlign.Center));
+        }
         list.Add(new UiDrawCommand(UiDrawKind.Text, centre - size * 0.5f, size, 0f, label.Color, null, 1f, FillOrigin.Left, label.Text, fontPx, TextAlign.Center));
     }
 }

@@ -19,11 +19,13 @@ public static class UiLayout
     static void VisitChildren(GameObject parent, Canvas canvas, Matrix3x2 parentToScreen, Vector2 pMin, Vector2 pMax, float canvasScale, List<UiNode> into)
     {
         var children = parent.Transform.Children;
+        var group = parent.GetComponent<LayoutGroup>();
+        group?.Begin(pMin, pMax);
         for (int i = 0; i < children.Count; i++)
         {
             var go = children[i].GameObject;
             if (!go.ActiveSelf || go.IsDestroyed) continue;
-            var local = LocalMatrix(go, canvas, pMin, pMax, out var min, out var max);
+            var local = LocalMatrix(go, canvas, group, pMin, pMax, out var min, out var max);
             var toScreen = local * parentToScreen;
             into.Add(new UiNode(go, canvas, toScreen, min, max, canvasScale));
             VisitChildren(go, canvas, toScreen, min, max, canvasScale, into);
@@ -31,18 +33,28 @@ public static class UiLayout
     }
 
     /// <summary>From the element's pivot frame to its parent's frame; min/max is its rect about the pivot.</summary>
-    static Matrix3x2 LocalMatrix(GameObject go, Canvas canvas, Vector2 pMin, Vector2 pMax, out Vector2 min, out Vector2 max)
+    static Matrix3x2 LocalMatrix(GameObject go, Canvas canvas, LayoutGroup? group, Vector2 pMin, Vector2 pMax, out Vector2 min, out Vector2 max)
     {
         var rect = go.GetComponent<UiRect>();
-        var parentSize = pMax - pMin;
-        Vector2 anchorMin = rect?.AnchorMin ?? Vector2.Zero, anchorMax = rect?.AnchorMax ?? Vector2.One;
         Vector2 pivot = rect?.Pivot ?? new(0.5f, 0.5f);
-        var aMin = pMin + anchorMin * parentSize;
-        var aMax = pMin + anchorMax * parentSize;
-        var size = aMax - aMin + (rect?.SizeDelta ?? Vector2.Zero);
+        Vector2 size, pivotAt;
+        if (group != null)
+        {
+            var (cMin, cMax) = group.Next(rect?.SizeDelta ?? new Vector2(100f, 100f));
+            size = cMax - cMin;
+            pivotAt = cMin + size * pivot;
+        }
+        else
+        {
+            var parentSize = pMax - pMin;
+            Vector2 anchorMin = rect?.AnchorMin ?? Vector2.Zero, anchorMax = rect?.AnchorMax ?? Vector2.One;
+            var aMin = pMin + anchorMin * parentSize;
+            var aMax = pMin + anchorMax * parentSize;
+            size = aMax - aMin + (rect?.SizeDelta ?? Vector2.Zero);
+            pivotAt = aMin + (aMax - aMin) * pivot + (rect?.AnchoredPosition ?? Vector2.Zero);
+        }
         var t = go.Transform;
-        var offset = new Vector2(t.LocalPosition.X, t.LocalPosition.Y) * canvas.PixelsPerUnit;
-        var pivotAt = aMin + (aMax - aMin) * pivot + (rect?.AnchoredPosition ?? Vector2.Zero) + offset;
+        pivotAt += new Vector2(t.LocalPosition.X, t.LocalPosition.Y) * canvas.PixelsPerUnit;
         min = -pivot * size;
         max = (Vector2.One - pivot) * size;
         var q = t.LocalRotation;

@@ -13,6 +13,7 @@ namespace ShellDash.Engine.UI;
 public sealed class UiSystem
 {
     static readonly ConditionalWeakTable<Runtime, UiSystem> perRuntime = new();
+    static readonly ITextMeasurer approximate = new ApproximateTextMeasurer();
 
     readonly Runtime runtime;
     readonly List<Canvas> canvases = new();
@@ -24,8 +25,17 @@ public sealed class UiSystem
 
     public static UiSystem Of(Runtime runtime) => perRuntime.GetValue(runtime, static r => new UiSystem(r));
 
-    /// <summary>Measures text for wrapping and for world labels; the window sets one backed by its font.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+    ITextMeasurer? measurer;
+
+    /// <summary>
+    /// Measures text for wrapping and for world labels: the one set here, else the runtime's registered
+    /// ITextMeasurer service (the window registers one backed by its font), else a headless estimate.
+    /// </summary>
+    public ITextMeasurer TextMeasurer
+    {
+        get => measurer ?? runtime.Services.Find<ITextMeasurer>() ?? approximate;
+        set => measurer = value;
+    }
 
     /// <summary>The camera world labels follow; by default the live camera with the highest depth.</summary>
     public Func<Camera?>? CameraSource { get; set; }
@@ -38,13 +48,16 @@ public sealed class UiSystem
     internal void Add(WorldLabel l) { if (!worldLabels.Contains(l)) worldLabels.Add(l); }
     internal void Remove(WorldLabel l) => worldLabels.Remove(l);
 
-    /// <summary>Lays out every live canvas for the current window size, in draw order (last is on top).</summary>
+    /// <summary>
+    /// Lays out every live canvas for the current window size, in draw order (last is on top). The list
+    /// is reused: the next call refills it.
+    /// </summary>
     public IReadOnlyList<UiNode> Layout()
     {
         nodes.Clear();
         SortCanvases();
         int w = runtime.Screen.Width, h = runtime.Screen.Height;
-        foreach (var canvas in canvases.ToArray())
+        foreach (var canvas in canvases)
         {
             // A canvas inside another is laid out as part of the outer one.
             if (!canvas.GameObject.ActiveInHierarchy || HasCanvasAbove(canvas)) continue;
@@ -85,7 +98,8 @@ public sealed class UiSystem
     public void BuildDrawList(UiDrawList list)
     {
         list.Clear();
-        AddWorldLabels(list);
+        var textMeasurer = TextMeasurer;
+        AddWorldLabels(list, textMeasurer);
         var focused = runtime.Input.FocusedInput;
         bool caretOn = ((long)(runtime.Clock.RealtimeSinceStartup * 2.0) & 1) == 0;
         foreach (var n in Layout())
@@ -96,12 +110,12 @@ public sealed class UiSystem
             if (label != null)
             {
                 bool caret = caretOn && focused != null && focused.TextLabel == label && focused.IsActiveAndEnabled;
-                UiDrawBuilder.AddLabel(list, n, label, TextMeasurer, caret);
+                UiDrawBuilder.AddLabel(list, n, label, textMeasurer, caret);
             }
         }
     }
 
-    void AddWorldLabels(UiDrawList list)
+    void AddWorldLabels(UiDrawList list, ITextMeasurer textMeasurer)
     {
         if (worldLabels.Count == 0) return;
         var cam = CameraSource != null ? CameraSource() : CameraFinder.TopCamera(runtime.ActiveScene);
@@ -117,7 +131,7 @@ public sealed class UiSystem
         }
         // Far labels first, so near ones are drawn over them.
         placedLabels.Sort(static (a, b) => b.screen.Z.CompareTo(a.screen.Z));
-        foreach (var (label, p) in placedLabels) UiDrawBuilder.AddWorldLabel(list, label, p, cam, h, scale, TextMeasurer);
+        foreach (var (label, p) in placedLabels) UiDrawBuilder.AddWorldLabel(list, label, p, cam, h, scale, textMeasurer);
     }
 
     void SortCanvases()

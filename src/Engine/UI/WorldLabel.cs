@@ -13,12 +13,18 @@ public sealed class WorldLabel : Component
 {
     UiSystem? registeredWith;
 
-    public string Text { get; set; } = "";
+    string text = "";
+
+    public string Text { get => text; set => text = value ?? ""; }
     /// <summary>Reference pixels (of the 1080x1920 layout), used while WorldHeight is 0.</summary>
     public float FontSize { get; set; } = 36f;
     /// <summary>When above 0, the text is this tall in world units and shrinks with distance.</summary>
     public float WorldHeight { get; set; }
     public Color Color { get; set; } = Color.White;
+    /// <summary>A copy of the text drawn first in this colour, offset, to keep it readable; clear for none.</summary>
+    public Color ShadowColor { get; set; } = Color.Clear;
+    /// <summary>The shadow's offset in reference pixels, y up.</summary>
+    public Vector2 ShadowOffset { get; set; } = new(3f, -3f);
     /// <summary>Added to the object's world position.</summary>
     public Vector3 WorldOffset { get; set; }
     /// <summary>Shift on screen in reference pixels, y up.</summary>

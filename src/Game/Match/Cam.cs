@@ -1,4 +1,5 @@
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Tweening;
 
 namespace ShellDash.Game.Match;
 
@@ -7,4 +8,7 @@ public sealed class Cam : Behaviour
 {
     internal GameObject? Frog;
     public GameObject? RandomAi;
+
+    /// <summary>A short rotation shake of the camera when the player is hit.</summary>
+    public void CamShake() => Transform.DOShakeRotation(0.2f, 2f, 5, 15f, true);
 }

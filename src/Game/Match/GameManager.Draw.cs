@@ -1,5 +1,5 @@
 using ShellDash.Game.Profile;
-using System.Numerics;
+using ShellDash.Game.Course.Data;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Turtles;
 
@@ -53,8 +53,7 @@ public sealed partial class GameManager
         int next = 0;
         for (int s = 0; s < 40; s++)
         {
-            int j = s / 8, k = s % 8;
-            var slot = new Vector3(-10.5f + 3f * k, 0.2f, 8f - 4f * j);
+            var slot = StartGrid.Slot(s);
             if (s == player) { PlayerPos = slot; continue; }
             if (next < AiTurtleList.Count) AiTurtleList[next].GetComponent<AiControl>()!.StartPos = slot;
             next++;

@@ -33,4 +33,29 @@ public sealed partial class GameManager
             turtle.Transform.Rotation = Quaternion.Identity;
         }
     }
+
+    /// <summary>Moves about three in four computer turtles, never the watched one, to the end of their course.</summary>
+    public void AiMove()
+    {
+        var watched = Cam.GetComponent<Cam>()?.RandomAi;
+        foreach (var turtle in AiTurtleList)
+            if (Rt.Random.Range(0, 4) != 0 && turtle != watched) turtle.GetComponent<AiControl>()!.AiMoveToTarget();
+    }
+
+    /// <summary>The race begins: every roster turtle on its slot, aimed at waypoint 0 of the drawn course, jumping.</summary>
+    public void AiTargetSetting()
+    {
+        var waypoints = MapList[stage].Transform.GetChild(1).GameObject;
+        foreach (var turtle in AiTurtleList)
+        {
+            var ai = turtle.GetComponent<AiControl>()!;
+            ai.AiTargetPointParents = waypoints;
+            turtle.Transform.Position = ai.StartPos;
+            ai.CurrentTarget = 0;
+            ai.isJump = false;
+            ai.Initialized();
+            turtle.Transform.Rotation = Quaternion.Identity;
+            if (ai.rig != null) ai.rig.IsKinematic = false;
+        }
+    }
 }

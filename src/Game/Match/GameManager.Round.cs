@@ -1,6 +1,7 @@
 using ShellDash.Game.Profile;
 using System.Collections;
 using System.Numerics;
+using ShellDash.Engine.Physics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
 using ShellDash.Engine.Tweening;
@@ -24,6 +25,9 @@ public sealed partial class GameManager
     public void ResetTurtle()
     {
         PlayerTurtle.SetActive(true);
+        var body = PlayerTurtle.GetComponent<Rigidbody>()!;
+        body.IsKinematic = false;
+        body.Velocity = Vector3.Zero;
         PlayerTurtle.Transform.Position = PlayerPos;
         PlayerTurtle.Transform.Rotation = Quaternion.Identity;
     }
@@ -91,7 +95,9 @@ public sealed partial class GameManager
         foreach (var turtle in AiTurtleList)
         {
             turtle.SetActive(true);
-            turtle.Transform.Position = turtle.GetComponent<AiControl>()!.StartPos;
+            var ai = turtle.GetComponent<AiControl>()!;
+            if (ai.rig != null) ai.rig.Velocity = Vector3.Zero;
+            turtle.Transform.Position = ai.StartPos;
             turtle.Transform.Rotation = Quaternion.Identity;
         }
         ClearDropObject();

@@ -22,4 +22,13 @@ public sealed partial class GameManager
             FailTurtleList.Add(turtle);
         }
     }
+
+    /// <summary>Points the spectator camera at a shown computer turtle drawn at random.</summary>
+    public void LookatAi()
+    {
+        var rig = Cam.GetComponent<Cam>();
+        if (rig == null || !AiTurtleList.Any(t => t.ActiveSelf)) return;
+        do rig.RandomAi = AiTurtleList[Rt.Random.Range(0, AiTurtleList.Count)];
+        while (!rig.RandomAi.ActiveSelf);
+    }
 }

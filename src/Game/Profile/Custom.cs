@@ -6,6 +6,8 @@ namespace ShellDash.Game.Profile;
 public sealed class Custom : Behaviour
 {
     public int SkinCount = 6, ColorCount = 12, EffectCount = 6;
+    /// <summary>Index of the jump effect in use.</summary>
+    public int currentEffect;
     public List<int> GetSkinList = new(), GetColorList = new(), GetEffectList = new();
 
     protected override void Start() => LoadOwnership();

@@ -1,8 +1,10 @@
 using System.Numerics;
+using ShellDash.Engine.Audio;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Course;
+using ShellDash.Game.Course.Data;
 using ShellDash.Game.Match;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
@@ -19,6 +21,7 @@ public static class GameScene
 {
     public const string Name = "Game";
     public const int ComputerTurtles = 39;
+    static readonly Vector3 MenuTurtlePosition = new(0f, 0.2f, -22f);
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
@@ -34,9 +37,13 @@ public static class GameScene
 
         var palette = Palette.Build();
 
+        // The lobby turtle stands on the lobby floor behind the start grid, the menu view looking away from it.
+        var menuTurtle = MenuTurtleModel.Create(palette.Turtles[^1]);
+        scene.Add(menuTurtle);
+        menuTurtle.Transform.Position = MenuTurtlePosition;
         var menuCamera = scene.Create("PlayerCamera", new Camera { FieldOfView = 40f });
-        menuCamera.Transform.Position = new Vector3(0f, 4f, -9f);
-        menuCamera.Transform.Rotation = Rotation.Euler(18f, 0f, 0f);
+        menuCamera.Transform.Position = MenuTurtlePosition + new Vector3(0f, 2.4f, 6f);
+        menuCamera.Transform.LookAt(MenuTurtlePosition + new Vector3(0f, 0.9f, 0f));
 
         var ingame = scene.Create("IngameCamera");
         var camera = new Camera { FieldOfView = 45f, Depth = 1 };
@@ -45,18 +52,22 @@ public static class GameScene
         ingame.AddComponent(rig);
         ingame.SetActive(false);
 
-        var menuFloor = scene.Create("MenuFloor", new MeshRenderer { SharedMaterial = palette.MenuFloor, Static = true });
+        var menuFloor = scene.Create("MenuFloor", new MeshRenderer { Mesh = Mesh.Cube(), SharedMaterial = palette.MenuFloor, Static = true });
         menuFloor.Tag = "floor";
-        menuFloor.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        menuFloor.Transform.LocalScale = new Vector3(30f, 1f, 20f);
+        menuFloor.Transform.Position = new Vector3(0f, -0.5f, -8f);
+        menuFloor.Transform.LocalScale = new Vector3(40f, 1f, 44f);
         menuFloor.AddComponent(new Engine.Physics.BoxCollider());
 
-        var player = TurtleBuilder.Player(palette.Turtles[^1]);
+        var tuning = TurtleTuning.Default;
+        var player = TurtleFactory.CreatePlayer(palette.Turtles[^1], tuning);
         scene.Add(player);
+        player.Transform.Position = StartGrid.Slot(0);
         rig.Frog = player;
 
         var aiParents = scene.Create("AiTurtleParents");
-        for (int i = 0; i < ComputerTurtles; i++) TurtleBuilder.Ai(aiParents, i, palette.Turtles);
+        // Until the first match draws the grid, everyone stands on a slot of their own.
+        for (int i = 0; i < ComputerTurtles; i++)
+            TurtleFactory.CreateAi(aiParents, i, palette.Turtles, tuning).Transform.Position = StartGrid.Slot(i + 1);
 
         var maps = scene.Create("MapListParents");
         PlaceholderCourses.Build(maps, palette.Floors[0]);
@@ -68,23 +79,26 @@ public static class GameScene
             var floor = new GameObject($"RankingFloor{i}", podium.Transform) { Tag = "floor" };
             floor.Transform.LocalPosition = new Vector3((i - 4.5f) * 3f, -30f, 0f);
             floor.Transform.LocalScale = new Vector3(2.8f, 40f, 2.8f);
-            floor.AddComponent(new MeshRenderer { SharedMaterial = palette.Podium });
+            floor.AddComponent(new MeshRenderer { Mesh = Mesh.Cube(), SharedMaterial = palette.Podium });
             floors.Add(floor);
         }
         podium.SetActive(false);
 
         var ui = GameScreens.Build(scene);
+        ui.Control.MenuTurtle = menuTurtle;
+        ui.Control.PlayerCamera = menuCamera;
 
-        var input = scene.Create("InputSurface", new FrogControl { Frog = player });
+        var control = TurtleFactory.CreateControl(scene, player, tuning);
         var pool = scene.Create("OP");
         var spares = new GameObject("OpParents", pool.Transform);
-        var template = TurtleBuilder.PoolTemplate(palette.Turtles[0]);
+        var template = TurtleFactory.CreateSpare(palette.Turtles[0], tuning);
         template.Transform.SetParent(pool.Transform, worldPositionStays: false);
         var op = new OP { OpParents = spares, Turtle = template };
         pool.AddComponent(op);
 
         var record = new Record();
-        var sound = new Sound();
+        var music = new AudioSource { Loop = true };
+        var sound = new Sound { source = music, BackgroundSoundList = { MusicSynth.Menu(), MusicSynth.Race() } };
         var custom = new Custom();
 
         scene.Create("GameManager", new GameManager
@@ -93,7 +107,7 @@ public static class GameScene
             oP = op,
             Cam = camera,
             sound = sound,
-            turtleControl = input.GetComponent<FrogControl>()!,
+            turtleControl = control,
             MapListParents = maps,
             uiControl = ui.Control,
             record = record,
@@ -110,7 +124,7 @@ public static class GameScene
             RankingFloorList = floors,
         });
         scene.Create("Record", record);
-        scene.Create("Sound", sound);
+        scene.Create("Sound", music, sound);
         scene.Create("Custom", custom);
         return scene;
     }

@@ -39,7 +39,7 @@ internal static class PlaceholderCourses
                 tile.Transform.LocalPosition = new Vector3(0f, -0.5f, z + 4f);
                 tile.Transform.LocalScale = new Vector3(28f, 1f, 8f);
                 tile.AddComponent(new BoxCollider());
-                tile.AddComponent(new MeshRenderer { SharedMaterial = floor, Static = true });
+                tile.AddComponent(new MeshRenderer { Mesh = Mesh.Cube(), SharedMaterial = floor, Static = true });
             }
         }
     }

@@ -1,20 +1,17 @@
+using ShellDash.Engine.Audio;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
 
 namespace ShellDash.Game.Screens;
 
-/// <summary>
-/// The background music: menu tune (clip 0) or race tune (clip 1). Keeps which clip plays and at what
-/// volume; the audio device plays it once the engine has one.
-/// </summary>
+/// <summary>The background music: the menu tune (clip 0) or the race tune (clip 1), always from the start.</summary>
 public sealed class Sound : Behaviour
 {
-    public List<string> BackgroundSoundList = new() { "menu", "race" };
+    public AudioSource source = null!;
+    public List<AudioClip> BackgroundSoundList = new();
 
-    public int CurrentClip { get; private set; } = -1;
-    public float Volume { get; private set; } = 1f;
-    /// <summary>How many times a clip was started from the beginning.</summary>
-    public int Plays { get; private set; }
+    /// <summary>Index of the clip playing, or -1.</summary>
+    public int CurrentClip => source.Clip == null ? -1 : BackgroundSoundList.IndexOf(source.Clip);
 
     protected override void Start()
     {
@@ -22,7 +19,8 @@ public sealed class Sound : Behaviour
         MenuSound();
     }
 
-    public void CurrentSound() => Volume = GameManager.Instance?.isSound != 0 ? 1f : 0f;
+    /// <summary>Music off keeps playing, silently.</summary>
+    public void CurrentSound() => source.Volume = GameManager.Instance?.isSound != 0 ? 1f : 0f;
 
     public void MenuSound() => Play(0);
 
@@ -30,8 +28,7 @@ public sealed class Sound : Behaviour
 
     void Play(int clip)
     {
-        CurrentClip = clip;
-        Plays++;
-        Rt.Log.Info($"music: {BackgroundSoundList[clip]}");
+        source.Clip = BackgroundSoundList[clip];
+        source.Play();
     }
 }

@@ -15,7 +15,7 @@ namespace ShellDash.Game.Screens;
 public sealed class UiControl : Behaviour
 {
     public GameObject? IngamePanel, ResultPanel, NextStageBtn, IngameRankingPanel, MainMenuPanel, RoundCountPanel;
-    public GameObject? RankingParents;
+    public GameObject? RankingParents, MenuTurtle, PlayerCamera;
     public Label? UserNameText;
     public List<Sprite> MapImageList = new();
     public List<Sprite> TempMapImageList = new();
@@ -24,6 +24,10 @@ public sealed class UiControl : Behaviour
 
     /// <summary>The player's own row: place, name, colour.</summary>
     public (int rank, string name, int color)? MyRanking { get; private set; }
+    /// <summary>The spectator notice, shown when the player qualifies.</summary>
+    public GameObject? Watching;
+    /// <summary>The round's standings rows in the order they were added: place, name, colour.</summary>
+    public List<(int rank, string name, int color)> IngameRows { get; } = new();
     /// <summary>Which view the last round-end banner led to.</summary>
     public string? LastRoundEndView { get; private set; }
 
@@ -48,6 +52,7 @@ public sealed class UiControl : Behaviour
         yield return new WaitForSeconds(4f);
         var gm = GameManager.Instance!;
         gm.isGame = true;
+        gm.AiTargetSetting();
         RoundCountPanel?.SetActive(false);
         IngamePanel?.SetActive(true);
         var record = gm.record;
@@ -69,10 +74,28 @@ public sealed class UiControl : Behaviour
         Rt.Log.Info($"round over: {LastRoundEndView} view next");
     }
 
+    public void AddIngameRanking(int rank, string name, int color) => IngameRows.Add((rank, name, color));
+
+    /// <summary>Shows the place reached; a second later, if the round goes on, the player starts watching.</summary>
+    public void CountStart() => StartCoroutine(ClearRank());
+
+    IEnumerator ClearRank()
+    {
+        yield return new WaitForSeconds(1f);
+        NextStageBtn?.SetActive(true);
+        var gm = GameManager.Instance!;
+        if (gm.CurrentSurvivorCount < gm.SurvivorCount)
+        {
+            gm.LookatAi();
+            gm.isWait = true;
+        }
+    }
+
     public void AddMyIngameRanking(int rank, string name, int color) => MyRanking = (rank, name, color);
 
     public void ResetIngameRanking()
     {
+        IngameRows.Clear();
         if (RankingParents == null) return;
         for (int i = RankingParents.Transform.ChildCount - 1; i >= 0; i--)
             Rt.Destroy(RankingParents.Transform.GetChild(i).GameObject);

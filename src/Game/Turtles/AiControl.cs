@@ -1,53 +1,205 @@
+using System.Collections;
 using System.Numerics;
 using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Timing;
+using ShellDash.Game.Match;
 
 namespace ShellDash.Game.Turtles;
 
-/// <summary>A computer turtle: its look, its strength for the match, and where it restarts.</summary>
+/// <summary>
+/// A computer turtle: a random look, a strength taken from the player's class, and a jump loop from
+/// waypoint to waypoint while a round runs, with the course reactions of a racer.
+/// </summary>
 public sealed class AiControl : Behaviour
 {
+    // Closer than this to a waypoint, the turtle heads for the next one.
+    const float NearWaypoint = 20f;
+    static readonly Vector3 PadImpulse = new(0f, 17f, 7f);
+
     public bool isJump;
     public GameObject? AiTargetPointParents;
     public GameObject? SmokeTrail;
+    Vector3 JumpPos;
     public Rigidbody? rig;
+    float dis;
     public int CurrentTarget;
     public bool isPass;
+    int StopCount;
     public int TurtleColor;
+    Vector3 CurrentPos;
     public Vector3 StartPos;
+    internal GameObject? SkinParents;
+    List<GameObject> SkinList = new();
     internal List<Material> TurtleColorList = new();
     internal MeshRenderer? skinMesh;
     public int AILevel;
-    internal float AIJumpTime;
-    internal int AIJumpPower;
+    internal float AIJumpTime = AiLevelTable.OtherJumpTime;
+    internal int AIJumpPower = AiLevelTable.OtherJumpPower;
 
-    // Wait bound and jump strength per player class 0..20; a stronger class, a stronger field.
-    static readonly (float time, int power)[] Levels =
+    internal float Dis => dis;
+    internal Vector3 LastJumpVector => JumpPos;
+    internal IReadOnlyList<GameObject> Skins => SkinList;
+
+    protected override void Awake()
     {
-        (1.5f, 250), (1.5f, 260), (1.4f, 260), (1.4f, 270), (1.3f, 270), (1.3f, 270), (1.2f, 270),
-        (1.2f, 280), (1.1f, 280), (1.1f, 290), (1.0f, 290), (1.0f, 300), (0.9f, 300), (0.9f, 305),
-        (0.8f, 305), (0.8f, 310), (0.7f, 310), (0.7f, 315), (0.7f, 320), (0.7f, 325), (0.7f, 330),
-    };
+        rig ??= GetComponent<Rigidbody>();
+        // The roster may place the turtle before its first frame; until then its creation spot is its start.
+        StartPos = CurrentPos = Transform.Position;
+    }
 
     protected override void Start()
     {
         isPass = false;
         StartPos = Transform.Position;
+        CurrentPos = Transform.Position;
+        SkinList = new List<GameObject>();
+        if (SkinParents != null)
+            foreach (var child in SkinParents.Transform.Children) SkinList.Add(child.GameObject);
+        GetRandomSkin();
         RandomColor();
     }
 
-    public void AiLevelSetting(int UserClass)
-    {
-        (AIJumpTime, AIJumpPower) = UserClass is >= 0 and <= 20 ? Levels[UserClass] : (1.1f, 310);
-    }
+    public void AiLevelSetting(int UserClass) => (AIJumpTime, AIJumpPower) = AiLevelTable.For(UserClass);
 
-    /// <summary>Any colour of the set but the last, which is kept for the player.</summary>
+    /// <summary>Any colour of the list but the last, which stays the player's own.</summary>
     public void RandomColor()
     {
-        if (TurtleColorList.Count < 2) return;
         int index = Rt.Random.Range(0, TurtleColorList.Count - 1);
-        if (skinMesh != null) skinMesh.SharedMaterial = TurtleColorList[index];
+        if (index < TurtleColorList.Count && skinMesh != null) skinMesh.SharedMaterial = TurtleColorList[index];
         TurtleColor = index;
+    }
+
+    void GetRandomSkin()
+    {
+        SkinOff();
+        if (Rt.Random.Range(0, 3) == 0 && SkinList.Count > 0)
+            SkinList[Rt.Random.Range(0, SkinList.Count)].SetActive(true);
+    }
+
+    void SkinOff()
+    {
+        foreach (var skin in SkinList) skin.SetActive(false);
+    }
+
+    public void Initialized() => StartCoroutine(AiJump());
+
+    IEnumerator AiJump()
+    {
+        while (true)
+        {
+            var gm = GameManager.instance;
+            if (gm == null || !gm.isGame || !GameObject.ActiveInHierarchy) yield break;
+            yield return new WaitForSecondsRealtime(Rt.Random.Range(0.2f, AIJumpTime));
+            if (isJump) CheckStill();
+            else Jump();
+        }
+    }
+
+    // Stuck somewhere no landing is reported (another turtle, a slope): two still checks end the jump.
+    void CheckStill()
+    {
+        var pos = Transform.Position;
+        if ((pos - CurrentPos).LengthSquared() < 1e-10f)
+        {
+            StopCount += 1;
+            if (StopCount == 2) { StopCount = 0; isJump = false; }
+        }
+        CurrentPos = pos;
+    }
+
+    void Jump()
+    {
+        if (AiTargetPointParents == null || AiTargetPointParents.Transform.ChildCount == 0 || rig == null) return;
+        isJump = true;
+        var points = AiTargetPointParents.Transform;
+        int last = points.ChildCount - 1;
+        var target = points.GetChild(Math.Clamp(CurrentTarget, 0, last)).Position;
+        float distance = Vector3.Distance(Transform.Position, target);
+        if (CurrentTarget == last && distance < NearWaypoint) rig.Velocity = Vector3.Zero;
+
+        JumpPos = target - Transform.Position;
+        dis = AiAim.Dominant(JumpPos);
+        if (distance < NearWaypoint && CurrentTarget < last) CurrentTarget += 1;
+        JumpPos = AiAim.JumpVector(JumpPos, AIJumpPower);
+
+        rig.Velocity = LaunchRules.SidewaysReversal(rig.Velocity, JumpPos.X);
+        rig.AddForce(LaunchRules.Impulse(JumpPos.X, JumpPos.Z), ForceMode.Impulse);
+        rig.AddExplosionForce(20f, new Vector3(0f, 1f, 0f), 50f, 100f, ForceMode.Force);
+    }
+
+    /// <summary>Puts the turtle near the waypoint before the last and aims it at the last.</summary>
+    public void AiMoveToTarget()
+    {
+        if (AiTargetPointParents == null) return;
+        var points = AiTargetPointParents.Transform;
+        int last = points.ChildCount - 1;
+        // A course needs two waypoints for this; with fewer there is nowhere sensible to go.
+        if (last < 1 || CurrentTarget == last) return;
+        CurrentTarget = last;
+        int a = Rt.Random.Range(-7, 8);
+        float h = Rt.Random.Range(0f, 5.5f);
+        int b = Rt.Random.Range(-7, 8);
+        Transform.Position = points.GetChild(last - 1).Position + new Vector3(a, h, b);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var gm = GameManager.instance;
+        string tag = collision.Tag;
+
+        if (tag == Tags.Floor || tag == Tags.Spin || tag == Tags.Player) isJump = false;
+        if (tag == Tags.Death && gm != null && gm.isGame)
+        {
+            isJump = false;
+            Transform.Position = StartPos;
+            if (rig != null) rig.Velocity = Vector3.Zero;
+            CurrentTarget = 0;
+            WatchedCheck(gm);
+        }
+        if (tag == Tags.Jump)
+        {
+            isJump = true;
+            rig?.AddForce(PadImpulse, ForceMode.Impulse);
+        }
+        if (tag == Tags.Goal && gm != null && gm.CurrentSurvivorCount < gm.SurvivorCount) ReachGoal(gm);
+        if ((tag == Tags.Hammer || tag == Tags.Tire) && rig != null) rig.Velocity *= 2f;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != Tags.Bat || rig == null) return;
+        rig.AddExplosionForce(1000f, new Vector3(0f, 1f, 1f), 200f, 250f, ForceMode.Force);
+        rig.AddForce(new Vector3(7f, 0f, 0f), ForceMode.Impulse);
+        isJump = true;
+    }
+
+    void ReachGoal(GameManager gm)
+    {
+        isPass = true;
+        var flagPos = gm.Flag?.Transform.Position ?? Transform.Position;
+        if (!gm.PassTurtleList.Contains(GameObject))
+        {
+            gm.PassTurtleList.Add(GameObject);
+            BurstEffect.PlayFlag(gm.Flag);
+            Transform.Position = flagPos;
+            gm.RankingSetting();
+            gm.CurrentSurvivorCount += 1;
+            gm.uiControl?.AddIngameRanking(gm.CurrentSurvivorCount, Name, TurtleColor);
+            gm.SurvivorCountSetting();
+        }
+        Transform.Position = flagPos;
+        Transform.Rotation = Quaternion.Identity;
+        if (rig != null) rig.Velocity = Vector3.Zero;
+        WatchedCheck(gm);
+        GameObject.SetActive(false);
+    }
+
+    void WatchedCheck(GameManager gm)
+    {
+        if (gm.Cam?.GetComponent<Match.Cam>()?.RandomAi != GameObject) return;
+        gm.AiMove();
+        gm.LookatAi();
     }
 }

@@ -7,7 +7,7 @@ namespace ShellDash.Engine.Tests.Input;
 
 public class HitTestTests
 {
-    public enum Front { Visible, Hidden, NotRaycastTarget, LabelOnly, OnLowerCanvas, Transparent }
+    public enum Front { Visible, Hidden, NotRaycastTarget, LabelOnly, OnLowerCanvas, Transparent, ScaledToZero }
 
     // Two overlapping boxes; which one a press in the middle reaches.
     [Theory]
@@ -17,6 +17,7 @@ public class HitTestTests
     [InlineData(Front.NotRaycastTarget, "back")]
     [InlineData(Front.LabelOnly, "back")]
     [InlineData(Front.OnLowerCanvas, "back")]
+    [InlineData(Front.ScaledToZero, "back")]
     public void ThePressGoesToTheTopmostVisibleRaycastTarget(Front front, string expected)
     {
         using var f = new UiFixture();
@@ -28,6 +29,7 @@ public class HitTestTests
             : Ui.Image(parent, "front", UiPlace.Center(0, 0, 200, 200), color: front == Front.Transparent ? Color.Clear : Color.White).GameObject;
         frontGo.AddComponent<PointerRecorder>();
         if (front == Front.Hidden) frontGo.SetActive(false);
+        if (front == Front.ScaledToZero) frontGo.Transform.LocalScale = System.Numerics.Vector3.Zero;
         if (front == Front.NotRaycastTarget) frontGo.GetComponent<Image>()!.RaycastTarget = false;
         f.Start();
 

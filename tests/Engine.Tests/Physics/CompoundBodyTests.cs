@@ -74,4 +74,49 @@ public class CompoundBodyTests
         rig.Physics.OverlapSphere(new Vector3(0f, 0.2f, 0f), 0.3f, found);
         Assert.Equal(new[] { floor.GetComponent<Collider>()! }, found);
     }
+
+    [Fact]
+    public void ScalingABodyResizesItsShapeAndKeepsItsContact()
+    {
+        using var rig = new PhysicsRig();
+        rig.Floor();
+        var turtle = rig.Turtle(new Vector3(0f, 0.5f, 0f));
+        var probe = turtle.GetComponent<ContactProbe>()!;
+        rig.Steps(100);
+        Assert.InRange(turtle.Transform.Position.Y, 0.2f, 0.26f);
+
+        turtle.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        rig.Steps(100);
+
+        // Twice as tall: the centre now rests half a unit up.
+        Assert.InRange(turtle.Transform.Position.Y, 0.45f, 0.51f);
+        Assert.Equal(1, probe.Count("enter", "floor"));
+        Assert.Equal(0, probe.Count("exit", "floor"));
+        Assert.True(rig.Physics.Raycast(new Vector3(0.9f, 5f, 0f), -Vector3.UnitY, 10f, out var hit));
+        Assert.Same(turtle.GameObject, hit.GameObject);
+    }
+
+    [Fact]
+    public void MovingAChildColliderOutFromUnderItsBodyMakesItStatic()
+    {
+        using var rig = new PhysicsRig();
+        var root = new GameObject("cart");
+        root.Transform.Position = new Vector3(0f, 10f, 0f);
+        root.AddComponent(new Rigidbody { UseGravity = false });
+        var flag = new GameObject("flag");
+        flag.Transform.SetParent(root.Transform, worldPositionStays: false);
+        flag.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        flag.AddComponent(new SphereCollider());
+        rig.Scene.Add(root);
+        rig.Steps(1);
+        Assert.NotNull(flag.GetComponent<SphereCollider>()!.AttachedRigidbody);
+
+        flag.Transform.SetParent(null);
+        rig.Steps(2);
+
+        Assert.Null(flag.GetComponent<SphereCollider>()!.AttachedRigidbody);
+        Assert.Equal(2, rig.Physics.BodyCount);
+        Assert.True(rig.Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, 20f, out var hit));
+        Assert.Same(flag, hit.GameObject);
+    }
 }

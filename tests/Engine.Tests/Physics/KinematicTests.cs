@@ -25,7 +25,8 @@ public class KinematicTests
         var pusher = Pusher(rig, new Vector3(-3f, 0.5f, 0f));
         var turtle = rig.Turtle(new Vector3(0f, 0.25f, 0f));
         var probe = turtle.GetComponent<ContactProbe>()!;
-        rig.Steps(20);
+        rig.Steps(100);
+        Assert.True(turtle.IsSleeping);
 
         for (int i = 0; i < 100; i++)
         {

@@ -7,6 +7,7 @@ using RL = Raylib_cs.Raylib;
 
 namespace ShellDash.Engine.Tests.Rendering;
 
+[Collection(WindowCollection.Name)]
 public class WindowTest
 {
     const int W = 270, H = 480;
@@ -70,6 +71,9 @@ public class WindowTest
         Assert.True(d < 0.06f, $"{what}: expected {expected}, got {actual}");
     }
 
+    static UiDrawCommand Rect(Vector2 at, Vector2 size, Color color, Sprite? sprite, float fill) =>
+        new(UiDrawKind.Rect, at, size, 0, color, sprite, fill, FillOrigin.Left, null, 0, TextAlign.Center);
+
     [WindowFact]
     public void AFrameShowsThePiecesWhereTheCameraPutsThemWithTheUiOnTop()
     {
@@ -77,10 +81,19 @@ public class WindowTest
         var p = Build();
         var path = Path.Combine(Path.GetTempPath(), $"shelldash-window-{Environment.ProcessId}", "frame.png");
         if (File.Exists(path)) File.Delete(path);
-        var host = new WindowHost(p.Runtime, new WindowHostOptions { Width = W, Height = H, Audio = false, ScreenshotAtGameSeconds = 0.2, ScreenshotPath = path });
-        host.BuildUi = (_, list) =>
+        var host = new WindowHost(p.Runtime, new WindowHostOptions { Width = W, Height = H, Audio = false, ScreenshotAtGameSeconds = 0.5, ScreenshotPath = path });
+        // Four pixels: red, green / blue, black; the top-left one turns white after a few frames.
+        var sprite = new Sprite("quads", 2, 2, new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 0, 0, 0, 255 });
+        host.FrameDrawn += h =>
         {
-            list.Add(new UiDrawCommand(UiDrawKind.Rect, new Vector2(10, 10), new Vector2(60, 30), 0, Color.FromBytes(255, 0, 255), null, 1, FillOrigin.Left, null, 0, TextAlign.Center));
+            // Once the sprite is on the GPU, redraw it: the window must upload it again.
+            if (h.FramesDrawn == 1) { sprite.Pixels[1] = 255; sprite.Pixels[2] = 255; sprite.MarkChanged(); }
+        };
+        host.BuildUi = (rt, list) =>
+        {
+            list.Add(Rect(new Vector2(10, 10), new Vector2(60, 30), Color.FromBytes(255, 0, 255), null, 1f));
+            list.Add(Rect(new Vector2(200, 10), new Vector2(40, 40), Color.White, sprite, 1f));
+            list.Add(Rect(new Vector2(200, 60), new Vector2(40, 20), Color.White, null, 0.5f));
             list.Add(new UiDrawCommand(UiDrawKind.Text, new Vector2(0, 440), new Vector2(W, 40), 0, Color.White, null, 1, FillOrigin.Left, "ShellDash 40", 32, TextAlign.Center));
         };
 
@@ -88,9 +101,9 @@ public class WindowTest
 
         Assert.Equal(0, code);
         Assert.True(host.ScreenshotWritten);
-        Assert.True(host.FramesDrawn >= 2);
+        Assert.True(host.FramesDrawn >= 3, $"{host.FramesDrawn} frames");
         Assert.Equal(6 - 1, host.LastFrame.MeshDraws); // two static floor cubes merge into one draw
-        Assert.Equal(2, host.LastFrame.UiDraws);
+        Assert.Equal(4, host.LastFrame.UiDraws);
         Assert.True(File.Exists(path));
 
         var image = RL.LoadImage(path);
@@ -103,6 +116,13 @@ public class WindowTest
             Near(Color.Blue, Pixel(image, (Screen(p, "floor a") + Screen(p, "floor b")) / 2), "merged floor");
             Near(Sky, Pixel(image, new Vector2(W - 5, 5)), "empty corner");
             Near(Color.FromBytes(255, 0, 255), Pixel(image, new Vector2(40, 25)), "UI rectangle");
+            // Corners of the stretched sprite show their own pixel, not a blend with the opposite edge.
+            Near(Color.White, Pixel(image, new Vector2(203, 13)), "sprite top-left, redrawn");
+            Near(Color.Green, Pixel(image, new Vector2(237, 13)), "sprite top-right");
+            Near(Color.Blue, Pixel(image, new Vector2(203, 47)), "sprite bottom-left");
+            Near(Color.Black, Pixel(image, new Vector2(237, 47)), "sprite bottom-right");
+            Near(Color.White, Pixel(image, new Vector2(205, 70)), "filled half");
+            Near(Sky, Pixel(image, new Vector2(235, 70)), "unfilled half");
 
             // The lit cube is shaded: its faces differ and none is brighter than its colour.
             var lit = Screen(p, "lit cube");

@@ -89,4 +89,16 @@ public class AsyncSceneLoadTests
         f.Host.Frame();
         Assert.Equal("Game", f.Runtime.ActiveScene!.Name);
     }
+
+    [Fact]
+    public void OnTheManualClockAWaitingHostGivesABuildNoGameTime()
+    {
+        var f = new Fixture();
+        f.Host.WaitForSceneBuilds = true;
+        f.Runtime.Scenes.LoadAsync("Game");
+        ThreadPool.QueueUserWorkItem(_ => { Thread.Sleep(200); f.BuildMayFinish.Set(); });
+        f.Host.Frame();
+        Assert.Equal("Game", f.Runtime.ActiveScene!.Name);
+        Assert.Equal(1, f.Runtime.Clock.FrameCount);
+    }
 }

@@ -72,4 +72,28 @@ public class ButtonTests
         Assert.True(f.Rt.Log.Contains("boom"));
         Assert.False(f.Input.IsPointerDown);
     }
+
+    [Fact]
+    public void ACopiedButtonTintsAndClicksOnItsOwn()
+    {
+        using var f = new UiFixture();
+        var list = Ui.List(f.Canvas, "rows", UiPlace.Stretch());
+        var template = Ui.Button(list, "row", "Row", UiPlace.Center(0, 0, 0, 200));
+        int clicks = 0;
+        template.OnClick += () => clicks++;
+        f.Start();
+        var copy = f.Rt.Instantiate(template, list.Transform);
+
+        Assert.NotSame(template.TargetGraphic, copy.TargetGraphic);
+        Assert.Same(copy.GetComponent<Image>(), copy.TargetGraphic);
+        var at = f.CenterOf(copy);
+        f.Input.PointerDown(at);
+        f.Host.Frame();
+        Assert.Equal(copy.PressedColor, f.Draw().Commands.Where(c => c.Kind == UiDrawKind.Rect).Last().Color);
+        Assert.Equal(Color.White, f.Draw().Commands.First(c => c.Kind == UiDrawKind.Rect).Color);
+        f.Input.PointerUp(at);
+        f.Host.Frame();
+        Assert.Equal(1, clicks);
+        Assert.False(template.IsPressed);
+    }
 }

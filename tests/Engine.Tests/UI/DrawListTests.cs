@@ -91,4 +91,35 @@ public class DrawListTests
 
         Assert.Equal(10f, Assert.Single(f.Draw().Commands).FontSize, 3);
     }
+
+    sealed class WideFont : ShellDash.Engine.UI.ITextMeasurer
+    {
+        public float MeasureWidth(string text, float fontPixels) => text.Length * fontPixels;
+    }
+
+    [Fact]
+    public void WrapsWithTheMeasurerTheWindowRegisters()
+    {
+        using var f = new UiFixture();
+        Ui.Label(f.Canvas, "l", "abc abc", UiPlace.Center(0, 0, 240, 400), 48f); // 120 px wide, 24 px text
+        f.Start();
+        Assert.Single(f.Draw().Commands); // about 85 px by the headless estimate
+
+        f.Rt.Services.Set<ShellDash.Engine.UI.ITextMeasurer>(new WideFont()); // 168 px with this one
+        Assert.Equal(new[] { "abc", "abc" }, f.Draw().Commands.Select(c => c.Text));
+    }
+
+    [Fact]
+    public void AShadowIsDrawnFirstOffsetDownRight()
+    {
+        using var f = new UiFixture();
+        var label = Ui.Label(f.Canvas, "l", "GO", UiPlace.Center(0, 0, 400, 100), 48f);
+        label.ShadowColor = Color.Black;
+        label.ShadowOffset = new Vector2(4, -6); // right 4, down 6 reference px
+        f.Start();
+
+        var cmds = f.Draw().Commands;
+        Assert.Equal(new[] { Color.Black, Color.White }, cmds.Select(c => c.Color));
+        CanvasLayoutTests.AssertNear(new Vector2(2, 3), cmds[0].Position - cmds[1].Position);
+    }
 }

@@ -71,4 +71,27 @@ public class WorldLabelTests
 
         Assert.Equal(new[] { UiDrawKind.Text, UiDrawKind.Rect }, f.Draw().Commands.Select(c => c.Kind));
     }
+
+    [Fact]
+    public void CopiesOfATurtleEachCarryTheirLabel()
+    {
+        using var f = new UiFixture();
+        AddCamera(f, "cam", new Vector3(0, 0, -10), 0);
+        var template = f.Scene.Create("turtle");
+        Ui.WorldLabel(template, "Name", "Bob");
+        template.SetActive(false);
+        f.Start();
+
+        var a = f.Rt.Instantiate(template);
+        var b = f.Rt.Instantiate(template);
+        a.SetActive(true);
+        b.SetActive(true);
+        b.Transform.Position = new Vector3(2, 0, 0);
+        b.Transform.GetChild(0).GameObject.GetComponent<WorldLabel>()!.Text = "Ann";
+
+        var texts = f.Draw().Commands.Select(c => c.Text).OrderBy(t => t).ToArray();
+        Assert.Equal(new[] { "Ann", "Bob" }, texts);
+        f.Rt.DestroyImmediate(a);
+        Assert.Equal(new[] { "Ann" }, f.Draw().Commands.Select(c => c.Text));
+    }
 }

@@ -58,10 +58,10 @@ public class CommandLineTests
         try
         {
             var output = new StringWriter();
-            int code = Program.Run(Split($"--headless --seconds 2 --seed 5 --data {data}"), output, new StringWriter());
+            int code = Program.Run(Split($"--headless --seconds 4 --seed 5 --data {data}"), output, new StringWriter());
             Assert.Equal(0, code);
             var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.Matches(@"^game 2\.000 s, 120 frames, 100 physics steps, real \d+\.\d{3} s$", line.TrimEnd('\r'));
+            Assert.Matches(@"^game 4\.000 s, 240 frames, 200 physics steps, real \d+\.\d{3} s$", line.TrimEnd('\r'));
             Assert.True(File.Exists(Path.Combine(data, "logs", "dev.log")));
             using var profile = Engine.Services.SqlitePreferenceStore.OpenInFolder(data, null);
             Assert.Equal(1, profile.GetInt("facebook", 0));

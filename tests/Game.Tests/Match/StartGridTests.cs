@@ -45,10 +45,16 @@ public class StartGridTests
         var gm = h.Gm;
         gm.RandomStartPosSetting();
         gm.SelectMap();
+        h.Host.Frame();
+        var body = gm.PlayerTurtle.GetComponent<Engine.Physics.Rigidbody>()!;
         gm.PlayerTurtle.Transform.Position = new Vector3(50, 3, 50);
+        body.Velocity = new Vector3(4, 9, 1);
+        body.IsKinematic = true; // as the survival view leaves it
         foreach (var ai in h.Roster) { ai.Transform.Position = new Vector3(-40, 2, 30); ai.isPass = true; }
         gm.GameStart();
         Assert.Equal(gm.PlayerPos, gm.PlayerTurtle.Transform.Position);
+        Assert.False(body.IsKinematic);
+        Assert.Equal(Vector3.Zero, body.Velocity);
         Assert.All(h.Roster, ai => Assert.Equal((ai.StartPos, false), (ai.Transform.Position, ai.isPass)));
     }
 }

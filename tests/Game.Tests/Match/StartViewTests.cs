@@ -55,4 +55,19 @@ public class StartViewTests
         Assert.False(gm.FinalRankingParents.ActiveSelf);
         Assert.Equal(gm.PlayerPos, gm.PlayerTurtle.Transform.Position);
     }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(10)]
+    [InlineData(3)]
+    public void Each_round_starts_with_the_count_at_zero_of_its_quota(int quota)
+    {
+        using var h = new GameHarness();
+        var gm = h.Gm;
+        gm.SurvivorCount = quota;
+        gm.SelectMap();
+        gm.GameStart();
+        Assert.Equal($"0 / {quota}", gm.SurvivorText.Text);
+        Assert.False(gm.isLoading);
+    }
 }

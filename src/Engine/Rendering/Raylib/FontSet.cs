@@ -19,8 +19,8 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
         var path = SystemFont.Find(log);
         if (path != null)
         {
-            // Printable ASCII and Latin-1 / Latin Extended-A, enough for names with accents.
-            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 224)).ToArray();
+            // Printable ASCII and Latin-1, enough for names with accents.
+            var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToArray();
             foreach (var size in Sizes)
             {
                 var f = RL.LoadFontEx(path, size, codepoints, codepoints.Length);

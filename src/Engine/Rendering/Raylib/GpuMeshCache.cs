@@ -12,13 +12,23 @@ internal sealed class GpuMeshCache : IDisposable
 {
     const int KeepUnusedFrames = 300;
     readonly Dictionary<Mesh, (GpuMesh gpu, long lastUsed)> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly HashSet<Mesh> refused = new(ReferenceEqualityComparer.Instance);
+    readonly Services.DevLog log;
     long frame;
+
+    public GpuMeshCache(Services.DevLog log) { this.log = log; }
 
     public int Count => meshes.Count;
 
-    public GpuMesh Get(Mesh mesh)
+    /// <summary>The mesh on the GPU; null for one that cannot be drawn (it is logged once and skipped).</summary>
+    public GpuMesh? Get(Mesh mesh)
     {
         if (meshes.TryGetValue(mesh, out var e)) { meshes[mesh] = (e.gpu, frame); return e.gpu; }
+        if (mesh.Vertices.Length > ushort.MaxValue || mesh.Indices.Length == 0)
+        {
+            if (refused.Add(mesh)) log.Warning($"mesh '{mesh.Name}' is not drawn: {mesh.Vertices.Length} vertices, {mesh.TriangleCount} triangles (at most {ushort.MaxValue} vertices, at least one triangle)");
+            return null;
+        }
         var gpu = Upload(mesh);
         meshes[mesh] = (gpu, frame);
         return gpu;
@@ -38,8 +48,6 @@ internal sealed class GpuMeshCache : IDisposable
 
     static GpuMesh Upload(Mesh mesh)
     {
-        if (mesh.Vertices.Length > ushort.MaxValue)
-            throw new InvalidOperationException($"Mesh '{mesh.Name}' has {mesh.Vertices.Length} vertices; at most {ushort.MaxValue} can be drawn at once.");
         var gpu = new GpuMesh(mesh.Vertices.Length, mesh.TriangleCount);
         gpu.AllocVertices();
         gpu.AllocNormals();

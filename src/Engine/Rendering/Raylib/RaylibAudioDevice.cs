@@ -5,14 +5,15 @@ using RL = Raylib_cs.Raylib;
 namespace ShellDash.Engine.Rendering.Raylib;
 
 /// <summary>
-/// Sound through the sound card: one Raylib sound per clip, one alias per playing voice. Loops restart
-/// when they run out. Use only on the window thread.
+/// Sound through the sound card: a one-shot plays an alias of the clip's sound; a loop streams the clip
+/// in chunks so it repeats without a gap. Use only on the window thread.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice
 {
     readonly Func<double> now;
     readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
-    readonly List<Voice> voices = new();
+    readonly Dictionary<AudioClip, short[]> pcm = new(ReferenceEqualityComparer.Instance);
+    readonly List<IRaylibVoice> voices = new();
 
     RaylibAudioDevice(Func<double> now) { this.now = now; }
 
@@ -36,20 +37,26 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
-        var alias = RL.LoadSoundAlias(SoundOf(clip));
-        var v = new Voice(this, clip, alias, loop);
+        IRaylibVoice v = loop
+            ? new RaylibStreamVoice(clip, PcmOf(clip), now)
+            : new RaylibSoundVoice(clip, SoundOf(clip), now);
         v.Volume = volume;
-        RL.PlaySound(alias);
-        v.Started = now();
+        v.Start();
         voices.Add(v);
         return v;
+    }
+
+    short[] PcmOf(AudioClip clip)
+    {
+        if (!pcm.TryGetValue(clip, out var samples)) pcm[clip] = samples = clip.ToPcm16();
+        return samples;
     }
 
     unsafe Sound SoundOf(AudioClip clip)
     {
         if (sounds.TryGetValue(clip, out var s)) return s;
-        var pcm = clip.ToPcm16();
-        fixed (short* p = pcm)
+        var samples = PcmOf(clip);
+        fixed (short* p = samples)
         {
             // The binding's "SampleCount" is raylib's frameCount field: frames, not samples.
             var wave = new Wave { SampleCount = (uint)clip.Frames, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = (uint)clip.Channels, Data = p };
@@ -63,13 +70,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         for (int i = 0; i < voices.Count; i++)
         {
-            var v = voices[i];
-            if (v.Stopped) { voices.RemoveAt(i--); v.Free(); continue; }
-            if (RL.IsSoundPlaying(v.Alias)) continue;
-            if (v.Loop) { RL.PlaySound(v.Alias); v.Started = now(); continue; }
-            v.Finished = true;
+            if (voices[i].Tick()) continue;
+            voices[i].Free();
             voices.RemoveAt(i--);
-            v.Free();
         }
     }
 
@@ -81,44 +84,13 @@ public sealed class RaylibAudioDevice : IAudioDevice
         sounds.Clear();
         RL.CloseAudioDevice();
     }
+}
 
-    sealed class Voice : IAudioVoice
-    {
-        readonly RaylibAudioDevice device;
-        readonly AudioClip clip;
-        float volume;
-        bool freed;
-
-        public Voice(RaylibAudioDevice device, AudioClip clip, Sound alias, bool loop)
-        { this.device = device; this.clip = clip; Alias = alias; Loop = loop; }
-
-        public Sound Alias { get; }
-        public bool Loop { get; }
-        public double Started;
-        public bool Stopped, Finished;
-
-        public bool IsPlaying => !Stopped && !Finished;
-        public double Position => Math.Clamp(device.now() - Started, 0, clip.Length);
-
-        public float Volume
-        {
-            get => volume;
-            set { volume = value; if (!freed) RL.SetSoundVolume(Alias, value); }
-        }
-
-        public void Stop()
-        {
-            if (Stopped) return;
-            Stopped = true;
-            if (!freed) RL.StopSound(Alias);
-        }
-
-        public void Free()
-        {
-            if (freed) return;
-            freed = true;
-            RL.StopSound(Alias);
-            RL.UnloadSoundAlias(Alias);
-        }
-    }
+/// <summary>A voice the Raylib device drives each frame.</summary>
+internal interface IRaylibVoice : IAudioVoice
+{
+    void Start();
+    /// <summary>Keeps the voice going; false once it is over and can be freed.</summary>
+    bool Tick();
+    void Free();
 }

@@ -14,7 +14,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     const int CullFront = 0; // RL_CULL_FACE_FRONT
     const int CullBack = 1;
     readonly LitShader shader;
-    readonly GpuMeshCache meshes = new();
+    readonly GpuMeshCache meshes;
     readonly SpriteTextures sprites = new();
     readonly FontSet fonts;
     readonly UiPainter painter;
@@ -22,6 +22,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(Services.DevLog log)
     {
         shader = new LitShader();
+        meshes = new GpuMeshCache(log);
         fonts = new FontSet(log);
         painter = new UiPainter(fonts, sprites);
     }
@@ -65,8 +66,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     int Draw(in RenderItem item, in Matrix4x4 viewProjection)
     {
+        if (meshes.Get(item.Mesh) is not { } gpu) return 0;
         shader.SetDraw(item.World, viewProjection, item.Color, item.Lit);
-        RL.DrawMesh(meshes.Get(item.Mesh), shader.Material, Matrix4x4.Identity);
+        RL.DrawMesh(gpu, shader.Material, Matrix4x4.Identity);
         return item.Mesh.TriangleCount;
     }
 

@@ -30,6 +30,8 @@ internal sealed class SpriteTextures : IDisposable
             tex = RL.LoadTextureFromImage(image);
         }
         RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        // A UI picture does not tile: its edges must not blend with the opposite side.
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
         textures[sprite] = (tex, sprite.Version, frame);
         return tex;
     }

@@ -8,7 +8,7 @@ namespace ShellDash.Engine.Rendering.Raylib;
 /// <summary>Paints a frame's UI draw list over the 3D view, in order.</summary>
 internal sealed class UiPainter
 {
-    const int Triangles = 0x0004; // RL_TRIANGLES
+    const int Quads = 0x0007; // RL_QUADS
     readonly FontSet fonts;
     readonly SpriteTextures sprites;
     readonly List<UiGeometry.Corner> corners = new();
@@ -35,18 +35,25 @@ internal sealed class UiPainter
         if (corners.Count == 0) return false;
         uint texture = cmd.Sprite != null ? sprites.Get(cmd.Sprite).Id : Rlgl.GetTextureIdDefault();
         var c = Bytes(cmd.Color);
-        Rlgl.CheckRenderBatchLimit(corners.Count);
+        Rlgl.CheckRenderBatchLimit(corners.Count / 3 * 4);
+        // Raylib batches textured drawing as quads (its triangle mode loses the texture when a batch
+        // entry changes), so each triangle goes in as a quad with its last corner repeated.
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(Triangles);
+        Rlgl.Begin(Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        foreach (var p in corners)
+        for (int i = 0; i < corners.Count; i += 3)
         {
-            Rlgl.TexCoord2f(p.Uv.X, p.Uv.Y);
-            Rlgl.Vertex2f(p.Screen.X, p.Screen.Y);
+            Corner(corners[i]); Corner(corners[i + 1]); Corner(corners[i + 2]); Corner(corners[i + 2]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         return true;
+    }
+
+    static void Corner(in UiGeometry.Corner p)
+    {
+        Rlgl.TexCoord2f(p.Uv.X, p.Uv.Y);
+        Rlgl.Vertex2f(p.Screen.X, p.Screen.Y);
     }
 
     bool Text(in UiDrawCommand cmd)

@@ -1,0 +1,26 @@
+using System.Diagnostics;
+
+namespace ShellDash.Bench;
+
+/// <summary>Per-step timings in microseconds with their summary figures.</summary>
+internal sealed class StepTimes
+{
+    readonly double[] micros;
+    int count;
+
+    public StepTimes(int capacity) { micros = new double[capacity]; }
+
+    public void Add(long elapsedTicks) => micros[count++] = elapsedTicks * 1_000_000.0 / Stopwatch.Frequency;
+
+    public double Mean => micros.Take(count).Average();
+    public double Median => Percentile(0.5);
+    public double P95 => Percentile(0.95);
+
+    double Percentile(double p)
+    {
+        var sorted = micros.Take(count).Order().ToArray();
+        return sorted[Math.Clamp((int)Math.Round(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
+    }
+
+    public string Summary => $"mean {Mean,8:F1} us   median {Median,8:F1} us   p95 {P95,8:F1} us   ({count} steps)";
+}

@@ -1,0 +1,24 @@
+using ShellDash.Engine.Hosting;
+
+namespace ShellDash.App;
+
+/// <summary>Plays the game in a native window, or takes one screenshot at a given game time.</summary>
+public static class WindowRun
+{
+    public static int Run(LaunchOptions o, string dataFolder, TextWriter errors)
+    {
+        using var launcher = new GameLauncher(o, dataFolder);
+        var runtime = launcher.Runtime;
+        var window = new WindowHost(runtime, new WindowHostOptions
+        {
+            ScreenshotPath = o.ScreenshotPath == null ? null : Path.GetFullPath(o.ScreenshotPath),
+            ScreenshotAtGameSeconds = o.ScreenshotPath == null ? null : o.ScreenshotAt,
+        });
+        launcher.LoadFirstScene();
+        int code = window.Run();
+        if (code != 0) errors.WriteLine($"ShellDash: the window run failed (code {code}); see {Path.Combine(dataFolder, "logs", "dev.log")}");
+        // Nothing is drawn any more; background work still gets its two seconds.
+        new HeadlessHost(runtime).DrainBackgroundWork(TimeSpan.FromSeconds(2));
+        return code;
+    }
+}

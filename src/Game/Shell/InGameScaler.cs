@@ -1,0 +1,25 @@
+using System.Numerics;
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Game.Shell;
+
+/// <summary>Shrinks its object on very tall screens (narrower than half their height).</summary>
+public sealed class InGameScaler : Behaviour
+{
+    public float iPhoneXScale = 0.9f;
+    /// <summary>The scale in effect; 1 until a tall screen sets it.</summary>
+    public static float scale = 1f;
+
+    static InGameScaler() => StaticState.Register(() => scale = 1f);
+
+    protected override void Awake()
+    {
+        float ratio = (float)Rt.Screen.Width / Rt.Screen.Height;
+        if (ratio < 0.5f)
+        {
+            Transform.LocalScale = new Vector3(iPhoneXScale, iPhoneXScale, 1f);
+            scale = iPhoneXScale;
+        }
+    }
+}

@@ -1,0 +1,154 @@
+using System.Numerics;
+using ShellDash.Engine.Physics;
+using ShellDash.Engine.Rendering;
+using ShellDash.Engine.Scenes;
+using ShellDash.Game.Match;
+
+namespace ShellDash.Game.Turtles.Bot;
+
+/// <summary>
+/// Plays the player's turtle the way a person would: waits until it stands still, presses on it, drags
+/// back over a few frames and lets go, aiming each jump at the next waypoint of the drawn course. It only
+/// ever sends pointer events; what the jump does is up to the drag-to-jump control.
+/// </summary>
+public sealed class FrogBot : Behaviour
+{
+    public GameObject? Turtle;
+    /// <summary>A waypoint this close (horizontally) counts as reached.</summary>
+    public float ReachRadius = 2.5f;
+    public float MinPull = 40f;
+    /// <summary>Frames a drag takes from press to release.</summary>
+    public int DragFrames = 6;
+    /// <summary>Speed under which the turtle is taken to stand still.</summary>
+    public float SettleSpeed = 0.8f;
+    /// <summary>Gives up waiting for stillness after this much game time on the ground.</summary>
+    public float MaxSettleSeconds = 1f;
+
+    enum Phase { Waiting, Dragging, Cooling }
+
+    Phase phase;
+    int frame;
+    float grounded;
+    DragPlan plan;
+    int target;
+    GameObject? course;
+    Vector3 lastPos;
+    Vector3 jumpFrom;
+    float plannedReach;
+    // Observed reach over predicted reach, learned jump by jump.
+    float gain = 1f;
+
+    public int Jumps { get; private set; }
+    public int TargetIndex => target;
+
+    protected override void Start() => Turtle ??= GameManager.instance?.PlayerTurtle;
+
+    protected override void Update()
+    {
+        var gm = GameManager.instance;
+        var frog = Turtle?.GetComponent<Frog>();
+        var body = Turtle?.GetComponent<Rigidbody>();
+        if (gm == null || Turtle == null || frog == null || body == null) return;
+
+        if (!gm.isGame || gm.isWait || !Turtle.ActiveInHierarchy)
+        {
+            if (phase == Phase.Dragging) Rt.Input.PointerUp(plan.Release);
+            phase = Phase.Waiting;
+            return;
+        }
+
+        var pos = Turtle.Transform.Position;
+        TrackCourse(gm, pos);
+
+        switch (phase)
+        {
+            case Phase.Dragging:
+                frame++;
+                if (frame < DragFrames) Rt.Input.PointerMove(plan.At(frame / (float)DragFrames));
+                else if (frame == DragFrames) Rt.Input.PointerMove(plan.Release);
+                else
+                {
+                    Rt.Input.PointerUp(plan.Release);
+                    Jumps++;
+                    jumpFrom = pos;
+                    phase = Phase.Cooling;
+                    frame = 0;
+                }
+                break;
+            case Phase.Cooling:
+                // The release reaches the control on the next frame; a refused one leaves the turtle grounded.
+                if (frog.isJump || ++frame >= 10) { phase = Phase.Waiting; grounded = 0f; }
+                break;
+            case Phase.Waiting:
+                if (frog.isJump) { grounded = 0f; break; }
+                grounded += Time.DeltaTime;
+                if (Horizontal(body.Velocity).Length() > SettleSpeed && grounded < MaxSettleSeconds) break;
+                Learn(pos);
+                BeginDrag(gm, pos, body);
+                break;
+        }
+        lastPos = pos;
+    }
+
+    void BeginDrag(GameManager gm, Vector3 pos, Rigidbody body)
+    {
+        var aim = AimPoint(gm, pos);
+        var offset = Horizontal(aim - pos);
+        float dist = offset.Length();
+        float perPixel = ReachPerPixel(body.Mass) * gain;
+        float pull = Math.Clamp(dist / perPixel, MinPull, LaunchRules.MaxPull);
+        var dir = dist > 1e-4f ? offset / dist : Vector2.UnitY;
+        plannedReach = pull * perPixel / gain;
+
+        var screenPos = gm.Cam != null
+            ? CameraProjection.WorldToScreenPoint(gm.Cam, pos, Rt.Screen.Width, Rt.Screen.Height)
+            : new Vector3(Rt.Screen.Width / 2f, Rt.Screen.Height / 2f, 1f);
+        var press = screenPos.Z > 0f ? new Vector2(screenPos.X, screenPos.Y) : new Vector2(Rt.Screen.Width / 2f, Rt.Screen.Height / 2f);
+        plan = DragPlan.For(dir * pull, press, Rt.Screen.Width, Rt.Screen.Height);
+        Rt.Input.PointerDown(plan.Press);
+        phase = Phase.Dragging;
+        frame = 0;
+    }
+
+    // How far one pull pixel carries a turtle on flat ground: launch speed times time in the air.
+    static float ReachPerPixel(float mass)
+    {
+        float m = mass > 0f ? mass : 1f;
+        float speedPerPixel = LaunchRules.ImpulseScale / m;
+        float lift = LaunchRules.Lift * LaunchRules.ImpulseScale / m;
+        return speedPerPixel * 2f * lift / 9.81f;
+    }
+
+    void Learn(Vector3 pos)
+    {
+        if (plannedReach <= 0.5f) return;
+        float got = Horizontal(pos - jumpFrom).Length();
+        // Deaths and pads throw the measure off; only believe plausible jumps.
+        if (got > 0.2f * plannedReach && got < 3f * plannedReach)
+            gain = Math.Clamp(0.8f * gain + 0.2f * got / plannedReach, 0.5f, 2f);
+        plannedReach = 0f;
+    }
+
+    void TrackCourse(GameManager gm, Vector3 pos)
+    {
+        var now = gm.stage >= 0 && gm.stage < gm.MapList.Count ? gm.MapList[gm.stage] : null;
+        if (now != course) { course = now; target = 0; }
+        // Sent back to the start: the waypoints begin again.
+        if (Vector3.Distance(pos, lastPos) > 5f && Vector3.Distance(pos, gm.PlayerPos) < 1f) target = 0;
+    }
+
+    Vector3 AimPoint(GameManager gm, Vector3 pos)
+    {
+        if (course == null || course.Transform.ChildCount < 2) return gm.Flag?.Transform.Position ?? pos + Vector3.UnitZ * 4f;
+        var points = course.Transform.GetChild(1);
+        if (points.ChildCount == 0) return gm.Flag?.Transform.Position ?? pos + Vector3.UnitZ * 4f;
+        int last = points.ChildCount - 1;
+        while (target < last && Horizontal(points.GetChild(target).Position - pos).Length() < ReachRadius) target++;
+        var point = points.GetChild(target).Position;
+        if (target == last && Horizontal(point - pos).Length() < ReachRadius && gm.Flag != null)
+            return gm.Flag.Transform.Position;
+        return point;
+    }
+
+    static Vector2 Horizontal(Vector3 v) => new(v.X, v.Z);
+}

@@ -1,0 +1,96 @@
+using ShellDash.Engine.Scenes;
+using ShellDash.Game.Match;
+using ShellDash.Game.Profile;
+
+namespace ShellDash.Game.Turtles.Bot;
+
+/// <summary>
+/// Moves a match along without anyone at the screens: starts a match, draws a course and starts the
+/// round, and after the round either goes on to the next course (the player qualified, not the final)
+/// or back to the menu and into a new match. It calls the match controller in the order the lobby,
+/// course draw and round screens do.
+/// </summary>
+public sealed class RoundPilot : Behaviour
+{
+    /// <summary>Real seconds the countdown may take before the pilot starts the race itself.</summary>
+    public double CountdownLimit = 15.0;
+    /// <summary>Real seconds for the round-end banner before moving on.</summary>
+    public double FinishPause = 4.0;
+
+    enum Step { Lobby, Countdown, Racing, Finishing }
+
+    Step step;
+    double since, raceStart;
+
+    public int MatchesStarted { get; private set; }
+    public int RoundsStarted { get; private set; }
+    public int RoundsQualified { get; private set; }
+
+    protected override void Update()
+    {
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        double now = Time.RealtimeSinceStartup;
+
+        switch (step)
+        {
+            case Step.Lobby:
+                MatchesStarted++;
+                gm.isLoading = true;
+                gm.RandomStartPosSetting();
+                Draw(gm, now);
+                break;
+            case Step.Countdown:
+                if (!gm.isGame && now - since > CountdownLimit)
+                {
+                    // No countdown came: do what its end does.
+                    Rt.Log.Info("bot: countdown did not finish; starting the race");
+                    gm.isGame = true;
+                    gm.AiTargetSetting();
+                    gm.record.RoundCount += 1;
+                    Rt.Prefs.Set(ProfileKeys.RoundCount, gm.record.RoundCount);
+                }
+                if (gm.isGame) { step = Step.Racing; RoundsStarted++; raceStart = Time.Time; }
+                break;
+            case Step.Racing:
+                if (!gm.isGame)
+                {
+                    step = Step.Finishing;
+                    since = now;
+                    Rt.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                        "bot: round of {0} filled in {1:0.0} s of game time; player {2} (place {3})",
+                        gm.SurvivorCount, Time.Time - raceStart, gm.isPass ? "qualified" : "out", gm.PlayerRank));
+                }
+                break;
+            case Step.Finishing:
+                if (now - since < FinishPause) break;
+                if (gm.isPass) RoundsQualified++;
+                if (gm.isPass && gm.SurvivorCount != 3) NextRound(gm, now);
+                else
+                {
+                    Rt.Log.Info($"bot: match over after round {gm.uiControl.CurrentRound} (qualified: {gm.isPass})");
+                    gm.GoMenuBtn();
+                    step = Step.Lobby;
+                }
+                break;
+        }
+    }
+
+    void Draw(GameManager gm, double now)
+    {
+        gm.SelectMap();
+        gm.GameStart();
+        step = Step.Countdown;
+        since = now;
+    }
+
+    // What the survival view leaves behind: the played course gone, the next quota, no places taken.
+    void NextRound(GameManager gm, double now)
+    {
+        gm.NextStage();
+        gm.SurvivorCount = gm.SurvivorCount == 30 ? 10 : 3;
+        gm.CurrentSurvivorCount = 0;
+        gm.uiControl.CurrentRoundSurvivor();
+        Draw(gm, now);
+    }
+}

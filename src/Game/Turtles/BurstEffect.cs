@@ -1,0 +1,72 @@
+using System.Numerics;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Game.Turtles;
+
+/// <summary>
+/// A short puff made of primitives: each time the object is shown (or <see cref="Play"/> is called) its
+/// children grow from nothing and vanish again over <see cref="Duration"/> seconds of game time.
+/// </summary>
+public sealed class BurstEffect : Behaviour
+{
+    public float Duration = 0.6f;
+    public float GrowTo = 1f;
+    /// <summary>Each child drifts this far outwards from the centre over the burst.</summary>
+    public float Spread = 0.6f;
+    /// <summary>Stays where it was played while its parent moves on (a puff left behind by a jump).</summary>
+    public bool StayInWorld;
+
+    Vector3[] homes = Array.Empty<Vector3>();
+    float age = float.MaxValue;
+    Vector3 anchor, localHome;
+
+    public bool Playing => age < Duration;
+
+    protected override void Awake()
+    {
+        localHome = Transform.LocalPosition;
+        homes = new Vector3[Transform.ChildCount];
+        for (int i = 0; i < homes.Length; i++) homes[i] = Transform.GetChild(i).LocalPosition;
+        Apply(1f);
+    }
+
+    protected override void OnEnable() => Play();
+
+    public void Play()
+    {
+        age = 0f;
+        if (StayInWorld) Transform.LocalPosition = localHome;
+        anchor = Transform.Position;
+        Apply(0f);
+    }
+
+    protected override void Update()
+    {
+        if (age >= Duration) return;
+        age += Time.DeltaTime;
+        if (StayInWorld) Transform.Position = anchor;
+        Apply(MathF.Min(1f, age / Duration));
+    }
+
+    void Apply(float t)
+    {
+        // Grows quickly, then shrinks away; at t = 1 the children are gone.
+        float size = t >= 1f ? 0f : GrowTo * MathF.Sin(MathF.PI * MathF.Sqrt(t));
+        for (int i = 0; i < homes.Length && i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
+            var dir = homes[i].LengthSquared() > 1e-6f ? Vector3.Normalize(homes[i]) : Vector3.Zero;
+            child.LocalPosition = homes[i] + dir * Spread * t;
+            child.LocalScale = new Vector3(size);
+        }
+    }
+
+    /// <summary>Plays the burst on child 0 of a goal flag, if the flag has one.</summary>
+    public static void PlayFlag(GameObject? flag)
+    {
+        if (flag == null || flag.Transform.ChildCount == 0) return;
+        var effect = flag.Transform.GetChild(0).GameObject;
+        if (!effect.ActiveSelf) effect.SetActive(true);
+        effect.GetComponent<BurstEffect>()?.Play();
+    }
+}

@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Numerics;
+using ShellDash.Engine.Physics;
+using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Services;
+using ShellDash.Engine.Timing;
+using ShellDash.Game.Match;
+using ShellDash.Game.Profile;
+
+namespace ShellDash.Game.Turtles;
+
+/// <summary>The player's turtle body: lands, is thrown, climbs slopes, dies back to the start and qualifies at the goal.</summary>
+public sealed class Frog : Behaviour
+{
+    static readonly Vector3 PadImpulse = new(0f, 17f, 7f);
+    static readonly Vector3 SlopeKick = new(0f, 10f, 10f);
+    static readonly Vector3 SlopePush = new(0f, 8f, 8f);
+
+    public bool isJump;
+    public bool isFly;
+    public bool isSpin;
+    public bool isUphill;
+    public GameObject? Cam;
+
+    /// <summary>The animation controller that <see cref="ActiveAni"/> switches off once the turtle lies flat.</summary>
+    public Behaviour? Animation;
+
+    Rigidbody body = null!;
+
+    protected override void Awake()
+    {
+        body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"{GameObject} needs a Rigidbody for its Frog.");
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var gm = GameManager.instance;
+        string tag = collision.Tag;
+
+        if (tag == Tags.Floor || tag == Tags.Ai) { isJump = false; isFly = false; isSpin = false; }
+        if (tag == Tags.Spin) { isJump = false; isFly = false; isSpin = true; }
+        if (tag == Tags.Death) Die(gm);
+        if (tag == Tags.Goal && gm != null && gm.CurrentSurvivorCount < gm.SurvivorCount) ReachGoal(gm);
+        if (tag == Tags.Jump)
+        {
+            body.AddForce(PadImpulse, ForceMode.Impulse);
+            isFly = true;
+            isUphill = false;
+        }
+        if (tag == Tags.Uphill)
+        {
+            body.AddForce(SlopeKick, ForceMode.Acceleration);
+            isJump = false; isFly = false; isSpin = false;
+            if (!isUphill)
+            {
+                isUphill = true;
+                StartCoroutine(Uphill());
+            }
+        }
+        if (tag == Tags.Hammer || tag == Tags.Tire)
+        {
+            Shake(gm);
+            body.Velocity *= 2f;
+        }
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        if (collision.Tag == Tags.Uphill) isUphill = false;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Tag != Tags.Bat) return;
+        body.AddExplosionForce(1000f, new Vector3(0f, 1f, 1f), 200f, 250f, ForceMode.Force);
+        body.AddForce(new Vector3(7f, 0f, 0f), ForceMode.Impulse);
+        isFly = true;
+        Rt.Log.Info("방망이 맞음");
+        Shake(GameManager.instance);
+    }
+
+    void Die(GameManager? gm)
+    {
+        if (gm != null)
+        {
+            if (gm.isVibrations == 1) Rt.Haptics.Play(HapticType.LightImpact);
+            gm.ResetTurtle();
+        }
+        isFly = false;
+        isUphill = false;
+        RecordCounters.AddDeath(Rt.Prefs);
+    }
+
+    void ReachGoal(GameManager gm)
+    {
+        var ui = gm.uiControl;
+        ui?.Watching?.SetActive(true);
+        if (gm.isVibrations == 1) Rt.Haptics.Play(HapticType.Success);
+        BurstEffect.PlayFlag(gm.Flag);
+        gm.AiMove();
+        if (gm.Flag != null) Transform.Position = gm.Flag.Transform.Position;
+        if (!gm.PassTurtleList.Contains(GameObject)) gm.PassTurtleList.Add(GameObject);
+        gm.RankingSetting();
+        gm.CurrentSurvivorCount += 1;
+        int color = Rt.Prefs.Get(ProfileKeys.CurrentColor);
+        if (ui != null)
+        {
+            ui.AddIngameRanking(gm.CurrentSurvivorCount, ui.UserName, color);
+            ui.AddMyIngameRanking(gm.CurrentSurvivorCount, ui.UserName, color);
+        }
+        gm.PlayerRank = gm.CurrentSurvivorCount;
+        ui?.CountStart();
+        gm.isPass = true;
+        gm.SurvivorCountSetting();
+        GameObject.SetActive(false);
+    }
+
+    static void Shake(GameManager? gm) => gm?.Cam?.GetComponent<Cam>()?.CamShake();
+
+    IEnumerator Uphill()
+    {
+        while (true)
+        {
+            Rt.Log.Info("올라가는중");
+            if (!isUphill) yield break;
+            body.AddForce(SlopePush, ForceMode.Acceleration);
+            yield return WaitForFixedUpdate.Instance;
+        }
+    }
+
+    /// <summary>Waits, a second of real time at a time, until the turtle lies within 10 degrees of flat, then stops its animation.</summary>
+    public IEnumerator ActiveAni()
+    {
+        while (true)
+        {
+            float z = Transform.EulerAngles.Z % 180f;
+            Rt.Log.Info(z.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (z < 10f)
+            {
+                if (Animation != null) Animation.Enabled = false;
+                yield break;
+            }
+            yield return new WaitForSecondsRealtime(1f);
+        }
+    }
+}

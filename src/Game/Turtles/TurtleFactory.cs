@@ -1,0 +1,116 @@
+using System.Numerics;
+using ShellDash.Engine.Physics;
+using ShellDash.Engine.Rendering;
+using ShellDash.Engine.Scenes;
+using ShellDash.Engine.UI;
+
+namespace ShellDash.Game.Turtles;
+
+/// <summary>
+/// Puts racers together: the model, a physics body tuned by <see cref="TurtleTuning"/>, the behaviours and,
+/// for computer turtles, the name label. Children of every turtle: 0 model, 1 skins, 2 smoke trail,
+/// 3 name label (computer turtles) or jump smoke (the player).
+/// </summary>
+public static partial class TurtleFactory
+{
+    public const string PlayerName = "PlayerTurtle";
+
+    static readonly Material AiSkin = new("TurtleSkin", Color.FromHex("#CFE8B0"));
+
+    /// <summary>The tint material of a player's turtle (its head and legs).</summary>
+    public static Material? TintOf(GameObject player) =>
+        player.Transform.Find("Head")?.GameObject.GetComponent<MeshRenderer>()?.SharedMaterial;
+
+    /// <summary>The player's turtle at the world origin, tagged "Player", with its <see cref="Frog"/> body.</summary>
+    public static GameObject CreatePlayer(Material colour, TurtleTuning tuning)
+    {
+        // The player's own skin material: the drag-to-jump control tints it while aiming.
+        var tint = new Material("PlayerSkin", Color.White);
+        var turtle = new GameObject(PlayerName) { Tag = Tags.Player };
+        turtle.Transform.Position = new Vector3(0f, 0.2f, 0f);
+        AddBody(turtle, tuning);
+        TurtleLook.Build(turtle, colour, tint);
+        TurtleSkins.Build(new GameObject("SkinParents", turtle.Transform));
+        new GameObject("SmokeTrail", turtle.Transform).SetActive(false);
+        CreateJumpSmoke(turtle.Transform);
+        turtle.AddComponent(new Frog());
+        return turtle;
+    }
+
+    /// <summary>A computer turtle under the roster's parent, tagged "Ai".</summary>
+    public static GameObject CreateAi(GameObject parent, int index, List<Material> colours, TurtleTuning tuning)
+    {
+        var turtle = new GameObject($"AiTurtle{index:00}", parent.Transform) { Tag = Tags.Ai };
+        var rig = AddBody(turtle, tuning);
+        var shell = TurtleLook.Build(turtle, colours[0], AiSkin);
+        var skins = new GameObject("SkinParents", turtle.Transform);
+        TurtleSkins.Build(skins);
+        var trail = CreateSmokeTrail(turtle.Transform);
+        var name = Ui.WorldLabel(turtle, "NameLabel", "", new Vector3(0f, 1.8f, 0f), 28f).GameObject;
+        name.SetActive(false);
+        turtle.AddComponent(new AiControl
+        {
+            rig = rig,
+            SmokeTrail = trail,
+            SkinParents = skins,
+            TurtleColorList = colours,
+            skinMesh = shell,
+        });
+        return turtle;
+    }
+
+    /// <summary>A hidden spare turtle for the pool: a body and a model, no behaviour of its own.</summary>
+    public static GameObject CreateSpare(Material colour, TurtleTuning tuning)
+    {
+        var turtle = new GameObject("SpareTurtle") { Tag = Tags.Ai };
+        AddBody(turtle, tuning);
+        TurtleLook.Build(turtle, colour, AiSkin);
+        turtle.SetActive(false);
+        return turtle;
+    }
+
+    static Rigidbody AddBody(GameObject turtle, TurtleTuning t)
+    {
+        var rig = new Rigidbody { Mass = t.Mass, Drag = t.Drag, AngularDrag = t.AngularDrag, FreezeRotation = t.FreezeRotation };
+        turtle.AddComponent(rig);
+        turtle.AddComponent(new SphereCollider
+        {
+            Radius = t.BodyRadius,
+            Center = new Vector3(0f, t.BodyCenterY, 0f),
+            Friction = t.Friction,
+            Bounciness = t.Bounciness,
+        });
+        return rig;
+    }
+
+    static GameObject CreateJumpSmoke(Transform parent)
+    {
+        var smoke = new GameObject("JumpSmoke", parent);
+        var look = new Material("JumpSmoke", new Color(0.92f, 0.92f, 0.9f)) { Lit = false };
+        for (int i = 0; i < 5; i++)
+        {
+            float a = i * MathF.PI * 2f / 5f;
+            var puff = new GameObject($"Puff{i}", smoke.Transform);
+            puff.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.4f, 0.1f, MathF.Sin(a) * 0.4f);
+            puff.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere(6, 4), SharedMaterial = look });
+        }
+        smoke.AddComponent(new BurstEffect { Duration = 0.5f, GrowTo = 0.45f, StayInWorld = true });
+        smoke.SetActive(false);
+        return smoke;
+    }
+
+    static GameObject CreateSmokeTrail(Transform parent)
+    {
+        var trail = new GameObject("SmokeTrail", parent);
+        var look = new Material("SmokeTrail", new Color(0.75f, 0.75f, 0.75f)) { Lit = false };
+        for (int i = 0; i < 3; i++)
+        {
+            var puff = new GameObject($"Trail{i}", trail.Transform);
+            puff.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.6f - 0.5f * i);
+            puff.Transform.LocalScale = new Vector3(0.5f - 0.12f * i);
+            puff.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere(6, 4), SharedMaterial = look });
+        }
+        trail.SetActive(false);
+        return trail;
+    }
+}

@@ -1,0 +1,19 @@
+using System.Net;
+
+namespace ShellDash.Game.Tests.AccessReport;
+
+/// <summary>Answers every post with one status and keeps the bodies, for addresses no local server can serve (HTTPS).</summary>
+sealed class CountingHandler(HttpStatusCode status) : HttpMessageHandler
+{
+    readonly List<(Uri uri, string body)> posts = new();
+
+    public IReadOnlyList<(Uri uri, string body)> Posts { get { lock (posts) return posts.ToArray(); } }
+
+    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        // Counted before any await, so the count moves the moment a post is sent.
+        string body = request.Content!.ReadAsStringAsync(cancellationToken).GetAwaiter().GetResult();
+        lock (posts) posts.Add((request.RequestUri!, body));
+        return Task.FromResult(new HttpResponseMessage(status));
+    }
+}

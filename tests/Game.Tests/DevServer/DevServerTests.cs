@@ -1,0 +1,73 @@
+using System.Net;
+using ShellDash.DevServer;
+using ShellDash.Game.Tests.AccessReport;
+
+namespace ShellDash.Game.Tests.DevServer;
+
+public class DevServerTests
+{
+    const string Cuid = "0123456789abcdef0123456789abcdef";
+    const string Good = "cc=KR&platform=unknown&package_name=dev.shelldash.game&cuid=" + Cuid + "&idfv=dev1&access_type=install";
+
+    [Theory]
+    [InlineData(Good, true)]
+    [InlineData(Good + "&idfa=ad1", true)]
+    [InlineData(Good + "&idfa=&network=facebook&deeplink_content=", true)]
+    [InlineData(Good + "&network=facebook&deeplink_content=x%20y", true)]
+    [InlineData("platform=unknown&cc=KR&package_name=p&cuid=" + Cuid + "&idfv=d&access_type=install", false)]
+    [InlineData("cc=KR&platform=unknown&package_name=p&cuid=0123&idfv=d&access_type=install", false)]
+    [InlineData("cc=KR&platform=unknown&package_name=p&cuid=0123456789ABCDEF0123456789ABCDEF&idfv=d&access_type=install", false)]
+    [InlineData("cc=KR&platform=windows&package_name=p&cuid=" + Cuid + "&idfv=d&access_type=install", false)]
+    [InlineData("cc=KR&platform=unknown&package_name=p&cuid=" + Cuid + "&idfv=d&access_type=again", false)]
+    [InlineData(Good + "&network=facebook", false)]
+    [InlineData(Good + "&network=tapjoy&deeplink_content=", false)]
+    [InlineData(Good + "&extra=1", false)]
+    [InlineData(Good + "&idfa=a&idfa=b", false)]
+    [InlineData("cc=KR", false)]
+    public void OnlyWellFormedReportsAreStored(string body, bool accepted)
+    {
+        using var server = new TestAccessServer();
+        using var client = new HttpClient();
+        var content = new StringContent(body, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded");
+        var response = client.PostAsync(server.BaseAddress + "/client/access", content).GetAwaiter().GetResult();
+        Assert.Equal(accepted ? HttpStatusCode.OK : HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal(accepted ? 1 : 0, server.Reports.Count);
+        if (accepted) Assert.Equal(Cuid, server.Reports[0].Cuid);
+    }
+
+    [Fact]
+    public void TheListIsJson_AndAForcedErrorStoresNothing()
+    {
+        using var ok = new TestAccessServer();
+        using var failing = new TestAccessServer(status: 503);
+        using var client = new HttpClient();
+        HttpResponseMessage Post(TestAccessServer s) => client.PostAsync(s.BaseAddress + "/client/access",
+            new StringContent(Good, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded")).GetAwaiter().GetResult();
+        Assert.Equal(HttpStatusCode.OK, Post(ok).StatusCode);
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, Post(failing).StatusCode);
+        Assert.Empty(failing.Reports);
+        string json = client.GetStringAsync(ok.BaseAddress + "/client/access").GetAwaiter().GetResult();
+        Assert.Contains($"\"cuid\":\"{Cuid}\"", json);
+        Assert.Contains("\"accessType\":\"install\"", json);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--host", "0.0.0.0" }, "only listens on loopback")]
+    [InlineData(new[] { "--host", "192.168.1.5" }, "only listens on loopback")]
+    [InlineData(new[] { "--status", "42" }, "not an HTTP status")]
+    [InlineData(new[] { "--delay-ms", "-1" }, "must not be negative")]
+    [InlineData(new[] { "--verbose" }, "unknown flag")]
+    public void BadFlagsAreRefused(string[] args, string message)
+    {
+        var e = Assert.Throws<ArgumentException>(() => DevServerOptions.Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void FlagsAreRead()
+    {
+        var o = DevServerOptions.Parse(["--host", "127.0.0.1", "--port", "3001", "--status", "500", "--delay-ms", "250", "--db", "x.db"]);
+        Assert.Equal((IPAddress.Loopback, 3001, 500, 250, "x.db"), (o.Address, o.Port, o.ForcedStatus!.Value, o.DelayMs, o.DatabasePath));
+        Assert.Equal(3000, DevServerOptions.Parse([]).Port);
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using ShellDash.Engine.Physics;
+using ShellDash.Engine.Scenes;
+using ShellDash.Game.Turtles;
+
+namespace ShellDash.Game.Tests.Turtles;
+
+public class AiJumpTests
+{
+    /// <summary>One computer turtle in a running round, aimed at waypoints of our own, with game time stopped.</summary>
+    sealed class Runner : IDisposable
+    {
+        public Runner(int seed, params Vector3[] waypoints)
+        {
+            Rig = new PlayerRig(seed);
+            Rig.Runtime.Clock.TimeScale = 0f;
+            var points = Rig.Gm.GameObject.Scene!.Create("TestWaypoints");
+            foreach (var w in waypoints) new GameObject("Waypoint", points.Transform).Transform.Position = w;
+            foreach (var other in Rig.Gm.AiTurtleList.Skip(1)) other.SetActive(false);
+            Ai = Rig.Gm.AiTurtleList[0].GetComponent<AiControl>()!;
+            Ai.AiTargetPointParents = points;
+            Ai.CurrentTarget = 0;
+            Ai.isJump = false;
+            Ai.Transform.Position = Vector3.Zero;
+            Body.Velocity = Vector3.Zero;
+        }
+
+        public PlayerRig Rig { get; }
+        public AiControl Ai { get; }
+        public Rigidbody Body => Ai.GetComponent<Rigidbody>()!;
+
+        /// <summary>Runs real time until the turtle has jumped (its airborne flag went up).</summary>
+        public bool RunToJump(double maxSeconds = 3.0) => Rig.Host.RunUntil(() => Ai.isJump, maxSeconds);
+
+        public void Dispose() => Rig.Dispose();
+    }
+
+    [Fact]
+    public void A_jump_scales_the_offset_so_its_dominant_part_is_the_jump_power()
+    {
+        using var run = new Runner(51, new Vector3(5f, 0f, 10f), new Vector3(0f, 0f, 60f));
+        run.Ai.AiLevelSetting(11); // power 300
+        run.Ai.Initialized();
+        Assert.True(run.RunToJump());
+        Assert.Equal(10f, run.Ai.Dis);
+        Assert.True(Vector3.Distance(new Vector3(1.95f, 5.2f, 3.9f), run.Body.Velocity) < 1e-4f, $"velocity {run.Body.Velocity}");
+    }
+
+    [Theory]
+    [InlineData(6f, 6f, 6f)]      // a tie goes to z
+    [InlineData(-8f, 3f, -8f)]
+    [InlineData(2f, -9f, -9f)]
+    public void The_dominant_horizontal_part_keeps_its_sign(float x, float z, float dis)
+    {
+        using var run = new Runner(52, new Vector3(x, 0f, z), new Vector3(0f, 0f, 60f));
+        run.Ai.AiLevelSetting(0); // power 250
+        run.Ai.Initialized();
+        Assert.True(run.RunToJump());
+        Assert.Equal(dis, run.Ai.Dis);
+        var v = run.Body.Velocity;
+        Assert.Equal(250f * 0.013f, MathF.Abs(MathF.Abs(x) > MathF.Abs(z) ? v.X : v.Z), 4);
+    }
+
+    [Theory]
+    [InlineData(15f, 1)]   // within 20 of waypoint 0: the next jump aims at waypoint 1
+    [InlineData(25f, 0)]   // too far: keeps waypoint 0
+    public void The_turtle_moves_on_to_the_next_waypoint_only_from_within_twenty_units(float ahead, int next)
+    {
+        using var run = new Runner(53, new Vector3(0f, 0f, ahead), new Vector3(0f, 0f, 80f));
+        run.Ai.Initialized();
+        Assert.True(run.RunToJump());
+        Assert.Equal(next, run.Ai.CurrentTarget);
+        // The jump itself still went for waypoint 0, straight ahead.
+        Assert.Equal(0f, run.Body.Velocity.X, 4);
+        Assert.True(run.Body.Velocity.Z > 0f);
+    }
+
+    [Fact]
+    public void Near_the_last_waypoint_it_stops_before_jumping_and_never_passes_it()
+    {
+        using var run = new Runner(54, new Vector3(0f, 0f, -30f), new Vector3(0f, 0f, 10f));
+        run.Ai.CurrentTarget = 1;
+        run.Body.Velocity = new Vector3(4f, 1f, -3f);
+        run.Ai.AiLevelSetting(0);
+        run.Ai.Initialized();
+        Assert.True(run.RunToJump());
+        Assert.Equal(1, run.Ai.CurrentTarget);
+        // Without the stop, the old velocity would show in the result.
+        Assert.True(Vector3.Distance(new Vector3(0f, 5.2f, 3.25f), run.Body.Velocity) < 1e-4f, $"velocity {run.Body.Velocity}");
+    }
+
+    [Fact]
+    public void A_turtle_held_still_in_the_air_jumps_again_only_after_two_still_checks()
+    {
+        using var run = new Runner(55, new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 60f));
+        run.Ai.isJump = true; // resting on something that reports no landing
+        run.Ai.Initialized();
+        double start = run.Rig.Runtime.Clock.RealtimeSinceStartup;
+        // Each check waits at least 0.2 s: two still checks and the jump need three waits.
+        run.Rig.Host.RunRealSeconds(0.39);
+        Assert.True(run.Ai.isJump);
+        Assert.Equal(Vector3.Zero, run.Body.Velocity);
+        Assert.True(run.Rig.Host.RunUntil(() => run.Body.Velocity.Y > 5f, 6.0), "never jumped again");
+        Assert.True(run.Rig.Runtime.Clock.RealtimeSinceStartup - start >= 0.6 - 1e-6);
+    }
+
+    [Fact]
+    public void A_turtle_that_keeps_moving_in_the_air_never_gives_up_its_jump()
+    {
+        using var run = new Runner(56, new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 60f));
+        run.Ai.isJump = true;
+        run.Ai.Initialized();
+        for (int i = 0; i < 300; i++)
+        {
+            run.Ai.Transform.Position += new Vector3(0f, 0f, 0.001f);
+            run.Rig.Frame();
+        }
+        Assert.True(run.Ai.isJump);
+        Assert.Equal(Vector3.Zero, run.Body.Velocity);
+    }
+
+    [Fact]
+    public void The_jump_loop_ends_with_the_round()
+    {
+        using var run = new Runner(57, new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 60f));
+        run.Ai.Initialized();
+        Assert.True(run.RunToJump());
+        run.Rig.Gm.isGame = false;
+        run.Ai.isJump = false;
+        run.Body.Velocity = Vector3.Zero;
+        // At most the jump already waiting can still happen; after it, nothing more.
+        run.Rig.Host.RunRealSeconds(2.0);
+        run.Ai.isJump = false;
+        run.Body.Velocity = Vector3.Zero;
+        run.Rig.Host.RunRealSeconds(4.0);
+        Assert.False(run.Ai.isJump);
+        Assert.Equal(Vector3.Zero, run.Body.Velocity);
+    }
+
+    [Fact]
+    public void Standing_right_on_the_waypoint_jumps_straight_up_instead_of_breaking_the_body()
+    {
+        using var run = new Runner(58, new Vector3(0f, 3f, 0f), new Vector3(0f, 0f, 60f));
+        run.Ai.Initialized();
+        Assert.True(run.RunToJump());
+        var v = run.Body.Velocity;
+        Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Z), $"velocity {v}");
+        Assert.True(Vector3.Distance(new Vector3(0f, 5.2f, 0f), v) < 1e-4f, $"velocity {v}");
+    }
+}

@@ -1,0 +1,35 @@
+using ShellDash.Game.Tests.Match;
+using ShellDash.Game.Turtles;
+using ShellDash.Game.Turtles.Bot;
+
+namespace ShellDash.Game.Tests.Turtles.Bot;
+
+public class FrogBotTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_bot_takes_the_player_to_the_goal_with_pointer_events_alone(int seed)
+    {
+        using var game = new GameHarness(seed);
+        var bot = game.Gm.GameObject.Scene!.Create("Bot", new FrogBot(), new RoundPilot());
+        var pilot = bot.GetComponent<RoundPilot>()!;
+        bool done = game.Host.RunUntil(() => pilot.RoundsStarted == 1 && game.Gm.isPass, 600.0);
+
+        Assert.True(done, $"the player did not qualify; place {game.Gm.PlayerRank}");
+        Assert.Contains(game.Gm.PlayerTurtle, game.Gm.PassTurtleList);
+        // Every jump went through the drag-to-jump control, which counts it.
+        Assert.Equal(bot.GetComponent<FrogBot>()!.Jumps, game.Prefs.GetInt("jumpcount", 0));
+        Assert.True(game.Prefs.GetInt("jumpcount", 0) > 5);
+    }
+
+    [Fact]
+    public void The_pilot_keeps_a_match_going_round_after_round()
+    {
+        using var game = new GameHarness(3);
+        var pilot = game.Gm.GameObject.Scene!.Create("Bot", new FrogBot(), new RoundPilot()).GetComponent<RoundPilot>()!;
+        Assert.True(game.Host.RunUntil(() => pilot.RoundsStarted >= 4, 900.0), $"only {pilot.RoundsStarted} rounds started");
+        Assert.True(pilot.MatchesStarted >= 2, "a match never ended and began again");
+        Assert.Equal(pilot.RoundsStarted, game.Prefs.GetInt("roundcount", 0));
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using ShellDash.Game.Turtles;
+
+namespace ShellDash.Game.Tests.Turtles;
+
+public class GoalTests
+{
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 3)]
+    [InlineData(29, 30)]
+    public void The_player_at_the_goal_takes_the_next_place_and_leaves_the_course(int taken, int rank)
+    {
+        using var rig = new PlayerRig(seed: 31);
+        rig.Gm.CurrentSurvivorCount = taken;
+        TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Goal);
+        TagStage.DropOn(rig.Turtle, new Vector3(0f, -1f, 0f));
+        Assert.True(rig.Host.RunUntil(() => !rig.Turtle.ActiveSelf, 2.0), "the goal did not take the player");
+
+        Assert.Equal(rank, rig.Gm.CurrentSurvivorCount);
+        Assert.Equal(rank, rig.Gm.PlayerRank);
+        Assert.True(rig.Gm.isPass);
+        Assert.Equal(1, rig.Gm.PassTurtleList.Count(t => t == rig.Turtle));
+    }
+
+    [Fact]
+    public void With_no_place_left_the_goal_leaves_the_player_on_the_course_uncounted()
+    {
+        using var rig = new PlayerRig(seed: 32);
+        rig.Gm.CurrentSurvivorCount = rig.Gm.SurvivorCount;
+        TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Goal);
+        TagStage.DropOn(rig.Turtle, new Vector3(0f, -1f, 0f));
+        rig.Host.RunGameSeconds(0.5);
+
+        Assert.True(rig.Turtle.ActiveSelf);
+        Assert.False(rig.Gm.isPass);
+        Assert.Empty(rig.Gm.PassTurtleList);
+        Assert.Equal(rig.Gm.SurvivorCount, rig.Gm.CurrentSurvivorCount);
+    }
+
+    [Fact]
+    public void Computer_turtles_fill_the_last_places_once_each_and_never_past_the_quota()
+    {
+        using var rig = new PlayerRig(seed: 33);
+        var gm = rig.Gm;
+        gm.CurrentSurvivorCount = gm.SurvivorCount - 2;
+        TagStage.Block(gm.GameObject.Scene!, Tags.Goal);
+        var racers = gm.AiTurtleList.Take(3).ToList();
+        for (int i = 0; i < racers.Count; i++)
+        {
+            TagStage.DropOn(racers[i], new Vector3(0f, -1f, 0f));
+            racers[i].Transform.Position += new Vector3(2f * (i - 1), 0.3f * i, 0f);
+        }
+        rig.Host.RunGameSeconds(1.0);
+
+        Assert.Equal(gm.SurvivorCount, gm.CurrentSurvivorCount);
+        Assert.Equal(2, gm.PassTurtleList.Count);
+        Assert.Equal(2, racers.Count(r => !r.ActiveSelf));
+        Assert.All(racers.Where(r => !r.ActiveSelf), r => Assert.True(r.GetComponent<AiControl>()!.isPass));
+        // The quota is full: the round is over, and the latecomer stays out of the standings.
+        Assert.False(gm.isGame);
+        var late = racers.Single(r => r.ActiveSelf);
+        Assert.DoesNotContain(late, gm.PassTurtleList);
+    }
+
+    [Fact]
+    public void A_computer_turtle_at_the_goal_stops_at_the_flag()
+    {
+        using var rig = new PlayerRig(seed: 34);
+        var gm = rig.Gm;
+        TagStage.Block(gm.GameObject.Scene!, Tags.Goal);
+        var racer = gm.AiTurtleList[0];
+        TagStage.DropOn(racer, new Vector3(1f, -1f, 0f));
+        Assert.True(rig.Host.RunUntil(() => !racer.ActiveSelf, 2.0));
+        Assert.Equal(gm.Flag!.Transform.Position, racer.Transform.Position);
+        Assert.Equal(Vector3.Zero, racer.GetComponent<Engine.Physics.Rigidbody>()!.Velocity);
+        Assert.Equal(1, gm.CurrentSurvivorCount);
+        Assert.Equal(racer, gm.PassTurtleList.Single());
+    }
+}

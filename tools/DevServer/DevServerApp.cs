@@ -1,0 +1,52 @@
+using System.Net;
+using System.Text;
+
+namespace ShellDash.DevServer;
+
+/// <summary>The development access server: POST /client/access stores a report, GET lists them.</summary>
+public static class DevServerApp
+{
+    const int MaxBodyBytes = 16 * 1024;
+
+    public static WebApplication Build(DevServerOptions options, string[]? args = null)
+    {
+        if (!IPAddress.IsLoopback(options.Address))
+            throw new ArgumentException($"refusing to listen on {options.Address}: the development server only listens on loopback");
+        var builder = WebApplication.CreateBuilder(args ?? []);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Listen(options.Address, options.Port);
+            k.Limits.MaxRequestBodySize = MaxBodyBytes;
+        });
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        var app = builder.Build();
+        var store = new AccessReportStore(options.DatabasePath);
+        var log = app.Logger;
+
+        app.MapPost("/client/access", async (HttpRequest request) =>
+        {
+            if (options.DelayMs > 0) await Task.Delay(options.DelayMs, request.HttpContext.RequestAborted);
+            if (request.ContentType?.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase) != true)
+                return Results.Text("expected application/x-www-form-urlencoded", statusCode: 415);
+            string body;
+            using (var reader = new StreamReader(request.Body, Encoding.UTF8)) body = await reader.ReadToEndAsync();
+            var form = AccessForm.Parse(body, out var error);
+            if (form == null)
+            {
+                log.LogWarning("rejected report: {Error}", error);
+                return Results.Text(error, statusCode: 400);
+            }
+            int status = options.ForcedStatus ?? 200;
+            if (status >= 400) return Results.StatusCode(status);
+            long id = store.Add(form, DateTime.UtcNow);
+            Console.WriteLine($"report {id}: {form.AccessType} from {form.Cuid} ({form.Platform}, {form.Cc})");
+            return Results.Text($"stored {id}", statusCode: status);
+        });
+        app.MapGet("/client/access", () => Results.Json(store.All()));
+        return app;
+    }
+
+    /// <summary>The address the server listens on once started (the real port when 0 was asked).</summary>
+    public static string BaseAddress(WebApplication app) =>
+        app.Urls.FirstOrDefault() ?? throw new InvalidOperationException("the server is not started");
+}
