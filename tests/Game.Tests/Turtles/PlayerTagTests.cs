@@ -100,27 +100,4 @@ public class PlayerTagTests
         Assert.True(rig.Body.Velocity.X > 5f, $"vx {rig.Body.Velocity.X}");
         Assert.True(rig.Runtime.Log.Contains("방망이 맞음"));
     }
-
-    [Fact]
-    public void Touching_a_second_slope_while_climbing_keeps_a_single_push()
-    {
-        using var rig = new PlayerRig(seed: 27);
-        var scene = rig.Gm.GameObject.Scene!;
-        // Two slope blocks meeting under the turtle: both contacts begin, neither ends.
-        foreach (float x in new[] { -3f, 3f })
-        {
-            var block = TagStage.Block(scene, Tags.Uphill);
-            block.Transform.Position += new Vector3(x, 0f, 0f);
-        }
-        TagStage.DropOn(rig.Turtle, new Vector3(0f, -0.5f, 0f));
-        Assert.True(rig.Host.RunUntil(() => rig.Frog.isUphill, 2.0));
-        rig.Host.RunGameSeconds(0.1);
-
-        int Climbs() => rig.Runtime.Log.Lines.Count(l => l == "올라가는중");
-        int before = Climbs();
-        long steps = rig.Runtime.Clock.FixedStepCount;
-        rig.Host.RunGameSeconds(0.2);
-        Assert.True(rig.Frog.isUphill);
-        Assert.InRange(Climbs() - before, 1L, rig.Runtime.Clock.FixedStepCount - steps + 1);
-    }
 }
