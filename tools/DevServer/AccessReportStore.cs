@@ -65,6 +65,3 @@ public sealed class AccessReportStore
         }
     }
 }
-
-public sealed record StoredReport(long Id, string ReceivedUtc, string Cc, string Platform, string PackageName, string Cuid, string Idfv,
-    string AccessType, string? Idfa, string? Network, string? DeeplinkContent);

@@ -99,15 +99,17 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             if (ca.IsTrigger || cb.IsTrigger)
             {
                 // As elsewhere, a trigger reports only when at least one side has a Rigidbody.
-                if (a.Rigidbody != null || b.Rigidbody != null)
-                {
-                    long key = Key(a, b);
-                    if (seen.Add(key)) seenOrder.Add((key, new Overlap(a, ca, b, cb)));
-                }
+                if (a.Rigidbody != null || b.Rigidbody != null) NoteOverlap(a, ca, b, cb);
                 return false;
             }
         }
         return a.IsDynamic || b.IsDynamic;
+    }
+
+    public void NoteOverlap(BodyLink a, Collider ca, BodyLink b, Collider cb)
+    {
+        long key = Key(a, b);
+        if (seen.Add(key)) seenOrder.Add((key, new Overlap(a, ca, b, cb)));
     }
 
     /// <summary>After the step: overlaps seen for the first time become trigger enters; vanished ones are forgotten.</summary>

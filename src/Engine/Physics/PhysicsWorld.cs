@@ -19,6 +19,7 @@ public sealed class PhysicsWorld : IDisposable
     readonly World world;
     readonly ContactTracker contacts;
     readonly ContactDispatcher dispatcher;
+    readonly KinematicTriggerScan kinematicTriggers;
     readonly DynamicTree.RayCastFilterPre rayFilter;
     readonly List<IDynamicTreeProxy> queryBuffer = new(64);
     readonly SphereShape probe = new(1f);
@@ -34,6 +35,7 @@ public sealed class PhysicsWorld : IDisposable
         Registry = new BodyRegistry(world, contacts);
         contacts.Attach(Registry);
         dispatcher = new ContactDispatcher(runtime, world);
+        kinematicTriggers = new KinematicTriggerScan(world, Registry, contacts);
         rayFilter = RayCandidate;
     }
 
@@ -62,6 +64,7 @@ public sealed class PhysicsWorld : IDisposable
         try { for (int i = 0; i < moving.Count; i++) moving[i].PullPose(); }
         finally { Registry.SuppressTransformEvents = false; }
 
+        kinematicTriggers.Run();
         contacts.EndStep();
         dispatcher.Dispatch(contacts.Events);
     }

@@ -13,6 +13,7 @@ namespace ShellDash.Engine.UI;
 public sealed class UiSystem
 {
     static readonly ConditionalWeakTable<Runtime, UiSystem> perRuntime = new();
+    static readonly ITextMeasurer approximate = new ApproximateTextMeasurer();
 
     readonly Runtime runtime;
     readonly List<Canvas> canvases = new();
@@ -24,7 +25,6 @@ public sealed class UiSystem
 
     public static UiSystem Of(Runtime runtime) => perRuntime.GetValue(runtime, static r => new UiSystem(r));
 
-    static readonly ITextMeasurer approximate = new ApproximateTextMeasurer();
     ITextMeasurer? measurer;
 
     /// <summary>
@@ -48,13 +48,16 @@ public sealed class UiSystem
     internal void Add(WorldLabel l) { if (!worldLabels.Contains(l)) worldLabels.Add(l); }
     internal void Remove(WorldLabel l) => worldLabels.Remove(l);
 
-    /// <summary>Lays out every live canvas for the current window size, in draw order (last is on top).</summary>
+    /// <summary>
+    /// Lays out every live canvas for the current window size, in draw order (last is on top). The list
+    /// is reused: the next call refills it.
+    /// </summary>
     public IReadOnlyList<UiNode> Layout()
     {
         nodes.Clear();
         SortCanvases();
         int w = runtime.Screen.Width, h = runtime.Screen.Height;
-        foreach (var canvas in canvases.ToArray())
+        foreach (var canvas in canvases)
         {
             // A canvas inside another is laid out as part of the outer one.
             if (!canvas.GameObject.ActiveInHierarchy || HasCanvasAbove(canvas)) continue;

@@ -16,6 +16,8 @@ internal sealed class AccessContext
     public required TimeProvider Time { get; init; }
     public required AccessHttp Http { get; init; }
     public required Settings Settings { get; init; }
+    /// <summary>The runtime made its own in-memory profile: a test or scratch run, not an installation.</summary>
+    public bool ThrowawayProfile { get; init; }
 
     public static AccessContext From(Runtime rt) => new()
     {
@@ -27,6 +29,7 @@ internal sealed class AccessContext
         Time = PlatformServices.Time(rt),
         Http = PlatformServices.Http(rt),
         Settings = PlatformServices.Settings(rt),
+        ThrowawayProfile = rt.Options.Prefs == null && rt.Options.DataFolder == null,
     };
 
     public DateTime UtcNow => Time.GetUtcNow().UtcDateTime;

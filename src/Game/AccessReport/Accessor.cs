@@ -49,6 +49,12 @@ internal sealed class Accessor
 
     public void Access()
     {
+        if (context.ThrowawayProfile)
+        {
+            // Every such run would look like a fresh install to the server.
+            context.Log.Info("access report: not sent, this run keeps no profile");
+            return;
+        }
         if (!DidAccessToday()) CreateFormAndPost();
     }
 

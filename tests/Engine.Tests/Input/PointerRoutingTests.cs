@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Tests.UI;
 using ShellDash.Engine.UI;
 
@@ -115,5 +116,30 @@ public class PointerRoutingTests
         Assert.Equal(new[] { "down", "up", "click" }, box.Kinds);
         Assert.Equal(new[] { "down", "drag", "drag", "up", "click" }, surface.Kinds);
         Assert.Equal(new Vector2(0, -200), surface.Events[1].delta + surface.Events[2].delta);
+    }
+
+    sealed class UpdateWatcher : Behaviour
+    {
+        public readonly List<(bool down, int events)> Seen = new();
+        public PointerRecorder? Recorder;
+        protected internal override void Update() => Seen.Add((Rt.Input.IsPointerDown, Recorder!.Events.Count));
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // a paused game still takes presses
+    public void APressIsRoutedBeforeTheUpdatesOfItsFrame(float timeScale)
+    {
+        var (f, box, _) = Build();
+        using var _f = f;
+        var watcher = f.Scene.Create("watcher").AddComponent<UpdateWatcher>();
+        watcher.Recorder = box;
+        f.Rt.Clock.TimeScale = timeScale;
+        f.Host.Frame();
+        f.Input.PointerDown(new Vector2(270, 480));
+        f.Host.Frame();
+
+        Assert.Equal((false, 0), watcher.Seen[0]);
+        Assert.Equal((true, 1), watcher.Seen[1]);
     }
 }

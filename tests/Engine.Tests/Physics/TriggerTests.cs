@@ -71,4 +71,22 @@ public class TriggerTests
         Assert.Same(floor, hit.GameObject);
         Assert.Equal(5f, hit.Distance, 3);
     }
+
+    [Fact]
+    public void AKinematicBodyMovedThroughAStaticTriggerReportsOncePerEntry()
+    {
+        using var rig = new PhysicsRig();
+        var (_, zoneProbe) = Zone(rig, Vector3.Zero);
+        var turtle = rig.Turtle(new Vector3(10f, 0f, 0f), tag: "Ai");
+        turtle.IsKinematic = true;
+        var probe = turtle.GetComponent<ContactProbe>()!;
+
+        // Across the zone and out the far side, then back in.
+        for (int i = 0; i < 100; i++) { turtle.Transform.Position -= new Vector3(0.2f, 0f, 0f); rig.Steps(1); }
+        Assert.Equal(1, probe.Count("trigger", "bat"));
+        for (int i = 0; i < 50; i++) { turtle.Transform.Position += new Vector3(0.2f, 0f, 0f); rig.Steps(1); }
+
+        Assert.Equal(2, probe.Count("trigger", "bat"));
+        Assert.Equal(2, zoneProbe.Count("trigger", "Ai"));
+    }
 }

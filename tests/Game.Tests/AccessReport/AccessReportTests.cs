@@ -195,6 +195,18 @@ public sealed class AccessReportTests
         Assert.False(prefs.HasKey("PREF_LAST_ACCESS_DATE"));
     }
 
+    [Fact]
+    public void ARunThatKeepsNoProfileSendsNoReport()
+    {
+        var handler = new CountingHandler(HttpStatusCode.OK);
+        using var launch = new GameLaunch(new MemoryPreferenceStore(), new FakeDevice(), new ManualTime(Noon), "http://127.0.0.1:3000",
+            http: new AccessHttp(new HttpClient(handler)), keepsProfile: false);
+        launch.Settle();
+        Assert.Equal(1, launch.Lines("[SUNPOST] INIT"));
+        Assert.Equal(1, launch.Lines("access report: not sent, this run keeps no profile"));
+        Assert.Empty(handler.Posts);
+    }
+
     static int FreePort()
     {
         var l = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);

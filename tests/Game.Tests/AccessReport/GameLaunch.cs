@@ -9,11 +9,11 @@ namespace ShellDash.Game.Tests.AccessReport;
 sealed class GameLaunch : IDisposable
 {
     public GameLaunch(IPreferenceStore prefs, FakeDevice device, TimeProvider time, string devServer,
-        AccessHttp? http = null, double timeoutSeconds = 5, string production = "", bool loadScene = true)
+        AccessHttp? http = null, double timeoutSeconds = 5, string production = "", bool loadScene = true, bool keepsProfile = true)
     {
         previousContext = SynchronizationContext.Current;
         Log = new DevLog();
-        Runtime = new Runtime(new RuntimeOptions { Seed = 7, Prefs = prefs, Log = Log });
+        Runtime = new Runtime(keepsProfile ? new RuntimeOptions { Seed = 7, Prefs = prefs, Log = Log } : new RuntimeOptions { Seed = 7, Log = Log });
         Runtime.Services.Set<IDeviceInfo>(device);
         Runtime.Services.Set<TimeProvider>(time);
         Runtime.Services.Set(new Settings(new Dictionary<string, string>
