@@ -15,6 +15,7 @@ IMeasurement[] all =
     new PhysicsStepBench(),
     new RenderMeasurement(frames),
     new UiBench(),
+    new TweenBench(),
     new RoundBench(),
 };
 

@@ -9,7 +9,7 @@ namespace ShellDash.Engine.Tests.Rendering;
 static class VirtualDisplay
 {
     static readonly object gate = new();
-    static Process? xvfb;
+    static Process? xvfb; // the watchdog shell
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
@@ -23,19 +23,26 @@ static class VirtualDisplay
             if (HasDisplay) return true;
             var path = FindOnPath("Xvfb");
             if (path == null) return false;
-            var info = new ProcessStartInfo(path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            // A watchdog shell holds the server and stops it when our end of its input closes, which
+            // happens however this process ends (a test host is often killed rather than shut down).
+            var info = new ProcessStartInfo("/bin/sh")
+            {
+                RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            };
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add("\"$0\" -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp & x=$!; cat >/dev/null; kill $x");
+            info.ArgumentList.Add(path);
             xvfb = Process.Start(info)!;
             xvfb.ErrorDataReceived += (_, _) => { };
             xvfb.BeginErrorReadLine();
             // Xvfb writes its display number once it accepts clients.
             var line = xvfb.StandardOutput.ReadLine();
-            if (line == null || !int.TryParse(line.Trim(), out int number)) { xvfb.Kill(); return false; }
+            if (line == null || !int.TryParse(line.Trim(), out int number)) { xvfb.StandardInput.Close(); return false; }
             var display = ":" + number;
             Environment.SetEnvironmentVariable("DISPLAY", display);
             // The windowing library reads the process environment, not .NET's copy.
             setenv("DISPLAY", display, 1);
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { xvfb.Kill(); } catch (InvalidOperationException) { } };
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => xvfb.StandardInput.Close();
             return true;
         }
     }
