@@ -17,6 +17,7 @@ IMeasurement[] all =
     new UiBench(),
     new TweenBench(),
     new RoundBench(),
+    new CourseBench(),
 };
 
 if (args.Contains("--help") || args.Contains("-h"))

@@ -124,3 +124,19 @@ internal sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>
     public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
     public int GetHashCode(Vector3 v) => 0;
 }
+
+public class CourseSetTests
+{
+    [Fact]
+    public void The_set_is_built_hidden_under_its_parent_in_index_order()
+    {
+        var parent = new GameObject("MapListParents");
+
+        var built = CourseSet.Build(parent);
+
+        Assert.Equal(built, parent.Transform.Children.Select(c => c.GameObject));
+        Assert.Equal(Enumerable.Range(0, built.Count), built.Select(c => c.GetComponent<CourseInfo>()!.Data.Index));
+        Assert.All(built, c => Assert.False(c.ActiveSelf));
+        Assert.True(built[5].GetComponent<CourseInfo>()!.Data.Feature == CourseFeature.FruitBasket);
+    }
+}
