@@ -84,11 +84,13 @@ public static class GameScene
         }
         podium.SetActive(false);
 
-        var ui = GameScreens.Build(scene);
+        var ui = GameScreens.Build(scene, maps);
         ui.Control.MenuTurtle = menuTurtle;
+        ui.Control.MenuTurtleAni = MenuTurtleModel.Idle(menuTurtle);
         ui.Control.PlayerCamera = menuCamera;
 
         var control = TurtleFactory.CreateControl(scene, player, tuning);
+        ui.Control.ArrowParents = control.ArrowParents;
         var pool = scene.Create("OP");
         var spares = new GameObject("OpParents", pool.Transform);
         var template = TurtleFactory.CreateSpare(palette.Turtles[0], tuning);
