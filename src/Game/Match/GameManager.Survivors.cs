@@ -121,7 +121,14 @@ public sealed partial class GameManager
 
         foreach (var turtle in FailTurtleList)
         {
-            turtle.GetComponent<AiControl>()!.SmokeTrail?.SetActive(false);
+            var ai = turtle.GetComponent<AiControl>()!;
+            ai.SmokeTrail?.SetActive(false);
+            // At rest: the next match shows it on its slot again, and it must not fly off from there.
+            if (ai.rig != null)
+            {
+                ai.rig.Velocity = Vector3.Zero;
+                ai.rig.AngularVelocity = Vector3.Zero;
+            }
             turtle.SetActive(false);
         }
     }
