@@ -37,7 +37,7 @@ public sealed class Cam : Behaviour
     }
 
     /// <summary>One physics step of the follow; allocates nothing.</summary>
-    internal void Follow(GameManager gm, float dt)
+    public void Follow(GameManager gm, float dt)
     {
         var t = Transform;
         if (gm.isGame && !gm.isWait)
