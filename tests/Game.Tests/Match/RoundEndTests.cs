@@ -18,7 +18,7 @@ public class RoundEndTests
         gm.isGame = true; gm.isWait = true; gm.PlayerRank = 7;
         gm.EndStage();
         Assert.True(gm.isGame && gm.isWait);
-        Assert.Equal(("", ""), MyRow(gm));
+        Assert.Equal((0, "", -1), Standings.RowReader.Mine(gm.uiControl));
         Assert.DoesNotContain(h.Events.Events, e => e.Name == "Complete");
         h.Host.RunRealSeconds(5);
         Assert.Null(gm.uiControl.LastRoundEndView);
@@ -44,17 +44,9 @@ public class RoundEndTests
         var complete = Assert.Single(h.Events.Events, e => e.Name == "Complete");
         Assert.Equal(playerQualified, complete["isClear"]);
         Assert.Equal(gm.stage, complete["MapNum"]);
-        Assert.Equal(playerQualified ? ("", "") : ("17", "Shelly"), MyRow(gm));
+        Assert.Equal(playerQualified ? (0, "", -1) : (17, "Shelly", 4), Standings.RowReader.Mine(gm.uiControl));
         h.Host.RunRealSeconds(4);
         Assert.Equal(nextView, gm.uiControl.LastRoundEndView);
         Assert.Equal(1f, h.Runtime.Clock.TimeScale);
-    }
-
-    /// <summary>The place and name the player's own standings row shows.</summary>
-    static (string place, string name) MyRow(ShellDash.Game.Match.GameManager gm)
-    {
-        var row = gm.uiControl.MyRanking!.Transform;
-        return (row.GetChild(0).GameObject.GetComponent<ShellDash.Engine.UI.Label>()!.Text,
-                row.GetChild(2).GameObject.GetComponent<ShellDash.Engine.UI.Label>()!.Text);
     }
 }
