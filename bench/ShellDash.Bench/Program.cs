@@ -15,7 +15,9 @@ IMeasurement[] all =
     new PhysicsStepBench(),
     new RenderMeasurement(frames),
     new UiBench(),
+    new TweenBench(),
     new RoundBench(),
+    new CourseBench(),
 };
 
 if (args.Contains("--help") || args.Contains("-h"))

@@ -29,7 +29,7 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
-        world = new World { AllowDeactivation = true };
+        world = new World { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
         contacts = new ContactTracker();
         world.NarrowPhaseFilter = contacts;
         Registry = new BodyRegistry(world, contacts);

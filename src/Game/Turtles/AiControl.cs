@@ -39,6 +39,7 @@ public sealed class AiControl : Behaviour
     internal int AIJumpPower = AiLevelTable.OtherJumpPower;
 
     internal float Dis => dis;
+    internal int StillChecks => StopCount;
     internal Vector3 LastJumpVector => JumpPos;
     internal IReadOnlyList<GameObject> Skins => SkinList;
 

@@ -49,6 +49,7 @@ public class WindowTest
         p.Piece(scene, "away quad", Mesh.Quad(), new Vector3(-1.2f, -1.2f, 0), new Vector3(0, 180, 0), Color.Green);
         p.Piece(scene, "floor a", Mesh.Cube(), new Vector3(-0.5f, -2.6f, 0), Vector3.Zero, Color.Blue, isStatic: true);
         p.Piece(scene, "floor b", Mesh.Cube(), new Vector3(0.5f, -2.6f, 0), Vector3.Zero, Color.Blue, isStatic: true);
+        p.Piece(scene, "glass", Mesh.Quad(), new Vector3(-1.2f, 3.2f, 0), Vector3.Zero, Color.White.WithAlpha(0.5f));
         rt.Scenes.Load(scene);
         return p;
     }
@@ -69,6 +70,19 @@ public class WindowTest
     {
         float d = MathF.Abs(expected.R - actual.R) + MathF.Abs(expected.G - actual.G) + MathF.Abs(expected.B - actual.B);
         Assert.True(d < 0.06f, $"{what}: expected {expected}, got {actual}");
+    }
+
+    static List<int> WhiteColumns(Raylib_cs.Image image, int y0, int y1)
+    {
+        var columns = new List<int>();
+        for (int x = 0; x < W; x++)
+            for (int y = y0; y < y1; y++)
+            {
+                var c = Pixel(image, new Vector2(x, y));
+                if (c.R > 0.9f && c.G > 0.9f && c.B > 0.9f) { columns.Add(x); break; }
+            }
+        Assert.NotEmpty(columns);
+        return columns;
     }
 
     static UiDrawCommand Rect(Vector2 at, Vector2 size, Color color, Sprite? sprite, float fill) =>
@@ -95,6 +109,8 @@ public class WindowTest
             list.Add(Rect(new Vector2(200, 10), new Vector2(40, 40), Color.White, sprite, 1f));
             list.Add(Rect(new Vector2(200, 60), new Vector2(40, 20), Color.White, null, 0.5f));
             list.Add(new UiDrawCommand(UiDrawKind.Text, new Vector2(0, 440), new Vector2(W, 40), 0, Color.White, null, 1, FillOrigin.Left, "ShellDash 40", 32, TextAlign.Center));
+            list.Add(new UiDrawCommand(UiDrawKind.Text, new Vector2(140, 100), new Vector2(125, 24), 0, Color.White, null, 1, FillOrigin.Left, "Left", 20, TextAlign.Left));
+            list.Add(new UiDrawCommand(UiDrawKind.Text, new Vector2(140, 130), new Vector2(125, 24), 0, Color.White, null, 1, FillOrigin.Left, "Right", 20, TextAlign.Right));
         };
 
         int code = host.Run();
@@ -102,8 +118,8 @@ public class WindowTest
         Assert.Equal(0, code);
         Assert.True(host.ScreenshotWritten);
         Assert.True(host.FramesDrawn >= 3, $"{host.FramesDrawn} frames");
-        Assert.Equal(6 - 1, host.LastFrame.MeshDraws); // two static floor cubes merge into one draw
-        Assert.Equal(4, host.LastFrame.UiDraws);
+        Assert.Equal(7 - 1, host.LastFrame.MeshDraws); // two static floor cubes merge into one draw
+        Assert.Equal(6, host.LastFrame.UiDraws);
         Assert.True(File.Exists(path));
 
         var image = RL.LoadImage(path);
@@ -115,6 +131,7 @@ public class WindowTest
             Near(Sky, Pixel(image, Screen(p, "away quad")), "quad facing away");
             Near(Color.Blue, Pixel(image, (Screen(p, "floor a") + Screen(p, "floor b")) / 2), "merged floor");
             Near(Sky, Pixel(image, new Vector2(W - 5, 5)), "empty corner");
+            Near(Color.Lerp(Sky, Color.White, 0.5f), Pixel(image, Screen(p, "glass")), "half see-through quad");
             Near(Color.FromBytes(255, 0, 255), Pixel(image, new Vector2(40, 25)), "UI rectangle");
             // Corners of the stretched sprite show their own pixel, not a blend with the opposite edge.
             Near(Color.White, Pixel(image, new Vector2(203, 13)), "sprite top-left, redrawn");
@@ -130,6 +147,13 @@ public class WindowTest
             var right = Pixel(image, lit + new Vector2(8, 4));
             Assert.NotEqual(left, right);
             Assert.NotEqual(Sky, left);
+
+            var leftText = WhiteColumns(image, 100, 124);
+            Assert.InRange(leftText.Min(), 140, 146);
+            Assert.True(leftText.Max() < 200, $"left-aligned text reaches x {leftText.Max()}");
+            var rightText = WhiteColumns(image, 130, 154);
+            Assert.InRange(rightText.Max(), 258, 265);
+            Assert.True(rightText.Min() > 200, $"right-aligned text starts at x {rightText.Min()}");
 
             int textPixels = 0;
             for (int x = 0; x < W; x++)

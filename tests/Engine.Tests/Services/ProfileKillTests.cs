@@ -22,7 +22,9 @@ public class ProfileKillTests
         for (int round = 0; round < 20; round++)
         {
             int first = round * WritesPerRound;
-            var acks = RunAndKill(writer, path, first, killAfterMs: rng.Next(0, 120));
+            // Odd rounds may kill before the store has even opened: that must not look like damage either.
+            bool duringOpen = round % 2 == 1;
+            var acks = RunAndKill(writer, path, first, duringOpen, killAfterMs: duringOpen ? rng.Next(0, 250) : rng.Next(0, 120));
             totalAcks += acks.Count;
             foreach (var (key, value) in acks) lastAcked[key] = value;
 
@@ -41,7 +43,7 @@ public class ProfileKillTests
         Assert.True(totalAcks > 20, $"only {totalAcks} writes were acknowledged in all rounds");
     }
 
-    static List<(string key, int value)> RunAndKill(string writer, string path, int first, int killAfterMs)
+    static List<(string key, int value)> RunAndKill(string writer, string path, int first, bool fromStart, int killAfterMs)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { writer, path, Keys.ToString(), first.ToString(), WritesPerRound.ToString() }) psi.ArgumentList.Add(a);
@@ -49,8 +51,11 @@ public class ProfileKillTests
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
         var lines = new List<string>();
-        string? line = p.StandardOutput.ReadLine();
-        Assert.True(line == "ready", $"writer did not start: {line}");
+        if (!fromStart)
+        {
+            string? line = p.StandardOutput.ReadLine();
+            Assert.True(line == "ready", $"writer did not start: {line}");
+        }
         var reader = Task.Run(() =>
         {
             string? l;
@@ -60,7 +65,7 @@ public class ProfileKillTests
         var wait = Stopwatch.StartNew();
         while (wait.ElapsedMilliseconds < killAfterMs + 20 && !p.HasExited)
         {
-            lock (lines) if (lines.Count > 0 && wait.ElapsedMilliseconds >= killAfterMs) break;
+            lock (lines) if ((fromStart || lines.Count > 0) && wait.ElapsedMilliseconds >= killAfterMs) break;
             Thread.Sleep(1);
         }
         if (!p.HasExited) p.Kill(entireProcessTree: true);

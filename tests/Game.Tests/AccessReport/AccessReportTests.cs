@@ -133,16 +133,17 @@ public sealed class AccessReportTests
         using var launch = new GameLaunch(prefs, new FakeDevice { Platform = platform }, new ManualTime(Noon), "http://127.0.0.1:1",
             http: new AccessHttp(new HttpClient(handler)), production: "https://access.shelldash.test/");
 
-        for (int failure = 1; failure <= 10; failure++)
-        {
-            Assert.True(launch.RunUntil(() => launch.Lines("[SUNPOST] ERROR: 500") == failure));
-            double failedAt = launch.Runtime.Clock.RealtimeSinceStartup;
-            Assert.Equal(failure, handler.Posts.Count);
-            while (launch.Runtime.Clock.RealtimeSinceStartup < failedAt + 0.95) launch.Host.Frame();
-            Assert.Equal(failure, handler.Posts.Count);
-            Assert.True(launch.RunUntil(() => handler.Posts.Count == failure + 1));
-            Assert.InRange(launch.Runtime.Clock.RealtimeSinceStartup, failedAt + 0.95, failedAt + 1.1);
-        }
+        // The handler answers at once on the loop thread, so both moments are read off the manual clock.
+        var clock = launch.Runtime.Clock;
+        var errorAt = new List<double>();
+        var sentAt = new List<double>();
+        launch.Log.LineWritten += line => { if (line == "[SUNPOST] ERROR: 500") errorAt.Add(clock.RealtimeSinceStartup); };
+        handler.OnPost = () => sentAt.Add(clock.RealtimeSinceStartup);
+        launch.Host.RunRealSeconds(15);
+        Assert.Equal(10, errorAt.Count);
+        Assert.Equal(10, sentAt.Count);
+        for (int i = 0; i < 10; i++)
+            Assert.InRange(sentAt[i] - errorAt[i], 1.0 - 1e-6, 1.0 + 1.0 / 60 + 1e-6);
         launch.Settle();
         launch.Host.Frames(200);
         Assert.Equal(11, handler.Posts.Count);
@@ -159,7 +160,7 @@ public sealed class AccessReportTests
     {
         using var server = new TestAccessServer(delayMs: 60_000);
         var prefs = new MemoryPreferenceStore();
-        using var launch = new GameLaunch(prefs, new FakeDevice(), new ManualTime(Noon), server.BaseAddress, timeoutSeconds: 0.5);
+        using var launch = new GameLaunch(prefs, new FakeDevice(), new ManualTime(Noon), server.BaseAddress, timeoutSeconds: 1.0);
         launch.Host.RealTime = true;
         Assert.True(launch.RunUntil(() => server.Requests == 1));
 

@@ -7,6 +7,9 @@ sealed class CountingHandler(HttpStatusCode status) : HttpMessageHandler
 {
     readonly List<(Uri uri, string body)> posts = new();
 
+    /// <summary>Called as each post is sent, on the sender's thread.</summary>
+    public Action? OnPost { get; set; }
+
     public IReadOnlyList<(Uri uri, string body)> Posts { get { lock (posts) return posts.ToArray(); } }
 
     protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
@@ -14,6 +17,7 @@ sealed class CountingHandler(HttpStatusCode status) : HttpMessageHandler
         // Counted before any await, so the count moves the moment a post is sent.
         string body = request.Content!.ReadAsStringAsync(cancellationToken).GetAwaiter().GetResult();
         lock (posts) posts.Add((request.RequestUri!, body));
+        OnPost?.Invoke();
         return Task.FromResult(new HttpResponseMessage(status));
     }
 }

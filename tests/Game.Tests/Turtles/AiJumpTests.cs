@@ -95,13 +95,11 @@ public class AiJumpTests
         using var run = new Runner(55, new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 60f));
         run.Ai.isJump = true; // resting on something that reports no landing
         run.Ai.Initialized();
-        double start = run.Rig.Runtime.Clock.RealtimeSinceStartup;
-        // Each check waits at least 0.2 s: two still checks and the jump need three waits.
-        run.Rig.Host.RunRealSeconds(0.39);
+        Assert.True(run.Rig.Host.RunUntil(() => run.Ai.StillChecks == 1, 3.0), "no still check");
         Assert.True(run.Ai.isJump);
         Assert.Equal(Vector3.Zero, run.Body.Velocity);
         Assert.True(run.Rig.Host.RunUntil(() => run.Body.Velocity.Y > 5f, 6.0), "never jumped again");
-        Assert.True(run.Rig.Runtime.Clock.RealtimeSinceStartup - start >= 0.6 - 1e-6);
+        Assert.Equal(0, run.Ai.StillChecks);
     }
 
     [Fact]

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Numerics;
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Physics;
+using ShellDash.Engine.Rendering;
+using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Timing;
+using ShellDash.Game.Course;
+using ShellDash.Game.Course.Data;
+using ShellDash.Game.Course.Loading;
+
+namespace ShellDash.Bench;
+
+/// <summary>
+/// Every shipped course: how long it takes to build, what it costs to draw (static pieces merged into
+/// batches, moving pieces drawn one by one) and a physics step with the course live and 40 turtle-sized
+/// balls hopping on its start grid.
+/// </summary>
+internal sealed class CourseBench : IMeasurement
+{
+    const int Warmup = 100, Measured = 500;
+
+    public string Name => "courses";
+    public string Description => "per course: build time, draws after static merging, physics step with 40 turtles on the grid";
+
+    public void Run(TextWriter output)
+    {
+        var courses = CourseLoader.LoadDefault();
+        output.WriteLine($"{"course",-24} {"build ms",8} {"objects",7} {"static",6} {"batches",7} {"moving",6} {"draws",5}   physics step");
+        foreach (var data in courses)
+        {
+            var sw = Stopwatch.StartNew();
+            var course = CourseBuilder.Build(data);
+            double buildMs = sw.Elapsed.TotalMilliseconds;
+            int objects = course.SelfAndDescendants().Count();
+
+            using var runtime = new Runtime(new RuntimeOptions { Seed = 3 });
+            var scene = new Scene("bench");
+            scene.Add(course);
+            var balls = new List<Rigidbody>();
+            foreach (var slot in StartGrid.Slots())
+            {
+                var go = new GameObject("turtle") { Tag = "Ai" };
+                go.Transform.Position = slot + Vector3.UnitY * 0.5f;
+                go.AddComponent(new SphereCollider { Radius = 0.6f });
+                balls.Add((Rigidbody)go.AddComponent(new Rigidbody { FreezeRotation = true }));
+                scene.Add(go);
+            }
+            runtime.Scenes.Load(scene);
+            var host = new HeadlessHost(runtime, Clock.FixedStep);
+
+            var world = RenderWorld.Of(runtime);
+            int statics = world.Statics.Count, batches = world.StaticBatches.Items(world).Count, moving = world.Dynamics.Count;
+
+            var times = new StepTimes(Measured);
+            for (int step = 0; step < Warmup + Measured; step++)
+            {
+                if (step % 25 == 0)
+                    foreach (var b in balls) b.AddForce(new Vector3(runtime.Random.Range(-1f, 1f), 5f, runtime.Random.Range(0f, 2f)), ForceMode.Impulse);
+                long t0 = Stopwatch.GetTimestamp();
+                host.Frame();
+                if (step >= Warmup) times.Add(Stopwatch.GetTimestamp() - t0);
+            }
+            output.WriteLine($"{data.FileName,-24} {buildMs,8:F2} {objects,7} {statics,6} {batches,7} {moving,6} {batches + moving,5}   {times.Summary}");
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Physics;
+using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Timing;
+using ShellDash.Game.Course;
+using ShellDash.Game.Course.Data;
+
+namespace ShellDash.Game.Tests.Course;
+
+/// <summary>One built course live in a headless runtime whose frames are one physics step each.</summary>
+internal sealed class CourseRig : IDisposable
+{
+    public CourseRig(CourseData course)
+    {
+        Runtime = new Runtime(new RuntimeOptions { Seed = 11 });
+        Scene = new Scene("course");
+        Course = CourseBuilder.Build(course);
+        Scene.Add(Course);
+        Runtime.Scenes.Load(Scene);
+        Host = new HeadlessHost(Runtime, Clock.FixedStep);
+    }
+
+    public Runtime Runtime { get; }
+    public Scene Scene { get; }
+    public HeadlessHost Host { get; }
+    public GameObject Course { get; }
+
+    public GameObject Piece(string id) => Course.Transform.Find(id)!.GameObject;
+
+    /// <summary>A ball the size of a turtle that records what it touches.</summary>
+    public (Rigidbody body, Touches touches) Ball(Vector3 position)
+    {
+        var go = new GameObject("ball") { Tag = "Ai" };
+        go.Transform.Position = position;
+        go.AddComponent(new SphereCollider { Radius = 0.5f });
+        var body = (Rigidbody)go.AddComponent(new Rigidbody());
+        var touches = (Touches)go.AddComponent(new Touches());
+        Scene.Add(go);
+        return (body, touches);
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}
+
+internal sealed class Touches : Behaviour
+{
+    public readonly List<string> Tags = new();
+    protected override void OnCollisionEnter(Collision collision) => Tags.Add(collision.Tag);
+    protected override void OnTriggerEnter(Collider other) => Tags.Add("trigger:" + other.Tag);
+}
