@@ -30,6 +30,7 @@ static class RenderBench
         {
             var rt = Build(merge);
             var counted = Count(rt);
+            if (merge) Picture(rt);
             Console.WriteLine($"render {(merge ? "merged" : "unmerged")} course: {counted.MeshDraws} mesh draws, {counted.Triangles} triangles, {counted.Culled} culled");
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             {
@@ -84,6 +85,15 @@ static class RenderBench
         go.Transform.LocalScale = size;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Sphere(); r.SharedMaterial = material;
+    }
+
+    // A course picture drawn in code, as the course draw shows them.
+    static void Picture(Runtime rt)
+    {
+        var scene = rt.ActiveScene!;
+        var watch = Stopwatch.StartNew();
+        var sprite = PictureRenderer.Picture("course", scene.Find("course")!, new Vector3(0, 18, -20), new Vector3(0, 0, 10), 50, 256, 384, Color.White);
+        Console.WriteLine($"  picture {sprite.Width}x{sprite.Height} of the course in software: {watch.Elapsed.TotalMilliseconds:0.0} ms");
     }
 
     static FrameStats Count(Runtime rt)

@@ -15,21 +15,20 @@ public static partial class TurtleFactory
 {
     public const string PlayerName = "PlayerTurtle";
 
-    static readonly Material AiSkin = new("TurtleSkin", Color.FromHex("#CFE8B0"));
-
     /// <summary>The tint material of a player's turtle (its head and legs).</summary>
     public static Material? TintOf(GameObject player) =>
-        player.Transform.Find("Head")?.GameObject.GetComponent<MeshRenderer>()?.SharedMaterial;
+        player.Transform.Find(TurtleModel.HeadName)?.GameObject.GetComponent<MeshRenderer>()?.SharedMaterial;
 
     /// <summary>The player's turtle at the world origin, tagged "Player", with its <see cref="Frog"/> body.</summary>
     public static GameObject CreatePlayer(Material colour, TurtleTuning tuning)
     {
-        // The player's own skin material: the drag-to-jump control tints it while aiming.
-        var tint = new Material("PlayerSkin", Color.White);
+
         var turtle = new GameObject(PlayerName) { Tag = Tags.Player };
         turtle.Transform.Position = new Vector3(0f, 0.2f, 0f);
         AddBody(turtle, tuning);
-        TurtleLook.Build(turtle, colour, tint);
+        TurtleModel.Build(colour, turtle.Transform);
+        // The head and legs are the player's tint: white at rest, reddening while the player aims.
+        TintOf(turtle)!.Color = Color.White;
         TurtleSkins.Build(new GameObject("SkinParents", turtle.Transform));
         new GameObject("SmokeTrail", turtle.Transform).SetActive(false);
         CreateJumpSmoke(turtle.Transform);
@@ -42,7 +41,7 @@ public static partial class TurtleFactory
     {
         var turtle = new GameObject($"AiTurtle{index:00}", parent.Transform) { Tag = Tags.Ai };
         var rig = AddBody(turtle, tuning);
-        var shell = TurtleLook.Build(turtle, colours[0], AiSkin);
+        var shell = TurtleModel.ShellOf(TurtleModel.Build(colours[0], turtle.Transform));
         var skins = new GameObject("SkinParents", turtle.Transform);
         TurtleSkins.Build(skins);
         var trail = CreateSmokeTrail(turtle.Transform);
@@ -64,7 +63,7 @@ public static partial class TurtleFactory
     {
         var turtle = new GameObject("SpareTurtle") { Tag = Tags.Ai };
         AddBody(turtle, tuning);
-        TurtleLook.Build(turtle, colour, AiSkin);
+        TurtleModel.Build(colour, turtle.Transform);
         turtle.SetActive(false);
         return turtle;
     }

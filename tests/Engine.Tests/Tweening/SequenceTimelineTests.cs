@@ -130,6 +130,24 @@ public class SequenceTimelineTests
         Near.Equal(4f, t.Position.X);
     }
 
+    [Theory]
+    [InlineData(1.25, 4f, 2f)] // running back: the later step rewinds first
+    [InlineData(1.5, 4f, 1f)]
+    [InlineData(1.75, 2f, 1f)]
+    [InlineData(2.0, 0f, 1f)]
+    public void AYoyoSequenceRunsItsTimelineBackwards(double time, float x, float y)
+    {
+        var rig = new TweenRig();
+        var t = rig.Create().Transform;
+        t.Position = new Vector3(0, 1, 0);
+        rig.Tweens.Sequence()
+            .Append(t.DOMoveX(4, 0.5f).SetEase(Ease.Linear))
+            .Append(t.DOMoveY(3, 0.5f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Yoyo);
+        rig.RunTo(time);
+        Near.Equal(new Vector3(x, y, 0), t.Position);
+    }
+
     [Fact]
     public void ASequenceCannotBeChangedOnceRunningNorTakeARunningTween()
     {

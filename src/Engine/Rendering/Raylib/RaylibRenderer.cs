@@ -28,9 +28,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>Direction the sunlight comes from (towards the light).</summary>
-    public Vector3 TowardsLight { get; set; } = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.55f));
+    public Vector3 TowardsLight { get; set; } = SceneLight.TowardsLight;
     /// <summary>Share of a colour seen on faces turned away from the light.</summary>
-    public float Ambient { get; set; } = 0.5f;
+    public float Ambient { get; set; } = SceneLight.Ambient;
     public FrameStats LastFrame { get; private set; }
     /// <summary>Measures text with the font the UI is drawn in.</summary>
     public ITextMeasurer TextMeasurer => fonts;

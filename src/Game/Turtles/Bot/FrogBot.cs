@@ -143,11 +143,21 @@ public sealed class FrogBot : Behaviour
         var points = course.Transform.GetChild(1);
         if (points.ChildCount == 0) return gm.Flag?.Transform.Position ?? pos + Vector3.UnitZ * 4f;
         int last = points.ChildCount - 1;
-        while (target < last && Horizontal(points.GetChild(target).Position - pos).Length() < ReachRadius) target++;
+        while (target < last && (Reached(points.GetChild(target).Position, pos) || Passed(points, target, pos))) target++;
         var point = points.GetChild(target).Position;
         if (target == last && Horizontal(point - pos).Length() < ReachRadius && gm.Flag != null)
             return gm.Flag.Transform.Position;
         return point;
+    }
+
+    bool Reached(Vector3 point, Vector3 pos) => Horizontal(point - pos).Length() < ReachRadius;
+
+    // Thrown beyond a waypoint (a pad, a bat): already nearer the next one than this one is.
+    static bool Passed(Transform points, int index, Vector3 pos)
+    {
+        var here = points.GetChild(index).Position;
+        var next = points.GetChild(index + 1).Position;
+        return Horizontal(next - pos).Length() < Horizontal(next - here).Length();
     }
 
     static Vector2 Horizontal(Vector3 v) => new(v.X, v.Z);

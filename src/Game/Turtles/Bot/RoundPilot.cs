@@ -58,8 +58,8 @@ public sealed class RoundPilot : Behaviour
                     step = Step.Finishing;
                     since = now;
                     Rt.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-                        "bot: round of {0} filled in {1:0.0} s of game time; player {2} (place {3})",
-                        gm.SurvivorCount, Time.Time - raceStart, gm.isPass ? "qualified" : "out", gm.PlayerRank));
+                        "bot: round of {0} on {4} filled in {1:0.0} s of game time; player {2} (place {3})",
+                        gm.SurvivorCount, Time.Time - raceStart, gm.isPass ? "qualified" : "out", gm.PlayerRank, gm.MapList[gm.stage].Name));
                 }
                 break;
             case Step.Finishing:

@@ -32,4 +32,21 @@ public class FrogBotTests
         Assert.True(pilot.MatchesStarted >= 2, "a match never ended and began again");
         Assert.Equal(pilot.RoundsStarted, game.Prefs.GetInt("roundcount", 0));
     }
+
+    [Fact]
+    public void Thrown_past_a_waypoint_the_bot_aims_on_instead_of_going_back()
+    {
+        using var game = new GameHarness(5);
+        var bot = game.Gm.GameObject.Scene!.Create("Bot", new FrogBot(), new RoundPilot());
+        var frogBot = bot.GetComponent<FrogBot>()!;
+        Assert.True(game.Host.RunUntil(() => game.Gm.isGame, 60.0));
+        var points = game.Gm.MapList[game.Gm.stage].Transform.GetChild(1);
+        var first = points.GetChild(0).Position;
+        var second = points.GetChild(1).Position;
+        // Land the turtle beyond the first waypoint, most of the way to the second, as a pad would.
+        game.Gm.PlayerTurtle.Transform.Position = first + (second - first) * 0.6f + new System.Numerics.Vector3(0f, 0.3f, 0f);
+        int jumps = frogBot.Jumps;
+        Assert.True(game.Host.RunUntil(() => frogBot.Jumps > jumps, 10.0), "the bot never jumped");
+        Assert.True(frogBot.TargetIndex >= 1, $"still aiming at waypoint {frogBot.TargetIndex}");
+    }
 }

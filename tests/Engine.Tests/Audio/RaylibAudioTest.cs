@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using ShellDash.Engine.Audio;
+using ShellDash.Engine.Rendering.Raylib;
+using ShellDash.Engine.Services;
+using ShellDash.Engine.Tests.Rendering;
+
+namespace ShellDash.Engine.Tests.Audio;
+
+/// <summary>
+/// The sound-card device against ALSA's null output, which takes sound at playback speed and discards
+/// it, so the real playing, looping and stopping run on any Linux machine with libasound.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class RaylibAudioTest
+{
+    static readonly object gate = new();
+    static bool configured;
+
+    static void UseNullOutput()
+    {
+        lock (gate)
+        {
+            if (configured) return;
+            var conf = Path.Combine(Path.GetTempPath(), $"shelldash-null-{Environment.ProcessId}.conf");
+            File.WriteAllText(conf, "pcm.!default { type null }\n");
+            // Read by libasound when it first loads, from the process environment.
+            setenv("ALSA_CONFIG_PATH", conf, 1);
+            configured = true;
+        }
+    }
+
+    static bool Until(Func<bool> done, Action pump, double limitSeconds)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed.TotalSeconds > limitSeconds) return false;
+            pump();
+            Thread.Sleep(10);
+        }
+        return true;
+    }
+
+    [AlsaFact]
+    public void OneShotsEndLoopsGoOnAndStoppingEndsThem()
+    {
+        UseNullOutput();
+        double now = 0;
+        var log = new DevLog();
+        using var device = RaylibAudioDevice.Open(log, () => now);
+        Assert.True(device.IsAudible, string.Join("\n", log.Lines));
+
+        var clip = new AudioClip("blip", 22050, 2, new float[2205 * 2]);
+        var once = device.Play(clip, 0.8f, loop: false);
+        var loop = device.Play(clip, 0.8f, loop: true);
+        Assert.True(once.IsPlaying && loop.IsPlaying);
+
+        Assert.True(Until(() => !once.IsPlaying, () => { now += 0.01; device.Update(); }, 5), "the one-shot never ended");
+        // Several clip lengths later the loop still plays.
+        for (int i = 0; i < 30; i++) { now += 0.01; device.Update(); Thread.Sleep(10); }
+        Assert.True(loop.IsPlaying);
+        Assert.InRange(loop.Position, 0, clip.Length);
+
+        loop.Volume = 0.2f;
+        loop.Stop();
+        device.Update();
+        Assert.False(loop.IsPlaying);
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int setenv(string name, string value, int overwrite);
+}
+
+/// <summary>Runs only where libasound can be loaded (Linux with ALSA's library).</summary>
+sealed class AlsaFactAttribute : FactAttribute
+{
+    public AlsaFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var handle)) { Skip = "no libasound"; return; }
+        NativeLibrary.Free(handle);
+    }
+}
