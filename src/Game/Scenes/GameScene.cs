@@ -70,7 +70,7 @@ public static class GameScene
             TurtleFactory.CreateAi(aiParents, i, palette.Turtles, tuning).Transform.Position = StartGrid.Slot(i + 1);
 
         var maps = scene.Create("MapListParents");
-        PlaceholderCourses.Build(maps, palette.Floors[0]);
+        CourseSet.Build(maps);
 
         var podium = scene.Create("FinalRankingParents");
         var floors = new List<GameObject>();
