@@ -40,7 +40,7 @@ internal sealed class GameScreens
         var rankingPanel = Panel("IngameRankingPanel", false);
         var rows = Ui.Group(rankingPanel, "RankingParents").GameObject;
 
-        // The survival view's count stands in the world, over the start grid.
+        // The survival view's count, over the start grid.
         var qualifiedAnchor = scene.Create("QUALIFIEDText");
         qualifiedAnchor.Transform.Position = new Vector3(0f, 3f, 12f);
         var qualified = qualifiedAnchor.AddComponent<WorldLabel>();
