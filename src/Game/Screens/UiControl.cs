@@ -12,7 +12,7 @@ namespace ShellDash.Game.Screens;
 /// pictures kept parallel to the courses, the player's own standings row, the countdown and the
 /// round-end banner timing.
 /// </summary>
-public sealed class UiControl : Behaviour
+public sealed partial class UiControl : Behaviour
 {
     public GameObject? IngamePanel, ResultPanel, NextStageBtn, IngameRankingPanel, MainMenuPanel, RoundCountPanel;
     public GameObject? RankingParents, MenuTurtle, PlayerCamera;
@@ -24,12 +24,8 @@ public sealed class UiControl : Behaviour
     public string UserName = "username";
     public int CurrentRound = 1;
 
-    /// <summary>The player's own row: place, name, colour.</summary>
-    public (int rank, string name, int color)? MyRanking { get; private set; }
     /// <summary>The spectator notice, shown when the player qualifies.</summary>
     public GameObject? Watching;
-    /// <summary>The round's standings rows in the order they were added: place, name, colour.</summary>
-    public List<(int rank, string name, int color)> IngameRows { get; } = new();
     /// <summary>Which view the last round-end banner led to.</summary>
     public string? LastRoundEndView { get; private set; }
 
@@ -57,6 +53,7 @@ public sealed class UiControl : Behaviour
         gm.AiTargetSetting();
         RoundCountPanel?.SetActive(false);
         IngamePanel?.SetActive(true);
+        gm.StartCoroutine(gm.CurrentRanking());
         var record = gm.record;
         record.RoundCount += 1;
         Rt.Prefs.Set(ProfileKeys.RoundCount, record.RoundCount);
@@ -76,6 +73,7 @@ public sealed class UiControl : Behaviour
         LastRoundEndView = survival ? "survival" : "standings";
         Rt.Log.Info($"round over: {LastRoundEndView} view next");
         if (survival) StartCoroutine(gm.SurvivalView());
+        else StartCoroutine(IngameRanking());
     }
 
     /// <summary>The result panel of a qualified player; the survival view shows the next-round button later.</summary>
@@ -85,8 +83,6 @@ public sealed class UiControl : Behaviour
         NextStageBtn?.SetActive(false);
         ResultPanel?.SetActive(true);
     }
-
-    public void AddIngameRanking(int rank, string name, int color) => IngameRows.Add((rank, name, color));
 
     /// <summary>Shows the place reached; a second later, if the round goes on, the player starts watching.</summary>
     public void CountStart() => StartCoroutine(ClearRank());
@@ -103,16 +99,6 @@ public sealed class UiControl : Behaviour
         }
     }
 
-    public void AddMyIngameRanking(int rank, string name, int color) => MyRanking = (rank, name, color);
-
-    public void ResetIngameRanking()
-    {
-        IngameRows.Clear();
-        if (RankingParents == null) return;
-        for (int i = RankingParents.Transform.ChildCount - 1; i >= 0; i--)
-            Rt.Destroy(RankingParents.Transform.GetChild(i).GameObject);
-    }
-
     public void OffPanel()
     {
         IngamePanel?.SetActive(false);
@@ -126,5 +112,6 @@ public sealed class UiControl : Behaviour
         OffPanel();
         MainMenuPanel?.SetActive(true);
         GameManager.Instance!.isLoading = false;
+        CloseStandings();
     }
 }
