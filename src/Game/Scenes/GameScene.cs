@@ -76,6 +76,8 @@ public static class GameScene
 
         var ui = GameScreens.Build(scene);
         ui.Control.MenuTurtle = menuTurtle;
+        // The survival view's count stands on the lobby floor, so it is out of sight while a course is shown.
+        ui.QualifiedText.Transform.SetParent(menuFloor.Transform, worldPositionStays: true);
         ui.Control.PlayerCamera = menuCamera;
         ui.Control.Crown = podium.Crown;
 
