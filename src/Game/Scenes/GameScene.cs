@@ -25,7 +25,10 @@ public static class GameScene
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
-    public static Scene Build()
+    /// <summary>The game scene; with a course set, its courses stand in for the simple ones made in code.</summary>
+    public static Scene Build() => Build(null);
+
+    public static Scene Build(IReadOnlyList<CourseData>? courses)
     {
         var scene = new Scene(Name);
 
@@ -70,7 +73,8 @@ public static class GameScene
             TurtleFactory.CreateAi(aiParents, i, palette.Turtles, tuning).Transform.Position = StartGrid.Slot(i + 1);
 
         var maps = scene.Create("MapListParents");
-        PlaceholderCourses.Build(maps, palette.Floors[0]);
+        if (courses == null) PlaceholderCourses.Build(maps, palette.Floors[0]);
+        else CourseSet.Build(maps, courses);
 
         var podium = scene.Create("FinalRankingParents");
         var floors = new List<GameObject>();
@@ -87,6 +91,7 @@ public static class GameScene
         var ui = GameScreens.Build(scene);
         ui.Control.MenuTurtle = menuTurtle;
         ui.Control.PlayerCamera = menuCamera;
+        CourseObjectLists.Fill(ui.Control, maps);
 
         var control = TurtleFactory.CreateControl(scene, player, tuning);
         var pool = scene.Create("OP");

@@ -12,7 +12,7 @@ namespace ShellDash.Game.Screens;
 /// pictures kept parallel to the courses, the player's own standings row, the countdown and the
 /// round-end banner timing.
 /// </summary>
-public sealed class UiControl : Behaviour
+public sealed partial class UiControl : Behaviour
 {
     public GameObject? IngamePanel, ResultPanel, NextStageBtn, IngameRankingPanel, MainMenuPanel, RoundCountPanel;
     public GameObject? RankingParents, MenuTurtle, PlayerCamera;
