@@ -14,11 +14,11 @@ public static class BasketModel
     public static readonly Color Wicker = Color.FromHex("#B07D48");
     public static readonly Color Post = Color.FromHex("#6B4F3A");
 
-    /// <summary>Height of the bowl's floor above the spot.</summary>
-    public const float BowlHeight = 1.2f;
+    /// <summary>Height of the bowl's floor above the spot: high enough that its rim, tipped, clears the fruit it spilled.</summary>
+    public const float BowlHeight = 2.3f;
     public const float BowlWidth = 2.4f, WallHeight = 1f, Wall = 0.16f;
     /// <summary>What the turtles have to run into: a box around the post and bowl.</summary>
-    public static readonly Vector3 TriggerSize = new(5f, 3.5f, 5f);
+    public static readonly Vector3 TriggerSize = new(5f, 4f, 5f);
 
     /// <summary>Adds the post, bowl and trigger to the spot; returns the bowl.</summary>
     public static GameObject Build(GameObject spot)
