@@ -14,6 +14,7 @@ public static class WindowRun
             ScreenshotPath = o.ScreenshotPath == null ? null : Path.GetFullPath(o.ScreenshotPath),
             ScreenshotAtGameSeconds = o.ScreenshotPath == null ? null : o.ScreenshotAt,
         });
+        if (o.Bot) BotDriver.Attach(runtime);
         launcher.LoadFirstScene();
         int code = window.Run();
         if (code != 0) errors.WriteLine($"ShellDash: the window run failed (code {code}); see {Path.Combine(dataFolder, "logs", "dev.log")}");

@@ -18,6 +18,7 @@ public sealed class WindowHost
     readonly WindowHostOptions options;
     readonly RenderList renderList = new();
     readonly UiDrawList uiList = new();
+    bool uiFaultLogged;
 
     public WindowHost(Runtime runtime, WindowHostOptions? options = null)
     {
@@ -90,6 +91,20 @@ public sealed class WindowHost
         }
     }
 
+    // A fault in building the UI is logged once and the frame is drawn without it, rather than closing the game.
+    void BuildUiSafely()
+    {
+        uiList.Clear();
+        try { BuildUi(Runtime, uiList); }
+        catch (Exception e)
+        {
+            uiList.Clear();
+            if (uiFaultLogged) return;
+            uiFaultLogged = true;
+            Runtime.Log.Error($"building the UI failed: {e}");
+        }
+    }
+
     int Loop(RaylibRenderer renderer, IAudioDevice audio)
     {
         var input = new RaylibInput();
@@ -120,8 +135,7 @@ public sealed class WindowHost
             audio = UpdateAudio(audio);
 
             renderList.Build(world, screen.Width, screen.Height);
-            uiList.Clear();
-            BuildUi(Runtime, uiList);
+            BuildUiSafely();
 
             RL.BeginDrawing();
             renderer.Render(renderList, uiList);

@@ -11,12 +11,16 @@ public static class UiGeometry
 {
     public readonly record struct Corner(Vector2 Screen, Vector2 Uv);
 
+    // Reused every call: the UI is painted every frame.
+    [ThreadStatic] static List<Vector2>? scratch;
+
     /// <summary>Appends the triangles of a rectangle command (three corners each) to the list.</summary>
     public static void Triangles(in UiDrawCommand cmd, List<Corner> into)
     {
         float fill = float.IsNaN(cmd.FillAmount) ? 0f : Math.Clamp(cmd.FillAmount, 0f, 1f);
         if (fill <= 0f || cmd.Size.X <= 0 || cmd.Size.Y <= 0) return;
-        var uv = new List<Vector2>();
+        var uv = scratch ??= new List<Vector2>();
+        uv.Clear();
         if (cmd.FillOrigin == FillOrigin.Radial && fill < 1f) RadialFan(fill, uv);
         else
         {
@@ -29,7 +33,8 @@ public static class UiGeometry
                 _ => (Vector2.Zero, new Vector2(fill, 1)),
             };
             Vector2 a = min, b = new(max.X, min.Y), c = max, d = new(min.X, max.Y);
-            uv.AddRange(new[] { a, b, c, a, c, d });
+            uv.Add(a); uv.Add(b); uv.Add(c);
+            uv.Add(a); uv.Add(c); uv.Add(d);
         }
 
         var centre = cmd.Position + cmd.Size * 0.5f;

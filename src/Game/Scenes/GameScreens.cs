@@ -37,10 +37,7 @@ internal sealed class GameScreens
         survivorAni.Clip = new AnimationClip(pop.Name, pop.Length, pop.Sample, loop: false);
         var myRank = Ui.Label(ingamePanel, "CurrentMyRankingText", "", UiPlace.At(UiAnchor.TopLeft, new Vector2(40f, -80f), new Vector2(260f, 110f)), 72f, align: TextAlign.Left);
 
-        var rankingPanel = Panel("IngameRankingPanel", false);
-        var rows = Ui.Group(rankingPanel, "RankingParents").GameObject;
-
-        // The survival view's count stands in the world, over the start grid.
+        // The survival view's count, over the start grid.
         var qualifiedAnchor = scene.Create("QUALIFIEDText");
         qualifiedAnchor.Transform.Position = new Vector3(0f, 3f, 12f);
         var qualified = qualifiedAnchor.AddComponent<WorldLabel>();
@@ -52,11 +49,9 @@ internal sealed class GameScreens
         {
             MainMenuPanel = menu,
             IngamePanel = ingamePanel,
-            IngameRankingPanel = rankingPanel,
             ResultPanel = Panel("ResultPanel", false),
             NextStageBtn = Panel("NextStageBtn", false),
             RoundCountPanel = Panel("RoundCountPanel", false),
-            RankingParents = rows,
             UserNameText = userName,
         };
         scene.Create("UiControl", control);

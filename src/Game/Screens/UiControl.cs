@@ -22,12 +22,8 @@ public sealed partial class UiControl : Behaviour
     public string UserName = "username";
     public int CurrentRound = 1;
 
-    /// <summary>The player's own row: place, name, colour.</summary>
-    public (int rank, string name, int color)? MyRanking { get; private set; }
     /// <summary>The spectator notice, shown when the player qualifies.</summary>
     public GameObject? Watching;
-    /// <summary>The round's standings rows in the order they were added: place, name, colour.</summary>
-    public List<(int rank, string name, int color)> IngameRows { get; } = new();
     /// <summary>Which view the last round-end banner led to.</summary>
     public string? LastRoundEndView { get; private set; }
 
@@ -55,6 +51,7 @@ public sealed partial class UiControl : Behaviour
         gm.AiTargetSetting();
         RoundCountPanel?.SetActive(false);
         IngamePanel?.SetActive(true);
+        gm.StartCoroutine(gm.CurrentRanking());
         var record = gm.record;
         record.RoundCount += 1;
         Rt.Prefs.Set(ProfileKeys.RoundCount, record.RoundCount);
@@ -72,9 +69,8 @@ public sealed partial class UiControl : Behaviour
         yield return new WaitForSecondsRealtime(2f);
         LastRoundEndView = gm.isPass && gm.SurvivorCount != 3 ? "survival" : "standings";
         Rt.Log.Info($"round over: {LastRoundEndView} view next");
+        if (LastRoundEndView == "standings") StartCoroutine(IngameRanking());
     }
-
-    public void AddIngameRanking(int rank, string name, int color) => IngameRows.Add((rank, name, color));
 
     /// <summary>Shows the place reached; a second later, if the round goes on, the player starts watching.</summary>
     public void CountStart() => StartCoroutine(ClearRank());
@@ -91,16 +87,6 @@ public sealed partial class UiControl : Behaviour
         }
     }
 
-    public void AddMyIngameRanking(int rank, string name, int color) => MyRanking = (rank, name, color);
-
-    public void ResetIngameRanking()
-    {
-        IngameRows.Clear();
-        if (RankingParents == null) return;
-        for (int i = RankingParents.Transform.ChildCount - 1; i >= 0; i--)
-            Rt.Destroy(RankingParents.Transform.GetChild(i).GameObject);
-    }
-
     public void OffPanel()
     {
         IngamePanel?.SetActive(false);
@@ -114,5 +100,6 @@ public sealed partial class UiControl : Behaviour
         OffPanel();
         MainMenuPanel?.SetActive(true);
         GameManager.Instance!.isLoading = false;
+        CloseStandings();
     }
 }

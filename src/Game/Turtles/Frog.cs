@@ -5,6 +5,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Match;
+using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
 
 namespace ShellDash.Game.Turtles;
@@ -96,6 +97,7 @@ public sealed class Frog : Behaviour
         var ui = gm.uiControl;
         ui?.Watching?.SetActive(true);
         if (gm.isVibrations == 1) Rt.Haptics.Play(HapticType.Success);
+        FacebookManager.instance?.ClearStage(gm.stage, ui?.CurrentRound ?? 0);
         BurstEffect.PlayFlag(gm.Flag);
         gm.AiMove();
         if (gm.Flag != null) Transform.Position = gm.Flag.Transform.Position;

@@ -17,9 +17,9 @@ public static class TurtleModel
     public static readonly Color ShadowColor = new(0f, 0f, 0f, 0.35f);
 
     /// <summary>Shell centre above the feet; the shell is 1.2 wide, 0.6 high and 1.4 long.</summary>
-    public static readonly Vector3 ShellCentre = new(0f, 0.55f, 0f);
+    public static readonly Vector3 ShellCentre = new(0f, 0.45f, 0f);
     public static readonly Vector3 ShellSize = new(1.2f, 0.6f, 1.4f);
-    public const float Height = 0.85f;
+    public const float Height = 0.75f;
 
     static readonly Lazy<Mesh> legs = new(BuildLegs, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -30,7 +30,7 @@ public static class TurtleModel
         var skin = new Material("TurtleSkin", SkinColor);
 
         Part(model, ShellName, Mesh.Sphere(8, 5), ShellCentre, ShellSize, shell);
-        Part(model, HeadName, Mesh.Sphere(6, 4), new Vector3(0f, 0.5f, 0.82f), new Vector3(0.42f, 0.4f, 0.48f), skin);
+        Part(model, HeadName, Mesh.Sphere(6, 4), new Vector3(0f, 0.42f, 0.8f), new Vector3(0.42f, 0.4f, 0.5f), skin);
         Part(model, LegsName, legs.Value, Vector3.Zero, Vector3.One, skin);
         Part(model, ShadowName, Mesh.Disc(10), new Vector3(0f, 0.02f, 0f), new Vector3(1.5f, 1f, 1.7f), new Material("TurtleShadow", ShadowColor) { Lit = false });
         return model;
@@ -53,10 +53,11 @@ public static class TurtleModel
     {
         var leg = Mesh.Cylinder(6);
         var parts = new List<(Mesh, Matrix4x4)>();
-        foreach (var (x, z) in new[] { (-0.42f, 0.42f), (0.42f, 0.42f), (-0.42f, -0.42f), (0.42f, -0.42f) })
-            parts.Add((leg, Matrix4x4.CreateScale(0.26f, 0.17f, 0.26f) * Matrix4x4.CreateTranslation(x, 0.17f, z)));
+        // Stubby legs that peek out under the rim of the shell.
+        foreach (var (x, z) in new[] { (-0.5f, 0.45f), (0.5f, 0.45f), (-0.5f, -0.45f), (0.5f, -0.45f) })
+            parts.Add((leg, Matrix4x4.CreateScale(0.3f, 0.13f, 0.3f) * Matrix4x4.CreateTranslation(x, 0.13f, z)));
         var tail = Matrix4x4.CreateScale(0.16f, 0.3f, 0.16f) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(-90f, 0f, 0f))
-            * Matrix4x4.CreateTranslation(0f, 0.42f, -0.78f);
+            * Matrix4x4.CreateTranslation(0f, 0.3f, -0.78f);
         parts.Add((Mesh.Cone(5), tail));
         return MeshMerge.Combine("TurtleLegs", parts).Single();
     }

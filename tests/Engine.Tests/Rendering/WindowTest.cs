@@ -162,5 +162,7 @@ public class WindowTest
             Assert.InRange(textPixels, 30, W * 30 / 2);
         }
         finally { RL.UnloadImage(image); }
+        // Kept only when the test fails, to look at.
+        Directory.Delete(Path.GetDirectoryName(path)!, recursive: true);
     }
 }

@@ -102,6 +102,23 @@ public class ShippedCourseTests
     }
 
     [Theory, MemberData(nameof(Indices))]
+    public void Turtles_hurried_to_the_goal_land_on_ground(int index)
+    {
+        // Once the player is through, computer turtles are put up to 7 units either way of the waypoint
+        // before the last; they must not be dropped into the water there.
+        var c = Courses[index];
+        var geo = new CourseGeometry(c);
+        var near = c.Waypoints[^2];
+        for (int dx = -7; dx <= 7; dx++)
+            for (int dz = -7; dz <= 7; dz++)
+            {
+                var below = geo.Below(near.X + dx, near.Z + dz);
+                Assert.True(below is { } b && b.solid.Tag is "floor" or "Goal" or "Jump" or "Uphill" or "Spin",
+                    $"{c.FileName}: nothing safe to land on at ({near.X + dx}, {near.Z + dz}) beside the waypoint before the last");
+            }
+    }
+
+    [Theory, MemberData(nameof(Indices))]
     public void Every_jump_pad_throws_onto_ground(int index)
     {
         var c = Courses[index];
@@ -115,6 +132,23 @@ public class ShippedCourseTests
                 Assert.True(landing is { } l && l.solid.Tag is "floor" or "Spin" or "Goal",
                     $"{c.FileName}: '{pad.Id}' throws a turtle {throwLength} ahead, where there is no ground");
             }
+        }
+    }
+
+    [Theory, MemberData(nameof(Indices))]
+    public void What_moves_is_ground_or_too_high_to_stand_on(int index)
+    {
+        // A computer turtle counts as landed only on floor or a spinner; riding anything else that moves, it
+        // never stands still long enough to jump again.
+        var c = Courses[index];
+        var geo = new CourseGeometry(c);
+        foreach (var s in geo.Solids.Where(s => s.Moves && !s.Trigger && s.Tag is not ("floor" or "Spin")))
+        {
+            var corners = from x in new[] { -0.5f, 0.5f } from y in new[] { -0.5f, 0.5f } from z in new[] { -0.5f, 0.5f }
+                          select s.Centre + Vector3.Transform(new Vector3(x, y, z) * s.Size, s.Rotation);
+            float top = corners.Max(p => p.Y);
+            float ground = geo.Below(s.Centre.X, s.Centre.Z)?.top ?? -6f;
+            Assert.True(top - ground >= 1.5f, $"{c.FileName}: '{s.Owner}' rises only {top - ground:0.00} above the ground: a turtle could ride it");
         }
     }
 

@@ -11,8 +11,12 @@ public class GoalTests
     [InlineData(29, 30)]
     public void The_player_at_the_goal_takes_the_next_place_and_leaves_the_course(int taken, int rank)
     {
-        using var rig = new PlayerRig(seed: 31);
+        var prefs = new Engine.Services.MemoryPreferenceStore();
+        prefs.SetInt("currentcolor", 3);
+        prefs.SetString("name", "Shelly");
+        using var rig = new PlayerRig(seed: 31, prefs);
         rig.Gm.CurrentSurvivorCount = taken;
+        int clears = rig.Game.Events.Events.Count(e => e.Name == "clear");
         TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Goal);
         TagStage.DropOn(rig.Turtle, new Vector3(0f, -1f, 0f));
         Assert.True(rig.Host.RunUntil(() => !rig.Turtle.ActiveSelf, 2.0), "the goal did not take the player");
@@ -21,6 +25,24 @@ public class GoalTests
         Assert.Equal(rank, rig.Gm.PlayerRank);
         Assert.True(rig.Gm.isPass);
         Assert.Equal(1, rig.Gm.PassTurtleList.Count(t => t == rig.Turtle));
+        var ui = rig.Gm.uiControl;
+        Assert.Equal((rank, "Shelly", 3), Standings.RowReader.Last(ui));
+        Assert.Equal((rank, "Shelly", 3), Standings.RowReader.Mine(ui));
+        var clear = rig.Game.Events.Events.Where(e => e.Name == "clear").Skip(clears).Single();
+        Assert.Equal((rig.Gm.stage, rig.Gm.uiControl.CurrentRound), ((int)clear["MapNum"]!, (int)clear["Round"]!));
+    }
+
+    [Fact]
+    public void A_qualified_player_starts_watching_a_computer_turtle_while_places_remain()
+    {
+        using var rig = new PlayerRig(seed: 35);
+        TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Goal);
+        TagStage.DropOn(rig.Turtle, new Vector3(0f, -1f, 0f));
+        Assert.True(rig.Host.RunUntil(() => rig.Gm.isWait, 5.0), "the player never started watching");
+        var watched = rig.Gm.Cam.GetComponent<ShellDash.Game.Match.Cam>()!.RandomAi;
+        Assert.NotNull(watched);
+        Assert.Contains(watched, rig.Gm.AiTurtleList);
+        Assert.True(rig.Gm.isGame);
     }
 
     [Fact]

@@ -138,4 +138,24 @@ public class LaunchTests
         rig.Frame();
         Assert.Equal(1.3f, rig.Body.Velocity.Z, 4);
     }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(10, true)]
+    [InlineData(11, false)]
+    public void A_launch_replays_the_jump_effect_unless_a_higher_effect_is_already_showing(int effect, bool replays)
+    {
+        using var rig = new PlayerRig(seed: 9);
+        rig.Gm.custom.currentEffect = effect;
+        var smoke = rig.Control.JumpSmoke!;
+        smoke.SetActive(true);
+        rig.Host.RunGameSeconds(1.0); // the puff of showing it has run out
+        var burst = smoke.GetComponent<ShellDash.Game.Turtles.BurstEffect>()!;
+        Assert.False(burst.Playing);
+
+        rig.Freeze();
+        rig.Gesture(PlayerRig.Centre);
+        Assert.True(smoke.ActiveSelf);
+        Assert.Equal(replays, burst.Playing);
+    }
 }

@@ -49,7 +49,7 @@ public class TurtleModelTests
             }
 
         Assert.Equal(0f, min.Y, 1);
-        Assert.InRange(max.Y, 0.7f, 1.0f);
+        Assert.InRange(max.Y, 0.6f, 1.0f);
         Assert.True(max.Z > 0.9f && min.Z < -0.7f, "head in front, tail behind");
         // Forty of these share the screen with a course under a software renderer.
         Assert.Equal(4, renderers.Count);
