@@ -80,6 +80,7 @@ public static class GameScene
         ui.QualifiedText.Transform.SetParent(menuFloor.Transform, worldPositionStays: true);
         ui.Control.PlayerCamera = menuCamera;
         ui.Control.Crown = podium.Crown;
+        CourseObjectLists.Fill(ui.Control, maps);
 
         var control = TurtleFactory.CreateControl(scene, player, tuning);
         var pool = scene.Create("OP");

@@ -79,6 +79,7 @@ public sealed class RoundPilot : Behaviour
     void Draw(GameManager gm, double now)
     {
         gm.SelectMap();
+        gm.uiControl.StartCourseObjects();
         gm.GameStart();
         step = Step.Countdown;
         since = now;
