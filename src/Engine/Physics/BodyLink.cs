@@ -240,7 +240,11 @@ internal sealed partial class BodyLink
         Body.Velocity = Jitter2.LinearMath.JVector.Zero;
         Body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
         Rigidbody.ClearPending();
+        // The body takes the transform's pose too: a move made just before the switch would otherwise be
+        // marked as synced without the body ever getting there.
         var pose = WorldPose(Owner.Transform);
+        Body.Position = pose.position.ToJ();
+        Body.Orientation = pose.rotation.ToJ();
         syncedPosition = pose.position;
         syncedRotation = pose.rotation;
         Body.SetActivationState(true);

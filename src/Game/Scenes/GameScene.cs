@@ -33,7 +33,7 @@ public static class GameScene
         var retention = new Retention();
         analytics.AddComponent(retention);
         analytics.AddComponent(new FacebookManager { Retention = retention });
-        scene.Create("AdsManager", new AdsManager());
+        scene.Create("AdsManager", new AdsManager(), new TimeInterstitialShower());
 
         var palette = Palette.Build();
 
@@ -72,22 +72,16 @@ public static class GameScene
         var maps = scene.Create("MapListParents");
         CourseSet.Build(maps);
 
-        var podium = scene.Create("FinalRankingParents");
-        var floors = new List<GameObject>();
-        for (int i = 0; i < 10; i++)
-        {
-            var floor = new GameObject($"RankingFloor{i}", podium.Transform) { Tag = "floor" };
-            floor.Transform.LocalPosition = new Vector3((i - 4.5f) * 3f, -30f, 0f);
-            floor.Transform.LocalScale = new Vector3(2.8f, 40f, 2.8f);
-            floor.AddComponent(new MeshRenderer { Mesh = Mesh.Cube(), SharedMaterial = palette.Podium });
-            floors.Add(floor);
-        }
-        podium.SetActive(false);
+        var podium = PodiumBuilder.Build(scene, palette.Podium);
 
         var ui = GameScreens.Build(scene, maps);
         ui.Control.MenuTurtle = menuTurtle;
         ui.Control.MenuTurtleAni = MenuTurtleModel.Idle(menuTurtle);
+        // The survival view's count stands on the lobby floor, so it is out of sight while a course is shown.
+        ui.QualifiedText.Transform.SetParent(menuFloor.Transform, worldPositionStays: true);
         ui.Control.PlayerCamera = menuCamera;
+        ui.Control.Crown = podium.Crown;
+        CourseObjectLists.Fill(ui.Control, maps);
 
         var control = TurtleFactory.CreateControl(scene, player, tuning);
         ui.Control.ArrowParents = control.ArrowParents;
@@ -98,10 +92,12 @@ public static class GameScene
         var op = new OP { OpParents = spares, Turtle = template };
         pool.AddComponent(op);
 
+        var custom = new Custom();
+        StandingsScreen.Build(scene, ui.Control, Swatches(palette, custom.ColorCount));
+
         var record = new Record();
         var music = new AudioSource { Loop = true };
         var sound = new Sound { source = music, BackgroundSoundList = { MusicSynth.Menu(), MusicSynth.Race() } };
-        var custom = new Custom();
 
         scene.Create("GameManager", new GameManager
         {
@@ -122,12 +118,20 @@ public static class GameScene
             AiTurtleParents = aiParents,
             CurrentMyRankingText = ui.CurrentMyRankingText,
             QUALIFIEDText = ui.QualifiedText,
-            FinalRankingParents = podium,
-            RankingFloorList = floors,
+            FinalRankingParents = podium.Parent,
+            RankingFloorList = podium.Floors,
         });
         scene.Create("Record", record);
         scene.Create("Sound", music, sound);
         scene.Create("Custom", custom);
         return scene;
+    }
+
+    /// <summary>A swatch colour for every colour number: the roster's palette, then the wardrobe's further numbers.</summary>
+    static List<Color> Swatches(Palette palette, int wardrobeColours)
+    {
+        var colours = palette.Turtles.Select(m => m.Color).ToList();
+        for (int i = colours.Count; i < wardrobeColours; i++) colours.Add(Color.Lerp(colours[i % palette.Turtles.Count], Color.White, 0.45f));
+        return colours;
     }
 }

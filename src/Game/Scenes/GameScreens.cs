@@ -27,7 +27,6 @@ internal sealed class GameScreens
         var canvas = Ui.Canvas(scene);
         MenuScreen.Build(canvas, control);
         var hud = RoundScreen.Build(canvas, control);
-        StandingsPanel(canvas, control);
         NameScreen.Build(canvas, control);
         CourseDrawScreen.Build(scene, control, pictures);
         FinishBanner.Build(scene, control);
@@ -46,19 +45,5 @@ internal sealed class GameScreens
             Control = control, SurvivorText = hud.SurvivorText, SurvivorAni = hud.SurvivorAni,
             CurrentMyRankingText = hud.CurrentMyRankingText, QualifiedText = qualified,
         };
-    }
-
-    // The end of a match in its least form: a shaded panel with a title and the menu button.
-    static void StandingsPanel(Canvas canvas, UiControl control)
-    {
-        var panel = Ui.Panel(canvas, "IngameRankingPanel", color: ScreenStyle.Shade);
-        Ui.Label(panel, "RankingTitle", "MATCH OVER", UiPlace.Band(1f, -200f, 140f), 96f, ScreenStyle.Gold);
-        control.RankingParents = Ui.List(panel, "RankingParents", UiPlace.Stretch(90f, 300f, 90f, 400f), spacing: 4f).GameObject;
-        panel.GameObject.SetActive(false);
-        control.IngameRankingPanel = panel.GameObject;
-        var menu = Ui.Button(canvas, "GoMenuBtn", "MENU", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 80f), new Vector2(480f, 150f)),
-            () => Match.GameManager.instance?.GoMenuBtn(), ScreenStyle.Gold, 72f, ScreenStyle.Ink);
-        menu.GameObject.SetActive(false);
-        control.GoMenuBtn = menu.GameObject;
     }
 }

@@ -15,8 +15,6 @@ namespace ShellDash.Game.Screens;
 public sealed partial class UiControl
 {
     public const int FieldSize = 40;
-    // Child indices under the course parent of the courses with their own objects.
-    public const int FruitBasketCourse = 5, TrafficCourse = 11;
 
     static GameManager Gm => GameManager.instance!;
 
@@ -164,12 +162,6 @@ public sealed partial class UiControl
         facebook.Preference(prefs.Get(ProfileKeys.CurrentColor), prefs.Get(ProfileKeys.CurrentSkin), prefs.Get(ProfileKeys.CurrentEffect));
     }
 
-    /// <summary>The fruit baskets and the traffic lanes start when their course is drawn; they live with the course objects.</summary>
-    partial void StartCourseObjects();
-
-    /// <summary>An interstitial if the gate's interval has passed; the gate lives with the advertisements.</summary>
-    partial void ShowTimedInterstitial();
-
     /// <summary>The next-round control of the result panel.</summary>
     public void RandomMapSelect()
     {
@@ -191,22 +183,14 @@ public sealed partial class UiControl
         PlayerCamera?.SetActive(true);
         CrownPanel?.SetActive(true);
         Loading?.SetActive(false);
-        GoMenuBtn?.SetActive(false);
-        Crown?.SetActive(false);
-        Celebration?.SetActive(false);
-        if (MenuTurtleAni != null) MenuTurtleAni.Enabled = true;
         if (RoundLine1 != null) RoundLine1.FillAmount = 0f;
         if (RoundLine2 != null) RoundLine2.FillAmount = 0f;
         if (CurrentRoundText != null) CurrentRoundText.Text = "1";
         Gm.isLoading = false;
         CurrentClass();
-        if (isChangeClass)
-        {
-            isChangeClass = false;
-            ClassPanel?.SetActive(true);
-            MenuTurtle?.SetActive(false);
-        }
-        ShowTimedInterstitial();
+        // The podium's crown, the celebration and the menu button go; a changed class opens its panel.
+        CloseStandings();
+        TimeInterstitialShower.instance?.CheckTimeAndShowInterstitial();
     }
 
     public void OffPanel()

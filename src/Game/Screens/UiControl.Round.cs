@@ -118,14 +118,11 @@ public sealed partial class UiControl
         RoundCountPanel?.SetActive(false);
         IngamePanel?.SetActive(true);
         gm.AiTargetSetting();
-        StartLiveStandings(gm);
+        gm.StartCoroutine(gm.CurrentRanking());
         var record = Record.instance ?? gm.record;
         record.RoundCount += 1;
         Rt.Prefs.Set(ProfileKeys.RoundCount, record.RoundCount);
     }
-
-    /// <summary>The live standings' refresh routine starts with the race; it lives with the standings.</summary>
-    partial void StartLiveStandings(GameManager gm);
 
     /// <summary>The player has reached the goal: the place reached, then watching if the round goes on.</summary>
     public void CountStart()

@@ -1,42 +1,128 @@
 using System.Collections;
+using System.Globalization;
+using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Timing;
+using ShellDash.Engine.Tweening;
+using ShellDash.Engine.UI;
+using ShellDash.Game.Match;
 
 namespace ShellDash.Game.Screens;
 
-/// <summary>
-/// The least standings side the round screens need: the rows as data, and the end of a match as the
-/// standings panel with the menu button.
-/// </summary>
+/// <summary>The round's standings list, the player's own row and the end of a match: class rules and the way to the menu.</summary>
 public sealed partial class UiControl
 {
-    public GameObject? RankingParents;
+    // Children of a standings row.
+    const int RowPlace = 0, RowSwatch = 1, RowName = 2, RowFirstMarker = 3, RowOtherMarker = 4;
 
-    /// <summary>The player's own row: place, name, colour.</summary>
-    public (int rank, string name, int color)? MyRanking { get; private set; }
-    /// <summary>The round's standings rows in the order they were added: place, name, colour.</summary>
-    public List<(int rank, string name, int color)> IngameRows { get; } = new();
+    /// <summary>The row every standings entry is copied from; kept hidden.</summary>
+    public GameObject? RankingRow;
+    /// <summary>The player's own row, laid out like a standings row.</summary>
+    public GameObject? MyRanking;
+    /// <summary>One swatch per turtle colour number.</summary>
+    public List<Sprite> TurtleColorImgList = new();
+    public GameObject? CrownPanel, Crown, Celebration, GoMenuBtn, ClassPanel;
+    public Animator? MenuTurtleAni;
+    /// <summary>Set when the last match moved the class; the return to the menu then opens the class panel.</summary>
+    public bool isChangeClass;
 
-    public void AddIngameRanking(int rank, string name, int color) => IngameRows.Add((rank, name, color));
+    /// <summary>One row at the end of the list; made inside a goal contact, so one copy and a few sets.</summary>
+    public void AddIngameRanking(int rank, string name, int color)
+    {
+        var row = Rt.Instantiate(RankingRow!, RankingParents!.Transform);
+        row.SetActive(true);
+        FillRow(row, rank, name, color);
+        row.Transform.GetChild(rank == 1 ? RowFirstMarker : RowOtherMarker).GameObject.SetActive(true);
+    }
 
-    public void AddMyIngameRanking(int rank, string name, int color) => MyRanking = (rank, name, color);
+    public void AddMyIngameRanking(int rank, string name, int color)
+    {
+        FillRow(MyRanking!, rank, name, color);
+        MyRanking!.Transform.GetChild(RowFirstMarker).GameObject.SetActive(rank == 1);
+        MyRanking.Transform.GetChild(RowOtherMarker).GameObject.SetActive(rank != 1);
+    }
 
+    void FillRow(GameObject row, int rank, string name, int color)
+    {
+        var t = row.Transform;
+        t.GetChild(RowPlace).GameObject.GetComponent<Label>()!.Text = rank.ToString(CultureInfo.InvariantCulture);
+        // A colour number without a swatch leaves the swatch empty rather than failing inside a goal contact.
+        t.GetChild(RowSwatch).GameObject.GetComponent<Image>()!.Sprite =
+            color >= 0 && color < TurtleColorImgList.Count ? TurtleColorImgList[color] : null;
+        t.GetChild(RowName).GameObject.GetComponent<Label>()!.Text = name;
+    }
+
+    /// <summary>Empties the list, last row first.</summary>
     public void ResetIngameRanking()
     {
-        IngameRows.Clear();
-        MyRanking = null;
         if (RankingParents == null) return;
         for (int i = RankingParents.Transform.ChildCount - 1; i >= 0; i--)
             Rt.Destroy(RankingParents.Transform.GetChild(i).GameObject);
     }
 
-    /// <summary>The match is over for the player: the standings panel and the way back to the menu.</summary>
+    /// <summary>The match is over for the player: the standings, the class rules, then crowns or the menu button.</summary>
     public IEnumerator IngameRanking()
     {
+        var gm = GameManager.Instance!;
         IngamePanel?.SetActive(false);
         CrownPanel?.SetActive(true);
         PlayerCamera?.SetActive(true);
-        IngameRankingPanel?.SetActive(true);
+
+        bool final = gm.SurvivorCount == 3;
+        var background = IngameRankingPanel!.GetComponent<Image>()!;
+        if (final)
+        {
+            // See-through, so the podium shows behind the list.
+            background.Color = Color.Black.WithAlpha(0f);
+            gm.MapOff();
+            gm.FinalRoundRanking();
+        }
+        else background.Color = Color.Black.WithAlpha(0.5f);
+
+        var record = Record.instance ?? gm.record;
+        if (gm.isPass)
+        {
+            if (ClassRules.Win(gm, record, Rt.Prefs)) isChangeClass = true;
+            if (MenuTurtleAni != null) MenuTurtleAni.Enabled = false;
+            if (MenuTurtle != null) MenuTurtle.Transform.Rotation = System.Numerics.Quaternion.Identity;
+            yield return new WaitForSecondsRealtime(3f);
+            IngameRankingPanel.SetActive(true);
+            if (gm.PlayerRank == 1)
+            {
+                Crown?.SetActive(true);
+                yield return new WaitForSecondsRealtime(2.6f);
+            }
+            Celebration?.SetActive(true);
+            yield return new WaitForSecondsRealtime(2.5f);
+            StartCoroutine(GetCrownEffect());
+            yield break;
+        }
+
+        if (final) yield return new WaitForSecondsRealtime(2.5f);
+        IngameRankingPanel.SetActive(true);
         GoMenuBtn?.SetActive(true);
-        yield break;
+        if (!final) MenuTurtle?.SetActive(true);
+        if (ClassRules.Loss(gm, Rt.Prefs)) isChangeClass = true;
+    }
+
+    /// <summary>On the return to the menu: the podium's crown and celebration go; a class change opens the class panel.</summary>
+    internal void CloseStandings()
+    {
+        Crown?.SetActive(false);
+        Celebration?.SetActive(false);
+        GoMenuBtn?.SetActive(false);
+        if (MenuTurtleAni != null) MenuTurtleAni.Enabled = true;
+        if (!isChangeClass) return;
+        isChangeClass = false;
+        ClassPanel?.SetActive(true);
+        MenuTurtle?.SetActive(false);
+    }
+
+    /// <summary>The class panel's close control.</summary>
+    public void ExitMyClassBtn()
+    {
+        MenuTurtle?.SetActive(true);
+        ClassPanel?.SetActive(false);
+        isChangeClass = false;
     }
 }

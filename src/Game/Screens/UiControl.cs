@@ -1,5 +1,4 @@
 using ShellDash.Engine.Scenes;
-using ShellDash.Engine.Tweening;
 using ShellDash.Engine.UI;
 
 namespace ShellDash.Game.Screens;
@@ -18,15 +17,12 @@ public sealed partial class UiControl : Behaviour
     public Image? LoadingGaze;
     public Label? LoadingText;
     public GameObject? MenuTurtle;
-    public Animator? MenuTurtleAni;
     public GameObject? ArrowParents;
     public GameObject? GuidePanel, NameSettingPanel;
     public Label? UserNameText;
     public string UserName = "username";
-    public GameObject? CrownPanel;
-    public Label? CrownText;
-    public GameObject? Crown, Celebration, GoMenuBtn;
-    public GameObject? MenuRecordPanel, SettingPanel, ClassPanel;
+    public GameObject? MenuRecordPanel, SettingPanel;
+    public GameObject? RankingParents;
     public int LoadingCount;
 
     // Course draw.
@@ -41,7 +37,6 @@ public sealed partial class UiControl : Behaviour
     public Image? ClassBar_BS, ClassBar_SG;
     public List<Sprite> ClassImgList = new();
     public Label? ClassNameText;
-    public bool isChangeClass;
 
     // Name panel.
     public Label? SettingNameText;

@@ -102,6 +102,23 @@ public class ShippedCourseTests
     }
 
     [Theory, MemberData(nameof(Indices))]
+    public void Turtles_hurried_to_the_goal_land_on_ground(int index)
+    {
+        // Once the player is through, computer turtles are put up to 7 units either way of the waypoint
+        // before the last; they must not be dropped into the water there.
+        var c = Courses[index];
+        var geo = new CourseGeometry(c);
+        var near = c.Waypoints[^2];
+        for (int dx = -7; dx <= 7; dx++)
+            for (int dz = -7; dz <= 7; dz++)
+            {
+                var below = geo.Below(near.X + dx, near.Z + dz);
+                Assert.True(below is { } b && b.solid.Tag is "floor" or "Goal" or "Jump" or "Uphill" or "Spin",
+                    $"{c.FileName}: nothing safe to land on at ({near.X + dx}, {near.Z + dz}) beside the waypoint before the last");
+            }
+    }
+
+    [Theory, MemberData(nameof(Indices))]
     public void Every_jump_pad_throws_onto_ground(int index)
     {
         var c = Courses[index];
@@ -115,6 +132,23 @@ public class ShippedCourseTests
                 Assert.True(landing is { } l && l.solid.Tag is "floor" or "Spin" or "Goal",
                     $"{c.FileName}: '{pad.Id}' throws a turtle {throwLength} ahead, where there is no ground");
             }
+        }
+    }
+
+    [Theory, MemberData(nameof(Indices))]
+    public void What_moves_is_ground_or_too_high_to_stand_on(int index)
+    {
+        // A computer turtle counts as landed only on floor or a spinner; riding anything else that moves, it
+        // never stands still long enough to jump again.
+        var c = Courses[index];
+        var geo = new CourseGeometry(c);
+        foreach (var s in geo.Solids.Where(s => s.Moves && !s.Trigger && s.Tag is not ("floor" or "Spin")))
+        {
+            var corners = from x in new[] { -0.5f, 0.5f } from y in new[] { -0.5f, 0.5f } from z in new[] { -0.5f, 0.5f }
+                          select s.Centre + Vector3.Transform(new Vector3(x, y, z) * s.Size, s.Rotation);
+            float top = corners.Max(p => p.Y);
+            float ground = geo.Below(s.Centre.X, s.Centre.Z)?.top ?? -6f;
+            Assert.True(top - ground >= 1.5f, $"{c.FileName}: '{s.Owner}' rises only {top - ground:0.00} above the ground: a turtle could ride it");
         }
     }
 
@@ -142,6 +176,40 @@ public class ShippedCourseTests
         int lanes = c.Pieces.Count(p => p.Kind == PieceKind.Lane), baskets = c.Pieces.Count(p => p.Kind == PieceKind.Basket);
         if (c.Feature == CourseFeature.Traffic) Assert.True(lanes >= 4); else Assert.Equal(0, lanes);
         if (c.Feature == CourseFeature.FruitBasket) Assert.True(baskets >= 6); else Assert.Equal(0, baskets);
+    }
+
+    [Fact]
+    public void Cars_start_on_a_road_and_nothing_stops_them_crossing()
+    {
+        var c = Courses.Single(c => c.Feature == CourseFeature.Traffic);
+        var geo = new CourseGeometry(c);
+        foreach (var lane in c.Pieces.Where(p => p.Kind == PieceKind.Lane))
+        {
+            float dir = lane.Spot!.Direction == LaneDirection.Right ? 1f : -1f;
+            Assert.True(MathF.Sign(-lane.Position.X) == dir, $"'{lane.Id}' sends its cars away from the course");
+            for (float x = lane.Position.X; MathF.Abs(x) <= MathF.Abs(lane.Position.X); x += dir * 0.25f)
+            {
+                var below = geo.Below(x, lane.Position.Z);
+                Assert.True(below is { solid.Tag: "floor" }, $"'{lane.Id}': no road under the cars at x = {x}");
+                var blocker = geo.BlockerAt(new Vector3(x, below.Value.top + 0.5f, lane.Position.Z));
+                Assert.True(blocker == null, $"'{lane.Id}': '{blocker?.Owner}' stands across the road at x = {x}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Baskets_stand_on_the_field_and_tip_towards_its_middle()
+    {
+        var c = Courses.Single(c => c.Feature == CourseFeature.FruitBasket);
+        var geo = new CourseGeometry(c);
+        foreach (var basket in c.Pieces.Where(p => p.Kind == PieceKind.Basket))
+        {
+            Assert.True(geo.Below(basket.Position.X, basket.Position.Z) is { solid.Tag: "floor" }, $"'{basket.Id}' stands on no floor");
+            // Side 0 tips to -120 degrees about the basket's z axis, side 1 to +120.
+            float angle = basket.Spot!.TipSide == 0 ? -120f : 120f;
+            var mouth = Vector3.Transform(Vector3.UnitY, ShellDash.Engine.Scenes.Rotation.Euler(basket.Rotation) * ShellDash.Engine.Scenes.Rotation.Euler(0, 0, angle));
+            Assert.True(MathF.Sign(mouth.X) == -MathF.Sign(basket.Position.X), $"'{basket.Id}' would spill its fruit off the course");
+        }
     }
 
     static float Horizontal(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);

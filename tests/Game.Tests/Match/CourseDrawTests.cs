@@ -42,6 +42,7 @@ public class CourseDrawTests
         var course = gm.MapList[gm.stage];
         Assert.True(course.ActiveSelf);
         Assert.False(h.Runtime.ActiveScene!.Find("MenuFloor")!.ActiveSelf);
+        Assert.False(gm.QUALIFIEDText.GameObject.ActiveInHierarchy); // no survival count over a race
         Assert.Same(course.Transform.GetChild(0).GetChild(0).GameObject, gm.Flag);
         // The draw is logged before and after the hold-back redraws.
         var logged = h.Runtime.Log.Lines.Where(l => int.TryParse(l, out _)).ToList();

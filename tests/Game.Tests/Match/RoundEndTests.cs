@@ -18,7 +18,7 @@ public class RoundEndTests
         gm.isGame = true; gm.isWait = true; gm.PlayerRank = 7;
         gm.EndStage();
         Assert.True(gm.isGame && gm.isWait);
-        Assert.Null(gm.uiControl.MyRanking);
+        Assert.Equal((0, "", -1), Standings.RowReader.Mine(gm.uiControl));
         Assert.DoesNotContain(h.Events.Events, e => e.Name == "Complete");
         h.Host.RunRealSeconds(5);
         Assert.Null(gm.uiControl.LastRoundEndView);
@@ -44,7 +44,7 @@ public class RoundEndTests
         var complete = Assert.Single(h.Events.Events, e => e.Name == "Complete");
         Assert.Equal(playerQualified, complete["isClear"]);
         Assert.Equal(gm.stage, complete["MapNum"]);
-        Assert.Equal(playerQualified ? null : (17, "Shelly", 4), gm.uiControl.MyRanking);
+        Assert.Equal(playerQualified ? (0, "", -1) : (17, "Shelly", 4), Standings.RowReader.Mine(gm.uiControl));
         h.Host.RunRealSeconds(4);
         Assert.Equal(nextView, gm.uiControl.LastRoundEndView);
         Assert.Equal(1f, h.Runtime.Clock.TimeScale);

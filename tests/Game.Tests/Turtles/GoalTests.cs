@@ -26,8 +26,8 @@ public class GoalTests
         Assert.True(rig.Gm.isPass);
         Assert.Equal(1, rig.Gm.PassTurtleList.Count(t => t == rig.Turtle));
         var ui = rig.Gm.uiControl;
-        Assert.Equal((rank, "Shelly", 3), ui.IngameRows[^1]);
-        Assert.Equal((rank, "Shelly", 3), ui.MyRanking);
+        Assert.Equal((rank, "Shelly", 3), Standings.RowReader.Last(ui));
+        Assert.Equal((rank, "Shelly", 3), Standings.RowReader.Mine(ui));
         var clear = rig.Game.Events.Events.Where(e => e.Name == "clear").Skip(clears).Single();
         Assert.Equal((rig.Gm.stage, rig.Gm.uiControl.CurrentRound), ((int)clear["MapNum"]!, (int)clear["Round"]!));
     }

@@ -5,7 +5,7 @@ using ShellDash.Game.Screens;
 
 namespace ShellDash.Game.Scenes;
 
-/// <summary>The main menu: the name, the crown counter, the class emblem with its bars, Start, and the matchmaking panel inside it.</summary>
+/// <summary>The main menu: the name, the class emblem with its bars, Start, the guide, and the matchmaking panel inside it.</summary>
 internal static class MenuScreen
 {
     public static void Build(Canvas canvas, UiControl control)
@@ -31,8 +31,6 @@ internal static class MenuScreen
         control.UserNameText = name;
         Ui.Button(header, "NameBtn", "NAME", UiPlace.At(UiAnchor.Right, new Vector2(-20f, -60f), new Vector2(190f, 80f)), control.OnClickNameSetting, ScreenStyle.Sky, 40f);
 
-        BuildCrowns(canvas, control);
-
         var start = Ui.Button(menu, "StartBtn", "START", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 180f), new Vector2(620f, 200f)), control.OnClickStartBtn, ScreenStyle.Gold, 96f, ScreenStyle.Ink);
         control.StartBtn = start.GameObject;
 
@@ -51,17 +49,6 @@ internal static class MenuScreen
 
     static Image Bar(UiParent header, string name, float y, Color fill) =>
         Ui.ProgressBar(header, name, UiPlace.At(UiAnchor.Left, new Vector2(210f, y), new Vector2(500f, 34f)), ScreenStyle.Track, fill);
-
-    static void BuildCrowns(Canvas canvas, UiControl control)
-    {
-        var panel = Ui.Group(canvas, "CrownPanel", UiPlace.At(UiAnchor.TopRight, new Vector2(-50f, -330f), new Vector2(300f, 110f)));
-        var back = Ui.Image(panel, "CrownBack", UiPlace.Stretch(), null, ScreenStyle.Card);
-        back.RaycastTarget = false;
-        var icon = Ui.Image(panel, "CrownIcon", UiPlace.At(UiAnchor.Left, new Vector2(10f, 0f), new Vector2(96f, 96f)), ScreenArt.CrownIcon());
-        icon.RaycastTarget = false;
-        control.CrownText = Ui.Label(panel, "CrownText", "0", UiPlace.Stretch(120f, 0f, 20f, 0f), 64f, align: TextAlign.Left);
-        control.CrownPanel = panel.GameObject;
-    }
 
     static Engine.Scenes.GameObject GuidePanel(UiParent menu, UiControl control)
     {

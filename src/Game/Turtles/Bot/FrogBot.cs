@@ -17,6 +17,8 @@ public sealed class FrogBot : Behaviour
     /// <summary>A waypoint this close (horizontally) counts as reached.</summary>
     public float ReachRadius = 2.5f;
     public float MinPull = 40f;
+    /// <summary>How many waypoints ahead the bot looks to find its place again after being thrown.</summary>
+    public int LookAhead = 4;
     /// <summary>Frames a drag takes from press to release.</summary>
     public int DragFrames = 6;
     /// <summary>Speed under which the turtle is taken to stand still.</summary>
@@ -143,6 +145,13 @@ public sealed class FrogBot : Behaviour
         var points = course.Transform.GetChild(1);
         if (points.ChildCount == 0) return gm.Flag?.Transform.Position ?? pos + Vector3.UnitZ * 4f;
         int last = points.ChildCount - 1;
+        // Knocked about (a bat, a tyre): pick up the course at the nearest of the next few waypoints.
+        float nearest = Horizontal(points.GetChild(target).Position - pos).Length();
+        for (int i = target + 1; i <= Math.Min(last, target + LookAhead); i++)
+        {
+            float d = Horizontal(points.GetChild(i).Position - pos).Length();
+            if (d < nearest) { nearest = d; target = i; }
+        }
         while (target < last && (Reached(points.GetChild(target).Position, pos) || Passed(points, target, pos))) target++;
         var point = points.GetChild(target).Position;
         if (target == last && Horizontal(point - pos).Length() < ReachRadius && gm.Flag != null)
