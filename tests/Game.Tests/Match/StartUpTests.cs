@@ -33,7 +33,7 @@ public class StartUpTests
         Assert.Equal(12, gm.MapList.Count);
         Assert.Equal(39, gm.AiTurtleList.Count);
         Assert.Equal(100, gm.oP.TurtleQueue.Count);
-        Assert.All(gm.oP.TurtleQueue, t => Assert.False(t.ActiveSelf));
+        Assert.All(gm.oP.TurtleQueue, t => Assert.Equal((false, gm.oP.OpParents.Transform), (t.ActiveSelf, t.Transform.Parent)));
     }
 
     [Theory]

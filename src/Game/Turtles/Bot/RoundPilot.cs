@@ -22,6 +22,7 @@ public sealed class RoundPilot : Behaviour
 
     Step step;
     double since, raceStart, tapped = double.NegativeInfinity;
+    bool goOn;
 
     public int MatchesStarted { get; private set; }
     public int RoundsStarted { get; private set; }
@@ -65,26 +66,32 @@ public sealed class RoundPilot : Behaviour
                 {
                     step = Step.Finishing;
                     since = now;
+                    goOn = gm.isPass && gm.SurvivorCount != 3;
                     Rt.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                         "bot: round of {0} on {4} filled in {1:0.0} s of game time; player {2} (place {3})",
                         gm.SurvivorCount, Time.Time - raceStart, gm.isPass ? "qualified" : "out", gm.PlayerRank, gm.MapList[gm.stage].Name));
                 }
                 break;
             case Step.Finishing:
-                if (now - since < FinishPause) break;
-                if (gm.isPass) RoundsQualified++;
-                if (gm.isPass && gm.SurvivorCount != 3) NextRound(gm, now);
-                else
+                if (goOn)
                 {
-                    // The result screens end on their menu button; press it once it shows.
-                    var menu = gm.uiControl.GoMenuBtn;
-                    if (menu != null && !menu.ActiveInHierarchy) break;
-                    Rt.Log.Info($"bot: match over after round {gm.uiControl.CurrentRound} (qualified: {gm.isPass})");
-                    if (menu != null) Tap(menu);
-                    else gm.GoMenuBtn();
-                    step = Step.Lobby;
-                    tapped = now;
+                    // The survival view shows the next-round button when it is done with the eliminated.
+                    var ui = gm.uiControl;
+                    if (ui.NextStageBtn?.ActiveSelf != true || ui.ResultPanel?.ActiveSelf != true) break;
+                    RoundsQualified++;
+                    NextRound(gm, now);
+                    break;
                 }
+                if (now - since < FinishPause) break;
+                // The result screens end on their menu button; press it once it shows.
+                var menu = gm.uiControl.GoMenuBtn;
+                if (menu != null && !menu.ActiveInHierarchy) break;
+                if (gm.isPass) RoundsQualified++;
+                Rt.Log.Info($"bot: match over after round {gm.uiControl.CurrentRound} (qualified: {gm.isPass})");
+                if (menu != null) Tap(menu);
+                else gm.GoMenuBtn();
+                step = Step.Lobby;
+                tapped = now;
                 break;
         }
     }
@@ -100,17 +107,16 @@ public sealed class RoundPilot : Behaviour
     void Draw(GameManager gm, double now)
     {
         gm.SelectMap();
+        gm.uiControl.StartCourseObjects();
         gm.GameStart();
         step = Step.Countdown;
         since = now;
     }
 
-    // What the survival view leaves behind: the played course gone, the next quota, no places taken.
+    // The next-round button: the result panel goes and the next course draw begins.
     void NextRound(GameManager gm, double now)
     {
-        gm.NextStage();
-        gm.SurvivorCount = gm.SurvivorCount == 30 ? 10 : 3;
-        gm.CurrentSurvivorCount = 0;
+        gm.uiControl.ResultPanel?.SetActive(false);
         gm.uiControl.CurrentRoundSurvivor();
         Draw(gm, now);
     }
