@@ -19,6 +19,7 @@ IMeasurement[] all =
     new RoundBench(),
     new CourseBench(),
     new StandingsBench(),
+    new CamFollowBench(),
 };
 
 if (args.Contains("--help") || args.Contains("-h"))

@@ -197,5 +197,20 @@ public class ShippedCourseTests
         }
     }
 
+    [Fact]
+    public void Baskets_stand_on_the_field_and_tip_towards_its_middle()
+    {
+        var c = Courses.Single(c => c.Feature == CourseFeature.FruitBasket);
+        var geo = new CourseGeometry(c);
+        foreach (var basket in c.Pieces.Where(p => p.Kind == PieceKind.Basket))
+        {
+            Assert.True(geo.Below(basket.Position.X, basket.Position.Z) is { solid.Tag: "floor" }, $"'{basket.Id}' stands on no floor");
+            // Side 0 tips to -120 degrees about the basket's z axis, side 1 to +120.
+            float angle = basket.Spot!.TipSide == 0 ? -120f : 120f;
+            var mouth = Vector3.Transform(Vector3.UnitY, ShellDash.Engine.Scenes.Rotation.Euler(basket.Rotation) * ShellDash.Engine.Scenes.Rotation.Euler(0, 0, angle));
+            Assert.True(MathF.Sign(mouth.X) == -MathF.Sign(basket.Position.X), $"'{basket.Id}' would spill its fruit off the course");
+        }
+    }
+
     static float Horizontal(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }

@@ -1,4 +1,5 @@
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
 using ShellDash.Game.Profile;
 
@@ -20,7 +21,8 @@ public sealed class RoundPilot : Behaviour
     enum Step { Lobby, Countdown, Racing, Finishing }
 
     Step step;
-    double since, raceStart;
+    double since, raceStart, tapped = double.NegativeInfinity;
+    bool goOn;
 
     public int MatchesStarted { get; private set; }
     public int RoundsStarted { get; private set; }
@@ -35,6 +37,13 @@ public sealed class RoundPilot : Behaviour
         switch (step)
         {
             case Step.Lobby:
+                if (now - tapped < 0.5) break;
+                // A class change greets the player back in the lobby: press its OK as a person would.
+                if (gm.uiControl.ClassPanel is { ActiveInHierarchy: true } panel)
+                {
+                    if (now - tapped > 0.5) { Tap(panel.Transform.Find("ExitMyClassBtn")?.GameObject); tapped = now; }
+                    break;
+                }
                 MatchesStarted++;
                 gm.isLoading = true;
                 gm.RandomStartPosSetting();
@@ -57,23 +66,42 @@ public sealed class RoundPilot : Behaviour
                 {
                     step = Step.Finishing;
                     since = now;
+                    goOn = gm.isPass && gm.SurvivorCount != 3;
                     Rt.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                         "bot: round of {0} on {4} filled in {1:0.0} s of game time; player {2} (place {3})",
                         gm.SurvivorCount, Time.Time - raceStart, gm.isPass ? "qualified" : "out", gm.PlayerRank, gm.MapList[gm.stage].Name));
                 }
                 break;
             case Step.Finishing:
-                if (now - since < FinishPause) break;
-                if (gm.isPass) RoundsQualified++;
-                if (gm.isPass && gm.SurvivorCount != 3) NextRound(gm, now);
-                else
+                if (goOn)
                 {
-                    Rt.Log.Info($"bot: match over after round {gm.uiControl.CurrentRound} (qualified: {gm.isPass})");
-                    gm.GoMenuBtn();
-                    step = Step.Lobby;
+                    // The survival view shows the next-round button when it is done with the eliminated.
+                    var ui = gm.uiControl;
+                    if (ui.NextStageBtn?.ActiveSelf != true || ui.ResultPanel?.ActiveSelf != true) break;
+                    RoundsQualified++;
+                    NextRound(gm, now);
+                    break;
                 }
+                if (now - since < FinishPause) break;
+                // The result screens end on their menu button; press it once it shows.
+                var menu = gm.uiControl.GoMenuBtn;
+                if (menu != null && !menu.ActiveInHierarchy) break;
+                if (gm.isPass) RoundsQualified++;
+                Rt.Log.Info($"bot: match over after round {gm.uiControl.CurrentRound} (qualified: {gm.isPass})");
+                if (menu != null) Tap(menu);
+                else gm.GoMenuBtn();
+                step = Step.Lobby;
+                tapped = now;
                 break;
         }
+    }
+
+    void Tap(GameObject? button)
+    {
+        var node = button == null ? null : UiSystem.Of(Rt).Find(button);
+        if (node == null) return;
+        Rt.Input.PointerDown(node.Value.ScreenCenter);
+        Rt.Input.PointerUp(node.Value.ScreenCenter);
     }
 
     void Draw(GameManager gm, double now)
@@ -85,12 +113,10 @@ public sealed class RoundPilot : Behaviour
         since = now;
     }
 
-    // What the survival view leaves behind: the played course gone, the next quota, no places taken.
+    // The next-round button: the result panel goes and the next course draw begins.
     void NextRound(GameManager gm, double now)
     {
-        gm.NextStage();
-        gm.SurvivorCount = gm.SurvivorCount == 30 ? 10 : 3;
-        gm.CurrentSurvivorCount = 0;
+        gm.uiControl.ResultPanel?.SetActive(false);
         gm.uiControl.CurrentRoundSurvivor();
         Draw(gm, now);
     }
