@@ -53,4 +53,22 @@ public class QualificationTests
         Assert.Equal("1 / 30", gm.SurvivorText.Text);
         Assert.Equal(racer, gm.PassTurtleList.Single());
     }
+
+    [Fact]
+    public void Each_place_taken_pops_the_count_label_from_the_start()
+    {
+        using var rig = new PlayerRig(seed: 96);
+        var gm = rig.Gm;
+        gm.uiControl.IngamePanel!.SetActive(true);
+        var pop = gm.SurvivorAni;
+        rig.Host.RunGameSeconds(1.0);
+        Assert.False(pop.IsPlaying);
+
+        TagStage.Block(gm.GameObject.Scene!, Tags.Goal);
+        var racer = gm.AiTurtleList[0];
+        TagStage.DropOn(racer, new Vector3(0f, -1f, 0f));
+        Assert.True(rig.Host.RunUntil(() => !racer.ActiveSelf, 2.0));
+        Assert.True(pop.IsPlaying);
+        Assert.InRange(pop.PlaybackTime, 0f, 0.05f);
+    }
 }
