@@ -18,6 +18,7 @@ IMeasurement[] all =
     new TweenBench(),
     new RoundBench(),
     new CourseBench(),
+    new CamFollowBench(),
 };
 
 if (args.Contains("--help") || args.Contains("-h"))

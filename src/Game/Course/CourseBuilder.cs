@@ -47,7 +47,8 @@ public static class CourseBuilder
             tile.AddComponent(new MeshRenderer { Mesh = Mesh.Cube(), SharedMaterial = floor, Static = true });
         }
 
-        foreach (var p in course.Pieces) BuildPiece(p, root, Look);
+        var objects = new CourseObjects();
+        foreach (var p in course.Pieces) objects.AddTo(BuildPiece(p, root, Look), p);
         return root;
     }
 
@@ -75,7 +76,7 @@ public static class CourseBuilder
         return go;
     }
 
-    static void BuildPiece(PieceData p, GameObject root, Func<Color, Material> look)
+    static GameObject BuildPiece(PieceData p, GameObject root, Func<Color, Material> look)
     {
         var piece = new GameObject(p.Id, root.Transform) { Tag = p.Tag };
         piece.Transform.LocalPosition = p.Position;
@@ -84,7 +85,7 @@ public static class CourseBuilder
         if (p.Spot is { } spot)
         {
             piece.AddComponent(new CourseSpot { Kind = p.Kind, Car = spot.Car, Direction = spot.Direction, TipSide = spot.TipSide });
-            return;
+            return piece;
         }
 
         for (int i = 0; i < p.Parts.Count; i++)
@@ -105,6 +106,7 @@ public static class CourseBuilder
             piece.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
             piece.AddComponent(MotionFor(motion, piece.Transform));
         }
+        return piece;
     }
 
     static CourseMotion MotionFor(MotionData motion, Transform pivot)

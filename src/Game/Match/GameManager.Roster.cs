@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.UI;
 using ShellDash.Game.Turtles;
 
 namespace ShellDash.Game.Match;
@@ -17,12 +18,13 @@ public sealed partial class GameManager
             ai.AiLevelSetting(Class);
             turtle.Transform.Rotation = Quaternion.Identity;
             turtle.Name = AiName[Rt.Random.Range(0, AiName.Length)];
-            var label = turtle.Transform.GetChild(3).GameObject.GetComponent<Engine.UI.WorldLabel>();
+            var label = turtle.Transform.GetChild(3).GameObject.GetComponent<WorldLabel>();
             if (label != null) label.Text = turtle.Name;
             ai.RandomColor();
         }
     }
 
+    /// <summary>Every roster turtle back on its slot, upright, not qualified.</summary>
     public void AiTransformReset()
     {
         foreach (var turtle in AiTurtleList)
@@ -34,12 +36,16 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Moves about three in four computer turtles, never the watched one, to the end of their course.</summary>
+    /// <summary>Moves about three in four computer turtles, never the watched one, close to the goal.</summary>
     public void AiMove()
     {
-        var watched = Cam.GetComponent<Cam>()?.RandomAi;
+        var watched = CamRig?.RandomAi;
         foreach (var turtle in AiTurtleList)
-            if (Rt.Random.Range(0, 4) != 0 && turtle != watched) turtle.GetComponent<AiControl>()!.AiMoveToTarget();
+        {
+            // Drawn for every turtle, shown or not, so the draws do not depend on who is watched.
+            bool hurry = Rt.Random.Range(0, 4) != 0;
+            if (hurry && turtle != watched) turtle.GetComponent<AiControl>()!.AiMoveToTarget();
+        }
     }
 
     /// <summary>The race begins: every roster turtle on its slot, aimed at waypoint 0 of the drawn course, jumping.</summary>

@@ -111,11 +111,7 @@ public sealed partial class GameManager
 
     public void ClearDropObject()
     {
-        foreach (var turtle in DropTurtleList)
-        {
-            oP.TurtleQueue.Enqueue(turtle);
-            turtle.SetActive(false);
-        }
+        foreach (var turtle in DropTurtleList) oP.Return(turtle);
         DropTurtleList.Clear();
     }
 }

@@ -14,6 +14,7 @@ public sealed class AdsManager : Behaviour
     static AdsManager() => StaticState.Register(() => instance = null);
 
     public int InterstitialLoadRequests { get; private set; }
+    public int InterstitialShowRequests { get; private set; }
 
     protected override void Awake()
     {
@@ -22,6 +23,13 @@ public sealed class AdsManager : Behaviour
 
     /// <summary>The first interstitial is asked for at the first course draw, not at start-up.</summary>
     public void LoadInterstitialAtFirst() => LoadInterstitial();
+
+    /// <summary>Shows an interstitial if one is ready; until the house-ad network answers loads, none is.</summary>
+    public void ShowInterstitial()
+    {
+        InterstitialShowRequests++;
+        Rt.Log.Info("ads: interstitial show requested, none ready");
+    }
 
     void LoadInterstitial()
     {

@@ -33,7 +33,7 @@ public static class GameScene
         var retention = new Retention();
         analytics.AddComponent(retention);
         analytics.AddComponent(new FacebookManager { Retention = retention });
-        scene.Create("AdsManager", new AdsManager());
+        scene.Create("AdsManager", new AdsManager(), new TimeInterstitialShower());
 
         var palette = Palette.Build();
 
@@ -80,8 +80,10 @@ public static class GameScene
         ui.QualifiedText.Transform.SetParent(menuFloor.Transform, worldPositionStays: true);
         ui.Control.PlayerCamera = menuCamera;
         ui.Control.Crown = podium.Crown;
+        CourseObjectLists.Fill(ui.Control, maps);
 
         var control = TurtleFactory.CreateControl(scene, player, tuning);
+        ui.Control.ArrowParents = control.ArrowParents;
         var pool = scene.Create("OP");
         var spares = new GameObject("OpParents", pool.Transform);
         var template = TurtleFactory.CreateSpare(palette.Turtles[0], tuning);

@@ -16,6 +16,8 @@ public sealed partial class UiControl : Behaviour
 {
     public GameObject? IngamePanel, ResultPanel, NextStageBtn, IngameRankingPanel, MainMenuPanel, RoundCountPanel;
     public GameObject? RankingParents, MenuTurtle, PlayerCamera;
+    /// <summary>The player's aiming arrows.</summary>
+    public GameObject? ArrowParents;
     public Label? UserNameText;
     public List<Sprite> MapImageList = new();
     public List<Sprite> TempMapImageList = new();
@@ -67,9 +69,19 @@ public sealed partial class UiControl : Behaviour
         Time.TimeScale = 1f;
         var gm = GameManager.Instance!;
         yield return new WaitForSecondsRealtime(2f);
-        LastRoundEndView = gm.isPass && gm.SurvivorCount != 3 ? "survival" : "standings";
+        bool survival = gm.isPass && gm.SurvivorCount != 3;
+        LastRoundEndView = survival ? "survival" : "standings";
         Rt.Log.Info($"round over: {LastRoundEndView} view next");
-        if (LastRoundEndView == "standings") StartCoroutine(IngameRanking());
+        if (survival) StartCoroutine(gm.SurvivalView());
+        else StartCoroutine(IngameRanking());
+    }
+
+    /// <summary>The result panel of a qualified player; the survival view shows the next-round button later.</summary>
+    public void PlayerPassStage()
+    {
+        IngamePanel?.SetActive(false);
+        NextStageBtn?.SetActive(false);
+        ResultPanel?.SetActive(true);
     }
 
     /// <summary>Shows the place reached; a second later, if the round goes on, the player starts watching.</summary>

@@ -59,8 +59,10 @@ public class CourseBuilderTests
             var body = go.GetComponent<Rigidbody>();
             Assert.Equal(p.Moves, body != null);
             if (body != null) Assert.True(body.IsKinematic && !body.UseGravity, $"{p.Id}: a moving piece is kinematic");
-            Assert.Equal(p.Moves, go.GetComponent<CourseMotion>() != null);
+            Assert.Equal(p.Motion != null, go.GetComponent<CourseMotion>() != null);
             Assert.Equal(p.Spot != null, go.GetComponent<CourseSpot>() != null);
+            // A basket spot holds its post and bowl, made by the course objects rather than from parts.
+            if (p.Kind == PieceKind.Basket) continue;
 
             Assert.Equal(p.Parts.Count, go.Transform.ChildCount);
             foreach (var (part, pd) in go.Transform.Children.Zip(p.Parts))

@@ -178,5 +178,39 @@ public class ShippedCourseTests
         if (c.Feature == CourseFeature.FruitBasket) Assert.True(baskets >= 6); else Assert.Equal(0, baskets);
     }
 
+    [Fact]
+    public void Cars_start_on_a_road_and_nothing_stops_them_crossing()
+    {
+        var c = Courses.Single(c => c.Feature == CourseFeature.Traffic);
+        var geo = new CourseGeometry(c);
+        foreach (var lane in c.Pieces.Where(p => p.Kind == PieceKind.Lane))
+        {
+            float dir = lane.Spot!.Direction == LaneDirection.Right ? 1f : -1f;
+            Assert.True(MathF.Sign(-lane.Position.X) == dir, $"'{lane.Id}' sends its cars away from the course");
+            for (float x = lane.Position.X; MathF.Abs(x) <= MathF.Abs(lane.Position.X); x += dir * 0.25f)
+            {
+                var below = geo.Below(x, lane.Position.Z);
+                Assert.True(below is { solid.Tag: "floor" }, $"'{lane.Id}': no road under the cars at x = {x}");
+                var blocker = geo.BlockerAt(new Vector3(x, below.Value.top + 0.5f, lane.Position.Z));
+                Assert.True(blocker == null, $"'{lane.Id}': '{blocker?.Owner}' stands across the road at x = {x}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Baskets_stand_on_the_field_and_tip_towards_its_middle()
+    {
+        var c = Courses.Single(c => c.Feature == CourseFeature.FruitBasket);
+        var geo = new CourseGeometry(c);
+        foreach (var basket in c.Pieces.Where(p => p.Kind == PieceKind.Basket))
+        {
+            Assert.True(geo.Below(basket.Position.X, basket.Position.Z) is { solid.Tag: "floor" }, $"'{basket.Id}' stands on no floor");
+            // Side 0 tips to -120 degrees about the basket's z axis, side 1 to +120.
+            float angle = basket.Spot!.TipSide == 0 ? -120f : 120f;
+            var mouth = Vector3.Transform(Vector3.UnitY, ShellDash.Engine.Scenes.Rotation.Euler(basket.Rotation) * ShellDash.Engine.Scenes.Rotation.Euler(0, 0, angle));
+            Assert.True(MathF.Sign(mouth.X) == -MathF.Sign(basket.Position.X), $"'{basket.Id}' would spill its fruit off the course");
+        }
+    }
+
     static float Horizontal(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }

@@ -8,6 +8,8 @@ public enum PieceKind
     Block, Wall, Spinner, Hammer, Tire, Bat, JumpPad, Slope, Death,
     // Spots that later course objects fill; they carry no shape of their own.
     Lane, Basket,
+    // Course objects with behaviours of their own.
+    Drop, Platform, DriftingFloor,
 }
 
 public enum ShapeKind { Box, Cylinder, Sphere }
@@ -25,9 +27,12 @@ public sealed record PieceData(
     bool Trigger,
     IReadOnlyList<PartData> Parts,
     MotionData? Motion,
-    SpotData? Spot)
+    SpotData? Spot,
+    PlatformData? Platform = null,
+    DropData? Drop = null)
 {
-    public bool Moves => Motion != null;
+    /// <summary>Carries a kinematic body: a motion, a moving platform or a drifting floor.</summary>
+    public bool Moves => Motion != null || Platform != null || Kind == PieceKind.DriftingFloor;
 }
 
 /// <summary>One shape of a piece. Size is the full extent: a cylinder's x and z are its diameter, y its height.</summary>

@@ -20,6 +20,9 @@ public static class PieceKinds
         new(PieceKind.Death, "death", CourseTags.Death, Color.FromHex("#2E86DE"), null, false, false),
         new(PieceKind.Lane, "lane", CourseTags.Untagged, Color.Clear, null, false, true),
         new(PieceKind.Basket, "basket", CourseTags.Untagged, Color.Clear, null, false, true),
+        new(PieceKind.Drop, "drop", CourseTags.Untagged, Color.Clear, null, true, false),
+        new(PieceKind.Platform, "platform", CourseTags.Floor, Color.FromHex("#A0C4FF"), null, false, false),
+        new(PieceKind.DriftingFloor, "drifting-floor", CourseTags.Floor, Color.FromHex("#CDB4DB"), null, false, false),
     ];
 
     static readonly Dictionary<string, PieceKindInfo> byName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);

@@ -44,6 +44,7 @@ public static partial class CourseParser
             if (tiles.Count == 0) throw f.FieldFail("tiles", "must hold at least 1 tile");
 
             var pieces = f.OptionalArray("pieces").Select(p => ParsePiece(p, where, ids)).ToList();
+            CheckDropTotal(where, pieces);
             f.Finish();
             return new CourseData(fileName, index, name, hard, feature, goal, waypoints, tiles, pieces);
         }
@@ -111,14 +112,23 @@ public static partial class CourseParser
             return new PieceData(id, kind.Kind, tag, position, rotation, false, [], null, spot);
         }
 
+        if (kind.Kind == PieceKind.Drop)
+        {
+            var drop = ParseDrop(f);
+            f.Finish();
+            return new PieceData(id, kind.Kind, tag, position, rotation, true, [], null, null, Drop: drop);
+        }
+
         bool trigger = f.OptionalBool("trigger", kind.Trigger);
         var color = ParseColor(f, "color", kind.DefaultColor);
         var parts = ParseParts(f, color);
         var motion = f.OptionalObject("motion") is { } m ? ParseMotion(m, f.Context) : null;
         if (kind.RequiredMotion != null && motion?.GetType() != kind.RequiredMotion)
             throw f.FieldFail("motion", motion == null ? "is missing" : $"must be a {MotionName(kind.RequiredMotion)} motion for a {kind.Name}");
+        RefuseMotion(f, kind, motion);
+        var platform = kind.Kind == PieceKind.Platform ? ParsePlatform(f) : null;
         f.Finish();
-        return new PieceData(id, kind.Kind, tag, position, rotation, trigger, parts, motion, null);
+        return new PieceData(id, kind.Kind, tag, position, rotation, trigger, parts, motion, null, platform);
     }
 
     static SpotData ParseSpot(JsonFields f, PieceKind kind)

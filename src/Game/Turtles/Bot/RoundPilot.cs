@@ -21,6 +21,7 @@ public sealed class RoundPilot : Behaviour
 
     Step step;
     double since, raceStart;
+    bool goOn;
 
     public int MatchesStarted { get; private set; }
     public int RoundsStarted { get; private set; }
@@ -57,21 +58,27 @@ public sealed class RoundPilot : Behaviour
                 {
                     step = Step.Finishing;
                     since = now;
+                    goOn = gm.isPass && gm.SurvivorCount != 3;
                     Rt.Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture,
                         "bot: round of {0} on {4} filled in {1:0.0} s of game time; player {2} (place {3})",
                         gm.SurvivorCount, Time.Time - raceStart, gm.isPass ? "qualified" : "out", gm.PlayerRank, gm.MapList[gm.stage].Name));
                 }
                 break;
             case Step.Finishing:
+                if (goOn)
+                {
+                    // The survival view shows the next-round button when it is done with the eliminated.
+                    var ui = gm.uiControl;
+                    if (ui.NextStageBtn?.ActiveSelf != true || ui.ResultPanel?.ActiveSelf != true) break;
+                    RoundsQualified++;
+                    NextRound(gm, now);
+                    break;
+                }
                 if (now - since < FinishPause) break;
                 if (gm.isPass) RoundsQualified++;
-                if (gm.isPass && gm.SurvivorCount != 3) NextRound(gm, now);
-                else
-                {
-                    Rt.Log.Info($"bot: match over after round {gm.uiControl.CurrentRound} (qualified: {gm.isPass})");
-                    gm.GoMenuBtn();
-                    step = Step.Lobby;
-                }
+                Rt.Log.Info($"bot: match over after round {gm.uiControl.CurrentRound} (qualified: {gm.isPass})");
+                gm.GoMenuBtn();
+                step = Step.Lobby;
                 break;
         }
     }
@@ -79,17 +86,16 @@ public sealed class RoundPilot : Behaviour
     void Draw(GameManager gm, double now)
     {
         gm.SelectMap();
+        gm.uiControl.StartCourseObjects();
         gm.GameStart();
         step = Step.Countdown;
         since = now;
     }
 
-    // What the survival view leaves behind: the played course gone, the next quota, no places taken.
+    // The next-round button: the result panel goes and the next course draw begins.
     void NextRound(GameManager gm, double now)
     {
-        gm.NextStage();
-        gm.SurvivorCount = gm.SurvivorCount == 30 ? 10 : 3;
-        gm.CurrentSurvivorCount = 0;
+        gm.uiControl.ResultPanel?.SetActive(false);
         gm.uiControl.CurrentRoundSurvivor();
         Draw(gm, now);
     }

@@ -1,0 +1,55 @@
+using System.Collections;
+using System.Numerics;
+using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Timing;
+
+namespace ShellDash.Game.Course;
+
+/// <summary>
+/// A traffic lane: once started it spawns a car of its colour straight below itself at height 0, then one
+/// more every 1.5 to 2.9 real seconds for as long as it is shown. Each car lives at most 5 seconds.
+/// </summary>
+public sealed class CarParents : Behaviour
+{
+    public enum CarType { Green = 0, Red = 1, Blue = 2 }
+
+    public const float CarLifetime = 5f;
+    public const float MinInterval = 1.5f, MaxInterval = 2.9f;
+
+    internal GameObject GreenCar = null!, RedCar = null!, BlueCar = null!;
+    public CarType carType;
+
+    /// <summary>The spawning routine; run it on the lane so that hiding the course ends it.</summary>
+    public IEnumerator CreateCar()
+    {
+        while (true)
+        {
+            switch (carType)
+            {
+                case CarType.Green:
+                    CarSetting(Rt.Instantiate(GreenCar));
+                    break;
+                case CarType.Red:
+                    var red = Rt.Instantiate(RedCar);
+                    CarSetting(red);
+                    // Faces the other way; its template's direction still decides where it goes.
+                    red.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+                    break;
+                case CarType.Blue:
+                    CarSetting(Rt.Instantiate(BlueCar));
+                    break;
+            }
+            if (!GameObject.ActiveInHierarchy) yield break;
+            yield return new WaitForSecondsRealtime(Rt.Random.Range(MinInterval, MaxInterval));
+        }
+    }
+
+    void CarSetting(GameObject car)
+    {
+        car.Transform.SetParent(Transform, worldPositionStays: true);
+        var lane = Transform.Position;
+        car.Transform.Position = new Vector3(lane.X, 0f, lane.Z);
+        car.Transform.EulerAngles = Vector3.Zero;
+        Rt.Destroy(car, CarLifetime);
+    }
+}

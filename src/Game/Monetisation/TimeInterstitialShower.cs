@@ -1,0 +1,43 @@
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Game.Monetisation;
+
+/// <summary>
+/// The interstitial gate: asks for an interstitial only once a minimum stretch of real time has passed
+/// since the last one closed (or since the gate started).
+/// </summary>
+public sealed class TimeInterstitialShower : Behaviour
+{
+    public static TimeInterstitialShower? instance;
+
+    static TimeInterstitialShower() => StaticState.Register(() => instance = null);
+
+    /// <summary>Minimum real seconds between interstitials; the build setting "ads.interstitialInterval".</summary>
+    public float interval;
+
+    public const string IntervalSetting = "ads.interstitialInterval";
+
+    float lastShown;
+
+    protected override void Awake()
+    {
+        if (instance == null) instance = this;
+        interval = (float)Platform.PlatformServices.Settings(Rt).GetDouble(IntervalSetting, interval);
+    }
+
+    protected override void Start() => lastShown = Now;
+
+    public void ResetTime() => lastShown = Now;
+
+    public void SetInterval(float remoteInterval) => interval = remoteInterval;
+
+    public void CheckTimeAndShowInterstitial()
+    {
+        if (!(interval < Now - lastShown)) return;
+        AdsManager.instance?.ShowInterstitial();
+        Rt.Log.Info("====Interval  " + (Now - lastShown).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    float Now => (float)Time.RealtimeSinceStartup;
+}

@@ -1,0 +1,32 @@
+using ShellDash.Engine.Scenes;
+using ShellDash.Game.Course;
+using ShellDash.Game.Match;
+
+namespace ShellDash.Game.Screens;
+
+// The course draw's last step: the fruit-basket and traffic courses start their objects.
+public sealed partial class UiControl
+{
+    public const int FruitBasketCourse = 5, TrafficCourse = 11;
+
+    /// <summary>Fruit baskets of the fruit-basket course.</summary>
+    public List<GameObject> BasketList = new();
+    /// <summary>Traffic lanes of the traffic course.</summary>
+    public List<CarParents> CarParentsList = new();
+
+    /// <summary>After the draw has shown the course: fill the baskets or start the lanes, by which course it is.</summary>
+    public void StartCourseObjects()
+    {
+        var gm = GameManager.Instance!;
+        var course = gm.MapList[gm.stage];
+        var courses = gm.MapListParents.Transform;
+        if (IsChild(courses, FruitBasketCourse, course))
+            foreach (var basket in BasketList) basket.GetComponent<Fruitsbasket>()?.CreateFruits();
+        if (IsChild(courses, TrafficCourse, course))
+            // Each lane runs its own routine, so hiding the course at the end of the round ends it.
+            foreach (var lane in CarParentsList) lane.StartCoroutine(lane.CreateCar());
+    }
+
+    static bool IsChild(Transform parent, int index, GameObject course) =>
+        index < parent.ChildCount && ReferenceEquals(parent.GetChild(index).GameObject, course);
+}

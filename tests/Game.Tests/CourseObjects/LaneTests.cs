@@ -1,0 +1,108 @@
+using System.Numerics;
+using ShellDash.Engine.Scenes;
+using ShellDash.Game.Course;
+using ShellDash.Game.Course.Data;
+
+namespace ShellDash.Game.Tests.CourseObjects;
+
+public class LaneTests
+{
+    static (GameObject lane, CarParents cars) Lane(ObjectRig rig, CarColor colour, LaneDirection direction, Vector3 position)
+    {
+        var lane = rig.Piece(ObjectRig.Data(PieceKind.Lane, position, new SpotData(colour, direction)));
+        return (lane, lane.GetComponent<CarParents>()!);
+    }
+
+    static IEnumerable<GameObject> Cars(GameObject lane) => lane.Transform.Children.Select(c => c.GameObject).Where(g => g.GetComponent<Car>() != null);
+
+    [Fact]
+    public void A_lane_spawns_at_once_then_every_1_5_to_2_9_real_seconds_whatever_the_time_scale()
+    {
+        using var rig = new ObjectRig(seed: 3);
+        var (lane, cars) = Lane(rig, CarColor.Green, LaneDirection.Right, new Vector3(-40f, 12f, 0f));
+        rig.Runtime.Clock.TimeScale = 0.5f;
+        cars.StartCoroutine(cars.CreateCar());
+
+        var first = Assert.Single(Cars(lane));
+        Assert.Equal(new Vector3(-40f, 0f, 0f), first.Transform.Position);
+
+        var seen = new HashSet<GameObject> { first };
+        var spawnTimes = new List<double> { rig.Runtime.Clock.RealtimeSinceStartup };
+        double end = rig.Runtime.Clock.RealtimeSinceStartup + 20.0;
+        while (rig.Runtime.Clock.RealtimeSinceStartup < end)
+        {
+            rig.Host.Frame();
+            foreach (var car in Cars(lane))
+                if (seen.Add(car)) spawnTimes.Add(rig.Runtime.Clock.RealtimeSinceStartup);
+        }
+
+        var gaps = spawnTimes.Zip(spawnTimes.Skip(1), (a, b) => b - a).ToList();
+        Assert.InRange(gaps.Count, 6, 14);
+        Assert.All(gaps, g => Assert.InRange(g, 1.5 - 0.021, 2.9 + 0.021));
+        Assert.True(gaps.Max() - gaps.Min() > 0.3, "the waits should be drawn, not fixed");
+    }
+
+    [Theory]
+    [InlineData(CarColor.Red, LaneDirection.Left, 180f, -1)]
+    [InlineData(CarColor.Red, LaneDirection.Right, 180f, 1)]
+    [InlineData(CarColor.Green, LaneDirection.Right, 0f, 1)]
+    [InlineData(CarColor.Blue, LaneDirection.Left, 0f, -1)]
+    public void A_car_moves_by_its_dir_whichever_way_it_faces(CarColor colour, LaneDirection direction, float facing, int sign)
+    {
+        using var rig = new ObjectRig();
+        var (lane, cars) = Lane(rig, colour, direction, new Vector3(0f, 2f, 0f));
+        cars.StartCoroutine(cars.CreateCar());
+        var car = Assert.Single(Cars(lane));
+        Assert.Equal(facing, car.Transform.EulerAngles.Y, 0.01f);
+
+        rig.RunSeconds(1.0);
+
+        Assert.Equal(facing, car.Transform.EulerAngles.Y, 0.01f);
+        Assert.True(sign * car.Transform.Position.X > 3f, $"the car went to {car.Transform.Position}");
+        Assert.InRange(car.Transform.Position.Z, -0.05f, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(CourseTags.Death, true)]
+    [InlineData(CourseTags.Untagged, false)]
+    public void A_car_that_hits_a_death_surface_is_gone_at_once_and_any_other_after_5_seconds(string tag, bool removedEarly)
+    {
+        using var rig = new ObjectRig();
+        var block = new GameObject("block") { Tag = tag };
+        block.Transform.Position = new Vector3(6f, 1f, 0f);
+        block.Transform.LocalScale = new Vector3(1f, 2f, 6f);
+        block.AddComponent(new Engine.Physics.BoxCollider());
+        rig.Scene.Add(block);
+        var (lane, cars) = Lane(rig, CarColor.Green, LaneDirection.Right, Vector3.Zero);
+        cars.StartCoroutine(cars.CreateCar());
+        var car = Cars(lane).Single();
+        cars.StopAllCoroutines();
+
+        rig.RunSeconds(2.0);
+        Assert.Equal(removedEarly, car.IsDestroyed);
+
+        rig.RunSeconds(2.9);
+        Assert.Equal(removedEarly, car.IsDestroyed);
+        rig.RunSeconds(0.15);
+        Assert.True(car.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_hidden_lane_spawns_no_more()
+    {
+        using var rig = new ObjectRig();
+        var course = new GameObject("course");
+        rig.Scene.Add(course);
+        var (lane, cars) = Lane(rig, CarColor.Blue, LaneDirection.Left, Vector3.Zero);
+        lane.Transform.SetParent(course.Transform);
+        cars.StartCoroutine(cars.CreateCar());
+        rig.RunSeconds(3.0);
+        int spawned = Cars(lane).Count();
+        Assert.Equal(2, spawned);
+
+        course.SetActive(false);
+        rig.RunSeconds(6.0);
+        course.SetActive(true);
+        Assert.Empty(Cars(lane));
+    }
+}

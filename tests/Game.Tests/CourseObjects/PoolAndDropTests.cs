@@ -1,0 +1,148 @@
+using System.Numerics;
+using ShellDash.Engine.Physics;
+using ShellDash.Engine.Scenes;
+using ShellDash.Game.Course;
+using ShellDash.Game.Tests.Match;
+
+namespace ShellDash.Game.Tests.CourseObjects;
+
+public class PoolAndDropTests
+{
+    static readonly Vector3 ZonePosition = new(0f, 1f, 60f);
+
+    static Drop Zone(GameHarness h, int count, Drop.State what, Vector3? at = null)
+    {
+        var go = h.Runtime.ActiveScene!.Create("drop zone");
+        go.Transform.Position = at ?? ZonePosition;
+        go.AddComponent(new BoxCollider { Size = new Vector3(10f, 2f, 2f), IsTrigger = true });
+        return (Drop)go.AddComponent(new Drop { DropNum = count, dropState = what });
+    }
+
+    static Rigidbody Runner(GameHarness h, string tag)
+    {
+        var go = h.Runtime.ActiveScene!.Create($"runner {tag}");
+        go.Tag = tag;
+        go.Transform.Position = new Vector3(40f, 1f, 60f);
+        go.AddComponent(new SphereCollider { Radius = 0.5f });
+        var body = (Rigidbody)go.AddComponent(new Rigidbody { UseGravity = false });
+        h.Host.Frame();
+        return body;
+    }
+
+    static void RunThrough(GameHarness h, Rigidbody runner, Vector3 zone)
+    {
+        runner.WakeUp();
+        h.Host.Frame();
+        runner.Position = zone;
+        h.Host.Frames(2);
+        runner.Position = zone + new Vector3(40f, 0f, 0f);
+        h.Host.Frame();
+    }
+
+    [Fact]
+    public void After_start_up_the_queue_holds_100_hidden_turtles_under_the_pool_parent()
+    {
+        using var h = new GameHarness(seed: 4);
+        var pool = h.Gm.oP;
+        Assert.Equal(OP.PoolSize, pool.TurtleQueue.Count);
+        Assert.Equal(OP.PoolSize, pool.TurtleQueue.Distinct().Count());
+        Assert.All(pool.TurtleQueue, t =>
+        {
+            Assert.False(t.ActiveSelf);
+            Assert.Same(pool.OpParents.Transform, t.Transform.Parent);
+            Assert.Equal(Vector3.Zero, t.Transform.LocalPosition);
+        });
+    }
+
+    [Fact]
+    public void The_player_running_in_rains_the_zones_turtles_around_it_one_every_0_05_s()
+    {
+        using var h = new GameHarness(seed: 5);
+        var gm = h.Gm;
+        var zone = Zone(h, 20, Drop.State.turtle);
+        var runner = Runner(h, "Player");
+        RunThrough(h, runner, ZonePosition);
+
+        var seenAt = new Dictionary<GameObject, Vector3>();
+        for (int i = 0; i < 90; i++)
+        {
+            foreach (var t in gm.DropTurtleList) if (!seenAt.ContainsKey(t)) seenAt[t] = t.Transform.Position;
+            h.Host.Frame();
+        }
+
+        Assert.Equal(0, zone.DropNum);
+        Assert.Equal(20, gm.DropTurtleList.Count);
+        Assert.Equal(20, gm.DropTurtleList.Distinct().Count());
+        Assert.Equal(OP.PoolSize - 20, gm.oP.TurtleQueue.Count);
+        Assert.All(gm.DropTurtleList, t => Assert.True(t.ActiveSelf));
+        foreach (var (t, p) in seenAt)
+        {
+            var o = p - ZonePosition;
+            Assert.InRange(o.X, -5.01f, 5.01f);
+            Assert.InRange(o.Z, -0.01f, 7.01f);
+            Assert.InRange(o.Y, 12.5f, 19.01f);
+        }
+        // The turtles fall from there.
+        Assert.All(gm.DropTurtleList, t => Assert.True(t.Transform.Position.Y < seenAt[t].Y - 1f));
+    }
+
+    [Theory]
+    [InlineData("Ai", Drop.State.turtle, 5, 0)]
+    [InlineData("Player", Drop.State.ball, 5, 5)]
+    public void A_zone_gives_no_turtle_to_a_computer_turtle_nor_when_balls_drop(string tag, Drop.State what, int count, int countedDown)
+    {
+        using var h = new GameHarness(seed: 6);
+        var zone = Zone(h, count, what);
+        RunThrough(h, Runner(h, tag), ZonePosition);
+        h.Host.RunRealSeconds(0.3);
+        Assert.Equal(count - countedDown, zone.DropNum);
+        Assert.Empty(h.Gm.DropTurtleList);
+        Assert.Equal(OP.PoolSize, h.Gm.oP.TurtleQueue.Count);
+    }
+
+    [Fact]
+    public void A_spent_zone_does_nothing()
+    {
+        using var h = new GameHarness(seed: 7);
+        var zone = Zone(h, 6, Drop.State.turtle);
+        var runner = Runner(h, "Player");
+        RunThrough(h, runner, ZonePosition);
+        h.Host.RunRealSeconds(1.0);
+        Assert.Equal(6, h.Gm.DropTurtleList.Count);
+
+        h.Gm.ClearDropObject();
+        RunThrough(h, runner, ZonePosition);
+        h.Host.RunRealSeconds(1.0);
+        Assert.Equal(0, zone.DropNum);
+        Assert.Empty(h.Gm.DropTurtleList);
+        Assert.Equal(OP.PoolSize, h.Gm.oP.TurtleQueue.Count);
+    }
+
+    [Fact]
+    public void After_many_rounds_with_drops_each_spare_turtle_stands_in_the_queue_at_most_once()
+    {
+        using var h = new GameHarness(seed: 8);
+        var gm = h.Gm;
+        var runner = Runner(h, "Player");
+        for (int match = 0; match < 4; match++)
+        {
+            gm.RandomStartPosSetting();
+            for (int round = 0; round < 3; round++)
+            {
+                gm.SelectMap();
+                var at = ZonePosition + new Vector3(0f, 0f, 20f * round);
+                Zone(h, 35, Drop.State.turtle, at);
+                RunThrough(h, runner, at);
+                h.Host.RunRealSeconds(2.0);
+                Assert.Equal(35, gm.DropTurtleList.Count);
+                // A turtle listed twice, however it came to be, still goes back once.
+                gm.DropTurtleList.Add(gm.DropTurtleList[0]);
+                if (round < 2) gm.NextStage();
+            }
+            gm.GoMenuBtn();
+            Assert.Equal(OP.PoolSize, gm.oP.TurtleQueue.Count);
+            Assert.Equal(OP.PoolSize, gm.oP.TurtleQueue.Distinct().Count());
+            Assert.All(gm.oP.TurtleQueue, t => Assert.False(t.ActiveSelf));
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using ShellDash.Engine.Scenes;
+using ShellDash.Game.Turtles;
+
+namespace ShellDash.Game.Tests.Match;
+
+public class WatchedTurtleTests
+{
+    static Game.Match.Cam Rig(GameHarness h) => h.Gm.Cam.GameObject.GetComponent<Game.Match.Cam>()!;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(39)]
+    public void The_watched_turtle_is_always_a_shown_one_and_any_shown_one_can_be_drawn(int shown)
+    {
+        using var h = new GameHarness(seed: 80 + shown);
+        var gm = h.Gm;
+        var keep = gm.AiTurtleList.Where((_, i) => i % (39 / shown) == 0).Take(shown).ToList();
+        foreach (var t in gm.AiTurtleList.Except(keep)) t.SetActive(false);
+        var seen = new HashSet<GameObject>();
+        for (int i = 0; i < 1000; i++)
+        {
+            gm.LookatAi();
+            var watched = Rig(h).RandomAi!;
+            Assert.Contains(watched, keep);
+            seen.Add(watched);
+        }
+        Assert.Equal(shown, seen.Count);
+    }
+
+    [Fact]
+    public void Each_release_while_watching_hands_the_camera_a_shown_turtle()
+    {
+        using var rig = new RoundRig(seed: 84);
+        var gm = rig.Gm;
+        rig.StartRound();
+        foreach (var t in gm.AiTurtleList.Skip(3)) t.SetActive(false);
+        gm.isWait = true;
+        var seen = new HashSet<GameObject>();
+        var input = rig.Game.Runtime.Input;
+        for (int i = 0; i < 30; i++)
+        {
+            input.PointerDown(new Vector2(270f, 480f));
+            rig.Host.Frame();
+            input.PointerUp(new Vector2(270f, 480f));
+            rig.Host.Frame();
+            var watched = Rig(rig.Game).RandomAi;
+            Assert.NotNull(watched);
+            Assert.True(watched.ActiveSelf);
+            seen.Add(watched);
+        }
+        Assert.True(seen.Count > 1, "every release drew the same turtle");
+    }
+
+    [Fact]
+    public void Hurrying_the_field_moves_about_three_in_four_and_never_the_one_on_screen()
+    {
+        using var rig = new RoundRig(seed: 85);
+        var gm = rig.Gm;
+        rig.StartRound();
+        var roster = rig.Game.Roster.ToList();
+        var watched = roster[17];
+        Rig(rig.Game).RandomAi = watched.GameObject;
+        int moved = 0, tries = 0;
+        for (int call = 0; call < 40; call++)
+        {
+            foreach (var ai in roster) ai.CurrentTarget = 0;
+            var watchedAt = watched.Transform.Position;
+            gm.AiMove();
+            Assert.Equal(0, watched.CurrentTarget);
+            Assert.Equal(watchedAt, watched.Transform.Position);
+            foreach (var ai in roster)
+            {
+                if (ai == watched) continue;
+                tries++;
+                if (ai.CurrentTarget != 0) moved++;
+            }
+        }
+        Assert.InRange(moved / (double)tries, 0.70, 0.80);
+    }
+}

@@ -1,0 +1,96 @@
+using ShellDash.Engine.Services;
+using ShellDash.Engine.UI;
+
+namespace ShellDash.Game.Tests.Standings;
+
+public class MatchEndTests
+{
+    const double Banner = 3.8;   // the finish banner, in real seconds, before the standings routine
+
+    static StandingsRig Rig(int klass, int stack, int seed = 21)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("class", klass);
+        prefs.SetInt("classdownstack", stack);
+        return new StandingsRig(seed, prefs);
+    }
+
+    static float BackgroundAlpha(StandingsRig rig) => rig.Ui.IngameRankingPanel!.GetComponent<Image>()!.Color.A;
+
+    [Theory]
+    [InlineData(30, 5, 0, 5, 1, false)]
+    [InlineData(10, 5, 1, 5, 2, false)]
+    [InlineData(30, 5, 2, 4, 0, true)]    // third loss in a row
+    [InlineData(30, 0, 2, 0, 0, false)]   // nothing below class 0
+    public void An_elimination_before_the_final_shows_the_standings_over_half_black_and_counts_a_loss(
+        int quota, int klass, int stack, int endClass, int endStack, bool classPanel)
+    {
+        using var rig = Rig(klass, stack);
+        var gm = rig.Gm;
+        gm.SurvivorCount = quota;
+        gm.CurrentSurvivorCount = quota;
+        gm.isGame = true;
+        gm.PlayerRank = 17;
+        gm.EndStage();
+        rig.Game.Host.RunRealSeconds(Banner);
+
+        Assert.True(rig.Ui.IngameRankingPanel!.ActiveSelf);
+        Assert.Equal(0.5f, BackgroundAlpha(rig), 3);
+        Assert.True(rig.Ui.GoMenuBtn!.ActiveSelf && rig.Ui.MenuTurtle!.ActiveSelf && rig.Ui.CrownPanel!.ActiveSelf);
+        Assert.Equal(17, RowReader.Mine(rig.Ui).rank);
+        Assert.False(gm.FinalRankingParents.ActiveSelf);
+        Assert.Equal((endClass, endStack), (rig.Game.Prefs.GetInt("class", -1), rig.Game.Prefs.GetInt("classdownstack", -1)));
+        Assert.Equal(0, rig.Game.Prefs.GetInt("wincount", 0));
+
+        gm.GoMenuBtn();
+        Assert.Equal(classPanel, rig.Ui.ClassPanel!.ActiveSelf);
+        Assert.Equal(!classPanel, rig.Ui.MenuTurtle!.ActiveSelf);
+        Assert.False(rig.Ui.isChangeClass);
+        Assert.False(rig.Ui.IngameRankingPanel.ActiveSelf || rig.Ui.GoMenuBtn.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_elimination_in_the_final_shows_the_standings_see_through_after_the_podium_has_risen_a_while()
+    {
+        using var rig = Rig(8, 0);
+        rig.PlayFinal(6);
+        rig.Game.Host.RunRealSeconds(Banner + 2.3);
+        Assert.True(rig.Gm.FinalRankingParents.ActiveSelf);
+        Assert.False(rig.Ui.IngameRankingPanel!.ActiveSelf || rig.Ui.GoMenuBtn!.ActiveSelf);
+        rig.Game.Host.RunRealSeconds(0.4);
+
+        Assert.True(rig.Ui.IngameRankingPanel.ActiveSelf && rig.Ui.GoMenuBtn.ActiveSelf);
+        Assert.Equal(0f, BackgroundAlpha(rig));
+        Assert.Equal((8, 1, 0), (rig.Game.Prefs.GetInt("class", -1), rig.Game.Prefs.GetInt("classdownstack", -1), rig.Game.Prefs.GetInt("wincount", 0)));
+        Assert.False(rig.Ui.Crown!.ActiveSelf || rig.Ui.Celebration!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 7, 8, true)]
+    [InlineData(2, 7, 8, true)]
+    [InlineData(3, 7, 8, true)]
+    [InlineData(1, 20, 20, false)]
+    [InlineData(3, 20, 20, false)]
+    public void A_podium_finish_is_a_win_that_pays_a_crown_per_place_and_lifts_the_class(int place, int klass, int endClass, bool classPanel)
+    {
+        using var rig = Rig(klass, 2, seed: 30 + place);
+        var prefs = rig.Game.Prefs;
+        rig.PlayFinal(place);
+        rig.Game.Host.RunRealSeconds(Banner + 2.8);
+        Assert.False(rig.Ui.IngameRankingPanel!.ActiveSelf);
+        Assert.Equal((endClass, 0, 1), (prefs.GetInt("class", -1), prefs.GetInt("classdownstack", -1), prefs.GetInt("wincount", 0)));
+        rig.Game.Host.RunRealSeconds(0.4);
+        Assert.True(rig.Ui.IngameRankingPanel.ActiveSelf);
+        Assert.Equal(place == 1, rig.Ui.Crown!.ActiveSelf);
+
+        rig.Game.Host.RunRealSeconds(9.0);
+        Assert.True(rig.Ui.Celebration!.ActiveSelf && rig.Ui.GoMenuBtn!.ActiveSelf);
+        Assert.Equal(4 - place, prefs.GetInt("crown", 0));
+        Assert.Equal(4 - place, rig.Gm.Crown);
+        Assert.Equal((4 - place).ToString(), rig.Ui.CrownText!.Text);
+
+        rig.Gm.GoMenuBtn();
+        Assert.Equal(classPanel, rig.Ui.ClassPanel!.ActiveSelf);
+        Assert.False(rig.Ui.Crown.ActiveSelf || rig.Ui.Celebration.ActiveSelf || rig.Ui.GoMenuBtn.ActiveSelf);
+    }
+}
