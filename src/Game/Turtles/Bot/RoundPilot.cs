@@ -1,4 +1,5 @@
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
 using ShellDash.Game.Profile;
 
@@ -20,7 +21,7 @@ public sealed class RoundPilot : Behaviour
     enum Step { Lobby, Countdown, Racing, Finishing }
 
     Step step;
-    double since, raceStart;
+    double since, raceStart, tapped = double.NegativeInfinity;
     bool goOn;
 
     public int MatchesStarted { get; private set; }
@@ -36,6 +37,13 @@ public sealed class RoundPilot : Behaviour
         switch (step)
         {
             case Step.Lobby:
+                if (now - tapped < 0.5) break;
+                // A class change greets the player back in the lobby: press its OK as a person would.
+                if (gm.uiControl.ClassPanel is { ActiveInHierarchy: true } panel)
+                {
+                    if (now - tapped > 0.5) { Tap(panel.Transform.Find("ExitMyClassBtn")?.GameObject); tapped = now; }
+                    break;
+                }
                 MatchesStarted++;
                 gm.isLoading = true;
                 gm.RandomStartPosSetting();
@@ -75,12 +83,25 @@ public sealed class RoundPilot : Behaviour
                     break;
                 }
                 if (now - since < FinishPause) break;
+                // The result screens end on their menu button; press it once it shows.
+                var menu = gm.uiControl.GoMenuBtn;
+                if (menu != null && !menu.ActiveInHierarchy) break;
                 if (gm.isPass) RoundsQualified++;
                 Rt.Log.Info($"bot: match over after round {gm.uiControl.CurrentRound} (qualified: {gm.isPass})");
-                gm.GoMenuBtn();
+                if (menu != null) Tap(menu);
+                else gm.GoMenuBtn();
                 step = Step.Lobby;
+                tapped = now;
                 break;
         }
+    }
+
+    void Tap(GameObject? button)
+    {
+        var node = button == null ? null : UiSystem.Of(Rt).Find(button);
+        if (node == null) return;
+        Rt.Input.PointerDown(node.Value.ScreenCenter);
+        Rt.Input.PointerUp(node.Value.ScreenCenter);
     }
 
     void Draw(GameManager gm, double now)
