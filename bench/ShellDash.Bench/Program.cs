@@ -18,6 +18,7 @@ IMeasurement[] all =
     new TweenBench(),
     new RoundBench(),
     new CourseBench(),
+    new StandingsBench(),
     new CamFollowBench(),
 };
 

@@ -53,4 +53,42 @@ public class QualificationTests
         Assert.Equal("1 / 30", gm.SurvivorText.Text);
         Assert.Equal(racer, gm.PassTurtleList.Single());
     }
+
+    [Fact]
+    public void Each_place_taken_pops_the_count_label_from_the_start()
+    {
+        using var rig = new PlayerRig(seed: 96);
+        var gm = rig.Gm;
+        gm.uiControl.IngamePanel!.SetActive(true);
+        var pop = gm.SurvivorAni;
+        rig.Host.RunGameSeconds(1.0);
+        Assert.False(pop.IsPlaying);
+
+        TagStage.Block(gm.GameObject.Scene!, Tags.Goal);
+        var racer = gm.AiTurtleList[0];
+        TagStage.DropOn(racer, new Vector3(0f, -1f, 0f));
+        Assert.True(rig.Host.RunUntil(() => !racer.ActiveSelf, 2.0));
+        Assert.True(pop.IsPlaying);
+        Assert.InRange(pop.PlaybackTime, 0f, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(29, false)]
+    [InlineData(10, true)]
+    public void The_player_who_takes_the_last_place_never_watches_one_who_leaves_places_does(int taken, bool watches)
+    {
+        using var rig = new PlayerRig(seed: 97);
+        var gm = rig.Gm;
+        gm.CurrentSurvivorCount = taken;
+        TagStage.Block(gm.GameObject.Scene!, Tags.Goal);
+        TagStage.DropOn(rig.Turtle, new Vector3(0f, -1f, 0f));
+        Assert.True(rig.Host.RunUntil(() => !rig.Turtle.ActiveSelf, 2.0));
+        Assert.Equal(watches, gm.isGame);
+
+        rig.Host.RunRealSeconds(1.2); // the rank banner
+        var watched = gm.Cam.GameObject.GetComponent<Game.Match.Cam>()!.RandomAi;
+        Assert.Equal(watches, gm.isWait);
+        if (watches) Assert.True(watched != null && watched.ActiveSelf && gm.AiTurtleList.Contains(watched));
+        else Assert.Null(watched);
+    }
 }

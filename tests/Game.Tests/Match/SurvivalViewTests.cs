@@ -55,6 +55,8 @@ public class SurvivalViewTests
         var changes = new List<double>();
         var texts = new List<string>();
         string last = gm.QUALIFIEDText.Text;
+        // Until the first throw the label still shows the whole field of the round just played.
+        Assert.Equal($"{firstCount + 1} QUALIFIED!", last);
         Assert.True(rig.Host.RunUntil(() =>
         {
             if (gm.QUALIFIEDText.Text != last)

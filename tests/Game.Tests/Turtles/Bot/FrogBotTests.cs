@@ -24,13 +24,19 @@ public class FrogBotTests
     }
 
     [Fact]
-    public void The_pilot_keeps_a_match_going_round_after_round()
+    public void The_pilot_keeps_a_match_going_round_after_round_and_the_bot_plays_the_next_match_too()
     {
         using var game = new GameHarness(3);
-        var pilot = game.Gm.GameObject.Scene!.Create("Bot", new FrogBot(), new RoundPilot()).GetComponent<RoundPilot>()!;
-        Assert.True(game.Host.RunUntil(() => pilot.RoundsStarted >= 4, 900.0), $"only {pilot.RoundsStarted} rounds started");
-        Assert.True(pilot.MatchesStarted >= 2, "a match never ended and began again");
+        var bot = game.Gm.GameObject.Scene!.Create("Bot", new FrogBot(), new RoundPilot());
+        var pilot = bot.GetComponent<RoundPilot>()!;
+        var frogBot = bot.GetComponent<FrogBot>()!;
+        Assert.True(game.Host.RunUntil(() => pilot.MatchesStarted == 2, 900.0), $"the first match never ended ({pilot.RoundsStarted} rounds)");
         Assert.Equal(pilot.RoundsStarted, game.Prefs.GetInt("roundcount", 0));
+
+        // Whatever the result screens left open, the player's presses reach the turtle again.
+        int before = game.Prefs.GetInt("jumpcount", 0);
+        Assert.True(game.Host.RunUntil(() => game.Prefs.GetInt("jumpcount", 0) >= before + 5, 120.0),
+            $"the bot pressed {frogBot.Jumps} times but the turtle jumped {game.Prefs.GetInt("jumpcount", 0) - before} times in the new match");
     }
 
     [Fact]

@@ -1,0 +1,50 @@
+using System.Numerics;
+using ShellDash.Engine.Physics;
+using ShellDash.Engine.Scenes;
+using ShellDash.Game.Course;
+using ShellDash.Game.Course.Data;
+using ShellDash.Game.Course.Loading;
+using ShellDash.Game.Tests.Course;
+
+namespace ShellDash.Game.Tests.CourseObjects;
+
+/// <summary>The traffic must make the course harder, not impassable.</summary>
+public class TrafficCourseRunTests
+{
+    [Fact]
+    public void Turtles_following_the_waypoints_get_across_the_traffic_course_with_every_lane_running()
+    {
+        var data = CourseLoader.LoadDefault().Single(c => c.Feature == CourseFeature.Traffic);
+        using var rig = new CourseRig(data);
+        var lanes = rig.Course.GetComponentsInChildren<CarParents>();
+        foreach (var lane in lanes) lane.StartCoroutine(lane.CreateCar());
+
+        var waypoints = rig.Course.Transform.GetChild(1);
+        var bots = new List<CourseBot>();
+        int[] slots = [0, 5, 10, 14, 19, 22, 27, 31, 36, 39];
+        foreach (var (slot, i) in slots.Select((s, i) => (s, i)))
+        {
+            var start = StartGrid.Slot(slot);
+            var go = new GameObject($"bot{slot}") { Tag = "Ai" };
+            go.Transform.Position = start;
+            go.AddComponent(new SphereCollider { Radius = 0.6f, Center = new Vector3(0f, 0.6f, 0f) });
+            go.AddComponent(new Rigidbody { FreezeRotation = true });
+            bots.Add((CourseBot)go.AddComponent(new CourseBot { Waypoints = waypoints, StartPos = start, Power = i % 2 == 0 ? 250 : 330, WaitMax = i % 2 == 0 ? 1.5f : 0.7f }));
+            rig.Scene.Add(go);
+        }
+
+        int carsSeen = 0;
+        var seen = new HashSet<GameObject>();
+        bool all = rig.Host.RunUntil(() =>
+        {
+            foreach (var lane in lanes)
+                foreach (var child in lane.Transform.Children)
+                    if (seen.Add(child.GameObject)) carsSeen++;
+            return bots.All(b => b.Finished);
+        }, 240);
+
+        int finished = bots.Count(b => b.Finished);
+        Assert.True(carsSeen > 8 * lanes.Count, $"only {carsSeen} cars ran");
+        Assert.True(finished >= 8, $"{finished} of {bots.Count} got across; deaths {string.Join(", ", bots.Select(b => b.Deaths))}; hits {string.Join(" ", bots.SelectMany(b => b.Hits).Distinct())}");
+    }
+}
