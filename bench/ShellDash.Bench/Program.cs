@@ -18,6 +18,7 @@ IMeasurement[] all =
     new TweenBench(),
     new RoundBench(),
     new CourseBench(),
+    new CourseObjectsBench(),
     new StandingsBench(),
     new CamFollowBench(),
 };
