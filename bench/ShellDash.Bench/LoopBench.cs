@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
@@ -48,21 +47,9 @@ internal sealed class LoopBench : IMeasurement
         var host = new HeadlessHost(rt);
         host.Frames(30);
 
-        var sw = new Stopwatch();
-        var times = new double[frames];
-        long allocated = 0;
-        for (int f = 0; f < frames; f++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            host.Frame();
-            times[f] = sw.Elapsed.TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Array.Sort(times);
+        var sample = FrameSample.Take(host, frames);
         output.WriteLine($"loop: {rt.Routines.Count} routines, {objects} repeating delayed calls");
-        output.WriteLine($"loop: frame  median {times[frames / 2]:F3} ms, p95 {times[(int)(frames * 0.95)]:F3} ms");
-        output.WriteLine($"loop: {allocated / (double)frames:F0} bytes allocated per frame");
+        sample.Print(output, "loop");
         rt.Dispose();
     }
 }
