@@ -37,7 +37,7 @@ public sealed partial class Runtime : IDisposable
         Urls = options.Urls ?? new DesktopUrlOpener(Log);
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Clock = new Clock();
-        MainThread = new MainThreadQueue();
+        MainThread = new MainThreadQueue(Log);
         Routines = new RoutineScheduler(Clock, Log);
         Invokes = new DelayedCalls(Clock, Log);
         Tweens = new TweenManager(this);

@@ -13,11 +13,13 @@ public sealed class DelayedCalls
         public required MethodInfo Info;
         public double Due;
         public float Repeat;
+        public bool Cancelled;
     }
 
     readonly Clock clock;
     readonly Services.DevLog log;
     readonly List<Pending> pending = new();
+    readonly List<Pending> due = new();
     static readonly Dictionary<(Type, string), MethodInfo?> cache = new();
 
     internal DelayedCalls(Clock clock, Services.DevLog log)
@@ -45,21 +47,35 @@ public sealed class DelayedCalls
         }
     }
 
-    internal void Cancel(Behaviour target, string? method) =>
-        pending.RemoveAll(p => p.Target == target && (method == null || p.Method == method));
+    internal void Cancel(Behaviour target, string? method)
+    {
+        for (int i = pending.Count - 1; i >= 0; i--)
+        {
+            var p = pending[i];
+            if (p.Target != target || (method != null && p.Method != method)) continue;
+            p.Cancelled = true;
+            pending.RemoveAt(i);
+        }
+    }
 
     internal bool IsPending(Behaviour target, string method) => pending.Exists(p => p.Target == target && p.Method == method);
 
+    // Works from a copy: a called method may cancel or add calls, and one it adds with no delay waits
+    // for the next frame rather than running (and perhaps re-adding itself) in this one.
     internal void Run()
     {
-        for (int i = 0; i < pending.Count; i++)
+        if (pending.Count == 0) return;
+        due.Clear();
+        due.AddRange(pending);
+        foreach (var p in due)
         {
-            var p = pending[i];
-            if (p.Target.IsDestroyed) { pending.RemoveAt(i--); continue; }
+            if (p.Cancelled) continue;
+            if (p.Target.IsDestroyed) { pending.Remove(p); continue; }
             if (clock.Time < p.Due - 1e-9) continue;
-            if (p.Repeat > 0f) p.Due += p.Repeat; else pending.RemoveAt(i--);
+            if (p.Repeat > 0f) p.Due += p.Repeat; else pending.Remove(p);
             try { p.Info.Invoke(p.Target, null); }
             catch (TargetInvocationException e) { log.Error($"Invoke of {p.Method} on {p.Target} failed: {e.InnerException}"); }
         }
+        due.Clear();
     }
 }

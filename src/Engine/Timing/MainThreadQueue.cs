@@ -10,7 +10,10 @@ public sealed class MainThreadQueue : SynchronizationContext
 {
     readonly ConcurrentQueue<(SendOrPostCallback, object?)> queue = new();
     readonly List<Task> inFlight = new();
+    readonly Services.DevLog? log;
     int? loopThreadId;
+
+    public MainThreadQueue(Services.DevLog? log = null) { this.log = log; }
 
     public void Post(Action action) => queue.Enqueue((_ => action(), null));
 
@@ -33,11 +36,24 @@ public sealed class MainThreadQueue : SynchronizationContext
     public bool IsLoopThread => Environment.CurrentManagedThreadId == loopThreadId;
 
     /// <summary>Runs everything posted so far; returns how many items ran.</summary>
+    /// <remarks>
+    /// A failing item is logged and the rest still run: an async void continuation that throws lands here,
+    /// and it must not take the frame down with it.
+    /// </remarks>
     public int Drain()
     {
         int n = 0;
         int budget = queue.Count;
-        while (budget-- > 0 && queue.TryDequeue(out var item)) { item.Item1(item.Item2); n++; }
+        while (budget-- > 0 && queue.TryDequeue(out var item))
+        {
+            n++;
+            try { item.Item1(item.Item2); }
+            catch (Exception e)
+            {
+                if (log == null) throw;
+                log.Error($"work posted to the game loop failed: {e}");
+            }
+        }
         return n;
     }
 

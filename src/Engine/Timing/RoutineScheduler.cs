@@ -10,7 +10,6 @@ public sealed class RoutineScheduler
     readonly Services.DevLog log;
     readonly List<Routine> running = new();
     readonly List<Routine> snapshot = new();
-    long currentPhaseStamp;
 
     internal RoutineScheduler(Clock clock, Services.DevLog log)
     {
@@ -50,35 +49,36 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>Resumes routines waiting for the physics step that just ran.</summary>
-    internal void ResumeAfterFixedStep() => ResumeWhere(r => r.Kind == Routine.WaitKind.FixedStep);
+    internal void ResumeAfterFixedStep() => Resume(fixedStep: true);
 
     /// <summary>Resumes routines whose frame or time wait has passed; runs once a frame after Update.</summary>
-    internal void ResumeFrame()
-    {
-        long frame = clock.FrameCount;
-        ResumeWhere(r => r.Kind switch
-        {
-            Routine.WaitKind.NextFrame => r.WakeAt < frame,
-            Routine.WaitKind.GameTime => clock.Time >= r.WakeAt - 1e-9,
-            Routine.WaitKind.RealTime => clock.RealtimeSinceStartup >= r.WakeAt - 1e-9,
-            Routine.WaitKind.Condition => r.Condition!(),
-            Routine.WaitKind.Routine => r.Awaited!.IsDone,
-            _ => false,
-        });
-    }
+    internal void ResumeFrame() => Resume(fixedStep: false);
 
-    void ResumeWhere(Func<Routine, bool> due)
+    // No delegate per call: this runs every frame and every physics step.
+    void Resume(bool fixedStep)
     {
-        currentPhaseStamp++;
         snapshot.Clear();
         snapshot.AddRange(running);
+        long frame = clock.FrameCount;
         foreach (var r in snapshot)
         {
             if (r.IsDone) continue;
-            if (!due(r)) continue;
-            Advance(r);
+            bool due;
+            try { due = fixedStep ? r.Kind == Routine.WaitKind.FixedStep : IsDueThisFrame(r, frame); }
+            catch (Exception e) { Fail(r, e); continue; }
+            if (due) Advance(r);
         }
     }
+
+    bool IsDueThisFrame(Routine r, long frame) => r.Kind switch
+    {
+        Routine.WaitKind.NextFrame => r.WakeAt < frame,
+        Routine.WaitKind.GameTime => clock.Time >= r.WakeAt - 1e-9,
+        Routine.WaitKind.RealTime => clock.RealtimeSinceStartup >= r.WakeAt - 1e-9,
+        Routine.WaitKind.Condition => r.Condition!(),
+        Routine.WaitKind.Routine => r.Awaited!.IsDone,
+        _ => false,
+    };
 
     void Advance(Routine r)
     {
@@ -89,13 +89,7 @@ public sealed class RoutineScheduler
             var top = r.Stack.Peek();
             bool more;
             try { more = top.MoveNext(); }
-            catch (Exception e)
-            {
-                r.Error = e;
-                log.Error($"Routine of {r.Owner?.ToString() ?? "runtime"} failed: {e}");
-                Finish(r);
-                return;
-            }
+            catch (Exception e) { Fail(r, e); return; }
             if (r.IsDone) return; // stopped from inside its own step
             if (!more) { r.Stack.Pop(); continue; }
 
@@ -110,7 +104,10 @@ public sealed class RoutineScheduler
                 case WaitForFixedUpdate:
                     r.Kind = Routine.WaitKind.FixedStep; return;
                 case WaitUntil w:
-                    if (w.Condition()) continue;
+                    bool met;
+                    try { met = w.Condition(); }
+                    catch (Exception e) { Fail(r, e); return; }
+                    if (met) continue;
                     r.Kind = Routine.WaitKind.Condition; r.Condition = w.Condition; return;
                 case Routine other:
                     if (other.IsDone) continue;
@@ -121,6 +118,14 @@ public sealed class RoutineScheduler
                     r.Kind = Routine.WaitKind.NextFrame; r.WakeAt = clock.FrameCount; return;
             }
         }
+    }
+
+    // A throwing step or wait condition ends its routine alone, logged; the frame goes on.
+    void Fail(Routine r, Exception e)
+    {
+        r.Error = e;
+        log.Error($"Routine of {r.Owner?.ToString() ?? "runtime"} failed: {e}");
+        Finish(r);
     }
 
     void Finish(Routine r)

@@ -63,7 +63,7 @@ public sealed class TextInput : Behaviour, IPointerClickHandler
         var input = Runtime?.Input;
         if (input == null || input.FocusedInput != this) return;
         input.Unfocus(this);
-        OnEndEdit?.Invoke(Text);
+        Raise(OnEndEdit, Text, nameof(OnEndEdit));
     }
 
     internal void Type(char c)
@@ -72,7 +72,7 @@ public sealed class TextInput : Behaviour, IPointerClickHandler
         var current = Text;
         if (limit > 0 && current.Length >= limit) return;
         Text = current + c;
-        OnValueChanged?.Invoke(Text);
+        Raise(OnValueChanged, Text, nameof(OnValueChanged));
     }
 
     internal void Backspace()
@@ -81,7 +81,7 @@ public sealed class TextInput : Behaviour, IPointerClickHandler
         if (current.Length == 0) return;
         int cut = current.Length >= 2 && char.IsLowSurrogate(current[^1]) && char.IsHighSurrogate(current[^2]) ? 2 : 1;
         Text = current[..^cut];
-        OnValueChanged?.Invoke(Text);
+        Raise(OnValueChanged, Text, nameof(OnValueChanged));
     }
 
     internal void Submit()
@@ -89,7 +89,23 @@ public sealed class TextInput : Behaviour, IPointerClickHandler
         if (!IsFocused) return;
         var value = Text;
         EndEdit();
-        OnSubmit?.Invoke(value);
+        Raise(OnSubmit, value, nameof(OnSubmit));
+    }
+
+    // Keys and typed characters reach the field outside any behaviour hook: a listener that throws is
+    // logged here, so the frame and the other listeners go on.
+    void Raise(Action<string>? handler, string value, string what)
+    {
+        if (handler == null) return;
+        foreach (Action<string> listener in handler.GetInvocationList())
+        {
+            try { listener(value); }
+            catch (Exception e)
+            {
+                if (Runtime is not { } rt) throw;
+                rt.Log.Error($"{what} of {GameObject.Name} failed: {e}");
+            }
+        }
     }
 
     protected internal override void Start() => SyncPlaceholder();

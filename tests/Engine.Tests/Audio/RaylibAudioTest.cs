@@ -71,13 +71,3 @@ public class RaylibAudioTest
     [DllImport("libc", SetLastError = true)]
     static extern int setenv(string name, string value, int overwrite);
 }
-
-/// <summary>Runs only where libasound can be loaded (Linux with ALSA's library).</summary>
-sealed class AlsaFactAttribute : FactAttribute
-{
-    public AlsaFactAttribute()
-    {
-        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var handle)) { Skip = "no libasound"; return; }
-        NativeLibrary.Free(handle);
-    }
-}

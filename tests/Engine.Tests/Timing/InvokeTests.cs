@@ -11,6 +11,13 @@ public class InvokeTests
         public readonly List<double> Ticks = new();
         void Ring() => Rings.Add(Time.Time);
         void Tick() => Ticks.Add(Time.Time);
+
+        public int Agains;
+        void Again()
+        {
+            // Re-arming with no delay must wait for the next frame; the cap ends a runaway loop.
+            if (++Agains < 100) Invoke(nameof(Again), 0f);
+        }
     }
 
     static (HeadlessHost host, Caller caller) Build()
@@ -60,6 +67,17 @@ public class InvokeTests
         host.Runtime.Clock.TimeScale = 1f;
         host.RunRealSeconds(0.5);
         Assert.Single(caller.Rings);
+    }
+
+    [Fact]
+    public void AMethodThatReinvokesItselfWithNoDelayRunsOnceAFrame()
+    {
+        var (host, caller) = Build();
+        caller.Invoke("Again", 0f);
+        host.Frame();
+        Assert.Equal(1, caller.Agains);
+        host.Frames(2);
+        Assert.Equal(3, caller.Agains);
     }
 
     [Fact]

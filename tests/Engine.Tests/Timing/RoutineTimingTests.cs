@@ -28,6 +28,12 @@ public class RoutineTimingTests
             Marks.Add(("game", Time.RealtimeSinceStartup, Time.Time));
         }
 
+        public IEnumerator WaitOn(Func<bool> condition)
+        {
+            yield return new WaitUntil(condition);
+            Marks.Add(("past the wait", Time.RealtimeSinceStartup, Time.Time));
+        }
+
         public IEnumerator Forever()
         {
             while (true) { Marks.Add(("tick", Time.RealtimeSinceStartup, Time.Time)); yield return new WaitForSecondsRealtime(0.5f); }
@@ -91,5 +97,24 @@ public class RoutineTimingTests
         probe.GameObject.SetActive(true);
         host.RunRealSeconds(2.0);
         Assert.Equal(ticks, probe.Marks.Count);
+    }
+
+    [Theory]
+    [InlineData(0)] // the condition throws when first asked
+    [InlineData(3)] // it throws on a later frame
+    public void AThrowingWaitConditionEndsOnlyItsRoutine(int callsBeforeFault)
+    {
+        var (host, probe) = Build();
+        int calls = 0;
+        var broken = probe.StartCoroutine(probe.WaitOn(() => calls++ < callsBeforeFault ? false : throw new InvalidOperationException("condition broke")));
+        probe.StartCoroutine(probe.Forever());
+
+        host.RunRealSeconds(1.01);
+
+        Assert.True(broken.IsDone);
+        Assert.IsType<InvalidOperationException>(broken.Error);
+        Assert.True(host.Runtime.Log.Contains("condition broke"));
+        Assert.DoesNotContain(probe.Marks, m => m.what == "past the wait");
+        Assert.Equal(3, probe.Marks.Count(m => m.what == "tick"));
     }
 }

@@ -29,6 +29,25 @@ public class TextInputTests
     }
 
     [Fact]
+    public void AThrowingListenerIsLoggedAndTheOtherListenersAndTheFrameGoOn()
+    {
+        using var x = new Fixture();
+        x.Input.OnSubmit += _ => throw new InvalidOperationException("submit broke");
+        x.Input.OnSubmit += t => x.Log.Add("second submit:" + t);
+        x.Input.OnValueChanged += _ => throw new InvalidOperationException("change broke");
+        x.F.Tap(Field);
+
+        x.Type("ab");
+        x.Key(Key.Enter);
+
+        Assert.Equal("ab", x.Input.Text);
+        Assert.False(x.Input.IsFocused);
+        Assert.Equal(new[] { "end:ab", "submit:ab", "second submit:ab" }, x.Log.Where(l => !l.StartsWith("changed")));
+        Assert.True(x.F.Rt.Log.Contains("submit broke"));
+        Assert.True(x.F.Rt.Log.Contains("change broke"));
+    }
+
+    [Fact]
     public void TypingNeedsAClickFirstThenEditsUntilEnterSubmits()
     {
         using var x = new Fixture();

@@ -106,4 +106,25 @@ public class RosterTests
         rig.Host.RunRealSeconds(4);
         Assert.All(rig.Game.Roster, ai => Assert.True(Vector3.Distance(ai.StartPos, ai.Transform.Position) > 0.5f, $"{ai.Name} never jumped"));
     }
+
+    [Fact]
+    public void A_qualified_computer_turtle_stays_qualified_until_the_next_round_starts()
+    {
+        using var rig = new Turtles.PlayerRig(seed: 73);
+        var gm = rig.Gm;
+        Turtles.TagStage.Block(gm.GameObject.Scene!, Tags.Goal);
+        var racer = gm.AiTurtleList[6];
+        Turtles.TagStage.DropOn(racer, new Vector3(0f, -1f, 0f));
+        Assert.True(rig.Host.RunUntil(() => !racer.ActiveSelf, 2.0));
+        var ai = racer.GetComponent<AiControl>()!;
+        Assert.True(ai.isPass);
+
+        gm.NextStage();
+        Assert.True(ai.isPass);
+        Assert.True(racer.ActiveSelf);
+        gm.SelectMap();
+        gm.GameStart();
+        Assert.False(ai.isPass);
+        Assert.Equal(ai.StartPos, racer.Transform.Position);
+    }
 }

@@ -79,4 +79,16 @@ public class WatchedTurtleTests
         }
         Assert.InRange(moved / (double)tries, 0.70, 0.80);
     }
+
+    [Fact]
+    public void With_no_computer_turtle_shown_the_draw_gives_up_and_the_camera_keeps_its_turtle()
+    {
+        using var h = new GameHarness(seed: 86);
+        var gm = h.Gm;
+        var before = gm.AiTurtleList[2];
+        Rig(h).RandomAi = before;
+        foreach (var t in gm.AiTurtleList) t.SetActive(false);
+        gm.LookatAi();
+        Assert.Same(before, Rig(h).RandomAi);
+    }
 }

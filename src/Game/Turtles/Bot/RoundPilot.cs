@@ -104,8 +104,11 @@ public sealed class RoundPilot : Behaviour
         Rt.Input.PointerUp(node.Value.ScreenCenter);
     }
 
+    // The course draw: a fresh standings list and round indicator, then the course.
     void Draw(GameManager gm, double now)
     {
+        gm.uiControl.ResetIngameRanking();
+        gm.uiControl.CurrentRoundSurvivor();
         gm.SelectMap();
         gm.uiControl.StartCourseObjects();
         gm.GameStart();
@@ -117,7 +120,6 @@ public sealed class RoundPilot : Behaviour
     void NextRound(GameManager gm, double now)
     {
         gm.uiControl.ResultPanel?.SetActive(false);
-        gm.uiControl.CurrentRoundSurvivor();
         Draw(gm, now);
     }
 }

@@ -1,0 +1,51 @@
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Engine.Tests.Timing;
+
+public class MainThreadQueueTests
+{
+    static HeadlessHost Build()
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 3 });
+        rt.Scenes.Load(new Scene("queue"));
+        return new HeadlessHost(rt);
+    }
+
+    [Fact]
+    public void AFailingPostIsLoggedAndTheRestOfTheQueueAndTheFrameStillRun()
+    {
+        var host = Build();
+        var ran = new List<string>();
+        host.Runtime.MainThread.Post(() => ran.Add("first"));
+        host.Runtime.MainThread.Post(() => throw new InvalidOperationException("posted work broke"));
+        host.Runtime.MainThread.Post(() => ran.Add("third"));
+
+        host.Frame();
+
+        Assert.Equal(new[] { "first", "third" }, ran);
+        Assert.True(host.Runtime.Log.Contains("posted work broke"));
+        Assert.Equal(1, host.Runtime.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void AnAwaitResumesOnTheLoopThreadAndItsFaultIsLogged()
+    {
+        var host = Build();
+        var gate = new TaskCompletionSource();
+        int? resumedOn = null;
+        int loopThread = Environment.CurrentManagedThreadId;
+
+        async void AfterBackgroundWork()
+        {
+            await gate.Task;
+            resumedOn = Environment.CurrentManagedThreadId;
+            throw new InvalidOperationException("continuation broke");
+        }
+
+        AfterBackgroundWork();
+        Task.Run(() => gate.SetResult()).Wait();
+        Assert.True(host.RunUntil(() => resumedOn != null && host.Runtime.Log.Contains("continuation broke"), 1));
+        Assert.Equal(loopThread, resumedOn);
+    }
+}
