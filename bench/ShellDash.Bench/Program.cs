@@ -16,8 +16,10 @@ IMeasurement[] all =
     new RenderMeasurement(frames),
     new UiBench(),
     new TweenBench(),
+    new LoopBench(),
     new RoundBench(),
     new CourseBench(),
+    new CourseObjectsBench(),
     new StandingsBench(),
     new CamFollowBench(),
 };
