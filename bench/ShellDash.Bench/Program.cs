@@ -16,6 +16,7 @@ IMeasurement[] all =
     new RenderMeasurement(frames),
     new UiBench(),
     new TweenBench(),
+    new LoopBench(),
     new RoundBench(),
     new CourseBench(),
     new StandingsBench(),

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
@@ -46,21 +45,9 @@ internal sealed class TweenBench : IMeasurement
         }
         host.Frames(10);
 
-        var sw = new Stopwatch();
-        var times = new double[frames];
-        long allocated = 0;
-        for (int f = 0; f < frames; f++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
-            host.Frame();
-            times[f] = sw.Elapsed.TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Array.Sort(times);
+        var sample = FrameSample.Take(host, frames);
         output.WriteLine($"tween: {rt.Tweens.ActiveCount} running tweens and sequences");
-        output.WriteLine($"tween: frame  median {times[frames / 2]:F3} ms, p95 {times[(int)(frames * 0.95)]:F3} ms");
-        output.WriteLine($"tween: {allocated / (double)frames:F0} bytes allocated per frame");
+        sample.Print(output, "tween");
         rt.Dispose();
     }
 }

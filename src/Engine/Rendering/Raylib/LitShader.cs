@@ -12,17 +12,18 @@ namespace ShellDash.Engine.Rendering.Raylib;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
-    const string Vertex330 = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
+    // One vertex program for both GLSL dialects; only the words for stage inputs and outputs differ.
+    static string VertexProgram(string version, string input, string output) => $$"""
+        #version {{version}}
+        {{input}} vec3 vertexPosition;
+        {{input}} vec3 vertexNormal;
         uniform mat4 uMvp;
         uniform mat4 uNormal;
         uniform vec4 uColor;
         uniform vec3 uLightDir;
         uniform float uAmbient;
         uniform float uLit;
-        out vec4 shade;
+        {{output}} vec4 shade;
         void main() {
             vec3 n = normalize((vec4(vertexNormal, 0.0) * uNormal).xyz);
             float light = uAmbient + (1.0 - uAmbient) * max(dot(n, uLightDir), 0.0);
@@ -38,25 +39,6 @@ internal sealed class LitShader : IDisposable
         void main() { finalColor = shade; }
         """;
 
-    const string Vertex100 = """
-        #version 100
-        attribute vec3 vertexPosition;
-        attribute vec3 vertexNormal;
-        uniform mat4 uMvp;
-        uniform mat4 uNormal;
-        uniform vec4 uColor;
-        uniform vec3 uLightDir;
-        uniform float uAmbient;
-        uniform float uLit;
-        varying vec4 shade;
-        void main() {
-            vec3 n = normalize((vec4(vertexNormal, 0.0) * uNormal).xyz);
-            float light = uAmbient + (1.0 - uAmbient) * max(dot(n, uLightDir), 0.0);
-            shade = vec4(uColor.rgb * mix(1.0, light, uLit), uColor.a);
-            gl_Position = vec4(vertexPosition, 1.0) * uMvp;
-        }
-        """;
-
     const string Fragment100 = """
         #version 100
         precision mediump float;
@@ -70,7 +52,9 @@ internal sealed class LitShader : IDisposable
     {
         // OpenGL ES 2 (version 5) needs GLSL 100; desktop GL takes 330.
         bool es2 = Convert.ToInt32(Rlgl.GetVersion()) == 5;
-        Shader = RL.LoadShaderFromMemory(es2 ? Vertex100 : Vertex330, es2 ? Fragment100 : Fragment330);
+        Shader = es2
+            ? RL.LoadShaderFromMemory(VertexProgram("100", "attribute", "varying"), Fragment100)
+            : RL.LoadShaderFromMemory(VertexProgram("330", "in", "out"), Fragment330);
         if (!RL.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lit shader did not compile.");
         mvp = Location("uMvp"); normal = Location("uNormal"); color = Location("uColor");
