@@ -19,6 +19,7 @@ IMeasurement[] all =
     new LoopBench(),
     new RoundBench(),
     new CourseBench(),
+    new CourseObjectsBench(),
     new StandingsBench(),
     new CamFollowBench(),
 };

@@ -35,22 +35,28 @@ public static class BasketModel
         var bowl = new GameObject("Basket", spot.Transform);
         bowl.Transform.LocalPosition = new Vector3(0f, BowlHeight, 0f);
         bowl.AddComponent(new Rigidbody { IsKinematic = true, UseGravity = false });
-        var wicker = new Material("Basket", Wicker);
-        float h = BowlWidth / 2f;
-        Slab(bowl, "Floor", new Vector3(0f, -Wall / 2f, 0f), new Vector3(BowlWidth, Wall, BowlWidth), wicker);
-        Slab(bowl, "WallLeft", new Vector3(-h, WallHeight / 2f, 0f), new Vector3(Wall, WallHeight, BowlWidth), wicker);
-        Slab(bowl, "WallRight", new Vector3(h, WallHeight / 2f, 0f), new Vector3(Wall, WallHeight, BowlWidth), wicker);
-        Slab(bowl, "WallBack", new Vector3(0f, WallHeight / 2f, -h), new Vector3(BowlWidth, WallHeight, Wall), wicker);
-        Slab(bowl, "WallFront", new Vector3(0f, WallHeight / 2f, h), new Vector3(BowlWidth, WallHeight, Wall), wicker);
+        // One draw for the whole bowl; each slab keeps a collider of its own.
+        bowl.AddComponent(new MeshRenderer { Mesh = bowlMesh.Value, SharedMaterial = new Material("Basket", Wicker) });
+        foreach (var (name, offset, size) in Slabs)
+        {
+            var slab = new GameObject(name, bowl.Transform);
+            slab.Transform.LocalPosition = offset;
+            slab.Transform.LocalScale = size;
+            slab.AddComponent(new BoxCollider());
+        }
         return bowl;
     }
 
-    static void Slab(GameObject bowl, string name, Vector3 offset, Vector3 size, Material look)
-    {
-        var go = new GameObject(name, bowl.Transform);
-        go.Transform.LocalPosition = offset;
-        go.Transform.LocalScale = size;
-        go.AddComponent(new BoxCollider());
-        go.AddComponent(new MeshRenderer { Mesh = Mesh.Cube(), SharedMaterial = look });
-    }
+    static readonly (string name, Vector3 offset, Vector3 size)[] Slabs =
+    [
+        ("Floor", new(0f, -Wall / 2f, 0f), new(BowlWidth, Wall, BowlWidth)),
+        ("WallLeft", new(-BowlWidth / 2f, WallHeight / 2f, 0f), new(Wall, WallHeight, BowlWidth)),
+        ("WallRight", new(BowlWidth / 2f, WallHeight / 2f, 0f), new(Wall, WallHeight, BowlWidth)),
+        ("WallBack", new(0f, WallHeight / 2f, -BowlWidth / 2f), new(BowlWidth, WallHeight, Wall)),
+        ("WallFront", new(0f, WallHeight / 2f, BowlWidth / 2f), new(BowlWidth, WallHeight, Wall)),
+    ];
+
+    static readonly Lazy<Mesh> bowlMesh = new(() => MeshMerge.Combine("BasketBowl",
+        Slabs.Select(s => (Mesh.Cube(), Matrix4x4.CreateScale(s.size) * Matrix4x4.CreateTranslation(s.offset)))).Single(),
+        LazyThreadSafetyMode.ExecutionAndPublication);
 }
