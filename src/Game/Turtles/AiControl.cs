@@ -40,7 +40,6 @@ public sealed class AiControl : Behaviour
 
     internal float Dis => dis;
     internal int StillChecks => StopCount;
-    internal Vector3 LastJumpVector => JumpPos;
     internal IReadOnlyList<GameObject> Skins => SkinList;
 
     protected override void Awake()
@@ -84,7 +83,14 @@ public sealed class AiControl : Behaviour
         foreach (var skin in SkinList) skin.SetActive(false);
     }
 
-    public void Initialized() => StartCoroutine(AiJump());
+    Routine? jumpLoop;
+
+    /// <summary>Starts the jump loop; a loop still waiting from an earlier round is replaced, never doubled.</summary>
+    public void Initialized()
+    {
+        StopCoroutine(jumpLoop);
+        jumpLoop = StartCoroutine(AiJump());
+    }
 
     IEnumerator AiJump()
     {

@@ -136,6 +136,18 @@ public class AiJumpTests
     }
 
     [Fact]
+    public void Starting_the_loop_again_replaces_it_rather_than_doubling_the_jumps()
+    {
+        using var run = new Runner(59, new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 60f));
+        var routines = run.Rig.Runtime.Routines;
+        run.Ai.Initialized();
+        int one = routines.Count;
+        run.Ai.Initialized();
+        run.Ai.Initialized();
+        Assert.Equal(one, routines.Count);
+    }
+
+    [Fact]
     public void Standing_right_on_the_waypoint_jumps_straight_up_instead_of_breaking_the_body()
     {
         using var run = new Runner(58, new Vector3(0f, 3f, 0f), new Vector3(0f, 0f, 60f));
