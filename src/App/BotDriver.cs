@@ -4,7 +4,7 @@ using ShellDash.Game.Turtles.Bot;
 
 namespace ShellDash.App;
 
-/// <summary>--bot: a bot plays the player's side, and the match moves on round after round by itself.</summary>
+/// <summary>--bot: a bot plays the player's side and presses the screens' buttons, match after match.</summary>
 public static class BotDriver
 {
     public const string Flag = "--bot";

@@ -15,6 +15,10 @@ public sealed record LaunchOptions
     public bool Help { get; init; }
     /// <summary>A bot plays the player's turtle.</summary>
     public bool Bot { get; init; }
+    /// <summary>The run ends after this many whole matches; 0 for no limit.</summary>
+    public int Matches { get; init; }
+    /// <summary>Where the JSON report of the matches played goes.</summary>
+    public string? ReportPath { get; init; }
 }
 
 /// <summary>Parses the arguments; a bad one gives an error text instead of options.</summary>
@@ -28,6 +32,8 @@ public static class CommandLine
           --realtime                with --headless: follow the wall clock
           --seed N                  seed all randomness (an integer)
           --bot                     a bot plays the player's turtle, round after round
+          --matches N               end the run after N whole matches (with --headless, instead of --seconds)
+          --report FILE             write the matches played and the profile as JSON at the end
           --data DIR                where the profile and logs go (default: $XDG_DATA_HOME/shelldash)
           --screenshot FILE --at S  window mode: save the frame at game time S as a PNG, then exit
           --help                    show this text
@@ -60,6 +66,8 @@ public static class CommandLine
                         o = o with { Seed = seed };
                         break;
                     case "--data": o = o with { DataFolder = Value() }; break;
+                    case MatchRun.MatchesFlag: o = o with { Matches = MatchRun.ParseCount(a, Value()) }; break;
+                    case MatchRun.ReportFlag: o = o with { ReportPath = Value() }; break;
                     case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
                     default: return (null, $"unknown option '{a}'");
                 }
@@ -67,7 +75,9 @@ public static class CommandLine
             catch (FormatException e) { return (null, e.Message); }
         }
         if (o.Help) return (o, null);
-        if (o.Headless && !hasSeconds) return (null, "--headless needs --seconds N");
+        if (o.Headless && !hasSeconds && o.Matches == 0) return (null, "--headless needs --seconds N or --matches N");
+        // Without a bot nobody presses Start, so only a time limit could end such a run.
+        if (o.Headless && !hasSeconds && !o.Bot) return (null, "--headless --matches N needs --bot, or --seconds N as well");
         if (!o.Headless && hasSeconds) return (null, "--seconds goes with --headless");
         if (o.RealTime && !o.Headless) return (null, "--realtime goes with --headless");
         if (o.ScreenshotPath != null && o.Headless) return (null, "--screenshot needs the window; drop --headless");

@@ -13,15 +13,19 @@ public static class HeadlessRun
         var runtime = launcher.Runtime;
         var host = new HeadlessHost(runtime) { RealTime = o.RealTime, WaitForSceneBuilds = !o.RealTime };
         var wall = Stopwatch.StartNew();
+        MatchRun? matches = null;
         try
         {
             if (o.Bot) BotDriver.Attach(runtime);
+            matches = MatchRun.Attach(runtime, o);
             launcher.LoadFirstScene();
-            host.RunGameSeconds(o.Seconds);
+            // With only --matches the run goes on until the recorder ends it.
+            host.RunGameSeconds(o.Seconds > 0 ? o.Seconds : double.PositiveInfinity);
         }
         finally
         {
             wall.Stop();
+            if (matches != null && o.ReportPath != null) matches.WriteReport(runtime, o.ReportPath);
             output.WriteLine(Summary(runtime, wall.Elapsed.TotalSeconds));
             launcher.Shutdown(host);
         }

@@ -15,8 +15,10 @@ public static class WindowRun
             ScreenshotAtGameSeconds = o.ScreenshotPath == null ? null : o.ScreenshotAt,
         });
         if (o.Bot) BotDriver.Attach(runtime);
+        var matches = MatchRun.Attach(runtime, o);
         launcher.LoadFirstScene();
         int code = window.Run();
+        if (matches != null && o.ReportPath != null) matches.WriteReport(runtime, o.ReportPath);
         if (code != 0) errors.WriteLine($"ShellDash: the window run failed (code {code}); see {Path.Combine(dataFolder, "logs", "dev.log")}");
         // Nothing is drawn any more; background work still gets its two seconds.
         new HeadlessHost(runtime).DrainBackgroundWork(TimeSpan.FromSeconds(2));

@@ -27,6 +27,10 @@ public sealed class FacebookManager : Behaviour
         return log;
     }
 
+    public void TryStage(int MapNum, int Round) => Log("try", ("MapNum", MapNum), ("Round", Round));
+
+    public void Preference(int Color, int Item, int Effect) => Log("Preference", ("Color", Color), ("Item", Item), ("Effect", Effect));
+
     public void ClearStage(int MapNum, int Round) => Log("clear", ("MapNum", MapNum), ("Round", Round));
 
     public void Complete(int TotalRound, int MapNum, int Round, bool isClear) =>

@@ -74,8 +74,9 @@ public static class GameScene
 
         var podium = PodiumBuilder.Build(scene, palette.Podium);
 
-        var ui = GameScreens.Build(scene);
+        var ui = GameScreens.Build(scene, maps);
         ui.Control.MenuTurtle = menuTurtle;
+        ui.Control.MenuTurtleAni = MenuTurtleModel.Idle(menuTurtle);
         // The survival view's count stands on the lobby floor, so it is out of sight while a course is shown.
         ui.QualifiedText.Transform.SetParent(menuFloor.Transform, worldPositionStays: true);
         ui.Control.PlayerCamera = menuCamera;

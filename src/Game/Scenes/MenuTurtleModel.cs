@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Tweening;
 
 namespace ShellDash.Game.Scenes;
 
@@ -21,5 +22,13 @@ internal static class MenuTurtleModel
         head.Transform.LocalScale = new Vector3(0.45f);
         head.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere(), SharedMaterial = Skin });
         return turtle;
+    }
+
+    /// <summary>The menu turtle's idle bob.</summary>
+    public static Animator Idle(GameObject turtle)
+    {
+        var animator = turtle.AddComponent<Animator>();
+        animator.Clip = AnimationClips.Bob(1.6f, 0.15f, "MenuTurtleIdle");
+        return animator;
     }
 }

@@ -1,117 +1,61 @@
-using ShellDash.Game.Profile;
-using System.Collections;
 using ShellDash.Engine.Scenes;
-using ShellDash.Engine.Timing;
 using ShellDash.Engine.UI;
-using ShellDash.Game.Match;
 
 namespace ShellDash.Game.Screens;
 
 /// <summary>
-/// The screen controller, in the form the match controller needs: panels shown and hidden, the course
-/// pictures kept parallel to the courses, the player's own standings row, the countdown and the
-/// round-end banner timing.
+/// The screen controller: every screen from the main menu through matchmaking, the course draw, the
+/// round's countdown, head-up display and banners to the result panel. Reached through the match
+/// controller's <c>uiControl</c>; the scene sets the references below.
 /// </summary>
 public sealed partial class UiControl : Behaviour
 {
-    public GameObject? IngamePanel, ResultPanel, NextStageBtn, IngameRankingPanel, MainMenuPanel, RoundCountPanel;
-    public GameObject? RankingParents, MenuTurtle, PlayerCamera;
-    /// <summary>The player's aiming arrows.</summary>
+    // Lobby.
+    public GameObject? PlayerCamera, StartBtn, MainMenuPanel, SelectMapPanel, ResultPanel, IngamePanel, IngameRankingPanel;
+    public GameObject? NextStageBtn;
+    public GameObject? Loading;
+    public Image? LoadingGaze;
+    public Label? LoadingText;
+    public GameObject? MenuTurtle;
     public GameObject? ArrowParents;
+    public GameObject? GuidePanel, NameSettingPanel;
     public Label? UserNameText;
+    public string UserName = "username";
+    public GameObject? MenuRecordPanel, SettingPanel;
+    public GameObject? RankingParents;
+    public int LoadingCount;
+
+    // Course draw.
     public List<Sprite> MapImageList = new();
     public List<Sprite> TempMapImageList = new();
-    public string UserName = "username";
+    public GameObject? SelectMapContent;
+    public GameObject? SelectedMapImage;
+
+    // Class display.
+    public Image? MenuClassImage, MyClassImage;
+    public Label? MenuClassNumText, MyClassNumText;
+    public Image? ClassBar_BS, ClassBar_SG;
+    public List<Sprite> ClassImgList = new();
+    public Label? ClassNameText;
+
+    // Name panel.
+    public Label? SettingNameText;
+
+    // Round indicator and countdown.
+    public Image? RoundLine1, RoundLine2;
+    public Label? CurrentRoundText;
+    public GameObject? RoundSurvivor1, RoundSurvivor2, RoundSurvivor3;
     public int CurrentRound = 1;
+    public GameObject? RoundCountPanel;
+    public Image? CountImage;
+    public List<Sprite> CountImageList = new();
+    public GameObject? GoImage;
 
-    /// <summary>The spectator notice, shown when the player qualifies.</summary>
+    // The round's end.
+    public GameObject? ClearRankImg;
+    public Label? ClearRankText;
     public GameObject? Watching;
-    /// <summary>Which view the last round-end banner led to.</summary>
-    public string? LastRoundEndView { get; private set; }
-
-    protected override void Start()
-    {
-        UserName = Rt.Prefs.Get(ProfileKeys.Name)!;
-        if (UserNameText != null) UserNameText.Text = UserName;
-    }
-
-    /// <summary>The round number follows the quota: 30, 10, 3.</summary>
-    public void CurrentRoundSurvivor()
-    {
-        CurrentRound = GameManager.Instance!.SurvivorCount switch { 30 => 1, 10 => 2, _ => 3 };
-    }
-
-    public void RoundCountDown() => StartCoroutine(CountDown());
-
-    IEnumerator CountDown()
-    {
-        RoundCountPanel?.SetActive(true);
-        // Three digits and GO, one second each.
-        yield return new WaitForSeconds(4f);
-        var gm = GameManager.Instance!;
-        gm.isGame = true;
-        gm.AiTargetSetting();
-        RoundCountPanel?.SetActive(false);
-        IngamePanel?.SetActive(true);
-        gm.StartCoroutine(gm.CurrentRanking());
-        var record = gm.record;
-        record.RoundCount += 1;
-        Rt.Prefs.Set(ProfileKeys.RoundCount, record.RoundCount);
-    }
-
-    public void FinishRound() => StartCoroutine(RoundFinish());
-
-    IEnumerator RoundFinish()
-    {
-        Time.TimeScale = 0.6f;
-        IngamePanel?.SetActive(false);
-        yield return new WaitForSecondsRealtime(1.7f);
-        Time.TimeScale = 1f;
-        var gm = GameManager.Instance!;
-        yield return new WaitForSecondsRealtime(2f);
-        bool survival = gm.isPass && gm.SurvivorCount != 3;
-        LastRoundEndView = survival ? "survival" : "standings";
-        Rt.Log.Info($"round over: {LastRoundEndView} view next");
-        if (survival) StartCoroutine(gm.SurvivalView());
-        else StartCoroutine(IngameRanking());
-    }
-
-    /// <summary>The result panel of a qualified player; the survival view shows the next-round button later.</summary>
-    public void PlayerPassStage()
-    {
-        IngamePanel?.SetActive(false);
-        NextStageBtn?.SetActive(false);
-        ResultPanel?.SetActive(true);
-    }
-
-    /// <summary>Shows the place reached; a second later, if the round goes on, the player starts watching.</summary>
-    public void CountStart() => StartCoroutine(ClearRank());
-
-    IEnumerator ClearRank()
-    {
-        yield return new WaitForSeconds(1f);
-        NextStageBtn?.SetActive(true);
-        var gm = GameManager.Instance!;
-        if (gm.CurrentSurvivorCount < gm.SurvivorCount)
-        {
-            gm.LookatAi();
-            gm.isWait = true;
-        }
-    }
-
-    public void OffPanel()
-    {
-        IngamePanel?.SetActive(false);
-        ResultPanel?.SetActive(false);
-        NextStageBtn?.SetActive(false);
-        IngameRankingPanel?.SetActive(false);
-    }
-
-    public void GoMenu()
-    {
-        OffPanel();
-        MainMenuPanel?.SetActive(true);
-        GameManager.Instance!.isLoading = false;
-        CloseStandings();
-    }
+    public GameObject? FinishRoundPanel;
+    public GameObject? RoundFinishUp, RoundFinishDown, RoundFinishCenterUp, RoundFinishCenterDown;
+    public GameObject? RoundClear, RoundOver;
 }

@@ -11,7 +11,7 @@ public class BotRunTests
         try
         {
             var output = new StringWriter();
-            int code = ShellDash.App.Program.Run(["--headless", "--seconds", "120", "--bot", "--seed", "4", "--data", data], output, new StringWriter());
+            int code = ShellDash.App.Program.Run(["--headless", "--seconds", "300", "--bot", "--seed", "4", "--data", data], output, new StringWriter());
             Assert.Equal(0, code);
 
             using var profile = SqlitePreferenceStore.OpenInFolder(data, null);

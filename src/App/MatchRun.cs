@@ -1,0 +1,42 @@
+using System.Globalization;
+using ShellDash.Engine.Hosting;
+using ShellDash.Game.Scenes;
+using ShellDash.Game.Screens.Report;
+
+namespace ShellDash.App;
+
+/// <summary>--matches and --report: a recorder of the matches played in the game scene, and the report written at the end.</summary>
+public sealed class MatchRun
+{
+    public const string MatchesFlag = "--matches", ReportFlag = "--report";
+
+    MatchRecorder? recorder;
+
+    public static int ParseCount(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
+            ? n : throw new FormatException($"{option} needs a whole number above 0, not '{text}'");
+
+    /// <summary>Watches the game scene when the options ask for matches or a report; null otherwise.</summary>
+    public static MatchRun? Attach(Runtime runtime, LaunchOptions o)
+    {
+        if (o.Matches == 0 && o.ReportPath == null) return null;
+        var run = new MatchRun();
+        runtime.Scenes.SceneActivated += scene =>
+        {
+            if (scene.Name != GameScene.Name) return;
+            run.recorder = new MatchRecorder { MatchLimit = o.Matches };
+            scene.Create("MatchRecorder", run.recorder);
+        };
+        return run;
+    }
+
+    public IReadOnlyList<MatchEntry> Matches => recorder?.Matches ?? [];
+
+    public void WriteReport(Runtime runtime, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        File.WriteAllText(full, MatchReport.Json(runtime.Options.Seed, Matches, runtime.Prefs));
+    }
+}

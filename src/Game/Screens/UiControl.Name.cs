@@ -1,0 +1,36 @@
+using ShellDash.Game.Profile;
+
+namespace ShellDash.Game.Screens;
+
+/// <summary>The name panel: opened from the menu, and by itself at launch until Start was first pressed.</summary>
+public sealed partial class UiControl
+{
+    public void OnClickNameSetting()
+    {
+        LightHaptic();
+        NameSettingPanel?.SetActive(true);
+    }
+
+    public void ExitNameSetting()
+    {
+        LightHaptic();
+        if (SettingNameText != null) SettingNameText.Text = "";
+        NameSettingPanel?.SetActive(false);
+    }
+
+    /// <summary>Any non-empty text is the new name, taken as typed.</summary>
+    public void NewNameSetting()
+    {
+        string typed = SettingNameText?.Text ?? "";
+        if (typed.Length == 0) return;
+        if (UserNameText != null) UserNameText.Text = typed;
+        ExitNameSetting();
+        Rt.Prefs.Set(ProfileKeys.Name, typed);
+        UserName = typed;
+        LightHaptic();
+        var record = Record.instance;
+        if (record == null) return;
+        record.ChangeNameCount += 1;
+        Rt.Prefs.Set(ProfileKeys.ChangeNameCount, record.ChangeNameCount);
+    }
+}
