@@ -22,7 +22,7 @@ public sealed class FacebookManager : Behaviour
 
     IAppEvents RegisterDefault()
     {
-        var log = new AppEventLog(Rt.Options.DataFolder == null ? null : Path.Combine(Rt.Options.DataFolder, "logs", "app-events.jsonl"));
+        var log = new AppEventLog(Rt.Options.DataFolder == null ? null : Path.Combine(Rt.Options.DataFolder, "logs", "app-events.jsonl"), Rt.Log);
         Rt.Services.Set<IAppEvents>(log);
         return log;
     }

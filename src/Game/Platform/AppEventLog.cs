@@ -1,19 +1,25 @@
 using System.Text.Json;
+using ShellDash.Engine.Services;
 
 namespace ShellDash.Game.Platform;
 
 /// <summary>
 /// App events on the desktop: kept in memory and, when a file is given, appended to it as JSON lines.
+/// A file that cannot be written is given up with one log line: analytics never stop the game.
 /// </summary>
 public sealed class AppEventLog : IAppEvents
 {
-    readonly string? path;
+    string? path;
+    readonly DevLog? log;
     readonly List<AppEvent> events = new();
 
-    public AppEventLog(string? path = null)
+    public AppEventLog(string? path = null, DevLog? log = null)
     {
         this.path = path;
-        if (path != null) Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        this.log = log;
+        if (path == null) return;
+        try { Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GiveUpFile(e); }
     }
 
     public IReadOnlyList<AppEvent> Events => events;
@@ -30,7 +36,14 @@ public sealed class AppEventLog : IAppEvents
             value = valueToSum,
             parameters = parameters.ToDictionary(p => p.Key, p => p.Value),
         });
-        File.AppendAllText(path, line + "\n");
+        try { File.AppendAllText(path, line + "\n"); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { GiveUpFile(ex); }
+    }
+
+    void GiveUpFile(Exception e)
+    {
+        log?.Error($"app events: cannot write {path} ({e.Message}); events are kept in memory only");
+        path = null;
     }
 }
 
