@@ -8,7 +8,8 @@ namespace ShellDash.Game.Tests.CourseObjects;
 
 public class PoolAndDropTests
 {
-    static readonly Vector3 ZonePosition = new(0f, 1f, 60f);
+    // Off to the side of every course, so no course piece of the drawn course is in the way.
+    static readonly Vector3 ZonePosition = new(60f, 1f, 60f);
 
     static Drop Zone(GameHarness h, int count, Drop.State what, Vector3? at = null)
     {
@@ -22,7 +23,7 @@ public class PoolAndDropTests
     {
         var go = h.Runtime.ActiveScene!.Create($"runner {tag}");
         go.Tag = tag;
-        go.Transform.Position = new Vector3(40f, 1f, 60f);
+        go.Transform.Position = new Vector3(100f, 1f, 60f);
         go.AddComponent(new SphereCollider { Radius = 0.5f });
         var body = (Rigidbody)go.AddComponent(new Rigidbody { UseGravity = false });
         h.Host.Frame();
