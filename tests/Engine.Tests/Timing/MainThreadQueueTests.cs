@@ -44,7 +44,9 @@ public class MainThreadQueueTests
         }
 
         AfterBackgroundWork();
-        Task.Run(() => gate.SetResult()).Wait();
+        var finisher = new Thread(gate.SetResult);
+        finisher.Start();
+        finisher.Join();
         Assert.True(host.RunUntil(() => resumedOn != null && host.Runtime.Log.Contains("continuation broke"), 1));
         Assert.Equal(loopThread, resumedOn);
     }

@@ -24,29 +24,29 @@ public class DevServerTests
     [InlineData(Good + "&extra=1", false)]
     [InlineData(Good + "&idfa=a&idfa=b", false)]
     [InlineData("cc=KR", false)]
-    public void OnlyWellFormedReportsAreStored(string body, bool accepted)
+    public async Task OnlyWellFormedReportsAreStored(string body, bool accepted)
     {
         using var server = new TestAccessServer();
         using var client = new HttpClient();
         var content = new StringContent(body, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded");
-        var response = client.PostAsync(server.BaseAddress + "/client/access", content).GetAwaiter().GetResult();
+        var response = await client.PostAsync(server.BaseAddress + "/client/access", content);
         Assert.Equal(accepted ? HttpStatusCode.OK : HttpStatusCode.BadRequest, response.StatusCode);
         Assert.Equal(accepted ? 1 : 0, server.Reports.Count);
         if (accepted) Assert.Equal(Cuid, server.Reports[0].Cuid);
     }
 
     [Fact]
-    public void TheListIsJson_AndAForcedErrorStoresNothing()
+    public async Task TheListIsJson_AndAForcedErrorStoresNothing()
     {
         using var ok = new TestAccessServer();
         using var failing = new TestAccessServer(status: 503);
         using var client = new HttpClient();
-        HttpResponseMessage Post(TestAccessServer s) => client.PostAsync(s.BaseAddress + "/client/access",
-            new StringContent(Good, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded")).GetAwaiter().GetResult();
-        Assert.Equal(HttpStatusCode.OK, Post(ok).StatusCode);
-        Assert.Equal(HttpStatusCode.ServiceUnavailable, Post(failing).StatusCode);
+        Task<HttpResponseMessage> Post(TestAccessServer s) => client.PostAsync(s.BaseAddress + "/client/access",
+            new StringContent(Good, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded"));
+        Assert.Equal(HttpStatusCode.OK, (await Post(ok)).StatusCode);
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await Post(failing)).StatusCode);
         Assert.Empty(failing.Reports);
-        string json = client.GetStringAsync(ok.BaseAddress + "/client/access").GetAwaiter().GetResult();
+        string json = await client.GetStringAsync(ok.BaseAddress + "/client/access");
         Assert.Contains($"\"cuid\":\"{Cuid}\"", json);
         Assert.Contains("\"accessType\":\"install\"", json);
     }
