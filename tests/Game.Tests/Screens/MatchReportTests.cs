@@ -1,0 +1,83 @@
+using System.Text.Json;
+using ShellDash.Engine.Services;
+
+namespace ShellDash.Game.Tests.Screens;
+
+/// <summary>Whole matches played by the bot through the real buttons, headless, and the report they leave.</summary>
+public class MatchReportTests
+{
+    static (JsonElement report, string json, Dictionary<string, int> profile) Play(int seed, int matches)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "shelldash-report-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var file = Path.Combine(data, "report.json");
+            int code = ShellDash.App.Program.Run(
+                ["--headless", "--bot", "--matches", matches.ToString(), "--seed", seed.ToString(), "--report", file, "--data", data],
+                new StringWriter(), new StringWriter());
+            Assert.Equal(0, code);
+            string json = File.ReadAllText(file);
+            using var store = SqlitePreferenceStore.OpenInFolder(data, null);
+            var profile = new[] { "class", "classdownstack", "crown", "wincount", "roundcount" }.ToDictionary(k => k, k => store.GetInt(k, 0));
+            return (JsonDocument.Parse(json).RootElement.Clone(), json, profile);
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Three_whole_matches_are_played_and_the_report_agrees_with_the_profile()
+    {
+        var (report, _, profile) = Play(seed: 11, matches: 3);
+        Assert.Equal(11, report.GetProperty("seed").GetInt32());
+        var matches = report.GetProperty("matches").EnumerateArray().ToList();
+        Assert.Equal(3, matches.Count);
+
+        int rounds = 0, wins = 0, crowns = 0;
+        int[] quotas = { 30, 10, 3 };
+        foreach (var m in matches)
+        {
+            var list = m.GetProperty("rounds").EnumerateArray().ToList();
+            Assert.InRange(list.Count, 1, 3);
+            var courses = new HashSet<int>();
+            for (int i = 0; i < list.Count; i++)
+            {
+                var r = list[i];
+                Assert.Equal(i + 1, r.GetProperty("round").GetInt32());
+                Assert.Equal(quotas[i], r.GetProperty("quota").GetInt32());
+                Assert.Equal(quotas[i], r.GetProperty("qualified").GetInt32());
+                Assert.InRange(r.GetProperty("course").GetInt32(), 0, 11);
+                Assert.True(courses.Add(r.GetProperty("course").GetInt32()), "a course was played twice in one match");
+                Assert.InRange(r.GetProperty("playerPlace").GetInt32(), 1, 40);
+                bool last = i == list.Count - 1;
+                // Only the last round of a match may end it: every earlier one was qualified for.
+                if (!last) Assert.True(r.GetProperty("playerQualified").GetBoolean());
+                if (r.GetProperty("playerQualified").GetBoolean() && i < 2) Assert.False(last, "a qualified player left before the final");
+            }
+            bool won = m.GetProperty("won").GetBoolean();
+            Assert.Equal(list.Count == 3 && list[2].GetProperty("playerQualified").GetBoolean(), won);
+            rounds += list.Count;
+            if (won)
+            {
+                wins++;
+                // A win pays 3, 2 or 1 crowns for first, second or third.
+                crowns += 4 - list[2].GetProperty("playerPlace").GetInt32();
+            }
+        }
+        var p = report.GetProperty("profile");
+        foreach (var (key, value) in profile) Assert.Equal(value, p.GetProperty(key).GetInt32());
+        Assert.Equal(rounds, profile["roundcount"]);
+        Assert.Equal(wins, profile["wincount"]);
+        Assert.Equal(crowns, profile["crown"]);
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_report()
+    {
+        var first = Play(seed: 23, matches: 2).json;
+        var second = Play(seed: 23, matches: 2).json;
+        Assert.Equal(first, second);
+    }
+}
