@@ -46,8 +46,6 @@ public abstract class Behaviour : Component
     protected internal virtual void OnCollisionEnter(Collision collision) { }
     protected internal virtual void OnCollisionExit(Collision collision) { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
-    /// <summary>Runs once, after the first scene of the run has loaded (static-style start hooks).</summary>
-    protected internal virtual void OnFirstSceneLoaded() { }
 
     // Routines -----------------------------------------------------------------------------------
 

@@ -13,7 +13,7 @@ public sealed class Rng
 
     public void Reseed(int seed) { Seed = seed; random = new Random(seed); }
 
-    /// <summary>An integer in [min, max); max when max is not above min.</summary>
+    /// <summary>An integer in [min, max); min when max is not above min.</summary>
     public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 
     /// <summary>A float in [min, max], both ends included.</summary>

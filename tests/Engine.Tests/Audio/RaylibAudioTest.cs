@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using ShellDash.Engine.Audio;
-using ShellDash.Engine.Rendering.Raylib;
+using ShellDash.Engine.Audio.Raylib;
 using ShellDash.Engine.Services;
 using ShellDash.Engine.Tests.Rendering;
 
@@ -60,7 +60,9 @@ public class RaylibAudioTest
         // Several clip lengths later the loop still plays.
         for (int i = 0; i < 30; i++) { now += 0.01; device.Update(); Thread.Sleep(10); }
         Assert.True(loop.IsPlaying);
-        Assert.InRange(loop.Position, 0, clip.Length);
+        // Started at 0 on the device clock: the position wraps at the clip's end rather than running on.
+        Assert.True(now > 2 * clip.Length);
+        Assert.Equal(now % clip.Length, loop.Position, 6);
 
         loop.Volume = 0.2f;
         loop.Stop();

@@ -45,8 +45,12 @@ public class MatchEndTests
         gm.GoMenuBtn();
         Assert.Equal(classPanel, rig.Ui.ClassPanel!.ActiveSelf);
         Assert.Equal(!classPanel, rig.Ui.MenuTurtle!.ActiveSelf);
+        Assert.Equal(endClass.ToString(), rig.Ui.MyClassNumText!.Text);
         Assert.False(rig.Ui.isChangeClass);
         Assert.False(rig.Ui.IngameRankingPanel.ActiveSelf || rig.Ui.GoMenuBtn.ActiveSelf);
+
+        rig.Ui.ExitMyClassBtn();
+        Assert.True(!rig.Ui.ClassPanel.ActiveSelf && rig.Ui.MenuTurtle.ActiveSelf);
     }
 
     [Fact]
