@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using ShellDash.Engine.Audio;
+using ShellDash.Engine.Audio.Raylib;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Rendering.Raylib;
 using ShellDash.Engine.UI;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using ShellDash.Engine.Audio;
-using ShellDash.Engine.Rendering.Raylib;
+using ShellDash.Engine.Audio.Raylib;
 using ShellDash.Engine.Services;
 using ShellDash.Engine.Tests.Rendering;
 

@@ -2,7 +2,7 @@ using Raylib_cs;
 using ShellDash.Engine.Audio;
 using RL = Raylib_cs.Raylib;
 
-namespace ShellDash.Engine.Rendering.Raylib;
+namespace ShellDash.Engine.Audio.Raylib;
 
 /// <summary>A looping clip streamed in fixed chunks, wrapping inside a chunk, so the loop has no gap.</summary>
 internal sealed class RaylibStreamVoice : IRaylibVoice
