@@ -9,8 +9,8 @@ namespace ShellDash.Bench;
 
 /// <summary>
 /// A whole first round of the game scene without a window: 39 computer turtles and the bot on the
-/// player's turtle, from the start of the match until the quota of 30 is full. Prints how many game
-/// seconds run per real second.
+/// player's turtle, from the start signal until the quota of 30 is full. Prints how many game seconds
+/// run per real second.
 /// </summary>
 internal sealed class RoundBench : IMeasurement
 {
@@ -26,12 +26,14 @@ internal sealed class RoundBench : IMeasurement
             var host = new HeadlessHost(rt);
             rt.Scenes.Load(GameScene.Name);
             host.Frame();
-            var pilot = rt.ActiveScene!.Create("Bot", new FrogBot(), new RoundPilot()).GetComponent<RoundPilot>()!;
+            rt.ActiveScene!.Create("Bot", new FrogBot(), new RoundPilot());
 
+            // The lobby, the course draw and the countdown are not part of the figure: from the start signal on.
+            host.RunUntil(() => GameManager.instance!.isGame, 600.0);
             var wall = Stopwatch.StartNew();
             double game0 = rt.Clock.Time;
             long steps0 = rt.Clock.FixedStepCount;
-            bool filled = host.RunUntil(() => pilot.RoundsStarted == 1 && !GameManager.instance!.isGame, 1200.0);
+            bool filled = host.RunUntil(() => !GameManager.instance!.isGame, 1200.0);
             wall.Stop();
 
             double game = rt.Clock.Time - game0;
