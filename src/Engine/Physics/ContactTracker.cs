@@ -25,6 +25,8 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     readonly HashSet<long> seen = new(64);
     readonly List<(long key, Overlap overlap)> seenOrder = new(64);
     readonly List<long> scratch = new(64);
+    readonly List<EventOrder> order = new(64);
+    readonly List<ContactEvent> sorted = new(64);
     readonly Stack<Pair> spare = new();
     readonly Action<Arbiter> onBegin, onEnd;
     BodyRegistry registry = null!;
@@ -135,6 +137,33 @@ internal sealed class ContactTracker : INarrowPhaseFilter
         }
         seen.Clear();
         seenOrder.Clear();
+        SortEvents();
+    }
+
+    // Jitter raises contact begins in an order that differs from one process to the next, and the order
+    // of the hooks decides what a racer sees last: sort by pair, keeping each pair's own order, so a
+    // seeded run repeats exactly.
+    void SortEvents()
+    {
+        if (Events.Count < 2) return;
+        order.Clear();
+        for (int i = 0; i < Events.Count; i++) order.Add(new EventOrder(EventKey(Events[i]), Math.Min(Events[i].ShapeA, Events[i].ShapeB), Math.Max(Events[i].ShapeA, Events[i].ShapeB), i));
+        order.Sort(EventOrder.Compare);
+        sorted.Clear();
+        foreach (var o in order) sorted.Add(Events[o.Index]);
+        Events.Clear();
+        Events.AddRange(sorted);
+    }
+
+    static long EventKey(in ContactEvent e) => Key(e.A, e.B);
+
+    readonly record struct EventOrder(long Pair, ulong ShapeLow, ulong ShapeHigh, int Index)
+    {
+        public static readonly Comparison<EventOrder> Compare = static (x, y) =>
+            x.Pair != y.Pair ? x.Pair.CompareTo(y.Pair)
+            : x.ShapeLow != y.ShapeLow ? x.ShapeLow.CompareTo(y.ShapeLow)
+            : x.ShapeHigh != y.ShapeHigh ? x.ShapeHigh.CompareTo(y.ShapeHigh)
+            : x.Index.CompareTo(y.Index);
     }
 
     /// <summary>A body leaves the world: its contacts end without exit events, and a later touch is a new enter.</summary>
