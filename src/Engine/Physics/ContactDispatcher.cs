@@ -109,6 +109,8 @@ internal sealed class ContactDispatcher
     void Collect(GameObject go)
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
-        foreach (var c in go.Components) if (c is Behaviour b) receivers.Add(b);
+        // By index: a foreach over the read-only list boxes an enumerator, and this runs for every contact.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) if (components[i] is Behaviour b) receivers.Add(b);
     }
 }
