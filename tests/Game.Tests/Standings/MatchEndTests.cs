@@ -97,4 +97,19 @@ public class MatchEndTests
         Assert.Equal(classPanel, rig.Ui.ClassPanel!.ActiveSelf);
         Assert.False(rig.Ui.Crown.ActiveSelf || rig.Ui.Celebration.ActiveSelf || rig.Ui.GoMenuBtn.ActiveSelf);
     }
+
+    [Fact]
+    public void Crowns_still_flying_when_the_player_leaves_for_the_menu_are_counted_as_they_land()
+    {
+        using var rig = Rig(3, 0, seed: 40);
+        rig.PlayFinal(1);
+        Assert.True(rig.Game.Host.RunUntil(() => rig.Ui.GoMenuBtn!.ActiveSelf, 20.0), "no menu button");
+        int before = rig.Gm.Crown;
+        rig.Gm.GoMenuBtn();
+        rig.Game.Host.RunRealSeconds(2.0);
+
+        Assert.True(before < 3, $"{before} crowns had landed before the menu button showed");
+        Assert.Equal(3, rig.Gm.Crown);
+        Assert.Equal(3, rig.Game.Prefs.GetInt("crown", 0));
+    }
 }
