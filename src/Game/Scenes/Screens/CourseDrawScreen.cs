@@ -27,6 +27,9 @@ internal static class CourseDrawScreen
         Ui.Label(panel, "DrawTitle", "NEXT COURSE", UiPlace.Band(0.5f, 330f, 100f), 72f, ScreenStyle.Gold);
         var band = Ui.Image(panel, "StripBand", UiPlace.Band(0.5f, 0f, CoursePictures.Height * 1.25f + 40f), null, ScreenStyle.Card);
         band.RaycastTarget = false;
+        // Behind the strip: a gold edge round the picture that stops in the middle.
+        var frame = Ui.Image(panel, "DrawFrame", UiPlace.Center(0f, 0f, CoursePictures.Width * 1.25f + 30f, CoursePictures.Height * 1.25f + 30f), null, ScreenStyle.Gold);
+        frame.RaycastTarget = false;
         var strip = Ui.Group(panel, "SelectMapContent", UiPlace.Center(0f, 0f, 10f, 10f));
         for (int i = 0; i < StripPictures; i++)
         {
@@ -35,8 +38,6 @@ internal static class CourseDrawScreen
             pic.RaycastTarget = false;
         }
         control.SelectMapContent = strip.GameObject;
-        var frame = Ui.Image(panel, "DrawFrame", UiPlace.Center(0f, 0f, CoursePictures.Width * 1.25f + 30f, CoursePictures.Height * 1.25f + 30f), null, ScreenStyle.Gold.WithAlpha(0.35f));
-        frame.RaycastTarget = false;
 
         var selected = Ui.Image(panel, "SelectedMapImage", UiPlace.Center(0f, 0f, SelectedBase.X, SelectedBase.Y));
         selected.RaycastTarget = false;

@@ -34,12 +34,21 @@ internal static class CoursePictures
         return PictureRenderer.Picture($"Course{course.Transform.SiblingIndex}", course, eye, centre, FieldOfView, Width, Height, Sky);
     }
 
-    // The world box of the course's shown meshes; the start grid at the origin always belongs to it.
+    // The world box of the way to run: the goal area (child 0), the waypoints (child 1) and the floor
+    // tiles (child 2), with the start grid at the origin; the scenery around (a lake, say) is left out.
     static (Vector3 min, Vector3 max) Extent(GameObject course)
     {
         var min = new Vector3(-10.5f, 0f, -8f);
         var max = new Vector3(10.5f, 0f, 8f);
-        foreach (var r in course.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        var t = course.Transform;
+        if (t.ChildCount > 1)
+            foreach (var point in t.GetChild(1).Children)
+            {
+                min = Vector3.Min(min, point.Position);
+                max = Vector3.Max(max, point.Position);
+            }
+        var parts = t.ChildCount > 2 ? new[] { t.GetChild(0).GameObject, t.GetChild(2).GameObject } : new[] { course };
+        foreach (var r in parts.SelectMany(p => p.GetComponentsInChildren<MeshRenderer>(includeInactive: true)))
         {
             if (r.Mesh == null) continue;
             var (bMin, bMax) = r.Mesh.Bounds;

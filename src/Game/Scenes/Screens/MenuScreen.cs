@@ -14,7 +14,8 @@ internal static class MenuScreen
         control.MainMenuPanel = menu;
 
         // Top: the class on the left, the name in the middle.
-        var header = Ui.Image(menu, "Header", UiPlace.Band(1f, -30f, 260f, 30f, 30f), null, ScreenStyle.Card);
+        // The right end stays free for the crown counter.
+        var header = Ui.Image(menu, "Header", UiPlace.Band(1f, -30f, 260f, 30f, 340f), null, ScreenStyle.Card);
         header.RaycastTarget = false;
         var emblem = Ui.Image(header, "MenuClassImage", UiPlace.At(UiAnchor.Left, new Vector2(20f, 20f), new Vector2(170f, 170f)));
         emblem.RaycastTarget = false;
@@ -25,11 +26,11 @@ internal static class MenuScreen
         control.ClassBar_BS = Bar(header, "ClassBar_BS", -40f, ScreenStyle.Bronze);
         control.ClassBar_SG = Bar(header, "ClassBar_SG", -90f, ScreenStyle.Gold);
 
-        var name = Ui.Label(header, "UserNameText", "username", UiPlace.At(UiAnchor.Left, new Vector2(210f, 50f), new Vector2(560f, 100f)), 64f, align: TextAlign.Left);
+        var name = Ui.Label(header, "UserNameText", "username", UiPlace.At(UiAnchor.Left, new Vector2(210f, 50f), new Vector2(480f, 100f)), 64f, align: TextAlign.Left);
         name.Wrap = false;
         name.Overflow = TextOverflow.Shrink;
         control.UserNameText = name;
-        Ui.Button(header, "NameBtn", "NAME", UiPlace.At(UiAnchor.Right, new Vector2(-20f, -60f), new Vector2(190f, 80f)), control.OnClickNameSetting, ScreenStyle.Sky, 40f);
+        Ui.Button(menu, "NameBtn", "NAME", UiPlace.At(UiAnchor.TopLeft, new Vector2(30f, -310f), new Vector2(220f, 80f)), control.OnClickNameSetting, ScreenStyle.Sky, 40f);
 
         var start = Ui.Button(menu, "StartBtn", "START", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 180f), new Vector2(620f, 200f)), control.OnClickStartBtn, ScreenStyle.Gold, 96f, ScreenStyle.Ink);
         control.StartBtn = start.GameObject;
@@ -48,7 +49,7 @@ internal static class MenuScreen
     }
 
     static Image Bar(UiParent header, string name, float y, Color fill) =>
-        Ui.ProgressBar(header, name, UiPlace.At(UiAnchor.Left, new Vector2(210f, y), new Vector2(500f, 34f)), ScreenStyle.Track, fill);
+        Ui.ProgressBar(header, name, UiPlace.At(UiAnchor.Left, new Vector2(210f, y), new Vector2(460f, 34f)), ScreenStyle.Track, fill);
 
     static Engine.Scenes.GameObject GuidePanel(UiParent menu, UiControl control)
     {

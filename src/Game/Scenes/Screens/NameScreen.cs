@@ -14,12 +14,12 @@ internal static class NameScreen
     public static void Build(Canvas canvas, UiControl control)
     {
         var panel = Ui.Group(canvas, "NameSettingPanel");
-        var card = Ui.Image(panel, "NameCard", UiPlace.Center(0f, 480f, 900f, 560f), null, ScreenStyle.Card.WithAlpha(0.95f));
-        Ui.Label(card, "NameTitle", "YOUR NAME", UiPlace.Band(1f, -50f, 110f), 72f, ScreenStyle.Gold);
-        var input = Ui.TextInput(card, "NameInput", UiPlace.Center(0f, 30f, 760f, 130f), "Type a name", NameLimit, 60f, Engine.Rendering.Color.White);
+        var card = Ui.Image(panel, "NameCard", UiPlace.Center(0f, 300f, 900f, 480f), null, ScreenStyle.Card.WithAlpha(0.95f));
+        Ui.Label(card, "NameTitle", "YOUR NAME", UiPlace.Band(1f, -30f, 100f), 68f, ScreenStyle.Gold);
+        var input = Ui.TextInput(card, "NameInput", UiPlace.Center(0f, 10f, 760f, 120f), "Type a name", NameLimit, 60f, Engine.Rendering.Color.White);
         control.SettingNameText = input.TextLabel;
-        Ui.Button(card, "NameOkBtn", "OK", UiPlace.At(UiAnchor.Bottom, new System.Numerics.Vector2(170f, 50f), new System.Numerics.Vector2(300f, 120f)), control.NewNameSetting, ScreenStyle.Gold, 64f, ScreenStyle.Ink);
-        Ui.Button(card, "NameCloseBtn", "CLOSE", UiPlace.At(UiAnchor.Bottom, new System.Numerics.Vector2(-170f, 50f), new System.Numerics.Vector2(300f, 120f)), control.ExitNameSetting, ScreenStyle.Track, 56f);
+        Ui.Button(card, "NameOkBtn", "OK", UiPlace.At(UiAnchor.Bottom, new System.Numerics.Vector2(170f, 30f), new System.Numerics.Vector2(300f, 110f)), control.NewNameSetting, ScreenStyle.Gold, 64f, ScreenStyle.Ink);
+        Ui.Button(card, "NameCloseBtn", "CLOSE", UiPlace.At(UiAnchor.Bottom, new System.Numerics.Vector2(-170f, 30f), new System.Numerics.Vector2(300f, 110f)), control.ExitNameSetting, ScreenStyle.Track, 56f);
         input.OnSubmit += _ => control.NewNameSetting();
         control.NameSettingPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
