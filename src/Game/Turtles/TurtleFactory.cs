@@ -93,7 +93,7 @@ public static partial class TurtleFactory
             puff.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.4f, 0.1f, MathF.Sin(a) * 0.4f);
             puff.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere(6, 4), SharedMaterial = look });
         }
-        smoke.AddComponent(new BurstEffect { Duration = 0.5f, GrowTo = 0.45f, StayInWorld = true });
+        smoke.AddComponent(new BurstEffect { Duration = 0.5f, GrowTo = 0.8f, StayInWorld = true });
         smoke.SetActive(false);
         return smoke;
     }
