@@ -27,6 +27,7 @@ public sealed class Sequence : Tween
     internal Sequence(TweenManager manager) : base(manager) { }
 
     public override float Duration => (float)duration;
+    private protected override double ExactDuration => duration;
     public int StepCount => steps.Count;
 
     public Sequence Append(Tween tween) => Place(tween, duration);

@@ -38,7 +38,10 @@ public abstract class Tween
     public bool IsPlaying => !killed && !IsPaused && !IsComplete;
     /// <summary>Seconds played after the delay, across loops.</summary>
     public double Elapsed => position;
-    public double FullDuration => Loops < 0 ? double.PositiveInfinity : (double)Duration * Loops;
+    public double FullDuration => Loops < 0 ? double.PositiveInfinity : ExactDuration * Loops;
+
+    // Sequences keep their length in double: rounded to float it can fall short of a step placed at the very end.
+    private protected virtual double ExactDuration => Duration;
 
     internal bool Killed => killed;
 
@@ -154,7 +157,7 @@ public abstract class Tween
     {
         double full = FullDuration;
         if (double.IsPositiveInfinity(full) && forceComplete)
-            full = Duration <= 0f ? 0 : (Math.Floor(position / Duration + Epsilon) + 1) * Duration;
+            full = ExactDuration <= 0 ? 0 : (Math.Floor(position / ExactDuration + Epsilon) + 1) * ExactDuration;
         bool ends = forceComplete || time >= full - Epsilon;
         if (ends) time = full;
         if (time < 0) time = 0;
@@ -176,7 +179,7 @@ public abstract class Tween
     /// <summary>Loop index and time within that loop (not yet mirrored for yoyo loops).</summary>
     private protected (int loop, double local) Split(double time)
     {
-        double d = Duration;
+        double d = ExactDuration;
         if (d <= 0) return (0, 0);
         int loop = (int)Math.Floor(time / d + 1e-9);
         if (Loops > 0 && loop > Loops - 1) loop = Loops - 1;

@@ -115,6 +115,20 @@ public class SequenceTimelineTests
         }
     }
 
+    // Steps whose times add up to a length that rounds down as a float: the last callback must still run.
+    [Theory]
+    [InlineData(0.1f, 0.3f)]
+    [InlineData(0.1f, 2.3f)]
+    [InlineData(0.1f, 0.35f)]
+    public void ACallbackAtTheVeryEndRuns(float first, float second)
+    {
+        var rig = new TweenRig(frameSeconds: 1f / 60f);
+        int calls = 0, completes = 0;
+        rig.Tweens.Sequence().AppendInterval(first).AppendInterval(second).AppendCallback(() => calls++).OnComplete(() => completes++);
+        rig.RunTo(first + second + 0.5);
+        Assert.Equal((1, 1), (calls, completes));
+    }
+
     [Fact]
     public void RestartLoopsRewindNestedTweensAndRepeatCallbacks()
     {
