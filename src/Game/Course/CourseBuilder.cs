@@ -1,3 +1,4 @@
+using ShellDash.Game.Turtles;
 using System.Numerics;
 using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
@@ -40,7 +41,7 @@ public static class CourseBuilder
         var floor = new Material($"Course{course.Index:00} floor", TileDefault);
         foreach (var t in course.Tiles)
         {
-            var tile = new GameObject(t.Id, tiles.Transform) { Tag = CourseTags.Floor };
+            var tile = new GameObject(t.Id, tiles.Transform) { Tag = Tags.Floor };
             tile.Transform.LocalPosition = t.Position;
             tile.Transform.LocalScale = t.Size;
             tile.AddComponent(new BoxCollider());
@@ -54,7 +55,7 @@ public static class CourseBuilder
 
     static void BuildGoal(GoalData goal, GameObject root, Func<Color, Material> look)
     {
-        var area = new GameObject("Goal", root.Transform) { Tag = CourseTags.Goal };
+        var area = new GameObject("Goal", root.Transform) { Tag = Tags.Goal };
         area.Transform.LocalPosition = goal.Position;
         area.AddComponent(new BoxCollider { Size = goal.Size });
 

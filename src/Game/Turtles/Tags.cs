@@ -14,4 +14,6 @@ public static class Tags
     public const string Hammer = "Hammer";
     public const string Tire = "Tire";
     public const string Bat = "bat";
+    /// <summary>Walls and decoration: touched, but nothing reacts.</summary>
+    public const string Untagged = "Untagged";
 }

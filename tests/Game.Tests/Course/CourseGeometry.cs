@@ -1,3 +1,4 @@
+using ShellDash.Game.Turtles;
 using System.Numerics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Course.Data;
@@ -12,8 +13,8 @@ internal sealed class CourseGeometry
     public CourseGeometry(CourseData course)
     {
         foreach (var t in course.Tiles)
-            Solids.Add(new(t.Id, null, CourseTags.Floor, ShapeKind.Box, t.Position, Quaternion.Identity, t.Size, false, false));
-        Solids.Add(new("goal", null, CourseTags.Goal, ShapeKind.Box, course.Goal.Position, Quaternion.Identity, course.Goal.Size, false, false));
+            Solids.Add(new(t.Id, null, Tags.Floor, ShapeKind.Box, t.Position, Quaternion.Identity, t.Size, false, false));
+        Solids.Add(new("goal", null, Tags.Goal, ShapeKind.Box, course.Goal.Position, Quaternion.Identity, course.Goal.Size, false, false));
         foreach (var p in course.Pieces)
         {
             var rot = Rotation.Euler(p.Rotation);

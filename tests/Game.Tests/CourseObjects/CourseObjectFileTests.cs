@@ -1,3 +1,4 @@
+using ShellDash.Game.Turtles;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using ShellDash.Engine.Physics;
@@ -42,8 +43,8 @@ public class CourseObjectFileTests
         Assert.True(pieces[0].Trigger);
         Assert.Empty(pieces[0].Parts);
         Assert.Equal(new PlatformData(PlatformAxis.Z, PlatformStart.Left, 3f, 2.5f), pieces[1].Platform);
-        Assert.Equal((CourseTags.Floor, true), (pieces[1].Tag, pieces[1].Moves));
-        Assert.Equal((PieceKind.DriftingFloor, CourseTags.Floor, true), (pieces[2].Kind, pieces[2].Tag, pieces[2].Moves));
+        Assert.Equal((Tags.Floor, true), (pieces[1].Tag, pieces[1].Moves));
+        Assert.Equal((PieceKind.DriftingFloor, Tags.Floor, true), (pieces[2].Kind, pieces[2].Tag, pieces[2].Moves));
         Assert.Equal(DropKind.Ball, pieces[3].Drop!.What);
     }
 

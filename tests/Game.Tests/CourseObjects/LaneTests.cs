@@ -1,3 +1,4 @@
+using ShellDash.Game.Turtles;
 using System.Numerics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Course;
@@ -63,8 +64,8 @@ public class LaneTests
     }
 
     [Theory]
-    [InlineData(CourseTags.Death, true)]
-    [InlineData(CourseTags.Untagged, false)]
+    [InlineData(Tags.Death, true)]
+    [InlineData(Tags.Untagged, false)]
     public void A_car_that_hits_a_death_surface_is_gone_at_once_and_any_other_after_5_seconds(string tag, bool removedEarly)
     {
         using var rig = new ObjectRig();

@@ -1,3 +1,4 @@
+using ShellDash.Game.Turtles;
 using System.Numerics;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Physics;
@@ -16,7 +17,7 @@ internal sealed class ObjectRig : IDisposable
     {
         Runtime = new Runtime(new RuntimeOptions { Seed = seed });
         Scene = new Scene("objects");
-        var floor = new GameObject("floor") { Tag = CourseTags.Floor };
+        var floor = new GameObject("floor") { Tag = Tags.Floor };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.Transform.LocalScale = new Vector3(200f, 1f, 200f);
         floor.AddComponent(new BoxCollider());
@@ -51,7 +52,7 @@ internal sealed class ObjectRig : IDisposable
     public static PieceData Data(PieceKind kind, Vector3 position, SpotData? spot = null, PlatformData? platform = null, DropData? drop = null, Vector3? size = null)
     {
         var parts = size is { } s ? new[] { new PartData(ShapeKind.Box, s, Vector3.Zero, Vector3.Zero, Color.White) } : [];
-        return new PieceData($"{kind}", kind, kind is PieceKind.Platform or PieceKind.DriftingFloor ? CourseTags.Floor : CourseTags.Untagged,
+        return new PieceData($"{kind}", kind, kind is PieceKind.Platform or PieceKind.DriftingFloor ? Tags.Floor : Tags.Untagged,
             position, Vector3.Zero, kind == PieceKind.Drop, parts, null, spot, platform, drop);
     }
 

@@ -1,3 +1,4 @@
+using ShellDash.Game.Turtles;
 using ShellDash.Engine.Rendering;
 
 namespace ShellDash.Game.Course.Data;
@@ -9,20 +10,20 @@ public static class PieceKinds
 {
     public static readonly IReadOnlyList<PieceKindInfo> All =
     [
-        new(PieceKind.Block, "block", CourseTags.Floor, Color.FromHex("#E8D9B5"), null, false, false),
-        new(PieceKind.Wall, "wall", CourseTags.Untagged, Color.FromHex("#8FA3B8"), null, false, false),
-        new(PieceKind.Spinner, "spinner", CourseTags.Spin, Color.FromHex("#F25C54"), typeof(RotateMotion), false, false),
-        new(PieceKind.Hammer, "hammer", CourseTags.Hammer, Color.FromHex("#7B5EA7"), typeof(SwingMotion), false, false),
-        new(PieceKind.Tire, "tire", CourseTags.Tire, Color.FromHex("#2B2B2B"), null, false, false),
-        new(PieceKind.Bat, "bat", CourseTags.Bat, Color.FromHex("#C8873A"), typeof(SwingMotion), true, false),
-        new(PieceKind.JumpPad, "jump-pad", CourseTags.Jump, Color.FromHex("#3DDC97"), null, false, false),
-        new(PieceKind.Slope, "slope", CourseTags.Uphill, Color.FromHex("#F4B942"), null, false, false),
-        new(PieceKind.Death, "death", CourseTags.Death, Color.FromHex("#2E86DE"), null, false, false),
-        new(PieceKind.Lane, "lane", CourseTags.Untagged, Color.Clear, null, false, true),
-        new(PieceKind.Basket, "basket", CourseTags.Untagged, Color.Clear, null, false, true),
-        new(PieceKind.Drop, "drop", CourseTags.Untagged, Color.Clear, null, true, false),
-        new(PieceKind.Platform, "platform", CourseTags.Floor, Color.FromHex("#A0C4FF"), null, false, false),
-        new(PieceKind.DriftingFloor, "drifting-floor", CourseTags.Floor, Color.FromHex("#CDB4DB"), null, false, false),
+        new(PieceKind.Block, "block", Tags.Floor, Color.FromHex("#E8D9B5"), null, false, false),
+        new(PieceKind.Wall, "wall", Tags.Untagged, Color.FromHex("#8FA3B8"), null, false, false),
+        new(PieceKind.Spinner, "spinner", Tags.Spin, Color.FromHex("#F25C54"), typeof(RotateMotion), false, false),
+        new(PieceKind.Hammer, "hammer", Tags.Hammer, Color.FromHex("#7B5EA7"), typeof(SwingMotion), false, false),
+        new(PieceKind.Tire, "tire", Tags.Tire, Color.FromHex("#2B2B2B"), null, false, false),
+        new(PieceKind.Bat, "bat", Tags.Bat, Color.FromHex("#C8873A"), typeof(SwingMotion), true, false),
+        new(PieceKind.JumpPad, "jump-pad", Tags.Jump, Color.FromHex("#3DDC97"), null, false, false),
+        new(PieceKind.Slope, "slope", Tags.Uphill, Color.FromHex("#F4B942"), null, false, false),
+        new(PieceKind.Death, "death", Tags.Death, Color.FromHex("#2E86DE"), null, false, false),
+        new(PieceKind.Lane, "lane", Tags.Untagged, Color.Clear, null, false, true),
+        new(PieceKind.Basket, "basket", Tags.Untagged, Color.Clear, null, false, true),
+        new(PieceKind.Drop, "drop", Tags.Untagged, Color.Clear, null, true, false),
+        new(PieceKind.Platform, "platform", Tags.Floor, Color.FromHex("#A0C4FF"), null, false, false),
+        new(PieceKind.DriftingFloor, "drifting-floor", Tags.Floor, Color.FromHex("#CDB4DB"), null, false, false),
     ];
 
     static readonly Dictionary<string, PieceKindInfo> byName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);

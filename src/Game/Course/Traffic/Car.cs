@@ -1,3 +1,4 @@
+using ShellDash.Game.Turtles;
 using System.Numerics;
 using ShellDash.Engine.Physics;
 using ShellDash.Engine.Scenes;
@@ -27,6 +28,6 @@ public sealed class Car : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Tag == CourseTags.Death) Rt.Destroy(GameObject);
+        if (collision.Tag == Tags.Death) Rt.Destroy(GameObject);
     }
 }
