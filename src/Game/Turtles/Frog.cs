@@ -26,17 +26,44 @@ public sealed class Frog : Behaviour
     /// <summary>The animation controller that <see cref="ActiveAni"/> switches off once the turtle lies flat.</summary>
     public Behaviour? Animation;
 
+    // Below every surface of every course: a turtle thrown this far would fall for ever.
+    internal const float FallLimit = -50f;
+    // A launch that never leaves the ground gets no new landing contact: after this many physics steps
+    // resting on the ground the turtle counts as landed, so the player is never left unable to jump.
+    internal const int RestStepsToLand = 15;
+
     Rigidbody body = null!;
+    int groundContacts;
+    int restSteps;
 
     protected override void Awake()
     {
         body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"{GameObject} needs a Rigidbody for its Frog.");
     }
 
+    static bool IsGround(string tag) => tag == Tags.Floor || tag == Tags.Ai || tag == Tags.Spin || tag == Tags.Uphill;
+
+    protected override void OnDisable()
+    {
+        // Hidden bodies lose their contacts without exit hooks.
+        groundContacts = 0;
+        restSteps = 0;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (Transform.Position.Y < FallLimit) { Die(GameManager.instance); return; }
+        if (!isJump || groundContacts == 0 || MathF.Abs(body.Velocity.Y) > 0.05f) { restSteps = 0; return; }
+        if (++restSteps < RestStepsToLand) return;
+        restSteps = 0;
+        isJump = false; isFly = false; isSpin = false;
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
         var gm = GameManager.instance;
         string tag = collision.Tag;
+        if (IsGround(tag)) groundContacts++;
 
         if (tag == Tags.Floor || tag == Tags.Ai) { isJump = false; isFly = false; isSpin = false; }
         if (tag == Tags.Spin) { isJump = false; isFly = false; isSpin = true; }
@@ -67,6 +94,7 @@ public sealed class Frog : Behaviour
 
     protected override void OnCollisionExit(Collision collision)
     {
+        if (IsGround(collision.Tag) && groundContacts > 0) groundContacts--;
         if (collision.Tag == Tags.Uphill) isUphill = false;
     }
 
