@@ -52,7 +52,7 @@ public sealed class Frog : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (Transform.Position.Y < FallLimit) { Die(GameManager.instance); return; }
+        if (Transform.Position.Y < FallLimit && GameManager.instance is { } gm) { Die(gm); return; }
         if (!isJump || groundContacts == 0 || MathF.Abs(body.Velocity.Y) > 0.05f) { restSteps = 0; return; }
         if (++restSteps < RestStepsToLand) return;
         restSteps = 0;
