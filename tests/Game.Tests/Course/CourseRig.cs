@@ -40,6 +40,27 @@ internal sealed class CourseRig : IDisposable
         return (body, touches);
     }
 
+    /// <summary>
+    /// Stand-in computer turtles on these grid slots, following the course's waypoints; every other one
+    /// jumps with the weakest power and waits longest, the rest with the strongest, so both ends of the field run.
+    /// </summary>
+    public List<CourseBot> Bots(int[] slots)
+    {
+        var waypoints = Course.Transform.GetChild(1);
+        var bots = new List<CourseBot>();
+        foreach (var (slot, i) in slots.Select((s, i) => (s, i)))
+        {
+            var start = StartGrid.Slot(slot);
+            var go = new GameObject($"bot{slot}") { Tag = "Ai" };
+            go.Transform.Position = start;
+            go.AddComponent(new SphereCollider { Radius = 0.6f, Center = new Vector3(0f, 0.6f, 0f) });
+            go.AddComponent(new Rigidbody { FreezeRotation = true });
+            bots.Add((CourseBot)go.AddComponent(new CourseBot { Waypoints = waypoints, StartPos = start, Power = i % 2 == 0 ? 250 : 330, WaitMax = i % 2 == 0 ? 1.5f : 0.7f }));
+            Scene.Add(go);
+        }
+        return bots;
+    }
+
     public void Dispose() => Runtime.Dispose();
 }
 

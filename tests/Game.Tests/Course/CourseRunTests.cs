@@ -17,20 +17,7 @@ public class CourseRunTests
     public void Turtles_following_the_waypoints_reach_the_goal(int index)
     {
         using var rig = new CourseRig(Courses[index]);
-        var waypoints = rig.Course.Transform.GetChild(1);
-        var bots = new List<CourseBot>();
-        int[] slots = [0, 3, 7, 12, 19, 20, 27, 31, 36, 39];
-        foreach (var (slot, i) in slots.Select((s, i) => (s, i)))
-        {
-            var start = StartGrid.Slot(slot);
-            var go = new GameObject($"bot{slot}") { Tag = "Ai" };
-            go.Transform.Position = start;
-            go.AddComponent(new SphereCollider { Radius = 0.6f, Center = new Vector3(0f, 0.6f, 0f) });
-            go.AddComponent(new Rigidbody { FreezeRotation = true });
-            // The weakest and the strongest field both have to get round.
-            bots.Add((CourseBot)go.AddComponent(new CourseBot { Waypoints = waypoints, StartPos = start, Power = i % 2 == 0 ? 250 : 330, WaitMax = i % 2 == 0 ? 1.5f : 0.7f }));
-            rig.Scene.Add(go);
-        }
+        var bots = rig.Bots([0, 3, 7, 12, 19, 20, 27, 31, 36, 39]);
 
         rig.Host.RunUntil(() => bots.All(b => b.Finished), 240);
 

@@ -19,19 +19,7 @@ public class TrafficCourseRunTests
         var lanes = rig.Course.GetComponentsInChildren<CarParents>();
         foreach (var lane in lanes) lane.StartCoroutine(lane.CreateCar());
 
-        var waypoints = rig.Course.Transform.GetChild(1);
-        var bots = new List<CourseBot>();
-        int[] slots = [0, 5, 10, 14, 19, 22, 27, 31, 36, 39];
-        foreach (var (slot, i) in slots.Select((s, i) => (s, i)))
-        {
-            var start = StartGrid.Slot(slot);
-            var go = new GameObject($"bot{slot}") { Tag = "Ai" };
-            go.Transform.Position = start;
-            go.AddComponent(new SphereCollider { Radius = 0.6f, Center = new Vector3(0f, 0.6f, 0f) });
-            go.AddComponent(new Rigidbody { FreezeRotation = true });
-            bots.Add((CourseBot)go.AddComponent(new CourseBot { Waypoints = waypoints, StartPos = start, Power = i % 2 == 0 ? 250 : 330, WaitMax = i % 2 == 0 ? 1.5f : 0.7f }));
-            rig.Scene.Add(go);
-        }
+        var bots = rig.Bots([0, 5, 10, 14, 19, 22, 27, 31, 36, 39]);
 
         int carsSeen = 0;
         var seen = new HashSet<GameObject>();
