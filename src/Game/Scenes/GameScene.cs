@@ -8,6 +8,7 @@ using ShellDash.Game.Course.Data;
 using ShellDash.Game.Match;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
+using ShellDash.Game.Scenes.ScreenBuilders;
 using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
 
