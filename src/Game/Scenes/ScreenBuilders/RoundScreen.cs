@@ -6,7 +6,7 @@ using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
 using ShellDash.Game.Screens;
 
-namespace ShellDash.Game.Scenes;
+namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>The round's screens: the countdown, the head-up display, the rank banner, the spectator notice and the result panel.</summary>
 internal static class RoundScreen

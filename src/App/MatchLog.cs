@@ -1,4 +1,4 @@
-namespace ShellDash.Game.Screens.Report;
+namespace ShellDash.App;
 
 /// <summary>One round as it ended: which round, the drawn course's child index, the quota, how many qualified and how the player did.</summary>
 public sealed record RoundEntry(int Round, int Course, int Quota, int Qualified, int PlayerPlace, bool PlayerQualified);

@@ -3,7 +3,7 @@ using ShellDash.Engine.Rendering;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Screens;
 
-namespace ShellDash.Game.Scenes;
+namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>The main menu: the name, the class emblem with its bars, Start, the guide, and the matchmaking panel inside it.</summary>
 internal static class MenuScreen

@@ -4,7 +4,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Screens;
 
-namespace ShellDash.Game.Scenes;
+namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>
 /// The end-of-match screen objects on a canvas of their own: the standings panel with its rows, the

@@ -1,7 +1,7 @@
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.UI;
 
-namespace ShellDash.Game.Scenes;
+namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>The standings' small pictures, drawn in code: colour swatches, the crown and the place badge.</summary>
 internal static class StandingsArt

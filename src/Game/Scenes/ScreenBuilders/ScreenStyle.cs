@@ -1,6 +1,6 @@
 using ShellDash.Engine.Rendering;
 
-namespace ShellDash.Game.Scenes;
+namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>The screens' colours.</summary>
 internal static class ScreenStyle

@@ -4,7 +4,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Screens;
 
-namespace ShellDash.Game.Scenes;
+namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>
 /// The course draw on a canvas of its own, where one transform unit is one picture step, so the strip's

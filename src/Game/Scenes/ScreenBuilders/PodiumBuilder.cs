@@ -4,7 +4,7 @@ using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
 
-namespace ShellDash.Game.Scenes;
+namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>
 /// The final's podium: ten floors in a row, place 1 on the left, waiting under the ground; moving

@@ -2,7 +2,7 @@ using System.Numerics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.UI;
 
-namespace ShellDash.Game.Scenes;
+namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>
 /// Paints small sprites in code: strokes along polylines, discs and rings, with soft edges. Pixel

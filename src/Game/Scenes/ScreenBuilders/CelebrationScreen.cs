@@ -4,7 +4,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Screens;
 
-namespace ShellDash.Game.Scenes;
+namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>The celebration shown after a podium finish: a hidden layer of falling confetti.</summary>
 internal static class CelebrationScreen

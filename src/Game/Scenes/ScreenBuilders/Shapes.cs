@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ShellDash.Game.Scenes;
+namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>Point lists for painted strokes. Angles in degrees, 0 to the right, 90 down (y-down pixels).</summary>
 internal static class Shapes

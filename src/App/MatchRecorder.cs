@@ -1,7 +1,8 @@
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
+using ShellDash.Game.Screens;
 
-namespace ShellDash.Game.Screens.Report;
+namespace ShellDash.App;
 
 /// <summary>
 /// Watches matches as the screens show them: a round begins when the race starts and ends when the

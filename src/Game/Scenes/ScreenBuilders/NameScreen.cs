@@ -1,7 +1,7 @@
 using ShellDash.Engine.UI;
 using ShellDash.Game.Screens;
 
-namespace ShellDash.Game.Scenes;
+namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>
 /// The name panel: a card in the upper half with a text field, a confirm and a close button. It does

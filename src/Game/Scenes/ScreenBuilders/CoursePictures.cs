@@ -3,7 +3,7 @@ using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 
-namespace ShellDash.Game.Scenes;
+namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>One picture per course, rendered from the course itself, looking down on it from above and a little behind the start.</summary>
 internal static class CoursePictures

@@ -1,9 +1,9 @@
 using System.Numerics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.UI;
-using static ShellDash.Game.Scenes.Shapes;
+using static ShellDash.Game.Scenes.ScreenBuilders.Shapes;
 
-namespace ShellDash.Game.Scenes;
+namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>The screens' pictures, drawn in code: countdown digits, GO, class emblems, round markers, the crown icon.</summary>
 internal static class ScreenArt

@@ -3,7 +3,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Screens;
 
-namespace ShellDash.Game.Scenes;
+namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>The class panel: the class emblem with its number and the player's name, and a close control.</summary>
 internal static class ClassPanelScreen
