@@ -5,6 +5,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Tweening;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Course;
+using ShellDash.Game.Course.Pool;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
 using ShellDash.Game.Screens;
