@@ -60,12 +60,14 @@ public class PlayerTagTests
     public void ASlopePushesThePlayerUpAndForwardWhileItStaysOnIt()
     {
         using var rig = new PlayerRig(seed: 24);
+        // The climb's per-step line is a debug line.
+        rig.Runtime.Log.MinimumLevel = Engine.Services.LogLevel.Debug;
         var slope = TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Uphill);
         TagStage.DropOn(rig.Turtle, new Vector3(0f, -0.5f, 0f));
         Assert.True(rig.Host.RunUntil(() => rig.Frog.isUphill, 2.0));
         rig.Host.RunGameSeconds(0.2);
         Assert.True(rig.Body.Velocity.Z > 1f, $"vz {rig.Body.Velocity.Z}");
-        Assert.True(rig.Runtime.Log.Contains("올라가는중"));
+        Assert.True(rig.Runtime.Log.Contains("DEBUG: 올라가는중"));
         slope.SetActive(false);
         Assert.True(rig.Host.RunUntil(() => !rig.Frog.isUphill, 2.0), "leaving the slope did not end the climb");
     }
