@@ -3,8 +3,10 @@ using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Course;
+using ShellDash.Game.Course.Baskets;
 using ShellDash.Game.Course.Data;
 using ShellDash.Game.Course.Loading;
+using ShellDash.Game.Course.Traffic;
 
 namespace ShellDash.Bench;
 

@@ -2,7 +2,6 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Profile;
-using ShellDash.Game.Screens.Report;
 
 namespace ShellDash.App;
 

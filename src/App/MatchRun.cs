@@ -1,7 +1,6 @@
 using System.Globalization;
 using ShellDash.Engine.Hosting;
 using ShellDash.Game.Scenes;
-using ShellDash.Game.Screens.Report;
 
 namespace ShellDash.App;
 

@@ -5,7 +5,7 @@ using Jitter2.LinearMath;
 namespace ShellDash.Engine.Physics;
 
 /// <summary>A box of the given size around its centre, in the object's local space.</summary>
-public sealed partial class BoxCollider : Collider
+public sealed class BoxCollider : Collider
 {
     Vector3 size = Vector3.One, center;
 

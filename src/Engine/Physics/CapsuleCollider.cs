@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace ShellDash.Engine.Physics;
 
 /// <summary>A capsule along the local y axis; Height includes both caps.</summary>
-public sealed partial class CapsuleCollider : Collider
+public sealed class CapsuleCollider : Collider
 {
     float radius = 0.5f, height = 2f;
     Vector3 center;

@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace ShellDash.Engine.Physics;
 
 /// <summary>A cylinder along the local y axis.</summary>
-public sealed partial class CylinderCollider : Collider
+public sealed class CylinderCollider : Collider
 {
     float radius = 0.5f, height = 1f;
     Vector3 center;

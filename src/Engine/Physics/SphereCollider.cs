@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 namespace ShellDash.Engine.Physics;
 
 /// <summary>A sphere around its centre; the largest axis of the object's scale sizes it.</summary>
-public sealed partial class SphereCollider : Collider
+public sealed class SphereCollider : Collider
 {
     float radius = 0.5f;
     Vector3 center;

@@ -1,3 +1,4 @@
+using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.Rendering;
@@ -5,10 +6,8 @@ namespace ShellDash.Engine.Rendering;
 public enum DepthTextureMode { None, Depth }
 
 /// <summary>A perspective view from its object's transform, looking along +z.</summary>
-public sealed class Camera : Component
+public sealed class Camera : RegisteredComponent<RenderWorld>
 {
-    RenderWorld? world;
-
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.3f;
@@ -18,22 +17,7 @@ public sealed class Camera : Component
     /// <summary>Among several live cameras, the highest depth is drawn.</summary>
     public int Depth { get; set; }
 
-    internal override void OnActivatedInternal()
-    {
-        var rt = Runtime;
-        if (rt == null) return;
-        world = RenderWorld.Of(rt);
-        world.Add(this);
-    }
-
-    internal override void OnDeactivatedInternal() => Unregister();
-    internal override void OnDestroyedInternal() => Unregister();
-
-    void Unregister()
-    {
-        world?.Remove(this);
-        world = null;
-    }
-
-    protected internal override void OnCopied(Component original) => world = null;
+    private protected override RenderWorld SystemOf(Runtime runtime) => RenderWorld.Of(runtime);
+    private protected override void Join(RenderWorld world) => world.Add(this);
+    private protected override void Leave(RenderWorld world) => world.Remove(this);
 }

@@ -1,13 +1,13 @@
+using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.Rendering;
 
 /// <summary>Draws a mesh with a material at its object's transform, while its object is active.</summary>
-public sealed partial class MeshRenderer : Component
+public sealed class MeshRenderer : RegisteredComponent<RenderWorld>
 {
     Material? instance;
     bool isStatic;
-    RenderWorld? world;
 
     public Mesh? Mesh { get; set; }
     /// <summary>The material as assigned; may be shared with other renderers.</summary>
@@ -34,7 +34,7 @@ public sealed partial class MeshRenderer : Component
         set
         {
             if (isStatic == value) return;
-            var w = world;
+            var w = RegisteredWith;
             w?.Remove(this);
             isStatic = value;
             w?.Add(this);
@@ -44,24 +44,11 @@ public sealed partial class MeshRenderer : Component
     public bool CastShadows { get; set; }
 
     /// <summary>True while this renderer is in its runtime's render world.</summary>
-    public bool IsRegistered => world != null;
+    public bool IsRegistered => RegisteredWith != null;
 
-    internal override void OnActivatedInternal()
-    {
-        var rt = Runtime;
-        if (rt == null) return;
-        world = RenderWorld.Of(rt);
-        world.Add(this);
-    }
+    private protected override RenderWorld SystemOf(Runtime runtime) => RenderWorld.Of(runtime);
+    private protected override void Join(RenderWorld world) => world.Add(this);
+    private protected override void Leave(RenderWorld world) => world.Remove(this);
 
-    internal override void OnDeactivatedInternal() => Unregister();
-    internal override void OnDestroyedInternal() => Unregister();
-
-    void Unregister()
-    {
-        world?.Remove(this);
-        world = null;
-    }
-
-    protected internal override void OnCopied(Component original) { instance = null; world = null; }
+    protected internal override void OnCopied(Component original) { base.OnCopied(original); instance = null; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.UI;
@@ -9,10 +10,9 @@ namespace ShellDash.Engine.UI;
 /// one, parents before children and siblings in order, so later siblings are on top. The canvas
 /// always covers the whole window; its own object's transform is not used (scale a child instead).
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : RegisteredComponent<UiSystem>
 {
     static long nextSerial;
-    UiSystem? registeredWith;
 
     public Vector2 ReferenceResolution { get; set; } = UiScaling.DefaultReference;
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
@@ -36,17 +36,12 @@ public sealed class Canvas : Component
     internal override void OnActivatedInternal()
     {
         if (Serial < 0) Serial = Interlocked.Increment(ref nextSerial);
-        var rt = Runtime;
-        if (rt == null) return;
-        registeredWith = UiSystem.Of(rt);
-        registeredWith.Add(this);
+        base.OnActivatedInternal();
     }
 
-    internal override void OnDeactivatedInternal()
-    {
-        registeredWith?.Remove(this);
-        registeredWith = null;
-    }
+    private protected override UiSystem SystemOf(Runtime runtime) => UiSystem.Of(runtime);
+    private protected override void Join(UiSystem ui) => ui.Add(this);
+    private protected override void Leave(UiSystem ui) => ui.Remove(this);
 
-    protected internal override void OnCopied(Component original) { registeredWith = null; Serial = -1; }
+    protected internal override void OnCopied(Component original) { base.OnCopied(original); Serial = -1; }
 }

@@ -4,7 +4,7 @@ using ShellDash.Engine.Scenes;
 namespace ShellDash.Engine.UI;
 
 /// <summary>A coloured rectangle on the UI layer, optionally showing a sprite, optionally partly filled.</summary>
-public sealed partial class Image : Component
+public sealed class Image : Component
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;

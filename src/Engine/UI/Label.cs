@@ -20,7 +20,7 @@ public enum TextOverflow
 }
 
 /// <summary>A text on the UI layer, wrapped within its rect.</summary>
-public sealed partial class Label : Component
+public sealed class Label : Component
 {
     string text = "";
 

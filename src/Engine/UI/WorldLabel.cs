@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 
@@ -9,10 +10,8 @@ namespace ShellDash.Engine.UI;
 /// world position (plus WorldOffset) as seen by the live camera with the highest depth; hidden when
 /// that point is behind the camera or outside its clip range.
 /// </summary>
-public sealed class WorldLabel : Component
+public sealed class WorldLabel : RegisteredComponent<UiSystem>
 {
-    UiSystem? registeredWith;
-
     string text = "";
 
     public string Text { get => text; set => text = value ?? ""; }
@@ -41,19 +40,7 @@ public sealed class WorldLabel : Component
         return p;
     }
 
-    internal override void OnActivatedInternal()
-    {
-        var rt = Runtime;
-        if (rt == null) return;
-        registeredWith = UiSystem.Of(rt);
-        registeredWith.Add(this);
-    }
-
-    internal override void OnDeactivatedInternal()
-    {
-        registeredWith?.Remove(this);
-        registeredWith = null;
-    }
-
-    protected internal override void OnCopied(Component original) => registeredWith = null;
+    private protected override UiSystem SystemOf(Runtime runtime) => UiSystem.Of(runtime);
+    private protected override void Join(UiSystem ui) => ui.Add(this);
+    private protected override void Leave(UiSystem ui) => ui.Remove(this);
 }

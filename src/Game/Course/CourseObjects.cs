@@ -1,6 +1,10 @@
 using ShellDash.Engine.Physics;
 using ShellDash.Engine.Scenes;
+using ShellDash.Game.Course.Baskets;
 using ShellDash.Game.Course.Data;
+using ShellDash.Game.Course.Drops;
+using ShellDash.Game.Course.Floors;
+using ShellDash.Game.Course.Traffic;
 
 namespace ShellDash.Game.Course;
 

@@ -1,5 +1,7 @@
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Course;
+using ShellDash.Game.Course.Baskets;
+using ShellDash.Game.Course.Traffic;
 using ShellDash.Game.Screens;
 
 namespace ShellDash.Game.Scenes;

@@ -5,9 +5,11 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Course;
 using ShellDash.Game.Course.Data;
+using ShellDash.Game.Course.Pool;
 using ShellDash.Game.Match;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
+using ShellDash.Game.Scenes.ScreenBuilders;
 using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using ShellDash.Engine.Physics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Course;
+using ShellDash.Game.Course.Baskets;
 using ShellDash.Game.Course.Data;
 
 namespace ShellDash.Game.Tests.CourseObjects;

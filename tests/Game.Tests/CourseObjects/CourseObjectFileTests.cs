@@ -1,3 +1,7 @@
+using ShellDash.Game.Course.Baskets;
+using ShellDash.Game.Course.Drops;
+using ShellDash.Game.Course.Floors;
+using ShellDash.Game.Course.Traffic;
 using ShellDash.Game.Turtles;
 using System.Numerics;
 using System.Text.Json.Nodes;

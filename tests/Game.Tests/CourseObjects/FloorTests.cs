@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShellDash.Game.Course;
 using ShellDash.Game.Course.Data;
+using ShellDash.Game.Course.Floors;
 
 namespace ShellDash.Game.Tests.CourseObjects;
 

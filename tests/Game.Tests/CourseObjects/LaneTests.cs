@@ -1,3 +1,4 @@
+using ShellDash.Game.Course.Traffic;
 using ShellDash.Game.Turtles;
 using System.Numerics;
 using ShellDash.Engine.Scenes;

@@ -1,5 +1,8 @@
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Course;
+using ShellDash.Game.Course.Drops;
+using ShellDash.Game.Course.Pool;
+using ShellDash.Game.Course.Traffic;
 using ShellDash.Game.Screens;
 using ShellDash.Game.Tests.Match;
 

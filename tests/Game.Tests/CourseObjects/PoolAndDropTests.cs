@@ -2,6 +2,8 @@ using System.Numerics;
 using ShellDash.Engine.Physics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Course;
+using ShellDash.Game.Course.Drops;
+using ShellDash.Game.Course.Pool;
 using ShellDash.Game.Tests.Match;
 
 namespace ShellDash.Game.Tests.CourseObjects;

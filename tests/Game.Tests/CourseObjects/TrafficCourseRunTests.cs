@@ -4,6 +4,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Game.Course;
 using ShellDash.Game.Course.Data;
 using ShellDash.Game.Course.Loading;
+using ShellDash.Game.Course.Traffic;
 using ShellDash.Game.Tests.Course;
 
 namespace ShellDash.Game.Tests.CourseObjects;

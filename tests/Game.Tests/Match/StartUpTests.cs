@@ -59,4 +59,20 @@ public class StartUpTests
         Assert.Same(first, GameManager.Instance);
         Assert.False(first.IsDestroyed);
     }
+
+    [Fact]
+    public void Two_games_side_by_side_each_keep_their_own_shared_instances()
+    {
+        using var a = new GameHarness(seed: 1);
+        using var b = new GameHarness(seed: 2);
+        GameManager? seenByA = null, seenByB = null;
+        using (a.Runtime.Enter()) seenByA = GameManager.instance;
+        using (b.Runtime.Enter()) seenByB = GameManager.instance;
+        Assert.NotNull(seenByA);
+        Assert.NotNull(seenByB);
+        Assert.NotSame(seenByA, seenByB);
+        Assert.Same(a.Runtime, seenByA!.GameObject.Scene!.Runtime);
+        Assert.Same(b.Runtime, seenByB!.GameObject.Scene!.Runtime);
+        using (a.Runtime.Enter()) Assert.Same(a.Runtime.Services.Find<Monetisation.AdsManager>(), Monetisation.AdsManager.instance);
+    }
 }

@@ -3,7 +3,7 @@ using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 
-namespace ShellDash.Game.Course;
+namespace ShellDash.Game.Course.Baskets;
 
 /// <summary>
 /// The pieces of a fruit basket spot: a post, the bowl that tips (a kinematic body, so its turn pushes the

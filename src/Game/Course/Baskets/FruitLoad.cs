@@ -3,7 +3,7 @@ using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 
-namespace ShellDash.Game.Course;
+namespace ShellDash.Game.Course.Baskets;
 
 /// <summary>
 /// The fruit load template a basket is filled with: a few light fruit bodies stacked over the bowl's floor,

@@ -5,7 +5,7 @@ using ShellDash.Engine.Tweening;
 using ShellDash.Game.Course.Data;
 using ShellDash.Game.Match;
 
-namespace ShellDash.Game.Course;
+namespace ShellDash.Game.Course.Baskets;
 
 /// <summary>
 /// A fruit basket on its trigger volume: filled with a fruit load at each draw of its course, tipped over

@@ -5,7 +5,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Match;
 
-namespace ShellDash.Game.Course;
+namespace ShellDash.Game.Course.Drops;
 
 /// <summary>
 /// A drop zone: the first time the player runs into its trigger volume it rains spare turtles from the pool

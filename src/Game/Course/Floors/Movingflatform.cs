@@ -3,7 +3,7 @@ using ShellDash.Engine.Physics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
 
-namespace ShellDash.Game.Course;
+namespace ShellDash.Game.Course.Floors;
 
 /// <summary>
 /// A platform that travels back and forth along one world axis at a constant speed, turning on the first

@@ -3,7 +3,7 @@ using ShellDash.Engine.Physics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
 
-namespace ShellDash.Game.Course;
+namespace ShellDash.Game.Course.Floors;
 
 /// <summary>
 /// A floor tile that drifts while the player stands on it: each landing draws a step in [-0.2, 0.2] and

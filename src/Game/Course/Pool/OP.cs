@@ -1,7 +1,7 @@
 using System.Numerics;
 using ShellDash.Engine.Scenes;
 
-namespace ShellDash.Game.Course;
+namespace ShellDash.Game.Course.Pool;
 
 /// <summary>
 /// The pool of spare turtles the drop zones rain onto a course: 100 hidden copies made at start-up, held

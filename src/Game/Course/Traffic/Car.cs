@@ -4,7 +4,7 @@ using ShellDash.Engine.Physics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Course.Data;
 
-namespace ShellDash.Game.Course;
+namespace ShellDash.Game.Course.Traffic;
 
 /// <summary>
 /// A car of a traffic lane: pushes itself along world x every physics step, by its own direction and not

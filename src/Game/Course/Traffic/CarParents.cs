@@ -3,7 +3,7 @@ using System.Numerics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
 
-namespace ShellDash.Game.Course;
+namespace ShellDash.Game.Course.Traffic;
 
 /// <summary>
 /// A traffic lane: once started it spawns a car of its colour straight below itself at height 0, then one

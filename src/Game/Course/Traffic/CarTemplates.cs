@@ -3,7 +3,7 @@ using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 
-namespace ShellDash.Game.Course;
+namespace ShellDash.Game.Course.Traffic;
 
 /// <summary>
 /// The car templates of the traffic lanes, made of primitives: a body with a cabin in the car's colour and

@@ -1,0 +1,60 @@
+using ShellDash.Engine.Scenes;
+using ShellDash.Game.Match;
+using ShellDash.Game.Screens;
+
+namespace ShellDash.App;
+
+/// <summary>
+/// Watches matches as the screens show them: a round begins when the race starts and ends when the
+/// quota is full; a match ends at the return to the menu. Ends the run a little after a given number of matches.
+/// </summary>
+public sealed class MatchRecorder : Behaviour
+{
+    /// <summary>Whole matches after which the run ends; 0 for no limit.</summary>
+    public int MatchLimit;
+    /// <summary>Real seconds between the last match's return to the menu and the end of the run, so crowns still in flight land.</summary>
+    public double SettleSeconds = 3.0;
+
+    readonly List<MatchEntry> matches = new();
+    List<RoundEntry> rounds = new();
+    RoundEntry? open;
+    bool racing, menuShown = true;
+    double quitAt = double.PositiveInfinity;
+
+    public IReadOnlyList<MatchEntry> Matches => matches;
+    public event Action<MatchEntry>? MatchEnded;
+
+    protected override void Update()
+    {
+        var gm = GameManager.instance;
+        if (gm == null) return;
+        var ui = gm.uiControl;
+        if (Time.RealtimeSinceStartup >= quitAt) Rt.Quit();
+
+        if (gm.isGame && !racing)
+            open = new RoundEntry(ui.CurrentRound, gm.MapList[gm.stage].Transform.SiblingIndex, gm.SurvivorCount, 0, 0, false);
+        else if (!gm.isGame && racing && open != null)
+        {
+            // The race stops when the quota fills; a return to the menu mid-race is no finished round.
+            if (gm.CurrentSurvivorCount >= gm.SurvivorCount)
+                rounds.Add(open with { Qualified = gm.CurrentSurvivorCount, PlayerPlace = gm.PlayerRank, PlayerQualified = gm.isPass });
+            open = null;
+        }
+        racing = gm.isGame;
+
+        bool menu = ui.MainMenuPanel?.ActiveSelf ?? false;
+        if (menu && !menuShown && rounds.Count > 0) EndMatch();
+        menuShown = menu;
+    }
+
+    void EndMatch()
+    {
+        var last = rounds[^1];
+        var match = new MatchEntry(rounds, Won: last.Quota == UiControl.FinalQuota && last.PlayerQualified);
+        matches.Add(match);
+        rounds = new List<RoundEntry>();
+        Rt.Log.Info($"match {matches.Count} over: {match.Rounds.Count} rounds, won: {match.Won}");
+        MatchEnded?.Invoke(match);
+        if (MatchLimit > 0 && matches.Count >= MatchLimit) quitAt = Time.RealtimeSinceStartup + SettleSeconds;
+    }
+}

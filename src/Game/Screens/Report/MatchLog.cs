@@ -1,7 +1,0 @@
-namespace ShellDash.Game.Screens.Report;
-
-/// <summary>One round as it ended: which round, the drawn course's child index, the quota, how many qualified and how the player did.</summary>
-public sealed record RoundEntry(int Round, int Course, int Quota, int Qualified, int PlayerPlace, bool PlayerQualified);
-
-/// <summary>One whole match, from the first course draw to the return to the menu.</summary>
-public sealed record MatchEntry(IReadOnlyList<RoundEntry> Rounds, bool Won);
