@@ -76,7 +76,7 @@ public sealed class IdentityTests : IDisposable
     }
 
     [Fact]
-    public void WithNothingStored_TrackingReadsAllowedAndThereIsNoReferrer()
+    public void WithNothingStoredTrackingReadsAllowedAndThereIsNoReferrer()
     {
         var prefs = new MemoryPreferenceStore();
         using var launch = new GameLaunch(prefs, new FakeDevice { Advertising = FakeDevice.AdId.AllowedLater }, new ManualTime(Noon), server.BaseAddress);
