@@ -107,7 +107,7 @@ public class LaunchTests
     {
         using var rig = new PlayerRig(seed: 6);
         rig.Freeze();
-        rig.Gm.isGame = false;
+        rig.Gm.ResetBool();
         rig.Control.Arrow!.SetActive(true);
         rig.Gesture(PlayerRig.Centre, PlayerRig.Centre + new Vector2(0f, 250f));
         Assert.Equal(Vector3.Zero, rig.Body.Velocity);
@@ -121,7 +121,7 @@ public class LaunchTests
     {
         using var rig = new PlayerRig(seed: 7);
         rig.Freeze();
-        rig.Gm.isWait = true;
+        rig.Gm.BeginWatching();
         var camRig = rig.Gm.Cam.GetComponent<ShellDash.Game.Match.Cam>()!;
         var hidden = rig.Gm.AiTurtleList.Take(30).ToList();
         foreach (var t in hidden) t.SetActive(false);

@@ -19,7 +19,7 @@ sealed class PlayerRig : IDisposable
         Gm.GameStart();
         // Past the start view's second placement of the field, then the race is on.
         Host.RunRealSeconds(0.6);
-        Gm.isGame = true;
+        Gm.BeginRace();
     }
 
     public GameHarness Game { get; }
