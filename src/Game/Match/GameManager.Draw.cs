@@ -21,7 +21,7 @@ public sealed partial class GameManager
         if (Rt.Prefs.Get(ProfileKeys.RoundCount) <= 2)
         {
             // By course number, so the test holds while MapList shrinks; a set with only held-back courses left plays one.
-            if (MapList.Exists(c => !IsHeldBack(c)))
+            if (MapList.Any(c => !IsHeldBack(c)))
                 while (IsHeldBack(MapList[stage])) stage = rng.Range(0, MapList.Count);
         }
         Rt.Log.Info(stage.ToString());
