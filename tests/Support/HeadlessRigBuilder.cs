@@ -1,6 +1,7 @@
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
+using ShellDash.Game.Course.Data;
 using ShellDash.Game.Platform;
 using ShellDash.Game.Scenes;
 
@@ -87,15 +88,16 @@ public sealed class HeadlessRigBuilder
     }
 
     /// <summary>
-    /// The real game scene after its first frame. App events stay in memory (<see cref="HeadlessRig.Events"/>)
-    /// unless a test registered its own.
+    /// The real game scene after its first frame, on the shipped courses or the ones given. App events
+    /// stay in memory (<see cref="HeadlessRig.Events"/>) unless a test registered its own.
     /// </summary>
-    public HeadlessRig BuildGame()
+    public HeadlessRig BuildGame(IReadOnlyList<CourseData>? courses = null)
     {
         setup.Add(rt =>
         {
             if (rt.Services.Find<IAppEvents>() == null) rt.Services.Set<IAppEvents>(new AppEventLog());
-            GameScene.Register(rt.Scenes);
+            if (courses == null) GameScene.Register(rt.Scenes);
+            else GameScene.Register(rt.Scenes, courses);
         });
         var rig = Build();
         return Guarded(rig, () =>
