@@ -50,6 +50,15 @@ sealed class PlayerRig : IDisposable
         Frame();
     }
 
+    /// <summary>The whole gesture inside one frame, as a quick click or a touchpad tap arrives.</summary>
+    public void QuickGesture(Vector2 press, params Vector2[] drags)
+    {
+        Runtime.Input.PointerDown(press);
+        foreach (var d in drags) Runtime.Input.PointerMove(d);
+        Runtime.Input.PointerUp(drags.Length > 0 ? drags[^1] : press);
+        Frame();
+    }
+
     public static readonly Vector2 Centre = new(270f, 480f);
 
     public void Dispose() => Game.Dispose();
