@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public int Matches { get; init; }
     /// <summary>Where the JSON report of the matches played goes.</summary>
     public string? ReportPath { get; init; }
+    /// <summary>Where the course files are read from; null for the shipped folder. Not on the command line.</summary>
+    public string? CourseFolder { get; init; }
 }
 
 /// <summary>Parses the arguments; a bad one gives an error text instead of options.</summary>
