@@ -41,8 +41,8 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
         var file = SystemFont.Find(log, SystemFont.Main);
         if (file == null) { log.Warning("no system font; using the built-in font"); return; }
         var face = new Face { File = file };
-        // Printable ASCII, Latin-1 and Latin Extended-A up front: most names need nothing more.
-        for (int cp = 32; cp < 0x180; cp++) if (cp < 127 || cp >= 160) if (face.Covers(cp)) face.Wanted.Add(cp);
+        // Printable ASCII and Latin-1 up front; anything else comes in when a text needs it.
+        for (int cp = 32; cp < 0x100; cp++) if (cp < 127 || cp >= 160) if (face.Covers(cp)) face.Wanted.Add(cp);
         face.Dirty = true;
         if (!Load(face)) { log.Warning($"could not load the font '{file.Path}'; using the built-in font"); return; }
         main = face;
