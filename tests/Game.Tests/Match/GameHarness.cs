@@ -10,10 +10,10 @@ namespace ShellDash.Game.Tests.Match;
 /// <summary>The real game scene in a headless runtime on the manual clock.</summary>
 sealed class GameHarness : IDisposable
 {
-    public GameHarness(int seed = 1, MemoryPreferenceStore? prefs = null)
+    public GameHarness(int seed = 1, MemoryPreferenceStore? prefs = null, IUrlOpener? urls = null, IHaptics? haptics = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = Prefs });
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = Prefs, Urls = urls, Haptics = haptics });
         Events = new AppEventLog();
         Runtime.Services.Set<IAppEvents>(Events);
         GameScene.Register(Runtime.Scenes);
