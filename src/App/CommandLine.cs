@@ -22,6 +22,8 @@ public sealed record LaunchOptions
     /// <summary>The window's size in pixels.</summary>
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>Where the course files are read from; null for the shipped folder. Not on the command line.</summary>
+    public string? CourseFolder { get; init; }
 }
 
 /// <summary>Parses the arguments; a bad one gives an error text instead of options.</summary>
