@@ -13,6 +13,8 @@ public sealed class RoundPilot : Behaviour
 {
     /// <summary>Real seconds between two presses, so one press is handled before the next is judged.</summary>
     public double PressGap = 0.5;
+    /// <summary>The gap between the presses of the menu tour, quick as a player who knows the menu.</summary>
+    public double TourGap = 0.2;
 
     double lastPress = double.NegativeInfinity;
     bool racing;
@@ -66,6 +68,8 @@ public sealed class RoundPilot : Behaviour
         if (next != waitingFor) { waitingFor = next; misses = 0; }
         if (Press(next) || ++misses > 20)
         {
+            // The next press may come after the tour's shorter gap.
+            lastPress = Time.RealtimeSinceStartup - Math.Max(0, PressGap - TourGap);
             if (misses > 20) Rt.Log.Info($"bot: gave up pressing {next.Name}");
             Tour.Pressed();
             waitingFor = null;
