@@ -10,10 +10,19 @@ namespace ShellDash.Game.Tests.Match;
 /// <summary>The real game scene in a headless runtime on the manual clock.</summary>
 sealed class GameHarness : IDisposable
 {
-    public GameHarness(int seed = 1, MemoryPreferenceStore? prefs = null, IUrlOpener? urls = null, IHaptics? haptics = null)
+    public GameHarness(int seed = 1, MemoryPreferenceStore? prefs = null) : this(seed, prefs ?? new MemoryPreferenceStore(), null) { }
+
+    /// <summary>On a profile of the caller's (a file on disk); Prefs is then null.</summary>
+    public GameHarness(int seed, IPreferenceStore store) : this(seed, null, store) { }
+
+    /// <summary>With the caller's link opener and haptics, to see what the game asks of them.</summary>
+    public GameHarness(int seed, MemoryPreferenceStore prefs, IUrlOpener urls, IHaptics haptics) : this(seed, prefs, null, urls, haptics) { }
+
+    GameHarness(int seed, MemoryPreferenceStore? memory, IPreferenceStore? store, IUrlOpener? urls = null, IHaptics? haptics = null)
     {
-        Prefs = prefs ?? new MemoryPreferenceStore();
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = Prefs, Urls = urls, Haptics = haptics });
+        Prefs = memory!;
+        Store = store ?? memory!;
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = Store, Urls = urls, Haptics = haptics });
         Events = new AppEventLog();
         Runtime.Services.Set<IAppEvents>(Events);
         GameScene.Register(Runtime.Scenes);
@@ -25,6 +34,7 @@ sealed class GameHarness : IDisposable
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
     public MemoryPreferenceStore Prefs { get; }
+    public IPreferenceStore Store { get; }
     public AppEventLog Events { get; }
     public GameManager Gm => Runtime.Services.Get<GameManager>();
 
