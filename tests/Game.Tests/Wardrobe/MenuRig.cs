@@ -5,7 +5,7 @@ using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
 using ShellDash.Game.Profile;
 using ShellDash.Game.Screens;
-using ShellDash.Game.Tests.Match;
+using ShellDash.Testing;
 
 namespace ShellDash.Game.Tests.Wardrobe;
 
@@ -24,7 +24,8 @@ sealed class MenuRig : IDisposable
         var prefs = new MemoryPreferenceStore();
         if (!firstLaunch) prefs.SetInt("guide", 1);
         profile?.Invoke(prefs);
-        Game = new GameHarness(seed, prefs, Opener, Haptics);
+        Prefs = prefs;
+        Game = HeadlessRig.Create(seed).Prefs(prefs).Urls(Opener).Haptics(Haptics).BuildGame();
         Game.Runtime.Log.LineWritten += Logged.Add;
         Game.Host.Frame();
     }
@@ -32,13 +33,13 @@ sealed class MenuRig : IDisposable
     /// <summary>Log lines written since the rig was made.</summary>
     public List<string> Logged { get; } = new();
 
-    public GameHarness Game { get; }
+    public HeadlessRig Game { get; }
     public RecordingOpener Opener { get; } = new();
     public CountingHaptics Haptics { get; } = new();
     public GameManager Gm => Game.Gm;
     public UiControl Ui => Gm.uiControl;
     public Custom Custom => Gm.custom;
-    public MemoryPreferenceStore Prefs => Game.Prefs;
+    public MemoryPreferenceStore Prefs { get; }
     public Runtime Runtime => Game.Runtime;
 
     /// <summary>Presses a button at its centre; it must be shown and the topmost thing there.</summary>
