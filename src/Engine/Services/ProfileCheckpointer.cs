@@ -1,0 +1,55 @@
+namespace ShellDash.Engine.Services;
+
+/// <summary>
+/// Runs the profile's checkpoints on their own thread, when asked: the disk's flushes happen here, not
+/// on the game loop, which only ever waits for one if it writes during a checkpoint it asked for at a
+/// calm moment.
+/// </summary>
+sealed class ProfileCheckpointer : IDisposable
+{
+    readonly Func<bool> checkpoint;
+    readonly AutoResetEvent wake = new(false);
+    readonly Thread thread;
+    volatile bool stopping;
+    int done;
+    int requested;
+
+    /// <param name="checkpoint">Folds the journal into the main file; false when it could not.</param>
+    public ProfileCheckpointer(Func<bool> checkpoint)
+    {
+        this.checkpoint = checkpoint;
+        thread = new Thread(Loop) { IsBackground = true, Name = "profile checkpoint" };
+        thread.Start();
+    }
+
+    /// <summary>Checkpoints asked for so far.</summary>
+    public int Requested => Volatile.Read(ref requested);
+
+    /// <summary>Checkpoints finished so far.</summary>
+    public int Done => Volatile.Read(ref done);
+
+    /// <summary>Asks for a checkpoint soon; returns at once.</summary>
+    public void Request()
+    {
+        Interlocked.Increment(ref requested);
+        wake.Set();
+    }
+
+    void Loop()
+    {
+        while (true)
+        {
+            wake.WaitOne();
+            if (stopping) return;
+            if (checkpoint()) Interlocked.Increment(ref done);
+        }
+    }
+
+    public void Dispose()
+    {
+        stopping = true;
+        wake.Set();
+        thread.Join();
+        wake.Dispose();
+    }
+}
