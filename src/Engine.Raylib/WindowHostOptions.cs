@@ -1,0 +1,17 @@
+namespace ShellDash.Engine.Raylib;
+
+/// <summary>How the window host opens its window and when it ends on its own.</summary>
+public sealed class WindowHostOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "ShellDash";
+    public bool Resizable { get; init; } = true;
+    /// <summary>Open the sound card; false plays silently.</summary>
+    public bool Audio { get; init; } = true;
+    /// <summary>With <see cref="ScreenshotPath"/>: at this much game time, write the frame as a PNG and end.</summary>
+    public double? ScreenshotAtGameSeconds { get; init; }
+    public string? ScreenshotPath { get; init; }
+    /// <summary>End after this many frames (measurements, tests); null runs until the window closes.</summary>
+    public long? MaxFrames { get; init; }
+}
