@@ -11,7 +11,7 @@ sealed class ProfileCheckpointer : IDisposable
     readonly AutoResetEvent wake = new(false);
     readonly Thread thread;
     volatile bool stopping;
-    int done;
+    int served;
     int requested;
 
     /// <param name="checkpoint">Folds the journal into the main file; false when it could not.</param>
@@ -25,8 +25,8 @@ sealed class ProfileCheckpointer : IDisposable
     /// <summary>Checkpoints asked for so far.</summary>
     public int Requested => Volatile.Read(ref requested);
 
-    /// <summary>Checkpoints finished so far.</summary>
-    public int Done => Volatile.Read(ref done);
+    /// <summary>The requests a finished checkpoint has covered: every write made before them is in the main file.</summary>
+    public int Served => Volatile.Read(ref served);
 
     /// <summary>Asks for a checkpoint soon; returns at once.</summary>
     public void Request()
@@ -41,7 +41,9 @@ sealed class ProfileCheckpointer : IDisposable
         {
             wake.WaitOne();
             if (stopping) return;
-            if (checkpoint()) Interlocked.Increment(ref done);
+            // Requests that come in while this one runs wake the loop again.
+            int upTo = Volatile.Read(ref requested);
+            if (checkpoint()) Volatile.Write(ref served, upTo);
         }
     }
 

@@ -53,7 +53,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
     public IReadOnlyList<string> Notices => notices;
     public long WriteCount => Interlocked.Read(ref writes);
     public int CheckpointsRequested => checkpointer?.Requested ?? 0;
-    public int CheckpointsDone => checkpointer?.Done ?? 0;
+    /// <summary>How many of the requests a finished checkpoint has covered.</summary>
+    public int CheckpointedRequests => checkpointer?.Served ?? 0;
 
     /// <summary>Opens (or creates) the profile in a data folder.</summary>
     public static SqlitePreferenceStore OpenInFolder(string folder, DevLog? log, TimeSpan? lockWait = null) =>

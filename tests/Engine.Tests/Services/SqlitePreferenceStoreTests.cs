@@ -137,7 +137,7 @@ public class SqlitePreferenceStoreTests
             for (int i = 1; i <= 40; i++) store.SetInt("jumpcount", i);
             store.SetString("name", "Kkobuk");
             store.CheckpointSoon();
-            Assert.True(SpinWait.SpinUntil(() => store.CheckpointsDone >= 1, TimeSpan.FromSeconds(30)));
+            Assert.True(SpinWait.SpinUntil(() => store.CheckpointedRequests >= 1, TimeSpan.FromSeconds(30)));
             // The main file alone, as a backup that missed the journal would hold it.
             File.Copy(Path.Combine(dir.Path, SqlitePreferenceStore.FileName), copy.File(SqlitePreferenceStore.FileName));
             Assert.Equal(1, store.CheckpointsRequested);

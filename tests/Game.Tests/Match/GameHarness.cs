@@ -10,7 +10,7 @@ namespace ShellDash.Game.Tests.Match;
 /// <summary>The real game scene in a headless runtime on the manual clock.</summary>
 sealed class GameHarness : IDisposable
 {
-    public GameHarness(int seed = 1, MemoryPreferenceStore? prefs = null)
+    public GameHarness(int seed = 1, IPreferenceStore? prefs = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = Prefs });
@@ -24,7 +24,7 @@ sealed class GameHarness : IDisposable
 
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
-    public MemoryPreferenceStore Prefs { get; }
+    public IPreferenceStore Prefs { get; }
     public AppEventLog Events { get; }
     public GameManager Gm => Runtime.Services.Get<GameManager>();
 
