@@ -9,9 +9,17 @@ sealed class RoundRig : IDisposable
 {
     public RoundRig(int seed, int vibrations = 1, IPreferenceStore? store = null)
     {
-        var prefs = store ?? new MemoryPreferenceStore();
-        prefs.SetInt("vibrations", vibrations);
-        Game = new GameHarness(seed, prefs);
+        if (store == null)
+        {
+            var prefs = new MemoryPreferenceStore();
+            prefs.SetInt("vibrations", vibrations);
+            Game = new GameHarness(seed, prefs);
+        }
+        else
+        {
+            store.SetInt("vibrations", vibrations);
+            Game = new GameHarness(seed, store);
+        }
         Gm.RandomStartPosSetting();
     }
 
