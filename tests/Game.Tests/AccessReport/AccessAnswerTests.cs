@@ -8,7 +8,8 @@ namespace ShellDash.Game.Tests.AccessReport;
 public sealed class AccessAnswerTests
 {
     static readonly DateTimeOffset Noon = new(2026, 12, 22, 12, 0, 0, TimeSpan.Zero);
-    const double TimeoutSeconds = 0.5;
+    // Only the silent server has to run into the time-out; the others get all the time they need.
+    const double SilenceTimeout = 0.5, AnswerTimeout = 60;
 
     // Status answers come from the development server itself; the rest from a raw listener.
     [Theory]
@@ -32,7 +33,7 @@ public sealed class AccessAnswerTests
         int Requests() => dev?.Requests ?? raw!.Requests;
         var prefs = new MemoryPreferenceStore();
 
-        using (var launch = new GameLaunch(prefs, new FakeDevice(), new ManualTime(Noon), address, timeoutSeconds: TimeoutSeconds))
+        using (var launch = new GameLaunch(prefs, new FakeDevice(), new ManualTime(Noon), address, timeoutSeconds: answer == "silence" ? SilenceTimeout : AnswerTimeout))
         {
             launch.Settle();
             string url = address + "/client/access";
