@@ -9,21 +9,13 @@ sealed class RoundRig : IDisposable
 {
     public RoundRig(int seed, int vibrations = 1, IPreferenceStore? store = null)
     {
-        if (store == null)
-        {
-            var prefs = new MemoryPreferenceStore();
-            prefs.SetInt("vibrations", vibrations);
-            Game = new GameHarness(seed, prefs);
-        }
-        else
-        {
-            store.SetInt("vibrations", vibrations);
-            Game = new GameHarness(seed, store);
-        }
+        IPreferenceStore prefs = store ?? new MemoryPreferenceStore();
+        prefs.SetInt("vibrations", vibrations);
+        Game = HeadlessRig.Game(seed, prefs);
         Gm.RandomStartPosSetting();
     }
 
-    public GameHarness Game { get; }
+    public HeadlessRig Game { get; }
     public Game.Match.GameManager Gm => Game.Gm;
     public Engine.Hosting.HeadlessHost Host => Game.Host;
     public double Now => Game.Runtime.Clock.RealtimeSinceStartup;
