@@ -14,6 +14,8 @@ sealed class PlayerRig : IDisposable
     public PlayerRig(int seed = 1, MemoryPreferenceStore? prefs = null)
     {
         Game = new GameHarness(seed, prefs);
+        // The course draw closes the name panel a fresh profile opens with; the rig skips the draw.
+        Gm.uiControl.NameSettingPanel?.SetActive(false);
         Gm.RandomStartPosSetting();
         Gm.SelectMap();
         Gm.GameStart();
