@@ -18,6 +18,8 @@ public static class WindowRun
         var runtime = launcher.Runtime;
         var window = new WindowHost(runtime, new WindowHostOptions
         {
+            Width = o.Width,
+            Height = o.Height,
             ScreenshotPath = o.ScreenshotPath == null ? null : Path.GetFullPath(o.ScreenshotPath),
             ScreenshotAtGameSeconds = o.ScreenshotPath == null ? null : o.ScreenshotAt,
         });
