@@ -20,7 +20,8 @@ public class SeededProcessTests
         }
     }
 
-    // The report, and the log without its clock column: the log also tells when each round filled.
+    // The report, and the log without its clock column: the log also tells when each round filled. The
+    // access report's lines are left out: they come when the network answers, not at a game moment.
     static (string report, string[] log) RunMatch(int seed)
     {
         string dir = Path.Combine(Path.GetTempPath(), "shelldash-seeded-" + Guid.NewGuid().ToString("N"));
@@ -35,7 +36,8 @@ public class SeededProcessTests
                 // Nothing of this run may reach a development server that happens to be up.
                 new Dictionary<string, string> { ["SHELLDASH_ACCESS_DEVSERVER"] = noServer.Address });
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
-            var log = File.ReadAllLines(Path.Combine(dir, "logs", "dev.log")).Select(l => l[(l.IndexOf(' ') + 1)..]).ToArray();
+            var log = File.ReadAllLines(Path.Combine(dir, "logs", "dev.log")).Select(l => l[(l.IndexOf(' ') + 1)..])
+                .Where(l => !l.Contains("[SUNPOST] ", StringComparison.Ordinal)).ToArray();
             return (File.ReadAllText(report), log);
         }
         finally
