@@ -28,6 +28,8 @@ public sealed class GameLauncher : IDisposable
     }
 
     public Runtime Runtime { get; }
+    /// <summary>Writes the profile store has made so far.</summary>
+    public long ProfileWrites => profile.Writes;
 
     /// <summary>The first scene: the splash when there is one, else the game.</summary>
     public void LoadFirstScene() =>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ShellDash.Engine.Diagnostics;
 using ShellDash.Engine.Hosting;
 
 namespace ShellDash.App;
@@ -14,10 +15,12 @@ public static class HeadlessRun
         var host = new HeadlessHost(runtime) { RealTime = o.RealTime, WaitForSceneBuilds = !o.RealTime };
         var wall = Stopwatch.StartNew();
         MatchRun? matches = null;
+        RunStatistics? stats = null;
         try
         {
             if (o.Bot) BotDriver.Attach(runtime);
             matches = MatchRun.Attach(runtime, o);
+            if (o.StatsPath != null) host.Statistics = stats = RunStats.Create(runtime, o, matches);
             launcher.LoadFirstScene();
             // With only --matches the run goes on until the recorder ends it.
             host.RunGameSeconds(o.Seconds > 0 ? o.Seconds : double.PositiveInfinity);
@@ -28,6 +31,7 @@ public static class HeadlessRun
             if (matches != null && o.ReportPath != null) matches.WriteReport(runtime, o.ReportPath);
             output.WriteLine(Summary(runtime, wall.Elapsed.TotalSeconds));
             launcher.Shutdown(host);
+            if (stats != null) RunStats.Write(stats, launcher.ProfileWrites, o.StatsPath!);
         }
         return 0;
     }

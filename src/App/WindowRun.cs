@@ -10,19 +10,20 @@ public static class WindowRun
     {
         using var launcher = new GameLauncher(o, dataFolder);
         var runtime = launcher.Runtime;
+        if (o.Bot) BotDriver.Attach(runtime);
+        var matches = MatchRun.Attach(runtime, o);
         var window = new WindowHost(runtime, new WindowHostOptions
         {
             ScreenshotPath = o.ScreenshotPath == null ? null : Path.GetFullPath(o.ScreenshotPath),
             ScreenshotAtGameSeconds = o.ScreenshotPath == null ? null : o.ScreenshotAt,
-        });
-        if (o.Bot) BotDriver.Attach(runtime);
-        var matches = MatchRun.Attach(runtime, o);
+        }) { Statistics = RunStats.Create(runtime, o, matches) };
         launcher.LoadFirstScene();
         int code = window.Run();
         if (matches != null && o.ReportPath != null) matches.WriteReport(runtime, o.ReportPath);
         if (code != 0) errors.WriteLine($"ShellDash: the window run failed (code {code}); see {Path.Combine(dataFolder, "logs", "dev.log")}");
         // Nothing is drawn any more; background work still gets its two seconds.
         new HeadlessHost(runtime).DrainBackgroundWork(TimeSpan.FromSeconds(2));
+        if (o.StatsPath != null) RunStats.Write(window.Statistics, launcher.ProfileWrites, o.StatsPath);
         return code;
     }
 }

@@ -32,6 +32,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     public string? SetAsidePath { get; private set; }
     /// <summary>False when the file could not be used at all; the game then runs on an unsaved profile.</summary>
     public bool IsPersistent => connection != null;
+    /// <summary>Sets written to the file since it was opened.</summary>
+    public long Writes { get; private set; }
 
     /// <summary>Opens (or creates) the profile in a data folder.</summary>
     public static SqlitePreferenceStore OpenInFolder(string folder, DevLog? log) =>
@@ -201,7 +203,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         pKind!.Value = kind;
         pInt!.Value = intValue.HasValue ? intValue.Value : DBNull.Value;
         pText!.Value = textValue ?? (object)DBNull.Value;
-        try { upsert.ExecuteNonQuery(); }
+        try { upsert.ExecuteNonQuery(); Writes++; }
         catch (SqliteException e)
         {
             // The game is never told; the value stays in memory for this run.
