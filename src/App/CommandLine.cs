@@ -21,11 +21,16 @@ public sealed record LaunchOptions
     public string? ReportPath { get; init; }
     /// <summary>Where the run's frame, allocation and match figures go as JSON at exit.</summary>
     public string? StatsPath { get; init; }
+    /// <summary>Where the course files are read from; null for the shipped folder. Not on the command line.</summary>
+    public string? CourseFolder { get; init; }
 }
 
 /// <summary>Parses the arguments; a bad one gives an error text instead of options.</summary>
 public static class CommandLine
 {
+    /// <summary>A year of game time: longer runs are refused rather than left to overflow the clock's counts.</summary>
+    public const double MaxSeconds = 365.0 * 24 * 3600;
+
     public const string Usage =
         """
         usage: ShellDash [options]
@@ -68,11 +73,11 @@ public static class CommandLine
                         if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) throw new FormatException($"--seed needs an integer, not '{s}'");
                         o = o with { Seed = seed };
                         break;
-                    case "--data": o = o with { DataFolder = Value() }; break;
+                    case "--data": o = o with { DataFolder = NonEmpty(a, Value()) }; break;
                     case MatchRun.MatchesFlag: o = o with { Matches = MatchRun.ParseCount(a, Value()) }; break;
-                    case MatchRun.ReportFlag: o = o with { ReportPath = Value() }; break;
-                    case RunStats.Flag: o = o with { StatsPath = Value() }; break;
-                    case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
+                    case MatchRun.ReportFlag: o = o with { ReportPath = NonEmpty(a, Value()) }; break;
+                    case RunStats.Flag: o = o with { StatsPath = NonEmpty(a, Value()) }; break;
+                    case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
                     default: return (null, $"unknown option '{a}'");
                 }
             }
@@ -94,8 +99,12 @@ public static class CommandLine
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v) || v < 0)
             throw new FormatException($"{option} needs a number of seconds, not '{text}'");
+        if (v > MaxSeconds) throw new FormatException($"{option} {text} is more than a year of game time ({MaxSeconds:0} s)");
         return v;
     }
+
+    static string NonEmpty(string option, string text) =>
+        text.Trim().Length > 0 ? text : throw new FormatException($"{option} needs a path, not an empty text");
 
     static double PositiveSeconds(string option, string text)
     {

@@ -1,39 +1,113 @@
+using Microsoft.Data.Sqlite;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Services;
+using ShellDash.Game.Course.Loading;
 using ShellDash.Game.Scenes;
+using ShellDash.Game.Shell;
 
 namespace ShellDash.App;
 
-/// <summary>One run of the game: its log, profile store and runtime, and an orderly end.</summary>
+/// <summary>
+/// One run of the game: its log, profile store and runtime, and an orderly end. A data folder that takes
+/// no writes (read-only, full) or a profile that cannot be opened never stops the game: it plays on an
+/// unsaved profile, and says so once on the console and on screen.
+/// </summary>
 public sealed class GameLauncher : IDisposable
 {
+    public const string UnsavedNotice = "playing on defaults, progress is not kept";
+
     readonly DevLog log;
-    readonly SqlitePreferenceStore profile;
+    readonly IPreferenceStore profile;
     bool disposed;
 
-    public GameLauncher(LaunchOptions o, string dataFolder)
+    public GameLauncher(LaunchOptions o, string dataFolder, TextWriter? console = null)
     {
-        Directory.CreateDirectory(dataFolder);
-        log = new DevLog(Path.Combine(dataFolder, "logs", "dev.log"));
-        profile = SqlitePreferenceStore.OpenInFolder(dataFolder, log);
+        console ??= Console.Error;
+        string? problem = DataFolderProbe.WriteProblem(dataFolder);
+        if (problem == null)
+        {
+            log = new DevLog(Path.Combine(dataFolder, "logs", "dev.log"), console: console);
+            profile = OpenProfile(dataFolder, log, out problem);
+        }
+        else
+        {
+            problem = $"the data folder {dataFolder} takes no writes: {problem}";
+            log = new DevLog(console: console);
+            profile = new MemoryPreferenceStore();
+        }
+        if (problem != null)
+        {
+            Unsaved = true;
+            log.Error($"{problem}; {UnsavedNotice}");
+            Tell(console, $"ShellDash: {UnsavedNotice} ({problem})");
+        }
         Runtime = new Runtime(new RuntimeOptions
         {
             Seed = o.Seed ?? Environment.TickCount,
-            DataFolder = dataFolder,
+            DataFolder = Unsaved ? null : dataFolder,
             Log = log,
             Prefs = profile,
         });
+        if (Unsaved) Runtime.Scenes.SceneActivated += scene => NoticeBanner.Show(scene, ScreenText);
+
+        Courses = CourseLoader.Read(o.CourseFolder ?? CourseLoader.DefaultFolder);
+        foreach (var line in Courses.Refused)
+        {
+            log.Warning($"{line}; skipped");
+            Tell(console, $"ShellDash: {line}; skipped");
+        }
+        if (!Courses.EnoughForAMatch)
+        {
+            int n = Courses.Courses.Count;
+            CannotPlay = $"{(n == 0 ? "No course" : n == 1 ? "Only 1 course" : $"Only {n} courses")} could be loaded, and a match needs {CourseSetLoad.MinimumForAMatch}. " +
+                         $"The course files are in {o.CourseFolder ?? CourseLoader.DefaultFolder}; the console and the log (logs/dev.log) say what is wrong with each.";
+            log.Error(CannotPlay);
+            NoCoursesScene.Register(Runtime.Scenes, CannotPlay);
+            return;
+        }
         SplashScene.Register(Runtime.Scenes);
-        GameScene.Register(Runtime.Scenes);
+        GameScene.Register(Runtime.Scenes, Courses.Courses);
+    }
+
+    /// <summary>The course set this run plays, and the files it left out.</summary>
+    public CourseSetLoad Courses { get; }
+    /// <summary>Why no match can be played (too few courses); null when one can.</summary>
+    public string? CannotPlay { get; }
+
+    static void Tell(TextWriter console, string line)
+    {
+        try { console.WriteLine(line); }
+        catch (IOException) { /* the log holds it too */ }
     }
 
     public Runtime Runtime { get; }
-    /// <summary>Writes the profile store has made so far.</summary>
-    public long ProfileWrites => profile.Writes;
+    /// <summary>Writes the profile store has made to its file so far; none for a profile kept in memory.</summary>
+    public long ProfileWrites => profile is SqlitePreferenceStore file ? file.Writes : 0;
+    /// <summary>True when nothing of this run is kept: the profile lives in memory only.</summary>
+    public bool Unsaved { get; }
+    public static string ScreenText => char.ToUpperInvariant(UnsavedNotice[0]) + UnsavedNotice[1..];
+
+    static IPreferenceStore OpenProfile(string folder, DevLog log, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            var store = SqlitePreferenceStore.OpenInFolder(folder, log);
+            if (store.IsPersistent) return store;
+            store.Dispose();
+            problem = $"the profile in {folder} cannot be opened";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            // For example a damaged profile that cannot be moved aside: it is left as it is.
+            problem = $"the profile in {folder} cannot be used: {e.Message}";
+        }
+        return new MemoryPreferenceStore();
+    }
 
     /// <summary>The first scene: the splash when there is one, else the game.</summary>
     public void LoadFirstScene() =>
-        Runtime.Scenes.Load(Runtime.Scenes.IsRegistered("Splash") ? "Splash" : GameScene.Name);
+        Runtime.Scenes.Load(CannotPlay != null ? NoCoursesScene.Name : Runtime.Scenes.IsRegistered("Splash") ? "Splash" : GameScene.Name);
 
     /// <summary>Background work gets at most two seconds at exit, then everything closes.</summary>
     public void Shutdown(HeadlessHost host)
@@ -47,7 +121,7 @@ public sealed class GameLauncher : IDisposable
         if (disposed) return;
         disposed = true;
         Runtime.Dispose();
-        profile.Dispose();
+        (profile as IDisposable)?.Dispose();
         log.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using ShellDash.Engine.Diagnostics;
 using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Services;
 using ShellDash.Game.Match;
 
 namespace ShellDash.App;
@@ -27,7 +28,7 @@ public static class RunStats
             stats.BeginMatch();
         };
         matches.MatchEnded += _ => stats.EndMatch();
-        stats.IsSteadyFrame = () => matches.Matches.Count >= 1 && GameManager.instance is { isGame: true };
+        stats.IsSteadyFrame = () => matches.Matches.Count >= 1 && runtime.Services.Find<GameManager>() is { isGame: true };
         return stats;
     }
 
@@ -60,12 +61,23 @@ public static class RunStats
         return doc.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
-    public static void Write(RunStatistics s, long profileWrites, string path)
+    /// <summary>The path was checked at start-up, but the disk may have changed since: a failure is told, never thrown.</summary>
+    public static bool TryWrite(RunStatistics s, long profileWrites, string path, DevLog log, TextWriter errors)
     {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        File.WriteAllText(full, Json(s, profileWrites));
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllText(full, Json(s, profileWrites));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"stats: cannot write {path} ({e.Message})");
+            errors.WriteLine($"ShellDash: cannot write the figures {path} ({e.Message})");
+            return false;
+        }
     }
 
     static JsonArray Counts(int[] c) => new(c[0], c[1], c[2]);

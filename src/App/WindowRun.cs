@@ -8,7 +8,7 @@ public static class WindowRun
 {
     public static int Run(LaunchOptions o, string dataFolder, TextWriter errors)
     {
-        using var launcher = new GameLauncher(o, dataFolder);
+        using var launcher = new GameLauncher(o, dataFolder, errors);
         var runtime = launcher.Runtime;
         if (o.Bot) BotDriver.Attach(runtime);
         var matches = MatchRun.Attach(runtime, o);
@@ -19,11 +19,17 @@ public static class WindowRun
         }) { Statistics = RunStats.Create(runtime, o, matches) };
         launcher.LoadFirstScene();
         int code = window.Run();
-        if (matches != null && o.ReportPath != null) matches.WriteReport(runtime, o.ReportPath);
-        if (code != 0) errors.WriteLine($"ShellDash: the window run failed (code {code}); see {Path.Combine(dataFolder, "logs", "dev.log")}");
+        if (matches != null && o.ReportPath != null && !matches.TryWriteReport(runtime, o.ReportPath, errors) && code == 0) code = 1;
+        if (launcher.CannotPlay != null)
+        {
+            // The window told the player why no match could start; the run still failed.
+            errors.WriteLine($"ShellDash: {launcher.CannotPlay}");
+            if (code == 0) code = 1;
+        }
+        else if (code != 0) errors.WriteLine($"ShellDash: the window run failed (code {code}); see {Path.Combine(dataFolder, "logs", "dev.log")}");
         // Nothing is drawn any more; background work still gets its two seconds.
         new HeadlessHost(runtime).DrainBackgroundWork(TimeSpan.FromSeconds(2));
-        if (o.StatsPath != null) RunStats.Write(window.Statistics, launcher.ProfileWrites, o.StatsPath);
+        if (o.StatsPath != null && !RunStats.TryWrite(window.Statistics, launcher.ProfileWrites, o.StatsPath, runtime.Log, errors) && code == 0) code = 1;
         return code;
     }
 }

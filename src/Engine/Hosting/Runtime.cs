@@ -1,5 +1,6 @@
 using ShellDash.Engine.Input;
 using ShellDash.Engine.Physics;
+using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
@@ -28,7 +29,7 @@ public sealed partial class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        StaticState.ResetAll();
+        using var _ = Enter();
         Options = options;
         ownsLog = options.Log == null;
         Log = options.Log ?? new DevLog(options.DataFolder == null ? null : Path.Combine(options.DataFolder, "logs", "dev.log"), options.LogToConsole);
@@ -46,7 +47,10 @@ public sealed partial class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(this);
         Scenes = new SceneManager(this);
+        interpolation = PoseInterpolation.Of(this);
     }
+
+    readonly PoseInterpolation interpolation;
 
     public RuntimeOptions Options { get; }
     public Clock Clock { get; }
@@ -72,13 +76,11 @@ public sealed partial class Runtime : IDisposable
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
 
-    /// <summary>Binds the game loop to the calling thread; awaited work resumes there.</summary>
-    public void BindToCurrentThread() => MainThread.BindToCurrentThread();
-
     /// <summary>Runs one frame that took realDelta seconds of real time.</summary>
     public void Tick(float realDelta)
     {
         if (realDelta < 0f) realDelta = 0f;
+        using var _ = Enter();
         MainThread.Drain();
 
         Clock.UnscaledDeltaTime = realDelta;
@@ -108,16 +110,22 @@ public sealed partial class Runtime : IDisposable
         RunHook(static x => x.LateUpdate());
         ProcessDestroys();
         Input.EndFrame();
+        interpolation.Apply(FixedStepProgress);
     }
+
+    /// <summary>How far game time has gone from the last physics step towards the next, 0 to 1.</summary>
+    public float FixedStepProgress => (float)(fixedAccumulator / Clock.FixedStep);
 
     void FixedStep()
     {
         Clock.InFixedStep = true;
+        interpolation.BeforeStep();
         RunHook(static x => x.FixedUpdate());
         Physics.Step(Clock.FixedStep);
         Clock.FixedStepCount++;
         Clock.InFixedStep = false;
         Routines.ResumeAfterFixedStep();
+        interpolation.AfterStep();
     }
 
     void RunStarts()
@@ -181,6 +189,8 @@ public sealed partial class Runtime : IDisposable
 
     internal void Guard(Behaviour b, Action<Behaviour> hook)
     {
+        // Hooks also run from outside a frame (a test activating an object): they see their own runtime.
+        using var _ = Enter();
         try { hook(b); }
         catch (Exception e) { Log.Error($"{b} threw: {e}"); }
     }
@@ -200,7 +210,9 @@ public sealed partial class Runtime : IDisposable
 
     public void Dispose()
     {
-        Scenes.UnloadAll();
+        if (disposed) return;
+        using (Enter()) Scenes.UnloadAll();
+        LeaveForGood();
         Physics.Dispose();
         if (ownsPrefs && Prefs is IDisposable p) p.Dispose();
         if (ownsLog) Log.Dispose();

@@ -24,22 +24,22 @@ public sealed partial class GameManager
     /// <summary>The round's standings by distance to the flag, and the player's live place.</summary>
     public void RankingSetting()
     {
-        RankingList.Clear();
+        ranking.Clear();
         int used = 0;
         var flag = Flag?.Transform.Position ?? Vector3.Zero;
         foreach (var turtle in AiTurtleList)
         {
             var ai = turtle.GetComponent<AiControl>()!;
             if (ai.isPass) continue;
-            RankingList.Add(Entry(used++, Vector3.Distance(turtle.Transform.Position, flag), turtle.Name, ai.TurtleColor, turtle));
+            ranking.Add(Entry(used++, Vector3.Distance(turtle.Transform.Position, flag), turtle.Name, ai.TurtleColor, turtle));
         }
         var prefs = Rt.Prefs;
         string myName = prefs.Get(ProfileKeys.Name)!;
         // The player's own goal contact runs this before isPass is set; a qualifier is not ranked by
         // distance, or the last qualifier of a final would also take a place from 4 on.
         if (!isPass && !PassTurtleList.Contains(PlayerTurtle))
-            RankingList.Add(Entry(used++, Vector3.Distance(PlayerTurtle.Transform.Position, flag), myName, prefs.Get(ProfileKeys.CurrentColor), PlayerTurtle));
-        RankingList.Sort(ByDistance);
+            ranking.Add(Entry(used++, Vector3.Distance(PlayerTurtle.Transform.Position, flag), myName, prefs.Get(ProfileKeys.CurrentColor), PlayerTurtle));
+        ranking.Sort(ByDistance);
         if (isPass) return;
         // No early exit: a computer turtle carrying the player's name further back decides the place.
         for (int i = 0; i < RankingList.Count; i++)

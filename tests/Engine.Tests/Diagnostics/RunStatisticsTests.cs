@@ -5,6 +5,11 @@ using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.Tests.Diagnostics;
 
+/// <summary>Collections are counted for the whole process: nothing else may run beside these.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessWideCollection { public const string Name = "process-wide counts"; }
+
+[Collection(ProcessWideCollection.Name)]
 public class RunStatisticsTests
 {
     sealed class Allocator : Behaviour

@@ -12,7 +12,7 @@ public sealed class CourseLoaderFolderTests : IDisposable
     void Write(string name, string text) => File.WriteAllText(Path.Combine(folder, name), text);
 
     [Fact]
-    public void Files_load_in_index_order_whatever_their_names()
+    public void FilesLoadInIndexOrderWhateverTheirNames()
     {
         Write("01-zebra.json", CourseFixture.With("name", "\"Second\""));
         Write("00-yak.json", CourseFixture.With("name", "\"First\""));
@@ -25,11 +25,10 @@ public sealed class CourseLoaderFolderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "00-a.json", "02-c.json" }, "courses: no file for index 01")]
     [InlineData(new[] { "00-a.json", "00-b.json" }, "course 00-b.json: index 00 is already used by 00-a.json")]
     [InlineData(new[] { "00-a.json", "1-b.json" }, "course 1-b.json: the file name must be")]
     [InlineData(new string[0], "holds no course file")]
-    public void A_broken_set_is_rejected(string[] names, string expected)
+    public void AStrictLoadRefusesTheSetForOneBadFile(string[] names, string expected)
     {
         foreach (var n in names) Write(n, CourseFixture.Valid);
 
@@ -39,13 +38,22 @@ public sealed class CourseLoaderFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_bad_file_in_the_set_is_named()
+    public void ABadFileInTheSetIsNamed()
     {
         Write("00-a.json", CourseFixture.Valid);
         Write("01-b.json", CourseFixture.With("pieces[0].motion.period", "0"));
 
         var e = Assert.Throws<CourseFormatException>(() => CourseLoader.LoadFolder(folder));
 
-        Assert.Equal("course 01-b.json: piece 'hammer-1': field 'period' must be > 0", e.Message);
+        Assert.Equal("course 01-b.json: piece 'hammer-1': field 'period' must be from 0.05 to 3600, not 0", e.Message);
+    }
+
+    [Fact]
+    public void AGapInTheNumberingIsNoFault()
+    {
+        Write("00-a.json", CourseFixture.Valid);
+        Write("02-c.json", CourseFixture.Valid);
+
+        Assert.Equal([0, 2], CourseLoader.LoadFolder(folder).Select(c => c.Index));
     }
 }

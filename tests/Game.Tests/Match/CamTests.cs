@@ -40,7 +40,7 @@ public class CamTests
     [InlineData("watching, the player spinning", true, true, true, true, 'W', 18f, -18f, 0.06f, "tilt", 0.06f)]
     [InlineData("between rounds", false, false, false, false, '-', 0f, 0f, 0f, "keep", 0f)]
     [InlineData("round over while watching", false, true, false, true, '-', 0f, 0f, 0f, "keep", 0f)]
-    public void One_physics_step_of_the_follow(string state, bool isGame, bool isWait, bool isFly, bool isSpin,
+    public void OnePhysicsStepOfTheFollow(string state, bool isGame, bool isWait, bool isFly, bool isSpin,
         char who, float up, float back, float positionShare, string rule, float rotationShare)
     {
         using var h = new GameHarness(seed: 60);
@@ -55,7 +55,8 @@ public class CamTests
         var cam = gm.Cam.Transform;
         cam.Position = CameraStart;
         cam.Rotation = CameraStartRotation;
-        gm.isGame = isGame; gm.isWait = isWait;
+        if (isGame) gm.BeginRace();
+        if (isWait) gm.BeginWatching();
         frog.isFly = isFly; frog.isSpin = isSpin;
 
         h.Host.FrameSeconds = 0.02f;
@@ -80,7 +81,7 @@ public class CamTests
     }
 
     [Fact]
-    public void On_the_ground_the_camera_settles_behind_the_turtle_at_a_fixed_tilt()
+    public void OnTheGroundTheCameraSettlesBehindTheTurtleAtAFixedTilt()
     {
         using var h = new GameHarness(seed: 61);
         var gm = h.Gm;
@@ -88,14 +89,14 @@ public class CamTests
         Hold(gm.PlayerTurtle, P);
         gm.Cam.Transform.Position = CameraStart;
         gm.Cam.Transform.Rotation = CameraStartRotation;
-        gm.isGame = true;
+        gm.BeginRace();
         h.Host.RunGameSeconds(4);
         Assert.True(Vector3.Distance(P + new Vector3(0f, 18f, -18f), gm.Cam.Transform.Position) < 0.01f);
         Assert.True(Degrees(Rotation.Euler(35f, 0f, 0f), gm.Cam.Transform.Rotation) < 0.1f);
     }
 
     [Fact]
-    public void The_podium_view_slides_to_the_player_then_closes_in_where_the_player_stands_by_then()
+    public void ThePodiumViewSlidesToThePlayerThenClosesInWhereThePlayerStandsByThen()
     {
         using var h = new GameHarness(seed: 62);
         var gm = h.Gm;
@@ -122,7 +123,7 @@ public class CamTests
     }
 
     [Fact]
-    public void A_shake_wobbles_the_camera_briefly_and_leaves_it_as_it_was()
+    public void AShakeWobblesTheCameraBrieflyAndLeavesItAsItWas()
     {
         using var h = new GameHarness(seed: 63);
         var gm = h.Gm;

@@ -13,15 +13,15 @@ public class CourseDrawTests
     [InlineData(2, false)]
     [InlineData(3, true)]
     [InlineData(8, true)]
-    public void New_players_never_draw_the_held_back_courses(int roundCount, bool heldBackDrawable)
+    public void NewPlayersNeverDrawTheHeldBackCourses(int roundCount, bool heldBackDrawable)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("roundcount", roundCount);
         using var h = new GameHarness(seed: 11 + roundCount, prefs: prefs);
         var gm = h.Gm;
         // Shift the list first, so a test by position instead of identity would go wrong.
-        gm.MapList.RemoveAt(0);
-        gm.MapList.RemoveAt(4);
+        gm.RemoveCourseForTest(0);
+        gm.RemoveCourseForTest(4);
         var drawn = new HashSet<int>();
         for (int i = 0; i < 300; i++)
         {
@@ -34,7 +34,7 @@ public class CourseDrawTests
     }
 
     [Fact]
-    public void A_draw_shows_its_course_hides_the_lobby_floor_and_takes_its_flag()
+    public void ADrawShowsItsCourseHidesTheLobbyFloorAndTakesItsFlag()
     {
         using var h = new GameHarness();
         var gm = h.Gm;
@@ -51,11 +51,11 @@ public class CourseDrawTests
     }
 
     [Fact]
-    public void Every_draw_uses_one_palette_for_all_tiles()
+    public void EveryDrawUsesOnePaletteForAllTiles()
     {
         using var h = new GameHarness(seed: 5);
         var gm = h.Gm;
-        var floors = gm.FloorColorList;
+        var floors = gm.FloorColorList.ToList();
         var palettesSeen = new HashSet<string>();
         for (int i = 0; i < 60; i++)
         {
@@ -74,7 +74,7 @@ public class CourseDrawTests
     }
 
     [Fact]
-    public void The_first_draw_of_the_run_asks_for_the_first_interstitial_once()
+    public void TheFirstDrawOfTheRunAsksForTheFirstInterstitialOnce()
     {
         using var h = new GameHarness();
         for (int i = 0; i < 3; i++) { h.Gm.SelectMap(); h.Gm.MapOff(); }

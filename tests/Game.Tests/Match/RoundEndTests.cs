@@ -9,13 +9,13 @@ public class RoundEndTests
     [InlineData(30, 29)]
     [InlineData(10, 9)]
     [InlineData(3, 2)]
-    public void Below_the_quota_the_round_goes_on_untouched(int quota, int count)
+    public void BelowTheQuotaTheRoundGoesOnUntouched(int quota, int count)
     {
         using var h = new GameHarness();
         var gm = h.Gm;
-        gm.SurvivorCount = quota;
-        gm.CurrentSurvivorCount = count;
-        gm.isGame = true; gm.isWait = true; gm.PlayerRank = 7;
+        gm.SetQuotaForTest(quota);
+        gm.SetPlacesTakenForTest(count);
+        gm.BeginRace(); gm.BeginWatching(); gm.SetPlayerRankForTest(7);
         gm.EndStage();
         Assert.True(gm.isGame && gm.isWait);
         Assert.Equal((0, "", -1), Standings.RowReader.Mine(gm.uiControl));
@@ -28,7 +28,7 @@ public class RoundEndTests
     [InlineData(false, 30, "standings")]
     [InlineData(true, 30, "survival")]
     [InlineData(true, 3, "standings")]
-    public void A_full_quota_ends_the_round(bool playerQualified, int quota, string nextView)
+    public void AFullQuotaEndsTheRound(bool playerQualified, int quota, string nextView)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("currentcolor", 4);
@@ -36,9 +36,10 @@ public class RoundEndTests
         using var h = new GameHarness(prefs: prefs);
         var gm = h.Gm;
         gm.SelectMap();
-        gm.SurvivorCount = quota;
-        gm.CurrentSurvivorCount = quota;
-        gm.isGame = true; gm.isWait = true; gm.isPass = playerQualified; gm.PlayerRank = 17;
+        gm.SetQuotaForTest(quota);
+        gm.SetPlacesTakenForTest(quota);
+        gm.BeginRace(); gm.BeginWatching(); gm.SetPlayerRankForTest(17);
+        if (playerQualified) gm.SetPlayerQualified();
         gm.EndStage();
         Assert.False(gm.isGame || gm.isWait);
         var complete = Assert.Single(h.Events.Events, e => e.Name == "Complete");

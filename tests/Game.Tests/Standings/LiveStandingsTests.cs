@@ -21,7 +21,7 @@ public class LiveStandingsTests
     [InlineData(3, false, 9)]
     [InlineData(34, false, 40)]
     [InlineData(0, true, 40)]   // a computer turtle carrying the player's name, last of all, decides
-    public void The_players_place_is_the_qualifiers_then_the_racers_nearer_the_flag(int nearer, bool namesake, int place)
+    public void ThePlayersPlaceIsTheQualifiersThenTheRacersNearerTheFlag(int nearer, bool namesake, int place)
     {
         using var rig = Rig();
         var ai = rig.Gm.AiTurtleList.ToList();
@@ -43,14 +43,14 @@ public class LiveStandingsTests
     [InlineData(0f)]
     [InlineData(0.6f)]
     [InlineData(1f)]
-    public void The_standings_refresh_every_fifth_of_a_second_of_real_time(float timeScale)
+    public void TheStandingsRefreshEveryFifthOfASecondOfRealTime(float timeScale)
     {
         using var rig = Rig();
         var ai = rig.Gm.AiTurtleList.ToList();
         for (int i = 0; i < ai.Count; i++) rig.Hold(ai[i], 1f + i);
         rig.Hold(rig.Player, 80f);
         rig.Game.Runtime.Clock.TimeScale = timeScale;
-        rig.Gm.isGame = true;
+        rig.Gm.BeginRace();
         rig.Gm.StartCoroutine(rig.Gm.CurrentRanking());
         rig.Game.Host.Frame();
         Assert.Equal("40th", rig.Gm.CurrentMyRankingText.Text);
@@ -74,12 +74,12 @@ public class LiveStandingsTests
     }
 
     [Fact]
-    public void Once_the_player_is_through_the_label_keeps_the_goal_place()
+    public void OnceThePlayerIsThroughTheLabelKeepsTheGoalPlace()
     {
         using var rig = Rig();
         var ai = rig.Gm.AiTurtleList.ToList();
         for (int i = 0; i < ai.Count; i++) rig.Hold(ai[i], 1f + i);
-        rig.Gm.isGame = true;
+        rig.Gm.BeginRace();
         rig.Gm.StartCoroutine(rig.Gm.CurrentRanking());
         rig.Game.Host.Frame();
 
@@ -92,7 +92,7 @@ public class LiveStandingsTests
         // The routine has ended: racers moving past no longer touch the label or the list.
         var list = rig.Gm.RankingList.ToList();
         for (int i = 0; i < ai.Count; i++) rig.Hold(ai[i], 100f - i);
-        rig.Gm.PlayerRank = 17;
+        rig.Gm.SetPlayerRankForTest(17);
         rig.Game.Host.RunRealSeconds(1.0);
         Assert.Equal("1st", rig.Gm.CurrentMyRankingText.Text);
         Assert.Equal(list, rig.Gm.RankingList);

@@ -9,13 +9,13 @@ public class GoalTests
     [InlineData(0, 1)]
     [InlineData(2, 3)]
     [InlineData(29, 30)]
-    public void The_player_at_the_goal_takes_the_next_place_and_leaves_the_course(int taken, int rank)
+    public void ThePlayerAtTheGoalTakesTheNextPlaceAndLeavesTheCourse(int taken, int rank)
     {
         var prefs = new Engine.Services.MemoryPreferenceStore();
         prefs.SetInt("currentcolor", 3);
         prefs.SetString("name", "Shelly");
         using var rig = new PlayerRig(seed: 31, prefs);
-        rig.Gm.CurrentSurvivorCount = taken;
+        rig.Gm.SetPlacesTakenForTest(taken);
         int clears = rig.Game.Events.Events.Count(e => e.Name == "clear");
         TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Goal);
         TagStage.DropOn(rig.Turtle, new Vector3(0f, -1f, 0f));
@@ -33,7 +33,7 @@ public class GoalTests
     }
 
     [Fact]
-    public void A_qualified_player_starts_watching_a_computer_turtle_while_places_remain()
+    public void AQualifiedPlayerStartsWatchingAComputerTurtleWhilePlacesRemain()
     {
         using var rig = new PlayerRig(seed: 35);
         TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Goal);
@@ -46,10 +46,10 @@ public class GoalTests
     }
 
     [Fact]
-    public void With_no_place_left_the_goal_leaves_the_player_on_the_course_uncounted()
+    public void WithNoPlaceLeftTheGoalLeavesThePlayerOnTheCourseUncounted()
     {
         using var rig = new PlayerRig(seed: 32);
-        rig.Gm.CurrentSurvivorCount = rig.Gm.SurvivorCount;
+        rig.Gm.SetPlacesTakenForTest(rig.Gm.SurvivorCount);
         TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Goal);
         TagStage.DropOn(rig.Turtle, new Vector3(0f, -1f, 0f));
         rig.Host.RunGameSeconds(0.5);
@@ -61,11 +61,11 @@ public class GoalTests
     }
 
     [Fact]
-    public void Computer_turtles_fill_the_last_places_once_each_and_never_past_the_quota()
+    public void ComputerTurtlesFillTheLastPlacesOnceEachAndNeverPastTheQuota()
     {
         using var rig = new PlayerRig(seed: 33);
         var gm = rig.Gm;
-        gm.CurrentSurvivorCount = gm.SurvivorCount - 2;
+        gm.SetPlacesTakenForTest(gm.SurvivorCount - 2);
         TagStage.Block(gm.GameObject.Scene!, Tags.Goal);
         var racers = gm.AiTurtleList.Take(3).ToList();
         for (int i = 0; i < racers.Count; i++)
@@ -86,7 +86,7 @@ public class GoalTests
     }
 
     [Fact]
-    public void A_computer_turtle_at_the_goal_stops_at_the_flag()
+    public void AComputerTurtleAtTheGoalStopsAtTheFlag()
     {
         using var rig = new PlayerRig(seed: 34);
         var gm = rig.Gm;
