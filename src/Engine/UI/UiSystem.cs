@@ -110,7 +110,7 @@ public sealed class UiSystem
             if (label != null)
             {
                 bool caret = caretOn && focused != null && focused.TextLabel == label && focused.IsActiveAndEnabled;
-                UiDrawBuilder.AddLabel(list, n, label, textMeasurer, caret);
+                UiDrawBuilder.AddLabel(list, n, label, textMeasurer, caret ? focused!.CaretPosition : -1);
             }
         }
     }

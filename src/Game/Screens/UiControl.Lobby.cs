@@ -23,7 +23,7 @@ public sealed partial class UiControl
         string name = Rt.Prefs.Get(ProfileKeys.Name)!;
         if (UserNameText != null) UserNameText.Text = name;
         UserName = UserNameText?.Text ?? name;
-        if (Rt.Prefs.Get(ProfileKeys.Guide) == 0) NameSettingPanel?.SetActive(true);
+        if (Rt.Prefs.Get(ProfileKeys.Guide) == 0) { NameSettingPanel?.SetActive(true); NameInput?.Focus(); }
         if (CrownText != null) CrownText.Text = Gm.Crown.ToString(CultureInfo.InvariantCulture);
         CurrentClass();
     }

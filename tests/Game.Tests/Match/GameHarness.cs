@@ -10,10 +10,16 @@ namespace ShellDash.Game.Tests.Match;
 /// <summary>The real game scene in a headless runtime on the manual clock.</summary>
 sealed class GameHarness : IDisposable
 {
-    public GameHarness(int seed = 1, MemoryPreferenceStore? prefs = null)
+    public GameHarness(int seed = 1, MemoryPreferenceStore? prefs = null) : this(seed, prefs ?? new MemoryPreferenceStore(), null) { }
+
+    /// <summary>On a profile of the caller's (a file on disk); Prefs is then null.</summary>
+    public GameHarness(int seed, IPreferenceStore store) : this(seed, null, store) { }
+
+    GameHarness(int seed, MemoryPreferenceStore? memory, IPreferenceStore? store)
     {
-        Prefs = prefs ?? new MemoryPreferenceStore();
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = Prefs });
+        Prefs = memory!;
+        Store = store ?? memory!;
+        Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = Store });
         Events = new AppEventLog();
         Runtime.Services.Set<IAppEvents>(Events);
         GameScene.Register(Runtime.Scenes);
@@ -25,6 +31,7 @@ sealed class GameHarness : IDisposable
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
     public MemoryPreferenceStore Prefs { get; }
+    public IPreferenceStore Store { get; }
     public AppEventLog Events { get; }
     public GameManager Gm => Runtime.Services.Get<GameManager>();
 

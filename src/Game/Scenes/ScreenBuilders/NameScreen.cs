@@ -21,6 +21,7 @@ internal static class NameScreen
         Ui.Button(card, "NameOkBtn", "OK", UiPlace.At(UiAnchor.Bottom, new System.Numerics.Vector2(170f, 30f), new System.Numerics.Vector2(300f, 110f)), control.NewNameSetting, ScreenStyle.Gold, 64f, ScreenStyle.Ink);
         Ui.Button(card, "NameCloseBtn", "CLOSE", UiPlace.At(UiAnchor.Bottom, new System.Numerics.Vector2(-170f, 30f), new System.Numerics.Vector2(300f, 110f)), control.ExitNameSetting, ScreenStyle.Track, 56f);
         input.OnSubmit += _ => control.NewNameSetting();
+        input.OnCancel += _ => control.ExitNameSetting();
         control.NameSettingPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
