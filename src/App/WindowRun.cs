@@ -8,6 +8,12 @@ public static class WindowRun
 {
     public static int Run(LaunchOptions o, string dataFolder, TextWriter errors)
     {
+        // Before anything is opened: the window library takes the process down when there is no display.
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            errors.WriteLine($"ShellDash: no display to open a window on ({noDisplay}); run without one with --headless --seconds N, or --headless --bot --matches N");
+            return WindowHost.NoDisplay;
+        }
         using var launcher = new GameLauncher(o, dataFolder, errors);
         var runtime = launcher.Runtime;
         if (o.Bot) BotDriver.Attach(runtime);

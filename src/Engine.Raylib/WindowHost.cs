@@ -31,6 +31,9 @@ public sealed class WindowHost
         Statistics = new RunStatistics(runtime);
     }
 
+    /// <summary>What Run returns when no window can be opened.</summary>
+    public const int NoDisplay = 3;
+
     public Runtime Runtime { get; }
     /// <summary>Fills the UI draw list of a frame, after the frame's update; by default the runtime's UI system.</summary>
     public Action<Runtime, UiDrawList> BuildUi { get; set; } = static (rt, list) => UiSystem.Of(rt).BuildDrawList(list);
@@ -51,10 +54,11 @@ public sealed class WindowHost
     {
         var log = Runtime.Log;
         Runtime.BindToCurrentThread();
+        if (DisplayProbe.Problem() is { } noDisplay) { log.Error($"the window could not be opened: {noDisplay}"); return NoDisplay; }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (options.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
-        if (!RL.IsWindowReady()) { log.Error("the window could not be opened"); return 3; }
+        if (!RL.IsWindowReady()) { log.Error("the window could not be opened"); return NoDisplay; }
         // Escape belongs to the game, not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         if (!ButtonTransitions.Install(out var why))
