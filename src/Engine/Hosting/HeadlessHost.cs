@@ -31,8 +31,23 @@ public sealed class HeadlessHost
     /// <summary>Times every frame when set; the wait for scene builds and for the wall clock is not in a frame's time.</summary>
     public RunStatistics? Statistics { get; set; }
 
+    long guardStart;
+    TimeSpan? wallClockLimit;
+
+    /// <summary>
+    /// A guard for tests and tools, counted from when it is set: a frame begun after this much wall-clock
+    /// time throws, so a run whose end never comes fails instead of hanging. Null (the default) for none.
+    /// </summary>
+    public TimeSpan? WallClockLimit
+    {
+        get => wallClockLimit;
+        set { wallClockLimit = value; guardStart = Stopwatch.GetTimestamp(); }
+    }
+
     public void Frame()
     {
+        if (wallClockLimit is { } limit && Stopwatch.GetElapsedTime(guardStart) > limit)
+            throw new TimeoutException($"the run went past its wall-clock guard of {limit.TotalSeconds:0.###} s (at {Runtime.Clock.Time:0.00} s of game time)");
         if (!RealTime)
         {
             if (WaitForSceneBuilds && !Runtime.Scenes.WaitForBuilds(SceneBuildLimit))

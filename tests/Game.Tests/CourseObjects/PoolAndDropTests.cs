@@ -13,7 +13,7 @@ public class PoolAndDropTests
     // Off to the side of every course, so no course piece of the drawn course is in the way.
     static readonly Vector3 ZonePosition = new(60f, 1f, 60f);
 
-    static Drop Zone(GameHarness h, int count, Drop.State what, Vector3? at = null)
+    static Drop Zone(HeadlessRig h, int count, Drop.State what, Vector3? at = null)
     {
         var go = h.Runtime.ActiveScene!.Create("drop zone");
         go.Transform.Position = at ?? ZonePosition;
@@ -21,7 +21,7 @@ public class PoolAndDropTests
         return (Drop)go.AddComponent(new Drop { DropNum = count, dropState = what });
     }
 
-    static Rigidbody Runner(GameHarness h, string tag)
+    static Rigidbody Runner(HeadlessRig h, string tag)
     {
         var go = h.Runtime.ActiveScene!.Create($"runner {tag}");
         go.Tag = tag;
@@ -32,7 +32,7 @@ public class PoolAndDropTests
         return body;
     }
 
-    static void RunThrough(GameHarness h, Rigidbody runner, Vector3 zone)
+    static void RunThrough(HeadlessRig h, Rigidbody runner, Vector3 zone)
     {
         runner.WakeUp();
         h.Host.Frame();
@@ -45,7 +45,7 @@ public class PoolAndDropTests
     [Fact]
     public void AfterStartUpTheQueueHolds100HiddenTurtlesUnderThePoolParent()
     {
-        using var h = new GameHarness(seed: 4);
+        using var h = HeadlessRig.Game(seed: 4);
         var pool = h.Gm.oP;
         Assert.Equal(OP.PoolSize, pool.TurtleQueue.Count);
         Assert.Equal(OP.PoolSize, pool.TurtleQueue.Distinct().Count());
@@ -60,7 +60,7 @@ public class PoolAndDropTests
     [Fact]
     public void ThePlayerRunningInRainsTheZonesTurtlesAroundItOneEvery005S()
     {
-        using var h = new GameHarness(seed: 5);
+        using var h = HeadlessRig.Game(seed: 5);
         var gm = h.Gm;
         var zone = Zone(h, 20, Drop.State.turtle);
         var runner = Runner(h, "Player");
@@ -94,7 +94,7 @@ public class PoolAndDropTests
     [InlineData("Player", Drop.State.ball, 5, 5)]
     public void AZoneGivesNoTurtleToAComputerTurtleNorWhenBallsDrop(string tag, Drop.State what, int count, int countedDown)
     {
-        using var h = new GameHarness(seed: 6);
+        using var h = HeadlessRig.Game(seed: 6);
         var zone = Zone(h, count, what);
         RunThrough(h, Runner(h, tag), ZonePosition);
         h.Host.RunRealSeconds(0.3);
@@ -106,7 +106,7 @@ public class PoolAndDropTests
     [Fact]
     public void ASpentZoneDoesNothing()
     {
-        using var h = new GameHarness(seed: 7);
+        using var h = HeadlessRig.Game(seed: 7);
         var zone = Zone(h, 6, Drop.State.turtle);
         var runner = Runner(h, "Player");
         RunThrough(h, runner, ZonePosition);
@@ -124,7 +124,7 @@ public class PoolAndDropTests
     [Fact]
     public void AfterManyRoundsWithDropsEachSpareTurtleStandsInTheQueueAtMostOnce()
     {
-        using var h = new GameHarness(seed: 8);
+        using var h = HeadlessRig.Game(seed: 8);
         var gm = h.Gm;
         var runner = Runner(h, "Player");
         for (int match = 0; match < 4; match++)

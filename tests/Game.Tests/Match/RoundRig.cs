@@ -11,11 +11,11 @@ sealed class RoundRig : IDisposable
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("vibrations", vibrations);
-        Game = new GameHarness(seed, prefs);
+        Game = HeadlessRig.Game(seed, prefs);
         Gm.RandomStartPosSetting();
     }
 
-    public GameHarness Game { get; }
+    public HeadlessRig Game { get; }
     public Game.Match.GameManager Gm => Game.Gm;
     public Engine.Hosting.HeadlessHost Host => Game.Host;
     public double Now => Game.Runtime.Clock.RealtimeSinceStartup;

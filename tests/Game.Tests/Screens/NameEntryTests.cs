@@ -27,7 +27,7 @@ public class NameEntryTests
         using (var store = SqlitePreferenceStore.OpenInFolder(tmp.Path, null))
         {
             store.SetInt("guide", 1);
-            using var game = new GameHarness(3, store);
+            using var game = HeadlessRig.Game(3, store);
             var ui = game.Gm.uiControl;
             ui.OnClickNameSetting();
             game.Host.Frame();
@@ -48,7 +48,7 @@ public class NameEntryTests
         using (var store = SqlitePreferenceStore.OpenInFolder(tmp.Path, null))
         {
             Assert.Equal(Name, store.GetString("name", ""));
-            using var game = new GameHarness(4, store);
+            using var game = HeadlessRig.Game(4, store);
             game.Host.Frame();
             Assert.Equal(Name, game.Gm.uiControl.UserNameText!.Text);
         }

@@ -13,7 +13,7 @@ sealed class PlayerRig : IDisposable
 {
     public PlayerRig(int seed = 1, MemoryPreferenceStore? prefs = null)
     {
-        Game = new GameHarness(seed, prefs);
+        Game = HeadlessRig.Game(seed, prefs);
         Gm.RandomStartPosSetting();
         Gm.SelectMap();
         Gm.GameStart();
@@ -22,7 +22,7 @@ sealed class PlayerRig : IDisposable
         Gm.BeginRace();
     }
 
-    public GameHarness Game { get; }
+    public HeadlessRig Game { get; }
     public Runtime Runtime => Game.Runtime;
     public HeadlessHost Host => Game.Host;
     public GameManager Gm => Game.Gm;
