@@ -20,6 +20,8 @@ public static class WindowRun
         var matches = MatchRun.Attach(runtime, o);
         var window = new WindowHost(runtime, new WindowHostOptions
         {
+            Width = o.Width,
+            Height = o.Height,
             ScreenshotPath = o.ScreenshotPath == null ? null : Path.GetFullPath(o.ScreenshotPath),
             ScreenshotAtGameSeconds = o.ScreenshotPath == null ? null : o.ScreenshotAt,
         }) { Statistics = RunStats.Create(runtime, o, matches) };

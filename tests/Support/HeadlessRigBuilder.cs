@@ -14,6 +14,8 @@ public sealed class HeadlessRigBuilder
     int width = 540, height = 960;
     IPreferenceStore? prefs;
     DevLog? log;
+    IUrlOpener? urls;
+    IHaptics? haptics;
     float frameSeconds = 1f / 60f;
     TimeSpan wallClockLimit = TimeSpan.FromMinutes(3);
     readonly List<Action<Runtime>> setup = new();
@@ -30,6 +32,12 @@ public sealed class HeadlessRigBuilder
     public HeadlessRigBuilder Prefs(IPreferenceStore store) { prefs = store; return this; }
 
     public HeadlessRigBuilder Log(DevLog devLog) { log = devLog; return this; }
+
+    /// <summary>The link opener, to see which links the game opens.</summary>
+    public HeadlessRigBuilder Urls(IUrlOpener opener) { urls = opener; return this; }
+
+    /// <summary>The haptics, to see which ones the game asks for.</summary>
+    public HeadlessRigBuilder Haptics(IHaptics device) { haptics = device; return this; }
 
     /// <summary>Real seconds each frame advances the manual clock by (1/60 s by default).</summary>
     public HeadlessRigBuilder FrameSeconds(float seconds) { frameSeconds = seconds; return this; }
@@ -59,6 +67,8 @@ public sealed class HeadlessRigBuilder
             ScreenHeight = height,
             Prefs = prefs,
             Log = log,
+            Urls = urls,
+            Haptics = haptics,
         });
         var rig = new HeadlessRig(runtime, frameSeconds, wallClockLimit, owned);
         try

@@ -30,7 +30,7 @@ public static partial class TurtleFactory
         {
             Turtle = player,
             TurtleRgi = player.GetComponent<Engine.Physics.Rigidbody>(),
-            JumpSmoke = player.Transform.Find("JumpSmoke")?.GameObject,
+            JumpSmoke = EffectsOf(player).FirstOrDefault(),
             Arrow = arrow,
             ArrowParents = arrowParents,
             TurtleMaterial = TintOf(player),

@@ -19,6 +19,8 @@ public class MatchReportTests
             string json = File.ReadAllText(file);
             using var store = SqlitePreferenceStore.OpenInFolder(data, null);
             var profile = new[] { "class", "classdownstack", "crown", "wincount", "roundcount" }.ToDictionary(k => k, k => store.GetInt(k, 0));
+            // Between matches the bot spends crowns on jump effects, 3 each.
+            profile["effectsBought"] = Enumerable.Range(1, ShellDash.Game.Turtles.JumpEffects.Count - 1).Count(k => store.GetInt("geteffect" + k, 0) == 1);
             return (JsonDocument.Parse(json).RootElement.Clone(), json, profile);
         }
         finally
@@ -67,10 +69,10 @@ public class MatchReportTests
             }
         }
         var p = report.GetProperty("profile");
-        foreach (var (key, value) in profile) Assert.Equal(value, p.GetProperty(key).GetInt32());
+        foreach (var (key, value) in profile.Where(kv => kv.Key != "effectsBought")) Assert.Equal(value, p.GetProperty(key).GetInt32());
         Assert.Equal(rounds, profile["roundcount"]);
         Assert.Equal(wins, profile["wincount"]);
-        Assert.Equal(crowns, profile["crown"]);
+        Assert.Equal(crowns - 3 * profile["effectsBought"], profile["crown"]);
     }
 
     [Fact]

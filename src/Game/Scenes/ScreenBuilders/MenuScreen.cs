@@ -31,6 +31,10 @@ internal static class MenuScreen
         name.Overflow = TextOverflow.Shrink;
         control.UserNameText = name;
         Ui.Button(menu, "NameBtn", "NAME", UiPlace.At(UiAnchor.TopLeft, new Vector2(30f, -310f), new Vector2(220f, 80f)), control.OnClickNameSetting, ScreenStyle.Sky, 40f);
+        Ui.Button(menu, "MyClassBtn", "CLASS", UiPlace.At(UiAnchor.TopLeft, new Vector2(30f, -410f), new Vector2(220f, 80f)), control.OnClickMyClassBtn, ScreenStyle.Sky, 40f);
+        Ui.Button(menu, "MyRecordBtn", "RECORDS", UiPlace.At(UiAnchor.TopLeft, new Vector2(30f, -510f), new Vector2(220f, 80f)), control.OnClickMyRecord, ScreenStyle.Sky, 40f);
+        Ui.Button(menu, "CustomBtn", "WARDROBE", UiPlace.At(UiAnchor.TopRight, new Vector2(-30f, -310f), new Vector2(260f, 80f)), control.OnClickCustomBtn, ScreenStyle.Gold, 40f, ScreenStyle.Ink);
+        Ui.Button(menu, "GameSettingBtn", "SETTINGS", UiPlace.At(UiAnchor.TopRight, new Vector2(-30f, -410f), new Vector2(260f, 80f)), control.OnClickGameSettingBtn, ScreenStyle.Sky, 40f);
 
         var start = Ui.Button(menu, "StartBtn", "START", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 180f), new Vector2(620f, 200f)), control.OnClickStartBtn, ScreenStyle.Gold, 96f, ScreenStyle.Ink);
         control.StartBtn = start.GameObject;
