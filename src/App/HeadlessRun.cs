@@ -37,7 +37,7 @@ public static class HeadlessRun
             wall.Stop();
             if (matches != null && o.ReportPath != null && !matches.TryWriteReport(runtime, o.ReportPath, errors)) code = 1;
             output.WriteLine(Summary(runtime, wall.Elapsed.TotalSeconds));
-            launcher.Shutdown(host);
+            launcher.Shutdown();
             if (stats != null && !RunStats.TryWrite(stats, launcher.ProfileWrites, o.StatsPath!, runtime.Log, errors)) code = 1;
         }
         return code;
