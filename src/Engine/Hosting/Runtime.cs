@@ -85,7 +85,8 @@ public sealed partial class Runtime : IDisposable
 
         Clock.UnscaledDeltaTime = realDelta;
         Clock.RealtimeSinceStartup += realDelta;
-        float dt = MathF.Min(realDelta, Clock.MaximumDeltaTime) * Clock.TimeScale;
+        if (!Clock.Paused) Clock.UnpausedRealtime += realDelta;
+        float dt = Clock.Paused ? 0f : MathF.Min(realDelta, Clock.MaximumDeltaTime) * Clock.TimeScale;
         Clock.DeltaTime = dt;
         Clock.Time += dt;
         Clock.FrameCount++;
@@ -106,7 +107,8 @@ public sealed partial class Runtime : IDisposable
         RunHook(static x => x.Update());
         Routines.ResumeFrame();
         Invokes.Run();
-        Tweens.Update(dt, MathF.Min(realDelta, Clock.MaximumDeltaTime));
+        // A paused game stands still, its real-time animations too.
+        Tweens.Update(dt, Clock.Paused ? 0f : MathF.Min(realDelta, Clock.MaximumDeltaTime));
         RunHook(static x => x.LateUpdate());
         ProcessDestroys();
         Input.EndFrame();
