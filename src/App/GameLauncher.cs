@@ -51,6 +51,7 @@ public sealed class GameLauncher : IDisposable
             DataFolder = Unsaved ? null : dataFolder,
             Log = log,
             Prefs = profile,
+            ProfileNotKept = Unsaved,
         });
         if (Unsaved) Runtime.Scenes.SceneActivated += scene => NoticeBanner.Show(scene, ScreenText);
 
