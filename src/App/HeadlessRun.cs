@@ -34,7 +34,7 @@ public static class HeadlessRun
             wall.Stop();
             if (matches != null && o.ReportPath != null && !matches.TryWriteReport(runtime, o.ReportPath, errors)) code = 1;
             output.WriteLine(Summary(runtime, wall.Elapsed.TotalSeconds));
-            launcher.Shutdown(host);
+            launcher.Shutdown();
         }
         return code;
     }

@@ -35,8 +35,8 @@ public static class WindowRun
             if (code == 0) code = 1;
         }
         else if (code != 0) errors.WriteLine($"ShellDash: the window run failed (code {code}); see {Path.Combine(dataFolder, "logs", "dev.log")}");
-        // Nothing is drawn any more; background work still gets its two seconds.
-        new HeadlessHost(runtime).DrainBackgroundWork(TimeSpan.FromSeconds(2));
+        // Nothing is drawn any more; only a request in flight gets its short bound.
+        launcher.Shutdown();
         return code;
     }
 }

@@ -133,7 +133,10 @@ public sealed class WindowHost
             float delta = RL.GetFrameTime();
             watch.Restart();
 
-            if (RL.IsWindowResized()) screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            // F11 fills the screen and back; the layout follows the new size.
+            if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+            if (RL.IsWindowResized() || RL.GetScreenWidth() != screen.Width || RL.GetScreenHeight() != screen.Height)
+                screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             // A window that never had focus (no window manager) is not paused.
             bool focused = RL.IsWindowFocused();
             if (focused) wasFocused = true;

@@ -3,10 +3,15 @@ using System.Text;
 
 namespace ShellDash.DevServer;
 
-/// <summary>The development access server: POST /client/access stores a report, GET lists them.</summary>
+/// <summary>
+/// The development access server: POST /client/access stores a report (once per idempotency key), GET
+/// lists them.
+/// </summary>
 public static class DevServerApp
 {
     const int MaxBodyBytes = 16 * 1024;
+    public const string IdempotencyHeader = "Idempotency-Key";
+    const int MaxKeyLength = 200;
 
     public static WebApplication Build(DevServerOptions options, string[]? args = null)
     {
@@ -36,11 +41,28 @@ public static class DevServerApp
                 log.LogWarning("rejected report: {Error}", error);
                 return Results.Text(error, statusCode: 400);
             }
+            string? key = request.Headers[IdempotencyHeader].Count switch
+            {
+                0 => null,
+                1 => request.Headers[IdempotencyHeader][0],
+                _ => "",
+            };
+            if (key != null && (key.Length is 0 or > MaxKeyLength || key.Any(ch => ch is < '!' or > '~')))
+            {
+                log.LogWarning("rejected report: bad {Header}", IdempotencyHeader);
+                return Results.Text($"'{IdempotencyHeader}' must be one value of 1 to {MaxKeyLength} visible ASCII characters", statusCode: 400);
+            }
             int status = options.ForcedStatus ?? 200;
             if (status >= 400) return Results.StatusCode(status);
-            long id = store.Add(form, DateTime.UtcNow);
-            Console.WriteLine($"report {id}: {form.AccessType} from {form.Cuid} ({form.Platform}, {form.Cc})");
-            return Results.Text($"stored {id}", statusCode: status);
+            var (id, repeat) = store.Add(form, DateTime.UtcNow, key);
+            Console.WriteLine(repeat
+                ? $"report {id} again (same {IdempotencyHeader}): not stored twice"
+                : $"report {id}: {form.AccessType} from {form.Cuid} ({form.Platform}, {form.Cc})");
+            // A late answer: the report is kept, but the client may have stopped waiting.
+            if (options.AnswerDelayMs > 0) await Task.Delay(options.AnswerDelayMs);
+            // These statuses carry no body.
+            if (status is < 200 or 204 or 304) return Results.StatusCode(status);
+            return Results.Text(repeat ? $"already stored {id}" : $"stored {id}", statusCode: status);
         });
         app.MapGet("/client/access", () => Results.Json(store.All()));
         return app;

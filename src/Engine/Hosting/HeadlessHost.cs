@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ShellDash.Engine.Timing;
 
 namespace ShellDash.Engine.Hosting;
 
@@ -89,15 +90,6 @@ public sealed class HeadlessHost
         return true;
     }
 
-    /// <summary>Gives background work up to the limit (wall clock) to finish, pumping the loop's queue.</summary>
-    public void DrainBackgroundWork(TimeSpan limit)
-    {
-        var sw = Stopwatch.StartNew();
-        while (Runtime.MainThread.PendingWork > 0 && sw.Elapsed < limit)
-        {
-            Runtime.MainThread.Drain();
-            Thread.Sleep(5);
-        }
-        Runtime.MainThread.Drain();
-    }
+    /// <summary>Ends the run: requests in flight get up to the bound, timers are not waited for.</summary>
+    public ExitDrain FinishForExit(TimeSpan bound) => Runtime.MainThread.FinishForExit(bound);
 }

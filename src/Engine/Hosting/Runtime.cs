@@ -83,7 +83,8 @@ public sealed partial class Runtime : IDisposable
 
         Clock.UnscaledDeltaTime = realDelta;
         Clock.RealtimeSinceStartup += realDelta;
-        float dt = MathF.Min(realDelta, Clock.MaximumDeltaTime) * Clock.TimeScale;
+        if (!Clock.Paused) Clock.UnpausedRealtime += realDelta;
+        float dt = Clock.Paused ? 0f : MathF.Min(realDelta, Clock.MaximumDeltaTime) * Clock.TimeScale;
         Clock.DeltaTime = dt;
         Clock.Time += dt;
         Clock.FrameCount++;
@@ -104,7 +105,8 @@ public sealed partial class Runtime : IDisposable
         foreach (var b in Snapshot()) if (b.EnabledCalled) Guard(b, static x => x.Update());
         Routines.ResumeFrame();
         Invokes.Run();
-        Tweens.Update(dt, MathF.Min(realDelta, Clock.MaximumDeltaTime));
+        // A paused game stands still, its real-time animations too.
+        Tweens.Update(dt, Clock.Paused ? 0f : MathF.Min(realDelta, Clock.MaximumDeltaTime));
         foreach (var b in Snapshot()) if (b.EnabledCalled) Guard(b, static x => x.LateUpdate());
         ProcessDestroys();
         Input.EndFrame();

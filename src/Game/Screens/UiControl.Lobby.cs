@@ -26,6 +26,8 @@ public sealed partial class UiControl
         if (Rt.Prefs.Get(ProfileKeys.Guide) == 0) { NameSettingPanel?.SetActive(true); NameInput?.Focus(); }
         if (CrownText != null) CrownText.Text = Gm.Crown.ToString(CultureInfo.InvariantCulture);
         CurrentClass();
+        // The lobby is up and the start-up writes are done.
+        CalmMoment.Tell(Rt.Prefs);
     }
 
     /// <summary>The class as emblem, two bars and a number within its tier; the top class has no number.</summary>

@@ -39,6 +39,7 @@ public static partial class TurtleFactory
             explosionPower = tuning.ExplosionPower,
         };
         surface.GameObject.AddComponent(control);
+        surface.GameObject.AddComponent(new KeyAim { Control = control });
         return control;
     }
 

@@ -22,7 +22,8 @@ public class SeededProcessTests
         }
     }
 
-    // The report, and the log without its clock column: the log also tells when each round filled.
+    // The report, and the log without its clock column: the log also tells when each round filled. The
+    // access report's lines are left out: they come when the network answers, not at a game moment.
     static (string report, string[] log) RunMatch(int seed)
     {
         string dir = Path.Combine(Path.GetTempPath(), "shelldash-seeded-" + Guid.NewGuid().ToString("N"));
@@ -41,7 +42,8 @@ public class SeededProcessTests
             var stderr = p.StandardError.ReadToEndAsync();
             if (!p.WaitForExit(TimeSpan.FromMinutes(3))) { p.Kill(entireProcessTree: true); Assert.Fail("the run did not end"); }
             Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
-            var log = File.ReadAllLines(Path.Combine(dir, "logs", "dev.log")).Select(l => l[(l.IndexOf(' ') + 1)..]).ToArray();
+            var log = File.ReadAllLines(Path.Combine(dir, "logs", "dev.log")).Select(l => l[(l.IndexOf(' ') + 1)..])
+                .Where(l => !l.Contains("[SUNPOST] ", StringComparison.Ordinal)).ToArray();
             return (File.ReadAllText(report), log);
         }
         finally

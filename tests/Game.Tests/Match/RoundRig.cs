@@ -7,9 +7,9 @@ namespace ShellDash.Game.Tests.Match;
 /// <summary>Rounds of a match on the real game scene, ended by hand instead of by a race.</summary>
 sealed class RoundRig : IDisposable
 {
-    public RoundRig(int seed, int vibrations = 1)
+    public RoundRig(int seed, int vibrations = 1, IPreferenceStore? store = null)
     {
-        var prefs = new MemoryPreferenceStore();
+        IPreferenceStore prefs = store ?? new MemoryPreferenceStore();
         prefs.SetInt("vibrations", vibrations);
         Game = HeadlessRig.Game(seed, prefs);
         Gm.RandomStartPosSetting();

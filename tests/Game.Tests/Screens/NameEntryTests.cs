@@ -2,7 +2,7 @@ using ShellDash.Engine.Input;
 using ShellDash.Engine.Services;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Tests.Hardening;
-using ShellDash.Game.Tests.Match;
+using ShellDash.Testing;
 
 namespace ShellDash.Game.Tests.Screens;
 

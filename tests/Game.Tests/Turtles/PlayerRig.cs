@@ -14,6 +14,9 @@ sealed class PlayerRig : IDisposable
     public PlayerRig(int seed = 1, MemoryPreferenceStore? prefs = null)
     {
         Game = HeadlessRig.Game(seed, prefs);
+        // The course draw closes the menu and the name panel a fresh profile opens with; the rig skips the draw.
+        Gm.uiControl.NameSettingPanel?.SetActive(false);
+        Gm.uiControl.MainMenuPanel?.SetActive(false);
         Gm.RandomStartPosSetting();
         Gm.SelectMap();
         Gm.GameStart();

@@ -37,6 +37,7 @@ internal static class MenuScreen
         Ui.Button(menu, "GameSettingBtn", "SETTINGS", UiPlace.At(UiAnchor.TopRight, new Vector2(-30f, -410f), new Vector2(260f, 80f)), control.OnClickGameSettingBtn, ScreenStyle.Sky, 40f);
 
         var start = Ui.Button(menu, "StartBtn", "START", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 180f), new Vector2(620f, 200f)), control.OnClickStartBtn, ScreenStyle.Gold, 96f, ScreenStyle.Ink);
+        start.IsDefault = true;
         control.StartBtn = start.GameObject;
 
         // Matchmaking lies inside the menu, so it leaves with it when the course draw begins.
@@ -64,7 +65,7 @@ internal static class MenuScreen
             "Press anywhere, pull back to aim and let go to jump.\n\nThe further you pull, the further you fly.\n\nReach the flag before all places are taken: 30 go on, then 10, then 3 in the final.",
             UiPlace.Stretch(70f, 230f, 70f, 200f), 50f);
         body.VerticalAlign = VerticalAlign.Top;
-        Ui.Button(card, "GuideOkBtn", "OK", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(420f, 140f)), control.OnClickStartBtn, ScreenStyle.Gold, 72f, ScreenStyle.Ink);
+        Ui.Button(card, "GuideOkBtn", "OK", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(420f, 140f)), control.OnClickStartBtn, ScreenStyle.Gold, 72f, ScreenStyle.Ink).IsDefault = true;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }
