@@ -31,7 +31,7 @@ public class RunStatisticsTests
     }
 
     [Fact]
-    public void Only_steady_frames_count_their_allocations()
+    public void OnlySteadyFramesCountTheirAllocations()
     {
         var (rt, host, a, stats) = Rig();
         using var _ = rt;
@@ -51,7 +51,7 @@ public class RunStatisticsTests
     }
 
     [Fact]
-    public void Matches_are_timed_back_to_back_and_the_heap_measure_is_not_counted_as_a_collection()
+    public void MatchesAreTimedBackToBackAndTheHeapMeasureIsNotCountedAsACollection()
     {
         var (rt, host, _, stats) = Rig();
         using var _r = rt;
@@ -72,7 +72,7 @@ public class RunStatisticsTests
     }
 
     [Fact]
-    public void Draw_figures_come_from_what_the_host_reports()
+    public void DrawFiguresComeFromWhatTheHostReports()
     {
         var (rt, _, _, stats) = Rig();
         using var _r = rt;
