@@ -85,6 +85,8 @@ public sealed class GameLauncher : IDisposable
     }
 
     public Runtime Runtime { get; }
+    /// <summary>Writes the profile store has made to its file so far; none for a profile kept in memory.</summary>
+    public long ProfileWrites => profile is SqlitePreferenceStore file ? file.WriteCount : 0;
     /// <summary>True when nothing of this run is kept: the profile lives in memory only.</summary>
     public bool Unsaved { get; }
     public static string ScreenText => char.ToUpperInvariant(UnsavedNotice[0]) + UnsavedNotice[1..];

@@ -8,7 +8,7 @@ public class NoDisplayTests
     [Theory]
     [InlineData(null)]
     [InlineData(":950")]
-    public void TheWindowBuildSaysThereIsNoDisplayAndExits3(string? display)
+    public async Task TheWindowBuildSaysThereIsNoDisplayAndExits3(string? display)
     {
         using var tmp = new TempFolder("nodisplay");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -21,12 +21,14 @@ public class NoDisplayTests
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(1))) { p.Kill(entireProcessTree: true); Assert.Fail("the run did not end"); }
+        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        try { await p.WaitForExitAsync(limit.Token); }
+        catch (OperationCanceledException) { p.Kill(entireProcessTree: true); Assert.Fail("the run did not end"); }
 
         Assert.Equal(3, p.ExitCode);
-        var line = Assert.Single(stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        var line = Assert.Single((await stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("ShellDash: no display to open a window on", line);
         Assert.Contains("--headless", line);
-        Assert.Equal("", stdout.Result);
+        Assert.Equal("", await stdout);
     }
 }
