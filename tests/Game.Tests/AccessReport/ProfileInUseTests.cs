@@ -16,7 +16,7 @@ public sealed class ProfileInUseTests : IDisposable
     }
 
     [Fact]
-    public void TheSecondGameSaysTheProfileIsInUse_PlaysOnDefaults_AndSendsNoReport()
+    public void TheSecondGameSaysTheProfileIsInUsePlaysOnDefaultsAndSendsNoReport()
     {
         Directory.CreateDirectory(data);
         using var server = new ScriptedAnswerServer();
