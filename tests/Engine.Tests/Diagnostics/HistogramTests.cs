@@ -10,7 +10,7 @@ public class HistogramTests
     [InlineData(0.99, 99)]
     [InlineData(1.0, 100)]
     [InlineData(0.0, 1)]
-    public void Percentiles_of_a_known_spread(double p, double expected)
+    public void PercentilesOfAKnownSpread(double p, double expected)
     {
         var h = new Histogram(1, 1000);
         for (int v = 1; v <= 100; v++) h.Add(v);
@@ -20,7 +20,7 @@ public class HistogramTests
     }
 
     [Fact]
-    public void Values_past_the_last_bin_report_the_exact_largest()
+    public void ValuesPastTheLastBinReportTheExactLargest()
     {
         var h = new Histogram(0.001, 1000); // up to 1 ms
         h.Add(0.25);
@@ -32,7 +32,7 @@ public class HistogramTests
     }
 
     [Fact]
-    public void An_empty_histogram_reports_zero_and_bad_values_count_as_zero()
+    public void AnEmptyHistogramReportsZeroAndBadValuesCountAsZero()
     {
         var h = new Histogram(1, 10);
         Assert.Equal(0, h.Percentile(0.5));

@@ -10,7 +10,7 @@ namespace ShellDash.Engine.Tests.Diagnostics;
 public sealed class ProcessWideCollection { public const string Name = "process-wide counts"; }
 
 [Collection(ProcessWideCollection.Name)]
-public class RunStatisticsTests
+public class RunStatisticsTests : DisposesRuntimes
 {
     sealed class Allocator : Behaviour
     {
@@ -19,9 +19,9 @@ public class RunStatisticsTests
         protected internal override void Update() { if (On) Kept = new byte[1000]; }
     }
 
-    static (Runtime rt, HeadlessHost host, Allocator a, RunStatistics stats) Rig()
+    (Runtime rt, HeadlessHost host, Allocator a, RunStatistics stats) Rig()
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 1 }));
         var scene = new Scene("stats");
         var a = scene.Create("allocator").AddComponent<Allocator>();
         rt.Scenes.Load(scene);
@@ -31,7 +31,7 @@ public class RunStatisticsTests
     }
 
     [Fact]
-    public void Only_steady_frames_count_their_allocations()
+    public void OnlySteadyFramesCountTheirAllocations()
     {
         var (rt, host, a, stats) = Rig();
         using var _ = rt;
@@ -51,7 +51,7 @@ public class RunStatisticsTests
     }
 
     [Fact]
-    public void Matches_are_timed_back_to_back_and_the_heap_measure_is_not_counted_as_a_collection()
+    public void MatchesAreTimedBackToBackAndTheHeapMeasureIsNotCountedAsACollection()
     {
         var (rt, host, _, stats) = Rig();
         using var _r = rt;
@@ -72,7 +72,7 @@ public class RunStatisticsTests
     }
 
     [Fact]
-    public void Draw_figures_come_from_what_the_host_reports()
+    public void DrawFiguresComeFromWhatTheHostReports()
     {
         var (rt, _, _, stats) = Rig();
         using var _r = rt;

@@ -49,7 +49,7 @@ public class SteadyFrameAllocationTests
     }
 
     [Fact]
-    public void Contacts_routines_and_shown_objects_allocate_nothing_once_warm()
+    public void ContactsRoutinesAndShownObjectsAllocateNothingOnceWarm()
     {
         using var rig = new PhysicsRig();
         rig.Floor();

@@ -6,7 +6,7 @@ namespace ShellDash.Game.Tests.App;
 public class RunStatsTests
 {
     [Fact]
-    public void Two_bot_matches_leave_every_figure_and_one_entry_per_match()
+    public void TwoBotMatchesLeaveEveryFigureAndOneEntryPerMatch()
     {
         var data = Path.Combine(Path.GetTempPath(), "shelldash-stats-" + Guid.NewGuid().ToString("N"));
         try
