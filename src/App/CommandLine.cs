@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public int Matches { get; init; }
     /// <summary>Where the JSON report of the matches played goes.</summary>
     public string? ReportPath { get; init; }
+    /// <summary>Where the run's frame, allocation and match figures go as JSON at exit.</summary>
+    public string? StatsPath { get; init; }
     /// <summary>The window's size in pixels.</summary>
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
@@ -42,6 +44,7 @@ public static class CommandLine
           --bot                     a bot plays the player's turtle, round after round
           --matches N               end the run after N whole matches (with --headless, instead of --seconds)
           --report FILE             write the matches played and the profile as JSON at the end
+          --stats FILE              write the run's frame, allocation and match figures as JSON at exit
           --data DIR                where the profile and logs go (default: $XDG_DATA_HOME/shelldash)
           --size WxH                the window's size in pixels (default 540x960)
           --screenshot FILE --at S  window mode: save the frame at game time S as a PNG, then exit
@@ -77,6 +80,7 @@ public static class CommandLine
                     case "--data": o = o with { DataFolder = NonEmpty(a, Value()) }; break;
                     case MatchRun.MatchesFlag: o = o with { Matches = MatchRun.ParseCount(a, Value()) }; break;
                     case MatchRun.ReportFlag: o = o with { ReportPath = NonEmpty(a, Value()) }; break;
+                    case RunStats.Flag: o = o with { StatsPath = NonEmpty(a, Value()) }; break;
                     case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
                     case "--size":
                         var (w, h) = Size(a, Value());

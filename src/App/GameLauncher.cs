@@ -51,6 +51,7 @@ public sealed class GameLauncher : IDisposable
             DataFolder = Unsaved ? null : dataFolder,
             Log = log,
             Prefs = profile,
+            ProfileNotKept = Unsaved,
         });
         if (Unsaved) Runtime.Scenes.SceneActivated += scene => NoticeBanner.Show(scene, ScreenText);
 
@@ -85,6 +86,8 @@ public sealed class GameLauncher : IDisposable
     }
 
     public Runtime Runtime { get; }
+    /// <summary>Writes the profile store has made to its file so far; none for a profile kept in memory.</summary>
+    public long ProfileWrites => profile is SqlitePreferenceStore file ? file.WriteCount : 0;
     /// <summary>True when nothing of this run is kept: the profile lives in memory only.</summary>
     public bool Unsaved { get; }
     public static string ScreenText => char.ToUpperInvariant(UnsavedNotice[0]) + UnsavedNotice[1..];
@@ -112,7 +115,7 @@ public sealed class GameLauncher : IDisposable
         Runtime.Scenes.Load(CannotPlay != null ? NoCoursesScene.Name : Runtime.Scenes.IsRegistered("Splash") ? "Splash" : GameScene.Name);
 
     /// <summary>How long a request still in flight at exit may take; it is then left to the next launch.</summary>
-    public static readonly TimeSpan ExitBound = TimeSpan.FromMilliseconds(200);
+    public static readonly TimeSpan ExitBound = TimeSpan.FromMilliseconds(150);
 
     /// <summary>Ends the run at once: only a request in flight gets a short bound, then everything closes.</summary>
     public ExitDrain Shutdown(TimeSpan? bound = null)

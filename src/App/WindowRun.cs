@@ -16,15 +16,15 @@ public static class WindowRun
         }
         using var launcher = new GameLauncher(o, dataFolder, errors);
         var runtime = launcher.Runtime;
+        if (o.Bot) BotDriver.Attach(runtime);
+        var matches = MatchRun.Attach(runtime, o);
         var window = new WindowHost(runtime, new WindowHostOptions
         {
             Width = o.Width,
             Height = o.Height,
             ScreenshotPath = o.ScreenshotPath == null ? null : Path.GetFullPath(o.ScreenshotPath),
             ScreenshotAtGameSeconds = o.ScreenshotPath == null ? null : o.ScreenshotAt,
-        });
-        if (o.Bot) BotDriver.Attach(runtime);
-        var matches = MatchRun.Attach(runtime, o);
+        }) { Statistics = RunStats.Create(runtime, o, matches) };
         launcher.LoadFirstScene();
         int code = window.Run();
         if (matches != null && o.ReportPath != null && !matches.TryWriteReport(runtime, o.ReportPath, errors) && code == 0) code = 1;
@@ -37,6 +37,7 @@ public static class WindowRun
         else if (code != 0) errors.WriteLine($"ShellDash: the window run failed (code {code}); see {Path.Combine(dataFolder, "logs", "dev.log")}");
         // Nothing is drawn any more; only a request in flight gets its short bound.
         launcher.Shutdown();
+        if (o.StatsPath != null && !RunStats.TryWrite(window.Statistics, launcher.ProfileWrites, o.StatsPath, runtime.Log, errors) && code == 0) code = 1;
         return code;
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using ShellDash.Engine.Audio;
+using ShellDash.Engine.Diagnostics;
 using ShellDash.Engine.Raylib.Audio;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Raylib.Rendering;
@@ -27,6 +28,7 @@ public sealed class WindowHost
     {
         Runtime = runtime;
         this.options = options ?? new WindowHostOptions();
+        Statistics = new RunStatistics(runtime);
     }
 
     /// <summary>What Run returns when no window can be opened.</summary>
@@ -42,6 +44,8 @@ public sealed class WindowHost
     public long FramesDrawn { get; private set; }
     /// <summary>The screenshot asked for was written.</summary>
     public bool ScreenshotWritten { get; private set; }
+    /// <summary>The run's frame figures; F3 shows them over the game.</summary>
+    public RunStatistics Statistics { get; init; }
     /// <summary>Raised after every drawn frame, on the window thread.</summary>
     public event Action<WindowHost>? FrameDrawn;
 
@@ -121,6 +125,8 @@ public sealed class WindowHost
         var world = RenderWorld.Of(Runtime);
         var screen = Runtime.Screen;
         var watch = new Stopwatch();
+        var overlay = new StatsOverlay();
+        var stats = Statistics;
         int frameRate = 0;
         bool wasFocused = false, paused = false;
         screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -132,6 +138,7 @@ public sealed class WindowHost
             if (wanted != frameRate) RL.SetTargetFPS(frameRate = wanted);
             float delta = RL.GetFrameTime();
             watch.Restart();
+            stats.BeginFrame();
 
             // F11 fills the screen and back; the layout follows the new size.
             if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
@@ -161,6 +168,8 @@ public sealed class WindowHost
             }
             LastFrame = renderer.LastFrame;
             LastFrameWorkSeconds = watch.Elapsed.TotalSeconds;
+            stats.EndFrame(LastFrame);
+            overlay.Draw(stats, Runtime.Clock.RealtimeSinceStartup);
             RL.EndDrawing();
             FramesDrawn++;
             FrameDrawn?.Invoke(this);

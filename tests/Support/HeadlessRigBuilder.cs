@@ -106,6 +106,7 @@ public sealed class HeadlessRigBuilder
         setup.Add(rt =>
         {
             if (rt.Services.Find<IAppEvents>() == null) rt.Services.Set<IAppEvents>(new AppEventLog());
+            if (rt.Services.Find<Settings>() == null) rt.Services.Set(SettingsWithoutDevServer());
             if (courses == null) GameScene.Register(rt.Scenes);
             else GameScene.Register(rt.Scenes, courses);
         });
@@ -115,6 +116,17 @@ public sealed class HeadlessRigBuilder
             rig.Runtime.Scenes.Load(GameScene.Name);
             rig.Frame();
         });
+    }
+
+    // The shipped settings, but the access report's development server is a port held closed for the
+    // rig's life: a test never posts to a server that happens to be up on the usual port.
+    Settings SettingsWithoutDevServer()
+    {
+        var closed = new ClosedPort();
+        owned.Add(closed);
+        string devServer = Settings.EnvironmentName("access.devServer");
+        return Settings.Load(Path.Combine(AppContext.BaseDirectory, "Content", Settings.FileName),
+            key => key == devServer ? closed.Address : Environment.GetEnvironmentVariable(key));
     }
 
     static HeadlessRig Guarded(HeadlessRig rig, Action start)

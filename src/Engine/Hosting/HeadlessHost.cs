@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ShellDash.Engine.Diagnostics;
 using ShellDash.Engine.Timing;
 
 namespace ShellDash.Engine.Hosting;
@@ -28,6 +29,9 @@ public sealed class HeadlessHost
     public bool WaitForSceneBuilds { get; set; }
     public TimeSpan SceneBuildLimit { get; set; } = TimeSpan.FromSeconds(60);
 
+    /// <summary>Times every frame when set; the wait for scene builds and for the wall clock is not in a frame's time.</summary>
+    public RunStatistics? Statistics { get; set; }
+
     long guardStart;
     TimeSpan? wallClockLimit;
 
@@ -49,13 +53,20 @@ public sealed class HeadlessHost
         {
             if (WaitForSceneBuilds && !Runtime.Scenes.WaitForBuilds(SceneBuildLimit))
                 Runtime.Log.Warning($"a scene build took longer than {SceneBuildLimit.TotalSeconds:0} s; the run goes on without it");
-            Runtime.Tick(FrameSeconds);
+            Tick();
             return;
         }
-        var sw = Stopwatch.StartNew();
-        Runtime.Tick(FrameSeconds);
-        var left = TimeSpan.FromSeconds(FrameSeconds) - sw.Elapsed;
+        long start = Stopwatch.GetTimestamp();
+        Tick();
+        var left = TimeSpan.FromSeconds(FrameSeconds) - Stopwatch.GetElapsedTime(start);
         if (left > TimeSpan.Zero) Thread.Sleep(left);
+    }
+
+    void Tick()
+    {
+        Statistics?.BeginFrame();
+        Runtime.Tick(FrameSeconds);
+        Statistics?.EndFrame();
     }
 
     public void Frames(int count)

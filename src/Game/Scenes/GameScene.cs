@@ -95,7 +95,8 @@ public static class GameScene
         ui.Control.ArrowParents = control.ArrowParents;
         var pool = scene.Create("OP");
         var spares = new GameObject("OpParents", pool.Transform);
-        var template = TurtleFactory.CreateSpare(palette.Turtles[0], tuning);
+        // Spare turtles dropped on a course are red, never a new player's green.
+        var template = TurtleFactory.CreateSpare(palette.Turtles[1], tuning);
         template.Transform.SetParent(pool.Transform, worldPositionStays: false);
         var op = new OP { OpParents = spares, Turtle = template };
         pool.AddComponent(op);

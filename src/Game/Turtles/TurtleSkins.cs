@@ -77,7 +77,7 @@ public static class TurtleSkins
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.Tau / 12f;
-            halo.Add("#FFE66D", sphere, new(MathF.Cos(a) * 0.2f, 0.88f, 0.8f + MathF.Sin(a) * 0.2f), new Vector3(0.09f, 0.05f, 0.09f), lit: false);
+            halo.Add("#FFE66D", sphere, new(MathF.Cos(a) * 0.2f, 0.98f, 0.8f + MathF.Sin(a) * 0.2f), new Vector3(0.09f, 0.05f, 0.09f), lit: false);
         }
 
         var propeller = new ShapeParts("PropellerCap")

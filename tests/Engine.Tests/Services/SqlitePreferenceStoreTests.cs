@@ -148,7 +148,7 @@ public class SqlitePreferenceStoreTests
     }
 
     [Fact]
-    public void ClosingFoldsTheJournalIn_AndWritesAreCounted()
+    public void ClosingFoldsTheJournalInAndWritesAreCounted()
     {
         using var dir = new TempFolder();
         string db = Path.Combine(dir.Path, SqlitePreferenceStore.FileName);

@@ -55,7 +55,8 @@ public sealed class AccessAnswerTests
                 Assert.StartsWith("WARNING: ", failures[1]);
                 Assert.EndsWith("; gave up after 2 tries, the next launch reports again", failures[1]);
                 Assert.False(prefs.HasKey(ProfileKeys.LastAccessDate.Name));
-                Assert.Equal(2, Requests());
+                // A server may still be reading a post its client has given up on.
+                Assert.True(SpinWait.SpinUntil(() => Requests() == 2, TimeSpan.FromSeconds(30)), $"{Requests()} posts reached the server");
             }
         }
         // A redirect reached the server and was kept there once, though it was sent twice.

@@ -15,7 +15,7 @@ public sealed class ExitTests
     [Theory]
     [InlineData(200)]
     [InlineData(500)]
-    public void WithNothingInFlightTheExitDoesNotWait_AndAWaitingRetryIsLeftToTheNextLaunch(int firstAnswer)
+    public void WithNothingInFlightTheExitDoesNotWaitAndAWaitingRetryIsLeftToTheNextLaunch(int firstAnswer)
     {
         using var server = new ScriptedAnswerServer(status: firstAnswer);
         var prefs = new MemoryPreferenceStore();
@@ -45,7 +45,7 @@ public sealed class ExitTests
     }
 
     [Fact]
-    public void AHangingRequestGetsTheBound_IsCutOff_AndTheNextLaunchReports()
+    public void AHangingRequestGetsTheBoundIsCutOffAndTheNextLaunchReports()
     {
         using var server = new ScriptedAnswerServer(ScriptedAnswerServer.Answer.Silence);
         var prefs = new MemoryPreferenceStore();
@@ -73,7 +73,7 @@ public sealed class ExitTests
     [Theory]
     [InlineData(200)]
     [InlineData(500)]
-    public void AnAnswerThatArrivesDuringTheExitIsHandled_AFailureIsNotRetried(int answer)
+    public void AnAnswerThatArrivesDuringTheExitIsHandledAFailureIsNotRetried(int answer)
     {
         using var server = new ScriptedAnswerServer(status: answer) { AnswerDelay = TimeSpan.FromMilliseconds(300) };
         var prefs = new MemoryPreferenceStore();

@@ -89,6 +89,38 @@ public class PoolAndDropTests
         Assert.All(gm.DropTurtleList, t => Assert.True(t.Transform.Position.Y < seenAt[t].Y - 1f));
     }
 
+    [Fact]
+    public void TheRainKeepsItsRealTimePaceThroughTheFinishSlowMotion()
+    {
+        using var h = HeadlessRig.Game(seed: 8);
+        var gm = h.Gm;
+        var clock = h.Runtime.Clock;
+        var zone = Zone(h, 20, Drop.State.turtle);
+        var runner = Runner(h, "Player");
+        // The quota fills as the player reaches the zone: the finish banner slows the clock.
+        gm.uiControl.FinishRound();
+        Assert.Equal(0.6f, clock.TimeScale);
+        RunThrough(h, runner, ZonePosition);
+
+        var real = new List<double>();
+        var game = new List<double>();
+        for (int frame = 0; frame < 120 && real.Count < 20; frame++)
+        {
+            for (int n = real.Count; n < gm.DropTurtleList.Count; n++) { real.Add(clock.RealtimeSinceStartup); game.Add(clock.Time); }
+            h.Frame();
+        }
+
+        Assert.Equal(20, real.Count);
+        Assert.Equal(0.6f, clock.TimeScale); // the whole rain fell inside the slow part of the banner
+        // The first drop fell during the run through the zone, frames before it was seen here: pace from the second.
+        for (int i = 2; i < real.Count; i++)
+        {
+            // One drop every 0.05 real seconds, to the frame: a game-time wait would stretch it to 0.083 s.
+            Assert.InRange(real[i] - real[i - 1], Drop.Interval - 1e-6, Drop.Interval + 1.0 / 60 + 1e-6);
+            Assert.Equal(0.6 * (real[i] - real[i - 1]), game[i] - game[i - 1], 4);
+        }
+    }
+
     [Theory]
     [InlineData("Ai", Drop.State.turtle, 5, 0)]
     [InlineData("Player", Drop.State.ball, 5, 5)]

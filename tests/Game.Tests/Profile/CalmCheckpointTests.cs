@@ -16,7 +16,7 @@ public sealed class CalmCheckpointTests : IDisposable
     }
 
     [Fact]
-    public void TheLobbyARoundEndAndTheMenuEachAskForACheckpoint_AndTheMainFileThenHoldsTheRound()
+    public void TheLobbyARoundEndAndTheMenuEachAskForACheckpointAndTheMainFileThenHoldsTheRound()
     {
         var store = SqlitePreferenceStore.OpenInFolder(folder, null);
         using (var rig = new RoundRig(seed: 3, store: store))

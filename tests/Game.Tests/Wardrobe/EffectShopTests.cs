@@ -13,7 +13,7 @@ public class EffectShopTests
     }
 
     [Fact]
-    public void Pressing_a_locked_effect_hides_every_effect_and_offers_it_without_changing_the_one_in_use()
+    public void PressingALockedEffectHidesEveryEffectAndOffersItWithoutChangingTheOneInUse()
     {
         using var rig = OnEffectPage(0);
         rig.Custom.EffectList[0].SetActive(true);
@@ -35,7 +35,7 @@ public class EffectShopTests
     [InlineData(2, 2, false)]
     [InlineData(3, 0, true)]
     [InlineData(7, 4, true)]
-    public void A_purchase_takes_exactly_three_crowns_and_never_goes_below_zero(int held, int after, bool bought)
+    public void APurchaseTakesExactlyThreeCrownsAndNeverGoesBelowZero(int held, int after, bool bought)
     {
         using var rig = OnEffectPage(held);
         rig.Press(rig.EffectButton(2));
@@ -58,7 +58,7 @@ public class EffectShopTests
     }
 
     [Fact]
-    public void After_a_purchase_the_dialog_closes_on_its_confirmation_and_pressing_the_effect_wears_it()
+    public void AfterAPurchaseTheDialogClosesOnItsConfirmationAndPressingTheEffectWearsIt()
     {
         using var rig = OnEffectPage(3);
         rig.Press(rig.EffectButton(5));
@@ -76,7 +76,7 @@ public class EffectShopTests
     }
 
     [Fact]
-    public void The_close_control_leaves_without_buying()
+    public void TheCloseControlLeavesWithoutBuying()
     {
         using var rig = OnEffectPage(5);
         rig.Press(rig.EffectButton(1));

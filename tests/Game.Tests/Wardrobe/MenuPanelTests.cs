@@ -12,7 +12,7 @@ public class MenuPanelTests
     [InlineData("MyRecordBtn", "MenuRecordPanel", "ExitRecordBtn")]
     [InlineData("MyClassBtn", "ClassPanel", "ExitMyClassBtn")]
     [InlineData("NameBtn", "NameSettingPanel", "NameCloseBtn")]
-    public void Each_menu_button_opens_its_panel_and_the_panel_closes(string open, string panelName, string close)
+    public void EachMenuButtonOpensItsPanelAndThePanelCloses(string open, string panelName, string close)
     {
         using var rig = new MenuRig();
         var panel = panelName switch
@@ -34,7 +34,7 @@ public class MenuPanelTests
     }
 
     [Fact]
-    public void The_wardrobe_tabs_show_one_page_each_with_its_header_picture()
+    public void TheWardrobeTabsShowOnePageEachWithItsHeaderPicture()
     {
         using var rig = new MenuRig();
         rig.OpenWardrobe();
@@ -52,7 +52,7 @@ public class MenuPanelTests
     // stored vibration, light haptics from the press, vibration after
     [InlineData(1, 1, 0)]
     [InlineData(0, 0, 1)]
-    public void The_vibration_toggle_judges_its_haptic_by_the_setting_before_the_press(int before, int haptics, int after)
+    public void TheVibrationToggleJudgesItsHapticByTheSettingBeforeThePress(int before, int haptics, int after)
     {
         using var rig = new MenuRig(profile: p => p.SetInt("vibrations", before));
         rig.Press(rig.Menu("GameSettingBtn"));
@@ -70,7 +70,7 @@ public class MenuPanelTests
     }
 
     [Fact]
-    public void Music_off_keeps_the_tune_running_at_volume_zero_and_on_brings_it_back()
+    public void MusicOffKeepsTheTuneRunningAtVolumeZeroAndOnBringsItBack()
     {
         using var rig = new MenuRig();
         var source = rig.Gm.sound.source;
@@ -95,7 +95,7 @@ public class MenuPanelTests
     }
 
     [Fact]
-    public void A_relaunch_with_music_off_starts_the_menu_tune_silently()
+    public void ARelaunchWithMusicOffStartsTheMenuTuneSilently()
     {
         using var rig = new MenuRig(profile: p => p.SetInt("sound", 0));
         var source = rig.Gm.sound.source;
@@ -108,7 +108,7 @@ public class MenuPanelTests
     [InlineData("", false)]
     [InlineData("Shelly", true)]
     [InlineData(" ", true)] // taken as typed
-    public void Only_a_typed_name_is_confirmed_and_each_confirmation_is_counted(string typed, bool confirmed)
+    public void OnlyATypedNameIsConfirmedAndEachConfirmationIsCounted(string typed, bool confirmed)
     {
         using var rig = new MenuRig();
         rig.Press(rig.Menu("NameBtn"));
@@ -121,7 +121,7 @@ public class MenuPanelTests
     }
 
     [Fact]
-    public void The_records_panel_shows_its_lines_and_counts_its_first_opening_as_one()
+    public void TheRecordsPanelShowsItsLinesAndCountsItsFirstOpeningAsOne()
     {
         using var rig = new MenuRig(profile: p =>
         {
@@ -151,7 +151,7 @@ public class MenuPanelTests
     }
 
     [Fact]
-    public void The_secret_line_counts_ads_once_everything_is_owned()
+    public void TheSecretLineCountsAdsOnceEverythingIsOwned()
     {
         using var rig = new MenuRig(profile: p => p.SetInt("adcount", 11));
         var c = rig.Custom;
@@ -168,7 +168,7 @@ public class MenuPanelTests
     [InlineData("http://example.org/shelldash", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("https://example.org/a b; rm -rf ~", true)] // one argument to the opener, never a shell line
-    public void A_link_opens_only_an_https_address(string address, bool opens)
+    public void ALinkOpensOnlyAnHttpsAddress(string address, bool opens)
     {
         using var rig = new MenuRig();
         rig.Game.Runtime.Services.Set(new ShellDash.Game.Platform.Settings(new Dictionary<string, string> { ["links.youtube"] = address }, _ => null));
@@ -183,7 +183,7 @@ public class MenuPanelTests
     [InlineData("InstagramBtn", "links.instagram")]
     [InlineData("FacebookBtn", "links.facebook")]
     [InlineData("YoutubeBtn", "links.youtube")]
-    public void Each_link_button_opens_its_own_setting(string button, string setting)
+    public void EachLinkButtonOpensItsOwnSetting(string button, string setting)
     {
         using var rig = new MenuRig();
         rig.Game.Runtime.Services.Set(new ShellDash.Game.Platform.Settings(new Dictionary<string, string> { [setting] = "https://example.org/" + setting }, _ => null));
@@ -193,7 +193,7 @@ public class MenuPanelTests
     }
 
     [Fact]
-    public void The_shipped_link_settings_are_https()
+    public void TheShippedLinkSettingsAreHttps()
     {
         var settings = ShellDash.Game.Platform.Settings.Load(Path.Combine(AppContext.BaseDirectory, "Content", "settings.json"), _ => null);
         foreach (var key in new[] { SocialLinks.Instagram, SocialLinks.Facebook, SocialLinks.Youtube })

@@ -11,7 +11,7 @@ public class WardrobeTests
         Enumerable.Range(0, parents!.Transform.ChildCount).Where(k => parents.Transform.GetChild(k).GameObject.ActiveSelf).DefaultIfEmpty(-1).Single();
 
     [Fact]
-    public void A_new_player_wears_colour_0_and_effect_0_owns_no_skin_and_not_everything()
+    public void ANewPlayerWearsColour0AndEffect0OwnsNoSkinAndNotEverything()
     {
         using var rig = new MenuRig();
         var c = rig.Custom;
@@ -42,7 +42,7 @@ public class WardrobeTests
     [InlineData(5, false, 1, true, 2, 5, 1, 2)] // the stored colour is worn even if it is not owned
     [InlineData(0, false, 6, false, 0, 0, -1, 0)] // a skin that is not owned is not worn
     [InlineData(99, false, 99, true, 99, 0, -1, -1)] // numbers that name nothing wear nothing
-    public void A_relaunch_wears_the_stored_items(int colour, bool colourOwned, int skin, bool skinOwned, int effect, int wornColour, int wornSkin, int wornEffect)
+    public void ARelaunchWearsTheStoredItems(int colour, bool colourOwned, int skin, bool skinOwned, int effect, int wornColour, int wornSkin, int wornEffect)
     {
         using var rig = new MenuRig(profile: p =>
         {
@@ -69,7 +69,7 @@ public class WardrobeTests
     [Theory]
     [InlineData("color")]
     [InlineData("skin")]
-    public void Wearing_another_owned_item_counts_a_change_and_wearing_it_again_does_not(string category)
+    public void WearingAnotherOwnedItemCountsAChangeAndWearingItAgainDoesNot(string category)
     {
         using var rig = new MenuRig(profile: p => { p.SetInt("getcolor4", 1); p.SetInt("getskin3", 1); });
         rig.OpenWardrobe();
@@ -102,7 +102,7 @@ public class WardrobeTests
     [InlineData("skin", false, 2)]
     [InlineData("color", true, 0)]
     [InlineData("skin", true, 0)]
-    public void Pressing_a_locked_colour_or_skin_asks_for_an_advertisement_unless_a_match_is_loading(string category, bool loading, int pending)
+    public void PressingALockedColourOrSkinAsksForAnAdvertisementUnlessAMatchIsLoading(string category, bool loading, int pending)
     {
         using var rig = new MenuRig();
         bool colour = category == "color";
@@ -126,7 +126,7 @@ public class WardrobeTests
     }
 
     [Fact]
-    public void An_unlocked_skin_loses_its_lock_mark_but_is_not_worn_until_pressed()
+    public void AnUnlockedSkinLosesItsLockMarkButIsNotWornUntilPressed()
     {
         using var rig = new MenuRig();
         rig.Custom.GetSkinList[5] = 1;
@@ -137,7 +137,7 @@ public class WardrobeTests
     }
 
     [Fact]
-    public void Every_item_button_shows_a_picture_of_its_own()
+    public void EveryItemButtonShowsAPictureOfItsOwn()
     {
         using var rig = new MenuRig();
         foreach (var parent in new[] { rig.Custom.CustomColorParents!, rig.Custom.CustomItemParents!, rig.Custom.CustomEffectParents! })
@@ -151,7 +151,7 @@ public class WardrobeTests
     }
 
     [Fact]
-    public void The_standings_swatch_of_every_colour_is_that_colour()
+    public void TheStandingsSwatchOfEveryColourIsThatColour()
     {
         using var rig = new MenuRig();
         var swatches = rig.Ui.TurtleColorImgList;
@@ -168,7 +168,7 @@ public class WardrobeTests
     }
 
     [Fact]
-    public void The_worn_effect_is_what_a_jump_shows()
+    public void TheWornEffectIsWhatAJumpShows()
     {
         using var rig = new MenuRig(profile: p => { p.SetInt("geteffect3", 1); p.SetInt("currenteffect", 3); });
         var jump = rig.Gm.turtleControl.JumpSmoke!;

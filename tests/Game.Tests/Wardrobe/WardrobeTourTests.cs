@@ -22,7 +22,7 @@ public class WardrobeTourTests
     }
 
     [Fact]
-    public void Between_matches_the_bot_dresses_up_buys_an_effect_and_tries_every_panel_through_the_buttons()
+    public void BetweenMatchesTheBotDressesUpBuysAnEffectAndTriesEveryPanelThroughTheButtons()
     {
         var (p, log) = Visit(21);
         int Get(string key) => p.TryGetValue(key, out var v) ? (int)v : 0;
@@ -43,7 +43,7 @@ public class WardrobeTourTests
     }
 
     [Fact]
-    public void The_same_seed_visits_the_same_way()
+    public void TheSameSeedVisitsTheSameWay()
     {
         var first = Visit(8);
         var again = Visit(8);
