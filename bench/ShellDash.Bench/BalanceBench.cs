@@ -75,7 +75,11 @@ internal sealed class BalanceBench : IMeasurement
         using var rig = HeadlessRig.Create(seed).Prefs(prefs).WallClockLimit(TimeSpan.FromMinutes(10)).BuildGame([course, course, course]);
         var probe = new BalanceProbe { Course = course.Index };
         rig.Scene.Create("Bot", new FrogBot { Pace = new HumanPace(HumanPace.SeedFor(seed)) }, new RoundPilot { Tour = null }, probe);
-        rig.RunUntil(() => probe.Over, 3000);
+        if (!rig.RunUntil(() => probe.Over, 3000))
+        {
+            var gm = rig.Gm;
+            throw new InvalidOperationException($"the match never ended: {probe.Rounds.Count} rounds, round {gm.uiControl.CurrentRound}, race on {gm.isGame}, {gm.CurrentSurvivorCount} / {gm.SurvivorCount}");
+        }
         return probe.Rounds.ToList();
     }
 
