@@ -19,6 +19,10 @@ public sealed record LaunchOptions
     public int Matches { get; init; }
     /// <summary>Where the JSON report of the matches played goes.</summary>
     public string? ReportPath { get; init; }
+    /// <summary>Settings given with --set, checked, in the order given (a later one wins).</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
+    /// <summary>Open the advertisement test panel.</summary>
+    public bool AdTest { get; init; }
 }
 
 /// <summary>Parses the arguments; a bad one gives an error text instead of options.</summary>
@@ -36,8 +40,12 @@ public static class CommandLine
           --report FILE             write the matches played and the profile as JSON at the end
           --data DIR                where the profile and logs go (default: $XDG_DATA_HOME/shelldash)
           --screenshot FILE --at S  window mode: save the frame at game time S as a PNG, then exit
+          --set KEY=VALUE           override a setting of settings.json for this run (repeatable)
+          --ad-test                 open the advertisement test panel
           --help                    show this text
         """;
+
+    public const string SetFlag = "--set";
 
     public static (LaunchOptions? options, string? error) Parse(IReadOnlyList<string> args)
     {
@@ -48,7 +56,7 @@ public static class CommandLine
         {
             string a = args[i];
             if (!a.StartsWith("--", StringComparison.Ordinal)) return (null, $"unexpected argument '{a}'");
-            if (!seen.Add(a)) return (null, $"{a} given twice");
+            if (a != SetFlag && !seen.Add(a)) return (null, $"{a} given twice");
             string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : throw new FormatException($"{a} needs a value");
             try
             {
@@ -69,6 +77,12 @@ public static class CommandLine
                     case MatchRun.MatchesFlag: o = o with { Matches = MatchRun.ParseCount(a, Value()) }; break;
                     case MatchRun.ReportFlag: o = o with { ReportPath = Value() }; break;
                     case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
+                    case "--ad-test": o = o with { AdTest = true }; break;
+                    case SetFlag:
+                        var problem = Game.Platform.SettingKeys.ParseOverride(Value(), out var pair);
+                        if (problem != null) return (null, problem);
+                        o = o with { Settings = [.. o.Settings, pair] };
+                        break;
                     default: return (null, $"unknown option '{a}'");
                 }
             }

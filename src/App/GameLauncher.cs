@@ -1,5 +1,6 @@
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Services;
+using ShellDash.Game.Platform;
 using ShellDash.Game.Scenes;
 
 namespace ShellDash.App;
@@ -23,6 +24,7 @@ public sealed class GameLauncher : IDisposable
             Log = log,
             Prefs = profile,
         });
+        Runtime.Services.Set(Settings.Load().WithOverrides(o.Settings));
         SplashScene.Register(Runtime.Scenes);
         GameScene.Register(Runtime.Scenes);
     }
