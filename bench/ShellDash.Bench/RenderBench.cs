@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Raylib;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;

@@ -1,4 +1,5 @@
 using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Raylib;
 
 namespace ShellDash.App;
 

@@ -1,7 +1,7 @@
 namespace ShellDash.Engine.Audio;
 
 /// <summary>Reads interleaved 16-bit frames from a clip over and over, for gapless loops fed in chunks.</summary>
-internal sealed class PcmLoop
+public sealed class PcmLoop
 {
     readonly short[] pcm;
     readonly int channels;

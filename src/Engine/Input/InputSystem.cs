@@ -4,7 +4,7 @@ using ShellDash.Engine.Hosting;
 namespace ShellDash.Engine.Input;
 
 /// <summary>
-/// Pointer and keyboard input. Hosts feed events (window: Raylib; headless: tests and bots); the events
+/// Pointer and keyboard input. Hosts feed events (the window host; headless: tests and bots); the events
 /// are queued in arrival order and routed to the UI at the input point of the next frame, before Update.
 /// </summary>
 public sealed partial class InputSystem

@@ -7,7 +7,7 @@ public enum UiDrawKind { Rect, Text }
 
 /// <summary>
 /// One thing for the window to draw over the 3D view, in screen pixels from the top-left. The UI layer
-/// builds these each frame (UiSystem.BuildDrawList); the Raylib drawer paints them in order, later ones
+/// builds these each frame (UiSystem.BuildDrawList); the window's painter draws them in order, later ones
 /// on top. A Text command is always a single line: draw it FontSize pixels high, vertically centred in
 /// its box and aligned horizontally by Align; it may be wider than its box (overflowing text). A Rect
 /// with FillAmount below 1 shows only that part of the box (and of the sprite): from the named side,

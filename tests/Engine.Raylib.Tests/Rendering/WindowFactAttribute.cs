@@ -1,4 +1,4 @@
-namespace ShellDash.Engine.Tests.Rendering;
+namespace ShellDash.Engine.Raylib.Tests.Rendering;
 
 /// <summary>A test that needs a window; skipped when there is no display and no Xvfb to start.</summary>
 sealed class WindowFactAttribute : FactAttribute

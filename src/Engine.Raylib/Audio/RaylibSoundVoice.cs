@@ -2,7 +2,7 @@ using Raylib_cs;
 using ShellDash.Engine.Audio;
 using RL = Raylib_cs.Raylib;
 
-namespace ShellDash.Engine.Audio.Raylib;
+namespace ShellDash.Engine.Raylib.Audio;
 
 /// <summary>One playing of a clip through its own alias of the clip's sound.</summary>
 internal sealed class RaylibSoundVoice : IRaylibVoice

@@ -3,7 +3,10 @@ using Raylib_cs;
 using ShellDash.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
-namespace ShellDash.Engine.Rendering.Raylib;
+namespace ShellDash.Engine.Raylib.Rendering;
+
+// Inside the namespace, so the engine's mesh and material names win over Raylib's.
+using ShellDash.Engine.Rendering;
 
 /// <summary>
 /// Draws render lists with the lit shader and UI lists over them. Create, use and dispose it only on the

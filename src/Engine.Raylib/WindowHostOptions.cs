@@ -1,4 +1,4 @@
-namespace ShellDash.Engine.Hosting;
+namespace ShellDash.Engine.Raylib;
 
 /// <summary>How the window host opens its window and when it ends on its own.</summary>
 public sealed class WindowHostOptions

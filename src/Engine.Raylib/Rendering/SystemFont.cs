@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace ShellDash.Engine.Rendering.Raylib;
+namespace ShellDash.Engine.Raylib.Rendering;
 
 /// <summary>Finds a bold sans-serif font file through fontconfig.</summary>
 internal static class SystemFont

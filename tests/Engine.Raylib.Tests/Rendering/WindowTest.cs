@@ -5,7 +5,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
-namespace ShellDash.Engine.Tests.Rendering;
+namespace ShellDash.Engine.Raylib.Tests.Rendering;
 
 [Collection(WindowCollection.Name)]
 public class WindowTest

@@ -1,4 +1,4 @@
-namespace ShellDash.Engine.Tests.Rendering;
+namespace ShellDash.Engine.Raylib.Tests.Rendering;
 
 /// <summary>Raylib holds one window per process, so window tests never run side by side.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using ShellDash.Engine.Input;
 
-namespace ShellDash.Engine.Rendering.Raylib;
+namespace ShellDash.Engine.Raylib.Input;
 
 /// <summary>Raylib keys to the game's keys.</summary>
 internal static class KeyMap

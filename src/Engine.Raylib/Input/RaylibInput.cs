@@ -3,7 +3,7 @@ using Raylib_cs;
 using ShellDash.Engine.Input;
 using RL = Raylib_cs.Raylib;
 
-namespace ShellDash.Engine.Rendering.Raylib;
+namespace ShellDash.Engine.Raylib.Input;
 
 /// <summary>Feeds the window's mouse and keyboard to a runtime's input: pointer in screen pixels from the top-left.</summary>
 internal sealed class RaylibInput

@@ -2,7 +2,7 @@ using Raylib_cs;
 using ShellDash.Engine.Audio;
 using RL = Raylib_cs.Raylib;
 
-namespace ShellDash.Engine.Audio.Raylib;
+namespace ShellDash.Engine.Raylib.Audio;
 
 /// <summary>A looping clip streamed in fixed chunks, wrapping inside a chunk, so the loop has no gap.</summary>
 internal sealed class RaylibStreamVoice : IRaylibVoice

@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using Raylib_cs;
 using ShellDash.Engine.Audio;
-using ShellDash.Engine.Audio.Raylib;
+using ShellDash.Engine.Raylib.Audio;
 using ShellDash.Engine.Rendering;
-using ShellDash.Engine.Rendering.Raylib;
+using ShellDash.Engine.Raylib.Rendering;
+using ShellDash.Engine.Raylib.Input;
+using ShellDash.Engine.Hosting;
 using ShellDash.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
-namespace ShellDash.Engine.Hosting;
+namespace ShellDash.Engine.Raylib;
 
 /// <summary>
 /// Runs a runtime in a native window: real frame time, mouse and keyboard in, the main camera's view and the

@@ -1,8 +1,8 @@
 using Raylib_cs;
 using ShellDash.Engine.Input;
-using ShellDash.Engine.Rendering.Raylib;
+using ShellDash.Engine.Raylib.Input;
 
-namespace ShellDash.Engine.Tests.Rendering;
+namespace ShellDash.Engine.Raylib.Tests.Input;
 
 public class KeyMapTests
 {

@@ -3,7 +3,7 @@ using ShellDash.Engine.UI;
 using RL = Raylib_cs.Raylib;
 using PixelImage = Raylib_cs.Image;
 
-namespace ShellDash.Engine.Rendering.Raylib;
+namespace ShellDash.Engine.Raylib.Rendering;
 
 /// <summary>Sprites as textures: uploaded when first drawn, again when their pixels change, freed when unused.</summary>
 internal sealed class SpriteTextures : IDisposable

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace ShellDash.Engine.Tests.Audio;
+namespace ShellDash.Engine.Raylib.Tests.Audio;
 
 /// <summary>Runs only where libasound can be loaded (Linux with ALSA's library).</summary>
 sealed class AlsaFactAttribute : FactAttribute

@@ -2,7 +2,7 @@ using Raylib_cs;
 using ShellDash.Engine.Audio;
 using RL = Raylib_cs.Raylib;
 
-namespace ShellDash.Engine.Audio.Raylib;
+namespace ShellDash.Engine.Raylib.Audio;
 
 /// <summary>
 /// Sound through the sound card: a one-shot plays an alias of the clip's sound; a loop streams the clip

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace ShellDash.Engine.Rendering.Raylib;
+namespace ShellDash.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The UI font rasterised at a few sizes; each text uses the smallest size at least as big as it needs

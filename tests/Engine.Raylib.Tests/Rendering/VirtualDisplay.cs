@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
-namespace ShellDash.Engine.Tests.Rendering;
+namespace ShellDash.Engine.Raylib.Tests.Rendering;
 
 /// <summary>
 /// A display for window tests: the one in DISPLAY, or a private Xvfb started for this test process.

@@ -1,7 +1,7 @@
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
 
-namespace ShellDash.Engine.Tests.Rendering;
+namespace ShellDash.Engine.Raylib.Tests.Rendering;
 
 [Collection(WindowCollection.Name)]
 public class WindowFaultTest

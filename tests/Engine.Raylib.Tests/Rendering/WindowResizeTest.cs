@@ -2,7 +2,7 @@ using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
 using RL = Raylib_cs.Raylib;
 
-namespace ShellDash.Engine.Tests.Rendering;
+namespace ShellDash.Engine.Raylib.Tests.Rendering;
 
 [Collection(WindowCollection.Name)]
 public class WindowResizeTest

@@ -3,7 +3,10 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using GpuMaterial = Raylib_cs.Material;
 
-namespace ShellDash.Engine.Rendering.Raylib;
+namespace ShellDash.Engine.Raylib.Rendering;
+
+// Inside the namespace, so the engine's mesh and material names win over Raylib's.
+using ShellDash.Engine.Rendering;
 
 /// <summary>
 /// One directional light plus ambient, worked out per vertex (cheap under a software renderer). Matrices are

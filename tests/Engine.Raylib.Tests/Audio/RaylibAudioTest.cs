@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using ShellDash.Engine.Audio;
-using ShellDash.Engine.Audio.Raylib;
+using ShellDash.Engine.Raylib.Audio;
 using ShellDash.Engine.Services;
-using ShellDash.Engine.Tests.Rendering;
+using ShellDash.Engine.Raylib.Tests.Rendering;
 
-namespace ShellDash.Engine.Tests.Audio;
+namespace ShellDash.Engine.Raylib.Tests.Audio;
 
 /// <summary>
 /// The sound-card device against ALSA's null output, which takes sound at playback speed and discards

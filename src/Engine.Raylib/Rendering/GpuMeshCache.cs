@@ -2,7 +2,10 @@ using System.Numerics;
 using RL = Raylib_cs.Raylib;
 using GpuMesh = Raylib_cs.Mesh;
 
-namespace ShellDash.Engine.Rendering.Raylib;
+namespace ShellDash.Engine.Raylib.Rendering;
+
+// Inside the namespace, so the engine's mesh and material names win over Raylib's.
+using ShellDash.Engine.Rendering;
 
 /// <summary>
 /// Meshes on the GPU, uploaded the first time they are drawn (on the window thread), and freed when they

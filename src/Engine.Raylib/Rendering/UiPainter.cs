@@ -3,7 +3,10 @@ using Raylib_cs;
 using ShellDash.Engine.UI;
 using RL = Raylib_cs.Raylib;
 
-namespace ShellDash.Engine.Rendering.Raylib;
+namespace ShellDash.Engine.Raylib.Rendering;
+
+// Inside the namespace, so the engine's mesh and material names win over Raylib's.
+using ShellDash.Engine.Rendering;
 
 /// <summary>Paints a frame's UI draw list over the 3D view, in order.</summary>
 internal sealed class UiPainter
