@@ -28,6 +28,9 @@ public sealed record LaunchOptions
 /// <summary>Parses the arguments; a bad one gives an error text instead of options.</summary>
 public static class CommandLine
 {
+    /// <summary>A year of game time: longer runs are refused rather than left to overflow the clock's counts.</summary>
+    public const double MaxSeconds = 365.0 * 24 * 3600;
+
     public const string Usage =
         """
         usage: ShellDash [options]
@@ -73,10 +76,10 @@ public static class CommandLine
                         if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) throw new FormatException($"--seed needs an integer, not '{s}'");
                         o = o with { Seed = seed };
                         break;
-                    case "--data": o = o with { DataFolder = Value() }; break;
+                    case "--data": o = o with { DataFolder = NonEmpty(a, Value()) }; break;
                     case MatchRun.MatchesFlag: o = o with { Matches = MatchRun.ParseCount(a, Value()) }; break;
-                    case MatchRun.ReportFlag: o = o with { ReportPath = Value() }; break;
-                    case "--screenshot": o = o with { ScreenshotPath = Value() }; break;
+                    case MatchRun.ReportFlag: o = o with { ReportPath = NonEmpty(a, Value()) }; break;
+                    case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
                     case "--ad-test": o = o with { AdTest = true }; break;
                     case SetFlag:
                         var problem = Game.Platform.SettingKeys.ParseOverride(Value(), out var pair);
@@ -104,8 +107,12 @@ public static class CommandLine
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v) || v < 0)
             throw new FormatException($"{option} needs a number of seconds, not '{text}'");
+        if (v > MaxSeconds) throw new FormatException($"{option} {text} is more than a year of game time ({MaxSeconds:0} s)");
         return v;
     }
+
+    static string NonEmpty(string option, string text) =>
+        text.Trim().Length > 0 ? text : throw new FormatException($"{option} needs a path, not an empty text");
 
     static double PositiveSeconds(string option, string text)
     {

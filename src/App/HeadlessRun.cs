@@ -7,13 +7,14 @@ namespace ShellDash.App;
 /// <summary>Runs the game without a window for a span of game time and reports what ran.</summary>
 public static class HeadlessRun
 {
-    public static int Run(LaunchOptions o, string dataFolder, TextWriter output)
+    public static int Run(LaunchOptions o, string dataFolder, TextWriter output, TextWriter errors)
     {
-        var launcher = new GameLauncher(o, dataFolder);
+        var launcher = new GameLauncher(o, dataFolder, errors);
         var runtime = launcher.Runtime;
         var host = new HeadlessHost(runtime) { RealTime = o.RealTime, WaitForSceneBuilds = !o.RealTime };
         var wall = Stopwatch.StartNew();
         MatchRun? matches = null;
+        int code = 0;
         try
         {
             if (o.Bot) BotDriver.Attach(runtime);
@@ -25,11 +26,11 @@ public static class HeadlessRun
         finally
         {
             wall.Stop();
-            if (matches != null && o.ReportPath != null) matches.WriteReport(runtime, o.ReportPath);
+            if (matches != null && o.ReportPath != null && !matches.TryWriteReport(runtime, o.ReportPath, errors)) code = 1;
             output.WriteLine(Summary(runtime, wall.Elapsed.TotalSeconds));
             launcher.Shutdown(host);
         }
-        return 0;
+        return code;
     }
 
     public static string Summary(Runtime runtime, double realSeconds) =>

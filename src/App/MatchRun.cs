@@ -31,11 +31,27 @@ public sealed class MatchRun
 
     public IReadOnlyList<MatchEntry> Matches => recorder?.Matches ?? [];
 
-    public void WriteReport(Runtime runtime, string path)
+    void WriteReport(Runtime runtime, string path)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         File.WriteAllText(full, MatchReport.Json(runtime.Options.Seed, Matches, runtime.Prefs));
+    }
+
+    /// <summary>The path was checked at start-up, but the disk may have changed since: a failure is told, never thrown.</summary>
+    public bool TryWriteReport(Runtime runtime, string path, TextWriter errors)
+    {
+        try
+        {
+            WriteReport(runtime, path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Error($"report: cannot write {path} ({e.Message})");
+            errors.WriteLine($"ShellDash: cannot write the report {path} ({e.Message})");
+            return false;
+        }
     }
 }

@@ -20,8 +20,13 @@ public static class Program
             output.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (PathChecks.Problem(options) is { } problem)
+        {
+            errors.WriteLine($"ShellDash: {problem}");
+            return 2;
+        }
         var data = UserDataFolder.Resolve(options.DataFolder);
-        if (options.Headless) return HeadlessRun.Run(options, data, output);
+        if (options.Headless) return HeadlessRun.Run(options, data, output, errors);
         return WindowRun.Run(options, data, errors);
     }
 }

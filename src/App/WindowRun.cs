@@ -8,7 +8,7 @@ public static class WindowRun
 {
     public static int Run(LaunchOptions o, string dataFolder, TextWriter errors)
     {
-        using var launcher = new GameLauncher(o, dataFolder);
+        using var launcher = new GameLauncher(o, dataFolder, errors);
         var runtime = launcher.Runtime;
         var window = new WindowHost(runtime, new WindowHostOptions
         {
@@ -19,7 +19,7 @@ public static class WindowRun
         var matches = MatchRun.Attach(runtime, o);
         launcher.LoadFirstScene();
         int code = window.Run();
-        if (matches != null && o.ReportPath != null) matches.WriteReport(runtime, o.ReportPath);
+        if (matches != null && o.ReportPath != null && !matches.TryWriteReport(runtime, o.ReportPath, errors) && code == 0) code = 1;
         if (code != 0) errors.WriteLine($"ShellDash: the window run failed (code {code}); see {Path.Combine(dataFolder, "logs", "dev.log")}");
         // Nothing is drawn any more; background work still gets its two seconds.
         new HeadlessHost(runtime).DrainBackgroundWork(TimeSpan.FromSeconds(2));

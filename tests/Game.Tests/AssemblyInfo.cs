@@ -1,2 +1,2 @@
-// Shared instances are static: runtimes must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every runtime keeps its own shared instances, so test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

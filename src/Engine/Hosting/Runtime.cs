@@ -26,7 +26,7 @@ public sealed partial class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
-        StaticState.ResetAll();
+        using var _ = Enter();
         Options = options;
         ownsLog = options.Log == null;
         Log = options.Log ?? new DevLog(options.DataFolder == null ? null : Path.Combine(options.DataFolder, "logs", "dev.log"), options.LogToConsole);
@@ -70,13 +70,11 @@ public sealed partial class Runtime : IDisposable
     public bool QuitRequested { get; private set; }
     public void Quit() => QuitRequested = true;
 
-    /// <summary>Binds the game loop to the calling thread; awaited work resumes there.</summary>
-    public void BindToCurrentThread() => MainThread.BindToCurrentThread();
-
     /// <summary>Runs one frame that took realDelta seconds of real time.</summary>
     public void Tick(float realDelta)
     {
         if (realDelta < 0f) realDelta = 0f;
+        using var _ = Enter();
         MainThread.Drain();
 
         Clock.UnscaledDeltaTime = realDelta;
@@ -144,6 +142,8 @@ public sealed partial class Runtime : IDisposable
 
     internal void Guard(Behaviour b, Action<Behaviour> hook)
     {
+        // Hooks also run from outside a frame (a test activating an object): they see their own runtime.
+        using var _ = Enter();
         try { hook(b); }
         catch (Exception e) { Log.Error($"{b} threw: {e}"); }
     }
@@ -156,7 +156,9 @@ public sealed partial class Runtime : IDisposable
 
     public void Dispose()
     {
-        Scenes.UnloadAll();
+        if (disposed) return;
+        using (Enter()) Scenes.UnloadAll();
+        LeaveForGood();
         Physics.Dispose();
         if (ownsPrefs && Prefs is IDisposable p) p.Dispose();
         if (ownsLog) Log.Dispose();

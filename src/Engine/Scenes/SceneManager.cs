@@ -41,7 +41,11 @@ public sealed class SceneManager
     public SceneLoad LoadAsync(string name)
     {
         var builder = Lookup(name);
-        var load = new SceneLoad(name, Task.Run(() => builder()));
+        var load = new SceneLoad(name, Task.Run(() =>
+        {
+            using var _ = runtime.Enter();
+            return builder();
+        }));
         loads.Add(load);
         return load;
     }
@@ -58,7 +62,11 @@ public sealed class SceneManager
     Func<Scene> Lookup(string name) =>
         builders.TryGetValue(name, out var b) ? b : throw new ArgumentException($"No scene named '{name}' is registered.", nameof(name));
 
-    Scene Build(string name) => Lookup(name)();
+    Scene Build(string name)
+    {
+        using var _ = runtime.Enter();
+        return Lookup(name)();
+    }
 
     internal void ActivatePending()
     {
@@ -82,6 +90,7 @@ public sealed class SceneManager
 
     void Activate(Scene scene)
     {
+        using var _ = runtime.Enter();
         var old = Active;
         if (old != null)
         {

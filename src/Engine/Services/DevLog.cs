@@ -2,47 +2,168 @@ namespace ShellDash.Engine.Services;
 
 /// <summary>
 /// The development log: lines to a file in the data folder, optionally to the console, and the recent
-/// lines in memory so tests can read what was logged.
+/// lines in memory so tests can read what was logged. Writing the file can never fail the game: a line
+/// that cannot be written is counted, and the first such failure is told once on the console. The file
+/// is buffered (flushed each second, on warnings and errors, and at the end) and rotated at a size limit.
 /// </summary>
 public sealed class DevLog : IDisposable
 {
     const int KeptLines = 20000;
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+    /// <summary>Names the lowest level written; "debug" turns on the per-step lines.</summary>
+    public const string LevelVariable = "SHELLDASH_LOG_LEVEL";
+    static readonly TimeSpan FlushEvery = TimeSpan.FromSeconds(1);
+
     readonly object gate = new();
     readonly Queue<string> recent = new();
-    readonly StreamWriter? file;
+    readonly string? filePath;
+    readonly TextWriter console;
+    readonly Timer? flusher;
+    StreamWriter? file;
+    long fileBytes;
+    int unflushedLines;
+    bool dirty, failureTold, disposed;
 
-    public DevLog(string? filePath = null, bool echoToConsole = false)
+    public DevLog(string? filePath = null, bool echoToConsole = false, TextWriter? console = null, long maxFileBytes = DefaultMaxFileBytes)
     {
         EchoToConsole = echoToConsole;
-        if (filePath != null)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        }
+        this.console = console ?? Console.Error;
+        MaxFileBytes = Math.Max(4096, maxFileBytes);
+        MinimumLevel = LevelFromEnvironment();
+        if (filePath == null) return;
+        this.filePath = Path.GetFullPath(filePath);
+        OpenFile();
+        if (file != null) flusher = new Timer(_ => Flush(), null, FlushEvery, FlushEvery);
     }
 
     public bool EchoToConsole { get; set; }
+    public LogLevel MinimumLevel { get; set; }
+    /// <summary>The file dev.log is moved to (replacing the one before) when it reaches this size.</summary>
+    public long MaxFileBytes { get; }
+    public string? FilePath => filePath;
+    /// <summary>Lines that should have gone to the file and could not.</summary>
+    public int FailedWrites { get; private set; }
     public event Action<string>? LineWritten;
 
-    public void Info(string message) => Write(message);
-    public void Warning(string message) => Write("WARNING: " + message);
-    public void Error(string message) => Write("ERROR: " + message);
+    public static string RotatedPath(string path) => path + ".1";
 
-    public void Write(string line)
+    public bool IsEnabled(LogLevel level) => level >= MinimumLevel;
+
+    /// <summary>Lines for finding a fault, off by default: anything written every frame or physics step goes here.</summary>
+    public void Debug(string message) { if (IsEnabled(LogLevel.Debug)) Add(LogLevel.Debug, "DEBUG: " + message); }
+    public void Info(string message) { if (IsEnabled(LogLevel.Info)) Add(LogLevel.Info, message); }
+    public void Warning(string message) { if (IsEnabled(LogLevel.Warning)) Add(LogLevel.Warning, "WARNING: " + message); }
+    public void Error(string message) => Add(LogLevel.Error, "ERROR: " + message);
+
+    public void Write(string line) => Info(line);
+
+    void Add(LogLevel level, string line)
     {
         lock (gate)
         {
             recent.Enqueue(line);
             if (recent.Count > KeptLines) recent.Dequeue();
-            file?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
-            if (EchoToConsole) Console.Error.WriteLine(line);
+            if (filePath != null && !disposed) ToFile(line, level >= LogLevel.Warning);
+            if (EchoToConsole) TryConsole(line);
         }
         LineWritten?.Invoke(line);
     }
+
+    void ToFile(string line, bool flushNow)
+    {
+        if (file == null) { FailedWrites++; return; }
+        try
+        {
+            string stamped = $"{DateTime.Now:HH:mm:ss.fff} {line}";
+            unflushedLines++;
+            file.WriteLine(stamped);
+            fileBytes += stamped.Length + 1;
+            dirty = true;
+            if (flushNow) FlushFile();
+            if (fileBytes >= MaxFileBytes) Rotate();
+        }
+        catch (Exception e) when (IsWriteFault(e)) { Fail(e); }
+    }
+
+    void OpenFile()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+            var stream = new FileStream(filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 16 * 1024);
+            fileBytes = stream.CanSeek ? stream.Length : 0;
+            file = new StreamWriter(stream) { AutoFlush = false };
+        }
+        catch (Exception e) when (IsWriteFault(e)) { Fail(e); }
+    }
+
+    void Rotate()
+    {
+        FlushFile();
+        file!.Dispose();
+        file = null;
+        File.Move(filePath!, RotatedPath(filePath!), overwrite: true);
+        OpenFile();
+        fileBytes = 0;
+    }
+
+    void FlushFile()
+    {
+        file!.Flush();
+        dirty = false;
+        unflushedLines = 0;
+    }
+
+    /// <summary>Writes out the buffered lines now.</summary>
+    public void Flush()
+    {
+        lock (gate)
+        {
+            if (file == null || !dirty) return;
+            try { FlushFile(); }
+            catch (Exception e) when (IsWriteFault(e)) { Fail(e); }
+        }
+    }
+
+    // The file stops being written after the first fault; the lines still reach memory and the console echo.
+    void Fail(Exception e)
+    {
+        FailedWrites += unflushedLines;
+        unflushedLines = 0;
+        try { file?.Dispose(); } catch (Exception d) when (IsWriteFault(d)) { /* the buffer is lost with the file */ }
+        file = null;
+        if (failureTold) return;
+        failureTold = true;
+        TryConsole($"ShellDash: cannot write the log {filePath} ({e.Message}); the game goes on, log lines are not kept");
+    }
+
+    void TryConsole(string line)
+    {
+        try { console.WriteLine(line); }
+        catch (Exception e) when (IsWriteFault(e)) { /* nowhere left to tell */ }
+    }
+
+    static bool IsWriteFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or ObjectDisposedException;
+
+    static LogLevel LevelFromEnvironment() =>
+        Enum.TryParse<LogLevel>(Environment.GetEnvironmentVariable(LevelVariable), ignoreCase: true, out var level) && Enum.IsDefined(level) ? level : LogLevel.Info;
 
     public IReadOnlyList<string> Lines { get { lock (gate) return recent.ToArray(); } }
 
     public bool Contains(string fragment) { lock (gate) return recent.Any(l => l.Contains(fragment, StringComparison.Ordinal)); }
 
-    public void Dispose() { lock (gate) file?.Dispose(); }
+    public void Dispose()
+    {
+        flusher?.Dispose();
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            if (file == null) return;
+            try { file.Dispose(); }
+            catch (Exception e) when (IsWriteFault(e)) { Fail(e); }
+            file = null;
+        }
+    }
 }

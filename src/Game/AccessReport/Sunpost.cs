@@ -4,63 +4,59 @@ namespace Vintrel;
 
 /// <summary>
 /// The publisher's package: starts by itself after the first scene has loaded, gathers the device
-/// identity and referrer, then posts the day's access report.
+/// identity and referrer, then posts the day's access report. Each runtime is one launch of the game,
+/// so the package's parts live in the running runtime.
 /// </summary>
 public static class Sunpost
 {
-    internal static Identifier? identifier;
-    internal static Referrer? referrer;
-    internal static Accessor? accessor;
-    static Runtime? runtime;
-
-    static Sunpost()
+    sealed class Parts
     {
-        // Each new runtime is a fresh launch of the game.
-        StaticState.Register(() => { identifier = null; referrer = null; accessor = null; runtime = null; });
+        public Identifier? identifier;
+        public Referrer? referrer;
+        public Accessor? accessor;
     }
+
+    static Parts Of(Runtime rt) => rt.Services.GetOrAdd(() => new Parts());
+
+    internal static Identifier? identifier => Of(Runtime.Current).identifier;
+    internal static Referrer? referrer => Of(Runtime.Current).referrer;
+    internal static Accessor? accessor => Of(Runtime.Current).accessor;
 
     [AfterFirstSceneLoad]
-    static void AfterSceneLoad(Runtime rt)
-    {
-        runtime = rt;
-        initialize();
-    }
+    static void AfterSceneLoad(Runtime rt) => initialize(rt);
 
-    /// <summary>Tells the package which runtime it lives in, for a caller that needs it before the first scene has loaded.</summary>
-    public static void Attach(Runtime rt) => runtime ??= rt;
+    public static void initialize() => initialize(Runtime.Current);
 
-    public static void initialize()
+    static void initialize(Runtime rt)
     {
-        var rt = runtime ?? throw new InvalidOperationException("Sunpost has no runtime: it starts after the first scene has loaded, or after Attach.");
+        var parts = Of(rt);
         var context = AccessContext.From(rt);
         rt.Log.Info("[SUNPOST] INIT");
-        identifier = new Identifier(context, OnIdentifierReady);
-        referrer = new Referrer(context, OnReferrerReady);
-        accessor = new Accessor(context, identifier, referrer);
-        identifier.initialize();
-        referrer.initialize();
+        // The ready callbacks may come from network work: they reach this launch's parts, not whatever runs then.
+        parts.identifier = new Identifier(context, () => TryToSetAccessReady(parts));
+        parts.referrer = new Referrer(context, () => TryToSetAccessReady(parts));
+        parts.accessor = new Accessor(context, parts.identifier, parts.referrer);
+        parts.identifier.initialize();
+        parts.referrer.initialize();
     }
 
     public static string CustomUserID
     {
         get
         {
-            if (identifier == null) initialize();
-            return identifier!.CustomUser;
+            var rt = Runtime.Current;
+            if (Of(rt).identifier == null) initialize(rt);
+            return Of(rt).identifier!.CustomUser;
         }
     }
 
-    static void OnIdentifierReady() => TryToSetAccessReady();
-
-    static void OnReferrerReady() => TryToSetAccessReady();
-
-    static void TryToSetAccessReady()
+    static void TryToSetAccessReady(Parts parts)
     {
-        if (IsReadyToAccess()) OnAccessReady();
+        if (IsReadyToAccess(parts)) OnAccessReady(parts);
     }
 
-    static bool IsReadyToAccess() =>
-        identifier != null && referrer != null && identifier.IsIdentifierReady && referrer.IsReferrerReady;
+    static bool IsReadyToAccess(Parts parts) =>
+        parts.identifier != null && parts.referrer != null && parts.identifier.IsIdentifierReady && parts.referrer.IsReferrerReady;
 
-    static void OnAccessReady() => accessor?.Access();
+    static void OnAccessReady(Parts parts) => parts.accessor?.Access();
 }

@@ -19,9 +19,12 @@ namespace ShellDash.Game.Match;
 /// </summary>
 public sealed partial class GameManager : Behaviour
 {
-    public static GameManager? instance;
-
-    static GameManager() => StaticState.Register(() => instance = null);
+    /// <summary>The running game's match controller (the first one to wake); null before it wakes.</summary>
+    public static GameManager? instance
+    {
+        get => Runtime.Current.Services.Find<GameManager>();
+        private set => Runtime.Current.Services.Set(value!);
+    }
 
     public static GameManager? Instance => instance;
 

@@ -9,9 +9,12 @@ namespace ShellDash.Game.Monetisation;
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
-    public static AdsManager? instance;
-
-    static AdsManager() => StaticState.Register(() => instance = null);
+    /// <summary>The running game's ads controller; null before it wakes.</summary>
+    public static AdsManager? instance
+    {
+        get => Runtime.Current.Services.Find<AdsManager>();
+        private set => Runtime.Current.Services.Set(value!);
+    }
 
     public int InterstitialLoadRequests { get; private set; }
     public int InterstitialShowRequests { get; private set; }

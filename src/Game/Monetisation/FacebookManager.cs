@@ -7,9 +7,12 @@ namespace ShellDash.Game.Monetisation;
 /// <summary>The analytics controller: every event carries the retention day first.</summary>
 public sealed class FacebookManager : Behaviour
 {
-    public static FacebookManager? instance;
-
-    static FacebookManager() => StaticState.Register(() => instance = null);
+    /// <summary>The running game's analytics controller; null before it wakes.</summary>
+    public static FacebookManager? instance
+    {
+        get => Runtime.Current.Services.Find<FacebookManager>();
+        private set => Runtime.Current.Services.Set(value!);
+    }
 
     public Retention Retention = null!;
     IAppEvents events = null!;

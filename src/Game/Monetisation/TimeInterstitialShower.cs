@@ -9,9 +9,12 @@ namespace ShellDash.Game.Monetisation;
 /// </summary>
 public sealed class TimeInterstitialShower : Behaviour
 {
-    public static TimeInterstitialShower? instance;
-
-    static TimeInterstitialShower() => StaticState.Register(() => instance = null);
+    /// <summary>The running game's interstitial gate; null before it wakes.</summary>
+    public static TimeInterstitialShower? instance
+    {
+        get => Runtime.Current.Services.Find<TimeInterstitialShower>();
+        private set => Runtime.Current.Services.Set(value!);
+    }
 
     /// <summary>Minimum real seconds between interstitials; the build setting "ads.interstitialInterval".</summary>
     public float interval;

@@ -7,9 +7,12 @@ namespace ShellDash.Game.Screens;
 /// <summary>Lifetime counters of the player, cached from the profile.</summary>
 public sealed class Record : Behaviour
 {
-    public static Record? instance;
-
-    static Record() => StaticState.Register(() => instance = null);
+    /// <summary>The running game's counters; null before their first frame.</summary>
+    public static Record? instance
+    {
+        get => Runtime.Current.Services.Find<Record>();
+        private set => Runtime.Current.Services.Set(value!);
+    }
 
     public int WinCount, DeathCount, JumpCount, RoundCount, ChangeColorCount, ChangeItemCount, ChangeNameCount, ClickRecord, AdCount;
 

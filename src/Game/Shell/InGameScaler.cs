@@ -8,10 +8,14 @@ namespace ShellDash.Game.Shell;
 public sealed class InGameScaler : Behaviour
 {
     public float iPhoneXScale = 0.9f;
-    /// <summary>The scale in effect; 1 until a tall screen sets it.</summary>
-    public static float scale = 1f;
+    /// <summary>The scale in effect in the running game; 1 until a tall screen sets it.</summary>
+    public static float scale
+    {
+        get => Runtime.Current.Services.Find<ScaleInEffect>()?.Value ?? 1f;
+        private set => Runtime.Current.Services.GetOrAdd(() => new ScaleInEffect()).Value = value;
+    }
 
-    static InGameScaler() => StaticState.Register(() => scale = 1f);
+    sealed class ScaleInEffect { public float Value = 1f; }
 
     protected override void Awake()
     {

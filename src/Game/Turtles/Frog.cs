@@ -151,7 +151,7 @@ public sealed class Frog : Behaviour
     {
         while (true)
         {
-            Rt.Log.Info("올라가는중");
+            Rt.Log.Debug("올라가는중");
             if (!isUphill) yield break;
             body.AddForce(SlopePush, ForceMode.Acceleration);
             yield return WaitForFixedUpdate.Instance;

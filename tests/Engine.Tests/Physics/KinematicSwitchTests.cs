@@ -9,7 +9,7 @@ public class KinematicSwitchTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_move_made_around_a_kinematic_switch_is_where_the_body_goes_on_from(bool hiddenBefore)
+    public void AMoveMadeAroundAKinematicSwitchIsWhereTheBodyGoesOnFrom(bool hiddenBefore)
     {
         using var rig = new PhysicsRig();
         rig.Floor();

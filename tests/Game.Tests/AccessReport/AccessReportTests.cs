@@ -5,13 +5,12 @@ using ShellDash.Game.Profile;
 
 namespace ShellDash.Game.Tests.AccessReport;
 
-[Collection(SunpostCollection.Name)]
 public sealed class AccessReportTests
 {
     static readonly DateTimeOffset Noon = new(2026, 12, 22, 12, 0, 0, TimeSpan.Zero);
 
     [Fact]
-    public void InstallFirst_NothingMoreThatUtcDay_AccessOnALaterDay()
+    public void InstallFirstNothingMoreThatUtcDayAccessOnALaterDay()
     {
         using var server = new TestAccessServer();
         var prefs = new MemoryPreferenceStore();
@@ -66,7 +65,7 @@ public sealed class AccessReportTests
     [InlineData(FakeDevice.AdId.AllowedNow, 3, "ad-1234")]
     [InlineData(FakeDevice.AdId.AllowedNow, 1, "ad-1234")]
     [InlineData(FakeDevice.AdId.RefusedNow, 1, null)]
-    public void IdfaOnlyWhenTrackingIsAllowed_ReferrerFieldsOnlyForNetworkOne(FakeDevice.AdId answer, int? network, string? idfa)
+    public void IdfaOnlyWhenTrackingIsAllowedReferrerFieldsOnlyForNetworkOne(FakeDevice.AdId answer, int? network, string? idfa)
     {
         using var server = new TestAccessServer();
         var prefs = new MemoryPreferenceStore();

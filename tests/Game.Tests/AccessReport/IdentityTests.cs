@@ -4,7 +4,6 @@ using Vintrel;
 
 namespace ShellDash.Game.Tests.AccessReport;
 
-[Collection(SunpostCollection.Name)]
 public sealed class IdentityTests : IDisposable
 {
     static readonly DateTimeOffset Noon = new(2026, 12, 22, 12, 0, 0, TimeSpan.Zero);
@@ -27,7 +26,6 @@ public sealed class IdentityTests : IDisposable
         using (var launch = new GameLaunch(prefs, device, time, server.BaseAddress, loadScene: false))
         {
             // Asked for before the first scene: the package starts at once, then again from the hook.
-            Sunpost.Attach(launch.Runtime);
             first = Sunpost.CustomUserID;
             Assert.Equal(1, launch.Lines("[SUNPOST] INIT"));
             Assert.Matches("^[0-9a-f]{32}$", first);
@@ -78,7 +76,7 @@ public sealed class IdentityTests : IDisposable
     }
 
     [Fact]
-    public void WithNothingStored_TrackingReadsAllowedAndThereIsNoReferrer()
+    public void WithNothingStoredTrackingReadsAllowedAndThereIsNoReferrer()
     {
         var prefs = new MemoryPreferenceStore();
         using var launch = new GameLaunch(prefs, new FakeDevice { Advertising = FakeDevice.AdId.AllowedLater }, new ManualTime(Noon), server.BaseAddress);

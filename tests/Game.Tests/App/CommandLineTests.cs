@@ -9,7 +9,7 @@ public class CommandLineTests
     [InlineData("--headless --seconds 12.5", true, 12.5, null, null)]
     [InlineData("--headless --seconds 3 --seed -7 --realtime", true, 3.0, -7, null)]
     [InlineData("--data /tmp/sd --seed 42", false, 0.0, 42, "/tmp/sd")]
-    public void Good_arguments(string line, bool headless, double seconds, int? seed, string? data)
+    public void GoodArguments(string line, bool headless, double seconds, int? seed, string? data)
     {
         var (o, error) = CommandLine.Parse(Split(line));
         Assert.Null(error);
@@ -17,7 +17,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Screenshot_takes_a_file_and_a_time()
+    public void ScreenshotTakesAFileAndATime()
     {
         var (o, _) = CommandLine.Parse(Split("--screenshot /tmp/x.png --at 5"));
         Assert.Equal(("/tmp/x.png", 5.0), (o!.ScreenshotPath, o.ScreenshotAt));
@@ -41,7 +41,7 @@ public class CommandLineTests
     [InlineData("--headless --headless --seconds 1")]
     [InlineData("--fullscreen")]
     [InlineData("game")]
-    public void Bad_arguments_exit_2_with_usage(string line)
+    public void BadArgumentsExit2WithUsage(string line)
     {
         Assert.NotNull(CommandLine.Parse(Split(line)).error);
         var output = new StringWriter();
@@ -52,7 +52,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void A_headless_run_prints_one_line_of_counts_and_exits_0()
+    public void AHeadlessRunPrintsOneLineOfCountsAndExits0()
     {
         var data = Path.Combine(Path.GetTempPath(), "shelldash-test-" + Guid.NewGuid().ToString("N"));
         try

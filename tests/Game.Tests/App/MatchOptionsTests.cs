@@ -11,7 +11,7 @@ public class MatchOptionsTests
     [InlineData("--headless --seconds 10 --matches 2", 2, null)]
     [InlineData("--bot --matches 1", 1, null)]
     [InlineData("--report out.json", 0, "out.json")]
-    public void Matches_and_report_are_read(string line, int matches, string? report)
+    public void MatchesAndReportAreRead(string line, int matches, string? report)
     {
         var (o, error) = CommandLine.Parse(Split(line));
         Assert.Null(error);
@@ -25,7 +25,7 @@ public class MatchOptionsTests
     [InlineData("--headless --bot --matches")]
     [InlineData("--headless --matches 3")]
     [InlineData("--report")]
-    public void Bad_match_options_are_refused(string line)
+    public void BadMatchOptionsAreRefused(string line)
     {
         var (o, error) = CommandLine.Parse(Split(line));
         Assert.Null(o);

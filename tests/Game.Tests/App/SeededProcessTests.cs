@@ -9,7 +9,7 @@ namespace ShellDash.Game.Tests.App;
 public class SeededProcessTests
 {
     [Fact]
-    public void Launches_with_the_same_seed_write_the_same_report_and_log()
+    public void LaunchesWithTheSameSeedWriteTheSameReportAndLog()
     {
         // A difference shows in some launches only, so take three.
         var first = RunMatch(seed: 11);

@@ -16,7 +16,7 @@ public class CourseBuilderTests
     public static TheoryData<int> Indices() => new(Enumerable.Range(0, Courses.Count));
 
     [Theory, MemberData(nameof(Indices))]
-    public void Built_course_has_the_layout_the_match_relies_on(int index)
+    public void BuiltCourseHasTheLayoutTheMatchReliesOn(int index)
     {
         var data = Courses[index];
         var course = CourseBuilder.Build(data).Transform;
@@ -48,7 +48,7 @@ public class CourseBuilderTests
     }
 
     [Theory, MemberData(nameof(Indices))]
-    public void Pieces_carry_their_tag_shapes_and_bodies(int index)
+    public void PiecesCarryTheirTagShapesAndBodies(int index)
     {
         var data = Courses[index];
         var course = CourseBuilder.Build(data).Transform;
@@ -79,7 +79,7 @@ public class CourseBuilderTests
     }
 
     [Fact]
-    public void Shapes_come_out_at_their_file_size()
+    public void ShapesComeOutAtTheirFileSize()
     {
         var data = CourseParser.Parse(CourseFixture.FileName, CourseFixture.Valid);
         var hammer = CourseBuilder.Build(data).Transform.GetChild(3);
@@ -97,7 +97,7 @@ public class CourseBuilderTests
     }
 
     [Fact]
-    public void Lane_spot_keeps_its_settings()
+    public void LaneSpotKeepsItsSettings()
     {
         var data = CourseParser.Parse(CourseFixture.FileName, CourseFixture.Valid);
         var lane = CourseBuilder.Build(data).Transform.GetChild(5).GameObject;
@@ -109,7 +109,7 @@ public class CourseBuilderTests
     }
 
     [Fact]
-    public void Each_build_has_its_own_materials()
+    public void EachBuildHasItsOwnMaterials()
     {
         var data = Courses[0];
         var a = CourseBuilder.Build(data).Transform.GetChild(2).GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
@@ -130,7 +130,7 @@ internal sealed class Vec3Comparer(float tolerance) : IEqualityComparer<Vector3>
 public class CourseSetTests
 {
     [Fact]
-    public void The_set_is_built_hidden_under_its_parent_in_index_order()
+    public void TheSetIsBuiltHiddenUnderItsParentInIndexOrder()
     {
         var parent = new GameObject("MapListParents");
 

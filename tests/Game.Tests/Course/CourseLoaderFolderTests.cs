@@ -12,7 +12,7 @@ public sealed class CourseLoaderFolderTests : IDisposable
     void Write(string name, string text) => File.WriteAllText(Path.Combine(folder, name), text);
 
     [Fact]
-    public void Files_load_in_index_order_whatever_their_names()
+    public void FilesLoadInIndexOrderWhateverTheirNames()
     {
         Write("01-zebra.json", CourseFixture.With("name", "\"Second\""));
         Write("00-yak.json", CourseFixture.With("name", "\"First\""));
@@ -29,7 +29,7 @@ public sealed class CourseLoaderFolderTests : IDisposable
     [InlineData(new[] { "00-a.json", "00-b.json" }, "course 00-b.json: index 00 is already used by 00-a.json")]
     [InlineData(new[] { "00-a.json", "1-b.json" }, "course 1-b.json: the file name must be")]
     [InlineData(new string[0], "holds no course file")]
-    public void A_broken_set_is_rejected(string[] names, string expected)
+    public void ABrokenSetIsRejected(string[] names, string expected)
     {
         foreach (var n in names) Write(n, CourseFixture.Valid);
 
@@ -39,7 +39,7 @@ public sealed class CourseLoaderFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_bad_file_in_the_set_is_named()
+    public void ABadFileInTheSetIsNamed()
     {
         Write("00-a.json", CourseFixture.Valid);
         Write("01-b.json", CourseFixture.With("pieces[0].motion.period", "0"));

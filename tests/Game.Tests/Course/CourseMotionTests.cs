@@ -25,7 +25,7 @@ public class CourseMotionTests
     [InlineData(1.5, 0f, -60f)]
     [InlineData(0.0, 90f, 60f)]
     [InlineData(0.5, 180f, -60f)]
-    public void Swing_follows_its_period_and_phase(double t, float phase, float expected)
+    public void SwingFollowsItsPeriodAndPhase(double t, float phase, float expected)
     {
         var swing = new Swinger { Axis = Vector3.UnitZ, Amplitude = 60f, Period = 2f, Phase = phase, BasePosition = new Vector3(1, 6, 20) };
 
@@ -40,7 +40,7 @@ public class CourseMotionTests
     [InlineData(0.75, 0f, 4f)]
     [InlineData(2.25, 0f, -4f)]
     [InlineData(0.0, 90f, 4f)]
-    public void Slide_travels_its_distance_centred_on_the_pivot(double t, float phase, float expectedX)
+    public void SlideTravelsItsDistanceCentredOnThePivot(double t, float phase, float expectedX)
     {
         var slide = new Slider { Axis = Vector3.UnitX, Distance = 8f, Period = 3f, Phase = phase, BasePosition = new Vector3(2, 0, 30) };
 
@@ -48,7 +48,7 @@ public class CourseMotionTests
     }
 
     [Fact]
-    public void Spin_turns_after_the_built_rotation()
+    public void SpinTurnsAfterTheBuiltRotation()
     {
         // A bar built lying along x, spun about the vertical: after 90 degrees it lies along z.
         var spin = new Spinner { Axis = Vector3.UnitY, DegreesPerSecond = 45f, BaseRotation = Rotation.Euler(0, 0, 90) };
@@ -60,7 +60,7 @@ public class CourseMotionTests
     }
 
     [Fact]
-    public void Built_hammer_swings_on_the_physics_step()
+    public void BuiltHammerSwingsOnThePhysicsStep()
     {
         using var rig = new CourseRig(CourseParser.Parse(CourseFixture.FileName, CourseFixture.Valid));
         var hammer = rig.Piece("hammer-1");
@@ -74,7 +74,7 @@ public class CourseMotionTests
     }
 
     [Fact]
-    public void A_moving_piece_in_a_hidden_course_stops_and_picks_up_its_phase_when_shown()
+    public void AMovingPieceInAHiddenCourseStopsAndPicksUpItsPhaseWhenShown()
     {
         using var rig = new CourseRig(CourseParser.Parse(CourseFixture.FileName, CourseFixture.Valid));
         var hammer = rig.Piece("hammer-1");

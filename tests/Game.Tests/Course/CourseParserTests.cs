@@ -7,7 +7,7 @@ namespace ShellDash.Game.Tests.Course;
 public class CourseParserTests
 {
     [Fact]
-    public void Valid_fixture_reads_every_field()
+    public void ValidFixtureReadsEveryField()
     {
         var c = CourseParser.Parse(CourseFixture.FileName, CourseFixture.Valid);
 
@@ -70,7 +70,7 @@ public class CourseParserTests
     [InlineData("hard", "1", "field 'hard' must be true or false")]
     [InlineData("name", "\"  \"", "field 'name' must not be empty")]
     [InlineData("extra", "{}", "field 'extra' is not known")]
-    public void Bad_field_is_rejected_naming_file_piece_and_field(string path, string? json, string expected)
+    public void BadFieldIsRejectedNamingFilePieceAndField(string path, string? json, string expected)
     {
         var text = CourseFixture.With(path, json);
 
@@ -83,7 +83,7 @@ public class CourseParserTests
     [Theory]
     [InlineData("{ \"name\": ")]
     [InlineData("[1, 2, 3]")]
-    public void Text_that_is_not_a_course_object_is_rejected(string text)
+    public void TextThatIsNotACourseObjectIsRejected(string text)
     {
         var e = Assert.Throws<CourseFormatException>(() => CourseParser.Parse(CourseFixture.FileName, text));
         Assert.StartsWith($"course {CourseFixture.FileName}: ", e.Message);
@@ -96,7 +96,7 @@ public class CourseParserTests
     [InlineData("03_hammers.json", -1)]
     [InlineData("03-Hammers.json", -1)]
     [InlineData("03-hammers.txt", -1)]
-    public void File_names_give_the_index(string name, int index)
+    public void FileNamesGiveTheIndex(string name, int index)
     {
         if (index >= 0) Assert.Equal(index, CourseParser.IndexOf(name));
         else Assert.Contains($"course {name}: the file name", Assert.Throws<CourseFormatException>(() => CourseParser.IndexOf(name)).Message);

@@ -16,7 +16,7 @@ public class CoursePhysicsTests
     [InlineData(0f, 52f, "Death")]       // the pond between the jump pad and the far shore
     [InlineData(0f, 42.5f, "Jump")]
     [InlineData(8f, 75f, "Death")]       // a lava patch on the course
-    public void A_ball_dropped_on_the_course_lands_on_what_is_there(float x, float z, string expected)
+    public void ABallDroppedOnTheCourseLandsOnWhatIsThere(float x, float z, string expected)
     {
         using var rig = new CourseRig(Meadow);
         var (_, touches) = rig.Ball(new Vector3(x, 4f, z));
@@ -28,7 +28,7 @@ public class CoursePhysicsTests
     }
 
     [Fact]
-    public void A_ball_on_a_start_slot_comes_to_rest_on_the_tile()
+    public void ABallOnAStartSlotComesToRestOnTheTile()
     {
         using var rig = new CourseRig(Meadow);
         var (body, _) = rig.Ball(StartGrid.Slot(13) + Vector3.UnitY);
@@ -40,7 +40,7 @@ public class CoursePhysicsTests
     }
 
     [Fact]
-    public void The_ramp_is_met_at_its_slope_height()
+    public void TheRampIsMetAtItsSlopeHeight()
     {
         using var rig = new CourseRig(Meadow);
         // The ramp rises from 0 at z = 80 to 2 at z = 88: 1.25 high at z = 85.
@@ -53,7 +53,7 @@ public class CoursePhysicsTests
     }
 
     [Fact]
-    public void A_sweeper_pushes_a_ball_standing_in_its_circle()
+    public void ASweeperPushesABallStandingInItsCircle()
     {
         using var rig = new CourseRig(Meadow);
         // The bar lies along x at first and turns 60 degrees a second: it reaches z + 5 after 1.5 s.

@@ -14,7 +14,7 @@ public class CourseRunTests
     public static TheoryData<int> Indices() => new(Enumerable.Range(0, Courses.Count));
 
     [Theory, MemberData(nameof(Indices))]
-    public void Turtles_following_the_waypoints_reach_the_goal(int index)
+    public void TurtlesFollowingTheWaypointsReachTheGoal(int index)
     {
         using var rig = new CourseRig(Courses[index]);
         var bots = rig.Bots([0, 3, 7, 12, 19, 20, 27, 31, 36, 39]);

@@ -16,7 +16,7 @@ public class ShippedCourseTests
     public static TheoryData<int> Indices() => new(Enumerable.Range(0, Courses.Count));
 
     [Fact]
-    public void The_set_has_twelve_courses_with_the_held_back_and_special_ones_in_place()
+    public void TheSetHasTwelveCoursesWithTheHeldBackAndSpecialOnesInPlace()
     {
         Assert.True(Courses.Count >= 12);
         Assert.Equal([3, 6, 7, 9], Courses.Where(c => c.Hard).Select(c => c.Index));
@@ -26,14 +26,14 @@ public class ShippedCourseTests
     }
 
     [Fact]
-    public void Every_hazard_appears_somewhere_in_the_set()
+    public void EveryHazardAppearsSomewhereInTheSet()
     {
         var tags = Courses.SelectMany(c => c.Pieces).Where(p => p.Position.Y > -3f).Select(p => p.Tag).ToHashSet();
         foreach (var tag in new[] { "Spin", "Hammer", "Tire", "bat", "Jump", "Uphill", "Death" }) Assert.Contains(tag, tags);
     }
 
     [Theory, MemberData(nameof(Indices))]
-    public void Course_is_long_enough_and_not_too_long(int index)
+    public void CourseIsLongEnoughAndNotTooLong(int index)
     {
         var c = Courses[index];
         Assert.InRange(c.Length, 60f, 150f);
@@ -43,7 +43,7 @@ public class ShippedCourseTests
     }
 
     [Theory, MemberData(nameof(Indices))]
-    public void Start_tiles_carry_every_grid_slot(int index)
+    public void StartTilesCarryEveryGridSlot(int index)
     {
         var c = Courses[index];
         var geo = new CourseGeometry(c);
@@ -56,7 +56,7 @@ public class ShippedCourseTests
     }
 
     [Theory, MemberData(nameof(Indices))]
-    public void Waypoints_lead_from_the_grid_to_the_goal_in_jumps(int index)
+    public void WaypointsLeadFromTheGridToTheGoalInJumps(int index)
     {
         var c = Courses[index];
         var geo = new CourseGeometry(c);
@@ -78,7 +78,7 @@ public class ShippedCourseTests
     }
 
     [Theory, MemberData(nameof(Indices))]
-    public void The_line_of_waypoints_runs_over_ground_that_can_be_crossed(int index)
+    public void TheLineOfWaypointsRunsOverGroundThatCanBeCrossed(int index)
     {
         var c = Courses[index];
         var geo = new CourseGeometry(c);
@@ -102,7 +102,7 @@ public class ShippedCourseTests
     }
 
     [Theory, MemberData(nameof(Indices))]
-    public void Turtles_hurried_to_the_goal_land_on_ground(int index)
+    public void TurtlesHurriedToTheGoalLandOnGround(int index)
     {
         // Once the player is through, computer turtles are put up to 7 units either way of the waypoint
         // before the last; they must not be dropped into the water there.
@@ -119,7 +119,7 @@ public class ShippedCourseTests
     }
 
     [Theory, MemberData(nameof(Indices))]
-    public void Every_jump_pad_throws_onto_ground(int index)
+    public void EveryJumpPadThrowsOntoGround(int index)
     {
         var c = Courses[index];
         var geo = new CourseGeometry(c);
@@ -136,7 +136,7 @@ public class ShippedCourseTests
     }
 
     [Theory, MemberData(nameof(Indices))]
-    public void What_moves_is_ground_or_too_high_to_stand_on(int index)
+    public void WhatMovesIsGroundOrTooHighToStandOn(int index)
     {
         // A computer turtle counts as landed only on floor or a spinner; riding anything else that moves, it
         // never stands still long enough to jump again.
@@ -153,7 +153,7 @@ public class ShippedCourseTests
     }
 
     [Theory, MemberData(nameof(Indices))]
-    public void Death_lies_under_the_whole_course(int index)
+    public void DeathLiesUnderTheWholeCourse(int index)
     {
         var c = Courses[index];
         var sea = c.Pieces.Where(p => p.Tag == "Death" && p.Position.Y < -3f).ToList();
@@ -170,7 +170,7 @@ public class ShippedCourseTests
     }
 
     [Theory, MemberData(nameof(Indices))]
-    public void Lanes_and_baskets_only_where_their_objects_run(int index)
+    public void LanesAndBasketsOnlyWhereTheirObjectsRun(int index)
     {
         var c = Courses[index];
         int lanes = c.Pieces.Count(p => p.Kind == PieceKind.Lane), baskets = c.Pieces.Count(p => p.Kind == PieceKind.Basket);
@@ -179,7 +179,7 @@ public class ShippedCourseTests
     }
 
     [Fact]
-    public void Cars_start_on_a_road_and_nothing_stops_them_crossing()
+    public void CarsStartOnARoadAndNothingStopsThemCrossing()
     {
         var c = Courses.Single(c => c.Feature == CourseFeature.Traffic);
         var geo = new CourseGeometry(c);
@@ -198,7 +198,7 @@ public class ShippedCourseTests
     }
 
     [Fact]
-    public void Baskets_stand_on_the_field_and_tip_towards_its_middle()
+    public void BasketsStandOnTheFieldAndTipTowardsItsMiddle()
     {
         var c = Courses.Single(c => c.Feature == CourseFeature.FruitBasket);
         var geo = new CourseGeometry(c);

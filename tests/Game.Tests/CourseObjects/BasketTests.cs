@@ -53,7 +53,7 @@ public class BasketTests
     [InlineData("Ai", 0, -120f)]
     [InlineData("Player", 0, -120f)]
     [InlineData("Ai", 1, 120f)]
-    public void A_turtle_tips_the_basket_to_its_side_and_it_swings_back(string tag, int side, float angle)
+    public void ATurtleTipsTheBasketToItsSideAndItSwingsBack(string tag, int side, float angle)
     {
         using var s = new Setup(side, tag);
         s.RunIn();
@@ -72,7 +72,7 @@ public class BasketTests
     [InlineData(2, "Ai")]
     [InlineData(-1, "Player")]
     [InlineData(0, "Untagged")]
-    public void No_tip_for_a_side_other_than_0_or_1_nor_for_what_is_not_a_turtle(int side, string tag)
+    public void NoTipForASideOtherThan0Or1NorForWhatIsNotATurtle(int side, string tag)
     {
         using var s = new Setup(side, tag);
         s.RunIn();
@@ -82,7 +82,7 @@ public class BasketTests
     }
 
     [Fact]
-    public void A_second_contact_while_tipping_is_ignored()
+    public void ASecondContactWhileTippingIsIgnored()
     {
         using var s = new Setup(0, "Ai");
         s.RunIn();
@@ -97,7 +97,7 @@ public class BasketTests
     }
 
     [Fact]
-    public void A_contact_while_swinging_back_starts_a_new_tip_from_the_current_angle()
+    public void AContactWhileSwingingBackStartsANewTipFromTheCurrentAngle()
     {
         using var s = new Setup(1, "Player");
         s.RunIn();
@@ -114,7 +114,7 @@ public class BasketTests
     }
 
     [Fact]
-    public void The_tipped_bowl_spills_its_fruit()
+    public void TheTippedBowlSpillsItsFruit()
     {
         using var s = new Setup(0, "Ai");
         var load = s.Rig.Runtime.Instantiate(FruitLoad.Create());

@@ -39,7 +39,7 @@ public class CourseObjectFileTests
     static CourseData Parse(string json) => CourseParser.Parse(CourseFixture.FileName, json);
 
     [Fact]
-    public void Drop_zones_platforms_and_drifting_floors_are_read_with_their_settings()
+    public void DropZonesPlatformsAndDriftingFloorsAreReadWithTheirSettings()
     {
         var c = Parse(With([Drop, Platform, Drift, Drop.Replace("drop-1", "drop-2").Replace("20}", "30, \"drops\": \"ball\"}")]));
         var pieces = c.Pieces.Skip(3).ToList();
@@ -68,7 +68,7 @@ public class CourseObjectFileTests
     [InlineData("platform", "motion", """{"type": "rotate", "axis": [0, 1, 0], "speed": 30}""", "piece 'ferry-1': field 'motion' cannot be given for a platform")]
     [InlineData("drifting-floor", "axis", "\"x\"", "piece 'drift-1': field 'axis' is not known")]
     [InlineData("drifting-floor", "shape", null, "piece 'drift-1': field 'shape' is missing")]
-    public void A_bad_value_is_refused_naming_the_file_the_piece_and_the_field(string kind, string field, string? json, string message)
+    public void ABadValueIsRefusedNamingTheFileThePieceAndTheField(string kind, string field, string? json, string message)
     {
         var piece = kind switch { "drop" => Drop, "platform" => Platform, _ => Drift };
         var e = Assert.Throws<CourseFormatException>(() => Parse(With([piece], field, json)));
@@ -80,7 +80,7 @@ public class CourseObjectFileTests
     [InlineData(60, "turtle", 50, false)]
     [InlineData(60, "turtle", 40, true)]
     [InlineData(60, "ball", 60, true)]
-    public void The_turtle_drops_of_one_course_must_fit_in_the_pool(int first, string firstDrops, int second, bool fits)
+    public void TheTurtleDropsOfOneCourseMustFitInThePool(int first, string firstDrops, int second, bool fits)
     {
         var a = Drop.Replace("\"count\": 20", $"\"count\": {first}, \"drops\": \"{firstDrops}\"");
         var b = Drop.Replace("drop-1", "drop-2").Replace("\"count\": 20", $"\"count\": {second}");
@@ -91,7 +91,7 @@ public class CourseObjectFileTests
     }
 
     [Fact]
-    public void The_builder_gives_each_piece_its_course_object()
+    public void TheBuilderGivesEachPieceItsCourseObject()
     {
         var course = CourseBuilder.Build(Parse(With([Drop, Platform, Drift]))).Transform;
         var drop = course.Find("drop-1")!.GameObject;
@@ -110,7 +110,7 @@ public class CourseObjectFileTests
     }
 
     [Fact]
-    public void The_shipped_baskets_and_lanes_have_their_behaviours_and_the_drop_zones_fit_the_pool()
+    public void TheShippedBasketsAndLanesHaveTheirBehavioursAndTheDropZonesFitThePool()
     {
         var courses = CourseLoader.LoadDefault();
         var baskets = CourseBuilder.Build(courses[5]).GetComponentsInChildren<Fruitsbasket>(includeInactive: true);

@@ -14,7 +14,7 @@ public class FloorTests
     [InlineData(PlatformAxis.X, PlatformStart.Left, 10f, 14f, 6f)]
     [InlineData(PlatformAxis.Y, PlatformStart.Right, 3f, 7f, -1f)]
     [InlineData(PlatformAxis.Z, PlatformStart.Left, -20f, -16f, -24f)]
-    public void A_platform_turns_at_its_bounds_on_its_axis_and_holds_the_others(PlatformAxis axis, PlatformStart first, float start, float high, float low)
+    public void APlatformTurnsAtItsBoundsOnItsAxisAndHoldsTheOthers(PlatformAxis axis, PlatformStart first, float start, float high, float low)
     {
         using var rig = new ObjectRig();
         int a = (int)axis;
@@ -41,7 +41,7 @@ public class FloorTests
     }
 
     [Fact]
-    public void A_platform_carries_a_turtle_standing_on_it()
+    public void APlatformCarriesATurtleStandingOnIt()
     {
         using var rig = new ObjectRig();
         var platform = rig.Piece(ObjectRig.Data(PieceKind.Platform, new Vector3(0f, 3f, 0f), platform: new PlatformData(PlatformAxis.X, PlatformStart.Right, 6f, 2f), size: Slab));
@@ -53,7 +53,7 @@ public class FloorTests
     [Theory]
     [InlineData("Player", true)]
     [InlineData("Ai", false)]
-    public void A_drifting_floor_moves_only_under_the_player(string tag, bool moves)
+    public void ADriftingFloorMovesOnlyUnderThePlayer(string tag, bool moves)
     {
         using var rig = new ObjectRig(seed: 4);
         var tile = rig.Piece(ObjectRig.Data(PieceKind.DriftingFloor, new Vector3(0f, 5f, 0f), size: Slab));
@@ -68,7 +68,7 @@ public class FloorTests
     }
 
     [Fact]
-    public void Each_stay_of_the_player_drifts_the_tile_by_its_own_step_and_the_tile_stays_where_it_ended()
+    public void EachStayOfThePlayerDriftsTheTileByItsOwnStepAndTheTileStaysWhereItEnded()
     {
         using var rig = new ObjectRig(seed: 9);
         var tile = rig.Piece(ObjectRig.Data(PieceKind.DriftingFloor, new Vector3(0f, 20f, 0f), size: Slab));

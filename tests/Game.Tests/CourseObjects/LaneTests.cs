@@ -18,7 +18,7 @@ public class LaneTests
     static IEnumerable<GameObject> Cars(GameObject lane) => lane.Transform.Children.Select(c => c.GameObject).Where(g => g.GetComponent<Car>() != null);
 
     [Fact]
-    public void A_lane_spawns_at_once_then_every_1_5_to_2_9_real_seconds_whatever_the_time_scale()
+    public void ALaneSpawnsAtOnceThenEvery15To29RealSecondsWhateverTheTimeScale()
     {
         using var rig = new ObjectRig(seed: 3);
         var (lane, cars) = Lane(rig, CarColor.Green, LaneDirection.Right, new Vector3(-40f, 12f, 0f));
@@ -49,7 +49,7 @@ public class LaneTests
     [InlineData(CarColor.Red, LaneDirection.Right, 180f, 1)]
     [InlineData(CarColor.Green, LaneDirection.Right, 0f, 1)]
     [InlineData(CarColor.Blue, LaneDirection.Left, 0f, -1)]
-    public void A_car_moves_by_its_dir_whichever_way_it_faces(CarColor colour, LaneDirection direction, float facing, int sign)
+    public void ACarMovesByItsDirWhicheverWayItFaces(CarColor colour, LaneDirection direction, float facing, int sign)
     {
         using var rig = new ObjectRig();
         var (lane, cars) = Lane(rig, colour, direction, new Vector3(0f, 2f, 0f));
@@ -67,7 +67,7 @@ public class LaneTests
     [Theory]
     [InlineData(Tags.Death, true)]
     [InlineData(Tags.Untagged, false)]
-    public void A_car_that_hits_a_death_surface_is_gone_at_once_and_any_other_after_5_seconds(string tag, bool removedEarly)
+    public void ACarThatHitsADeathSurfaceIsGoneAtOnceAndAnyOtherAfter5Seconds(string tag, bool removedEarly)
     {
         using var rig = new ObjectRig();
         var block = new GameObject("block") { Tag = tag };
@@ -90,7 +90,7 @@ public class LaneTests
     }
 
     [Fact]
-    public void A_hidden_lane_spawns_no_more()
+    public void AHiddenLaneSpawnsNoMore()
     {
         using var rig = new ObjectRig();
         var course = new GameObject("course");

@@ -11,7 +11,7 @@ namespace ShellDash.Game.Tests.CourseObjects;
 public class MatchLifecycleTests
 {
     [Fact]
-    public void After_50_matches_the_scene_holds_as_many_objects_as_after_the_first()
+    public void After50MatchesTheSceneHoldsAsManyObjectsAsAfterTheFirst()
     {
         using var h = new GameHarness(seed: 13);
         var gm = h.Gm;

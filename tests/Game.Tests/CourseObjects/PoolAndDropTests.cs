@@ -43,7 +43,7 @@ public class PoolAndDropTests
     }
 
     [Fact]
-    public void After_start_up_the_queue_holds_100_hidden_turtles_under_the_pool_parent()
+    public void AfterStartUpTheQueueHolds100HiddenTurtlesUnderThePoolParent()
     {
         using var h = new GameHarness(seed: 4);
         var pool = h.Gm.oP;
@@ -58,7 +58,7 @@ public class PoolAndDropTests
     }
 
     [Fact]
-    public void The_player_running_in_rains_the_zones_turtles_around_it_one_every_0_05_s()
+    public void ThePlayerRunningInRainsTheZonesTurtlesAroundItOneEvery005S()
     {
         using var h = new GameHarness(seed: 5);
         var gm = h.Gm;
@@ -92,7 +92,7 @@ public class PoolAndDropTests
     [Theory]
     [InlineData("Ai", Drop.State.turtle, 5, 0)]
     [InlineData("Player", Drop.State.ball, 5, 5)]
-    public void A_zone_gives_no_turtle_to_a_computer_turtle_nor_when_balls_drop(string tag, Drop.State what, int count, int countedDown)
+    public void AZoneGivesNoTurtleToAComputerTurtleNorWhenBallsDrop(string tag, Drop.State what, int count, int countedDown)
     {
         using var h = new GameHarness(seed: 6);
         var zone = Zone(h, count, what);
@@ -104,7 +104,7 @@ public class PoolAndDropTests
     }
 
     [Fact]
-    public void A_spent_zone_does_nothing()
+    public void ASpentZoneDoesNothing()
     {
         using var h = new GameHarness(seed: 7);
         var zone = Zone(h, 6, Drop.State.turtle);
@@ -122,7 +122,7 @@ public class PoolAndDropTests
     }
 
     [Fact]
-    public void After_many_rounds_with_drops_each_spare_turtle_stands_in_the_queue_at_most_once()
+    public void AfterManyRoundsWithDropsEachSpareTurtleStandsInTheQueueAtMostOnce()
     {
         using var h = new GameHarness(seed: 8);
         var gm = h.Gm;

@@ -13,7 +13,7 @@ namespace ShellDash.Game.Tests.CourseObjects;
 public class TrafficCourseRunTests
 {
     [Fact]
-    public void Turtles_following_the_waypoints_get_across_the_traffic_course_with_every_lane_running()
+    public void TurtlesFollowingTheWaypointsGetAcrossTheTrafficCourseWithEveryLaneRunning()
     {
         var data = CourseLoader.LoadDefault().Single(c => c.Feature == CourseFeature.Traffic);
         using var rig = new CourseRig(data);

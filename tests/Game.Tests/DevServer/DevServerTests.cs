@@ -36,7 +36,7 @@ public class DevServerTests
     }
 
     [Fact]
-    public async Task TheListIsJson_AndAForcedErrorStoresNothing()
+    public async Task TheListIsJsonAndAForcedErrorStoresNothing()
     {
         using var ok = new TestAccessServer();
         using var failing = new TestAccessServer(status: 503);

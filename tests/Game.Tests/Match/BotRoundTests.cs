@@ -52,7 +52,7 @@ public class BotRoundTests
     [Theory]
     [InlineData(4)]
     [InlineData(11)]
-    public void A_bot_round_fills_30_places_once_each_and_the_same_seed_plays_it_the_same_way(int seed)
+    public void ABotRoundFills30PlacesOnceEachAndTheSameSeedPlaysItTheSameWay(int seed)
     {
         var first = Play(seed);
         var again = Play(seed);

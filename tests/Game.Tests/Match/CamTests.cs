@@ -40,7 +40,7 @@ public class CamTests
     [InlineData("watching, the player spinning", true, true, true, true, 'W', 18f, -18f, 0.06f, "tilt", 0.06f)]
     [InlineData("between rounds", false, false, false, false, '-', 0f, 0f, 0f, "keep", 0f)]
     [InlineData("round over while watching", false, true, false, true, '-', 0f, 0f, 0f, "keep", 0f)]
-    public void One_physics_step_of_the_follow(string state, bool isGame, bool isWait, bool isFly, bool isSpin,
+    public void OnePhysicsStepOfTheFollow(string state, bool isGame, bool isWait, bool isFly, bool isSpin,
         char who, float up, float back, float positionShare, string rule, float rotationShare)
     {
         using var h = new GameHarness(seed: 60);
@@ -80,7 +80,7 @@ public class CamTests
     }
 
     [Fact]
-    public void On_the_ground_the_camera_settles_behind_the_turtle_at_a_fixed_tilt()
+    public void OnTheGroundTheCameraSettlesBehindTheTurtleAtAFixedTilt()
     {
         using var h = new GameHarness(seed: 61);
         var gm = h.Gm;
@@ -95,7 +95,7 @@ public class CamTests
     }
 
     [Fact]
-    public void The_podium_view_slides_to_the_player_then_closes_in_where_the_player_stands_by_then()
+    public void ThePodiumViewSlidesToThePlayerThenClosesInWhereThePlayerStandsByThen()
     {
         using var h = new GameHarness(seed: 62);
         var gm = h.Gm;
@@ -122,7 +122,7 @@ public class CamTests
     }
 
     [Fact]
-    public void A_shake_wobbles_the_camera_briefly_and_leaves_it_as_it_was()
+    public void AShakeWobblesTheCameraBrieflyAndLeavesItAsItWas()
     {
         using var h = new GameHarness(seed: 63);
         var gm = h.Gm;

@@ -13,7 +13,7 @@ public class CourseDrawTests
     [InlineData(2, false)]
     [InlineData(3, true)]
     [InlineData(8, true)]
-    public void New_players_never_draw_the_held_back_courses(int roundCount, bool heldBackDrawable)
+    public void NewPlayersNeverDrawTheHeldBackCourses(int roundCount, bool heldBackDrawable)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("roundcount", roundCount);
@@ -34,7 +34,7 @@ public class CourseDrawTests
     }
 
     [Fact]
-    public void A_draw_shows_its_course_hides_the_lobby_floor_and_takes_its_flag()
+    public void ADrawShowsItsCourseHidesTheLobbyFloorAndTakesItsFlag()
     {
         using var h = new GameHarness();
         var gm = h.Gm;
@@ -51,7 +51,7 @@ public class CourseDrawTests
     }
 
     [Fact]
-    public void Every_draw_uses_one_palette_for_all_tiles()
+    public void EveryDrawUsesOnePaletteForAllTiles()
     {
         using var h = new GameHarness(seed: 5);
         var gm = h.Gm;
@@ -74,7 +74,7 @@ public class CourseDrawTests
     }
 
     [Fact]
-    public void The_first_draw_of_the_run_asks_for_the_first_interstitial_once()
+    public void TheFirstDrawOfTheRunAsksForTheFirstInterstitialOnce()
     {
         using var h = new GameHarness();
         for (int i = 0; i < 3; i++) { h.Gm.SelectMap(); h.Gm.MapOff(); }

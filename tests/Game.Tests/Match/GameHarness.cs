@@ -26,7 +26,7 @@ sealed class GameHarness : IDisposable
     public HeadlessHost Host { get; }
     public MemoryPreferenceStore Prefs { get; }
     public AppEventLog Events { get; }
-    public GameManager Gm => GameManager.Instance!;
+    public GameManager Gm => Runtime.Services.Get<GameManager>();
 
     public IEnumerable<AiControl> Roster => Gm.AiTurtleList.Select(t => t.GetComponent<AiControl>()!);
 

@@ -13,7 +13,7 @@ public class MatchFlowTests
     }
 
     [Fact]
-    public void A_course_is_played_once_per_match_and_all_are_back_after_the_menu()
+    public void ACourseIsPlayedOncePerMatchAndAllAreBackAfterTheMenu()
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("roundcount", 10);
@@ -40,7 +40,7 @@ public class MatchFlowTests
     }
 
     [Fact]
-    public void The_played_course_picture_leaves_with_its_course()
+    public void ThePlayedCoursePictureLeavesWithItsCourse()
     {
         using var h = new GameHarness(seed: 2);
         var ui = h.Gm.uiControl;
@@ -54,7 +54,7 @@ public class MatchFlowTests
     }
 
     [Fact]
-    public void The_return_to_the_menu_brings_every_computer_turtle_back_renamed()
+    public void TheReturnToTheMenuBringsEveryComputerTurtleBackRenamed()
     {
         using var h = new GameHarness(seed: 8);
         var gm = h.Gm;
@@ -76,7 +76,7 @@ public class MatchFlowTests
     }
 
     [Fact]
-    public void The_qualified_label_reads_40_after_every_return_to_the_menu()
+    public void TheQualifiedLabelReads40AfterEveryReturnToTheMenu()
     {
         using var h = new GameHarness();
         var gm = h.Gm;
@@ -92,7 +92,7 @@ public class MatchFlowTests
     }
 
     [Fact]
-    public void Dropped_turtles_go_back_to_the_pool_once_whether_the_match_goes_on_or_ends()
+    public void DroppedTurtlesGoBackToThePoolOnceWhetherTheMatchGoesOnOrEnds()
     {
         using var h = new GameHarness();
         var gm = h.Gm;
@@ -119,7 +119,7 @@ public class MatchFlowTests
     }
 
     [Fact]
-    public void Fruit_is_destroyed_at_the_next_round_and_at_the_menu()
+    public void FruitIsDestroyedAtTheNextRoundAndAtTheMenu()
     {
         using var h = new GameHarness();
         var gm = h.Gm;

@@ -10,7 +10,7 @@ public class QualificationTests
     [InlineData(3, 0, 8)]
     [InlineData(10, 5, 3)]
     [InlineData(30, 27, 6)]
-    public void Arrivals_at_the_goal_take_places_only_while_the_quota_has_room(int quota, int taken, int arrivals)
+    public void ArrivalsAtTheGoalTakePlacesOnlyWhileTheQuotaHasRoom(int quota, int taken, int arrivals)
     {
         using var rig = new PlayerRig(seed: 90 + quota);
         var gm = rig.Gm;
@@ -37,7 +37,7 @@ public class QualificationTests
     }
 
     [Fact]
-    public void A_turtle_back_on_the_goal_in_the_same_round_is_not_counted_again()
+    public void ATurtleBackOnTheGoalInTheSameRoundIsNotCountedAgain()
     {
         using var rig = new PlayerRig(seed: 95);
         var gm = rig.Gm;
@@ -55,7 +55,7 @@ public class QualificationTests
     }
 
     [Fact]
-    public void Each_place_taken_pops_the_count_label_from_the_start()
+    public void EachPlaceTakenPopsTheCountLabelFromTheStart()
     {
         using var rig = new PlayerRig(seed: 96);
         var gm = rig.Gm;
@@ -75,7 +75,7 @@ public class QualificationTests
     [Theory]
     [InlineData(29, false)]
     [InlineData(10, true)]
-    public void The_player_who_takes_the_last_place_never_watches_one_who_leaves_places_does(int taken, bool watches)
+    public void ThePlayerWhoTakesTheLastPlaceNeverWatchesOneWhoLeavesPlacesDoes(int taken, bool watches)
     {
         using var rig = new PlayerRig(seed: 97);
         var gm = rig.Gm;

@@ -13,7 +13,7 @@ public class RosterTests
     [InlineData(0, 20)]
     [InlineData(14, 3)]
     [InlineData(20, 0)]
-    public void The_field_takes_the_class_it_was_built_at_and_the_new_one_only_after_the_menu(int stored, int later)
+    public void TheFieldTakesTheClassItWasBuiltAtAndTheNewOneOnlyAfterTheMenu(int stored, int later)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("class", stored);
@@ -32,7 +32,7 @@ public class RosterTests
     }
 
     [Fact]
-    public void Every_build_gives_the_whole_field_in_child_order_with_names_from_the_table()
+    public void EveryBuildGivesTheWholeFieldInChildOrderWithNamesFromTheTable()
     {
         using var h = new GameHarness(seed: 71);
         var gm = h.Gm;
@@ -58,7 +58,7 @@ public class RosterTests
     }
 
     [Fact]
-    public void The_name_table_holds_short_handles_that_fit_a_name_label()
+    public void TheNameTableHoldsShortHandlesThatFitANameLabel()
     {
         var table = AiNameTable.Load();
         Assert.Equal(214, table.Length);
@@ -72,7 +72,7 @@ public class RosterTests
     }
 
     [Fact]
-    public void At_the_start_signal_every_roster_turtle_leaves_its_slot_for_the_first_waypoint_of_the_new_course()
+    public void AtTheStartSignalEveryRosterTurtleLeavesItsSlotForTheFirstWaypointOfTheNewCourse()
     {
         using var rig = new RoundRig(seed: 72);
         var gm = rig.Gm;
@@ -108,7 +108,7 @@ public class RosterTests
     }
 
     [Fact]
-    public void A_qualified_computer_turtle_stays_qualified_until_the_next_round_starts()
+    public void AQualifiedComputerTurtleStaysQualifiedUntilTheNextRoundStarts()
     {
         using var rig = new Turtles.PlayerRig(seed: 73);
         var gm = rig.Gm;

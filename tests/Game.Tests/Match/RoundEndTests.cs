@@ -9,7 +9,7 @@ public class RoundEndTests
     [InlineData(30, 29)]
     [InlineData(10, 9)]
     [InlineData(3, 2)]
-    public void Below_the_quota_the_round_goes_on_untouched(int quota, int count)
+    public void BelowTheQuotaTheRoundGoesOnUntouched(int quota, int count)
     {
         using var h = new GameHarness();
         var gm = h.Gm;
@@ -28,7 +28,7 @@ public class RoundEndTests
     [InlineData(false, 30, "standings")]
     [InlineData(true, 30, "survival")]
     [InlineData(true, 3, "standings")]
-    public void A_full_quota_ends_the_round(bool playerQualified, int quota, string nextView)
+    public void AFullQuotaEndsTheRound(bool playerQualified, int quota, string nextView)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("currentcolor", 4);

@@ -8,7 +8,7 @@ public class StartGridTests
         from j in Enumerable.Range(0, 5) from k in Enumerable.Range(0, 8) select new Vector3(-10.5f + 3 * k, 0.2f, 8 - 4 * j);
 
     [Fact]
-    public void Every_slot_is_used_exactly_once_per_match()
+    public void EverySlotIsUsedExactlyOncePerMatch()
     {
         using var h = new GameHarness(seed: 3);
         for (int match = 0; match < 5; match++)
@@ -21,7 +21,7 @@ public class StartGridTests
     }
 
     [Fact]
-    public void The_player_slot_is_drawn_evenly()
+    public void ThePlayerSlotIsDrawnEvenly()
     {
         using var h = new GameHarness(seed: 9);
         var slots = Grid().ToList();
@@ -39,7 +39,7 @@ public class StartGridTests
     }
 
     [Fact]
-    public void A_round_start_puts_everyone_on_their_slot()
+    public void ARoundStartPutsEveryoneOnTheirSlot()
     {
         using var h = new GameHarness(seed: 4);
         var gm = h.Gm;

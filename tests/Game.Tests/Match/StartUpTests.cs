@@ -6,7 +6,7 @@ namespace ShellDash.Game.Tests.Match;
 public class StartUpTests
 {
     [Fact]
-    public void First_launch_event_is_sent_once_per_installation()
+    public void FirstLaunchEventIsSentOncePerInstallation()
     {
         var prefs = new MemoryPreferenceStore();
         using (var first = new GameHarness(prefs: prefs))
@@ -22,7 +22,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void A_fresh_profile_starts_in_the_lobby_with_defaults()
+    public void AFreshProfileStartsInTheLobbyWithDefaults()
     {
         using var h = new GameHarness();
         var gm = h.Gm;
@@ -40,7 +40,7 @@ public class StartUpTests
     [InlineData(0, 1.5f, 250)]
     [InlineData(7, 1.2f, 280)]
     [InlineData(20, 0.7f, 330)]
-    public void First_match_is_levelled_by_the_stored_class(int storedClass, float jumpTime, int jumpPower)
+    public void FirstMatchIsLevelledByTheStoredClass(int storedClass, float jumpTime, int jumpPower)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("class", storedClass);
@@ -50,7 +50,7 @@ public class StartUpTests
     }
 
     [Fact]
-    public void Only_the_first_controller_becomes_the_shared_one_and_survives_a_scene_load()
+    public void OnlyTheFirstControllerBecomesTheSharedOneAndSurvivesASceneLoad()
     {
         using var h = new GameHarness();
         var first = h.Gm;
@@ -58,5 +58,21 @@ public class StartUpTests
         h.Host.Frame();
         Assert.Same(first, GameManager.Instance);
         Assert.False(first.IsDestroyed);
+    }
+
+    [Fact]
+    public void TwoGamesSideBySideEachKeepTheirOwnSharedInstances()
+    {
+        using var a = new GameHarness(seed: 1);
+        using var b = new GameHarness(seed: 2);
+        GameManager? seenByA = null, seenByB = null;
+        using (a.Runtime.Enter()) seenByA = GameManager.instance;
+        using (b.Runtime.Enter()) seenByB = GameManager.instance;
+        Assert.NotNull(seenByA);
+        Assert.NotNull(seenByB);
+        Assert.NotSame(seenByA, seenByB);
+        Assert.Same(a.Runtime, seenByA!.GameObject.Scene!.Runtime);
+        Assert.Same(b.Runtime, seenByB!.GameObject.Scene!.Runtime);
+        using (a.Runtime.Enter()) Assert.Same(a.Runtime.Services.Find<Monetisation.AdsManager>(), Monetisation.AdsManager.instance);
     }
 }

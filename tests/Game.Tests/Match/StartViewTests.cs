@@ -9,7 +9,7 @@ public class StartViewTests
     static bool NamesHidden(GameHarness h) => h.Gm.AiTurtleList.All(t => !t.Transform.GetChild(3).GameObject.ActiveSelf);
 
     [Fact]
-    public void The_fly_over_starts_over_the_goal_and_ends_behind_the_player()
+    public void TheFlyOverStartsOverTheGoalAndEndsBehindThePlayer()
     {
         using var h = new GameHarness(seed: 6);
         var gm = h.Gm;
@@ -40,7 +40,7 @@ public class StartViewTests
     }
 
     [Fact]
-    public void The_menu_puts_the_in_game_view_away_and_the_lobby_music_on()
+    public void TheMenuPutsTheInGameViewAwayAndTheLobbyMusicOn()
     {
         using var h = new GameHarness();
         var gm = h.Gm;
@@ -60,7 +60,7 @@ public class StartViewTests
     [InlineData(30)]
     [InlineData(10)]
     [InlineData(3)]
-    public void Each_round_starts_with_the_count_at_zero_of_its_quota(int quota)
+    public void EachRoundStartsWithTheCountAtZeroOfItsQuota(int quota)
     {
         using var h = new GameHarness();
         var gm = h.Gm;

@@ -28,7 +28,7 @@ public class SurvivalViewTests
     [InlineData(0, 1, 39, 30, 10)]
     [InlineData(0, 0, 39, 30, 10)]
     [InlineData(1, 1, 29, 10, 3)]
-    public void The_eliminated_are_thrown_out_one_by_one_while_the_label_counts_down_to_the_quota(
+    public void TheEliminatedAreThrownOutOneByOneWhileTheLabelCountsDownToTheQuota(
         int roundsBefore, int vibrations, int firstCount, int quota, int nextQuota)
     {
         using var rig = new RoundRig(seed: 40 + roundsBefore, vibrations);
@@ -94,7 +94,7 @@ public class SurvivalViewTests
     [InlineData(false, 30)]
     [InlineData(true, 3)]
     [InlineData(false, 3)]
-    public void An_eliminated_player_and_a_final_have_no_survival_view(bool playerQualifies, int quota)
+    public void AnEliminatedPlayerAndAFinalHaveNoSurvivalView(bool playerQualifies, int quota)
     {
         using var rig = new RoundRig(seed: 50);
         var gm = rig.Gm;
@@ -112,7 +112,7 @@ public class SurvivalViewTests
     }
 
     [Fact]
-    public void Only_the_shown_computer_turtles_leave_the_roster_in_child_order()
+    public void OnlyTheShownComputerTurtlesLeaveTheRosterInChildOrder()
     {
         using var h = new GameHarness(seed: 3);
         var gm = h.Gm;
@@ -132,7 +132,7 @@ public class SurvivalViewTests
     }
 
     [Fact]
-    public void The_survival_view_asks_the_interstitial_gate_once_its_interval_has_run_out()
+    public void TheSurvivalViewAsksTheInterstitialGateOnceItsIntervalHasRunOut()
     {
         using var rig = new RoundRig(seed: 52);
         var gate = Game.Monetisation.TimeInterstitialShower.instance!;
@@ -145,7 +145,7 @@ public class SurvivalViewTests
     }
 
     [Fact]
-    public void Turtles_thrown_out_stand_still_on_their_slots_when_the_next_match_brings_them_back()
+    public void TurtlesThrownOutStandStillOnTheirSlotsWhenTheNextMatchBringsThemBack()
     {
         using var rig = new RoundRig(seed: 40);
         var gm = rig.Gm;

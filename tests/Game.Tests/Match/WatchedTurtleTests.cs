@@ -12,7 +12,7 @@ public class WatchedTurtleTests
     [InlineData(1)]
     [InlineData(4)]
     [InlineData(39)]
-    public void The_watched_turtle_is_always_a_shown_one_and_any_shown_one_can_be_drawn(int shown)
+    public void TheWatchedTurtleIsAlwaysAShownOneAndAnyShownOneCanBeDrawn(int shown)
     {
         using var h = new GameHarness(seed: 80 + shown);
         var gm = h.Gm;
@@ -30,7 +30,7 @@ public class WatchedTurtleTests
     }
 
     [Fact]
-    public void Each_release_while_watching_hands_the_camera_a_shown_turtle()
+    public void EachReleaseWhileWatchingHandsTheCameraAShownTurtle()
     {
         using var rig = new RoundRig(seed: 84);
         var gm = rig.Gm;
@@ -54,7 +54,7 @@ public class WatchedTurtleTests
     }
 
     [Fact]
-    public void Hurrying_the_field_moves_about_three_in_four_and_never_the_one_on_screen()
+    public void HurryingTheFieldMovesAboutThreeInFourAndNeverTheOneOnScreen()
     {
         using var rig = new RoundRig(seed: 85);
         var gm = rig.Gm;
@@ -81,7 +81,7 @@ public class WatchedTurtleTests
     }
 
     [Fact]
-    public void With_no_computer_turtle_shown_the_draw_gives_up_and_the_camera_keeps_its_turtle()
+    public void WithNoComputerTurtleShownTheDrawGivesUpAndTheCameraKeepsItsTurtle()
     {
         using var h = new GameHarness(seed: 86);
         var gm = h.Gm;

@@ -52,7 +52,7 @@ public sealed class ProfileKeysTests : IDisposable
     }
 
     [Fact]
-    public void TheTablesAbove_CoverEveryKeyTheClassLists()
+    public void TheTablesAboveCoverEveryKeyTheClassLists()
     {
         Assert.Equal(IntDefaults.Count, ProfileKeys.IntKeys.Count);
         Assert.Equal(TextDefaults.Count, ProfileKeys.TextKeys.Count);
@@ -76,7 +76,7 @@ public sealed class ProfileKeysTests : IDisposable
     }
 
     [Fact]
-    public void AFreshWardrobeOwnsColourAndEffectZeroAndNoSkin_WithoutTouchingTheirKeys()
+    public void AFreshWardrobeOwnsColourAndEffectZeroAndNoSkinWithoutTouchingTheirKeys()
     {
         Assert.Equal([0, 0, 0], store.LoadOwnership(ProfileKeys.GetSkin, 3));
         Assert.Equal([1, 0, 0, 0], store.LoadOwnership(ProfileKeys.GetColor, 4));

@@ -5,7 +5,7 @@ namespace ShellDash.Game.Tests.Screens;
 public class LobbyTests
 {
     [Fact]
-    public void On_a_fresh_installation_the_name_panel_opens_and_the_first_Start_shows_only_the_guide()
+    public void OnAFreshInstallationTheNamePanelOpensAndTheFirstStartShowsOnlyTheGuide()
     {
         using var rig = new ScreenRig(seed: 3, firstLaunch: true);
         var ui = rig.Ui;
@@ -32,7 +32,7 @@ public class LobbyTests
     [InlineData(1)]
     [InlineData(7)]
     [InlineData(19)]
-    public void The_matchmaking_count_climbs_by_at_most_four_then_by_one_and_lands_on_forty(int seed)
+    public void TheMatchmakingCountClimbsByAtMostFourThenByOneAndLandsOnForty(int seed)
     {
         using var rig = new ScreenRig(seed);
         var ui = rig.Ui;
@@ -68,7 +68,7 @@ public class LobbyTests
     }
 
     [Fact]
-    public void The_drawn_picture_is_the_drawn_course_in_every_round_and_each_course_has_its_own()
+    public void TheDrawnPictureIsTheDrawnCourseInEveryRoundAndEachCourseHasItsOwn()
     {
         using var rig = new ScreenRig(seed: 5);
         var ui = rig.Ui;
@@ -95,7 +95,7 @@ public class LobbyTests
     }
 
     [Fact]
-    public void The_course_draw_pops_the_picture_then_starts_the_round_and_logs_the_try()
+    public void TheCourseDrawPopsThePictureThenStartsTheRoundAndLogsTheTry()
     {
         using var rig = new ScreenRig(seed: 2);
         var ui = rig.Ui;
@@ -119,7 +119,7 @@ public class LobbyTests
     [InlineData(10, 1, 1f, 0f, "0")]
     [InlineData(19, 1, 1f, 0.9f, "9")]
     [InlineData(20, 2, 1f, 1f, null)]
-    public void The_class_shows_as_emblem_bars_and_number(int klass, int emblem, float first, float second, string? number)
+    public void TheClassShowsAsEmblemBarsAndNumber(int klass, int emblem, float first, float second, string? number)
     {
         using var rig = new ScreenRig(profile: p => p.SetInt("class", klass));
         var ui = rig.Ui;
@@ -131,7 +131,7 @@ public class LobbyTests
     }
 
     [Fact]
-    public void A_class_falling_from_the_top_shows_its_number_again()
+    public void AClassFallingFromTheTopShowsItsNumberAgain()
     {
         using var rig = new ScreenRig(profile: p => p.SetInt("class", 20));
         rig.Gm.Class = 19;
@@ -142,7 +142,7 @@ public class LobbyTests
     }
 
     [Fact]
-    public void A_confirmed_name_shows_on_the_menu_and_is_stored_and_an_empty_one_changes_nothing()
+    public void AConfirmedNameShowsOnTheMenuAndIsStoredAndAnEmptyOneChangesNothing()
     {
         using var rig = new ScreenRig(firstLaunch: true);
         var ui = rig.Ui;

@@ -28,7 +28,7 @@ public class MatchReportTests
     }
 
     [Fact]
-    public void Three_whole_matches_are_played_and_the_report_agrees_with_the_profile()
+    public void ThreeWholeMatchesArePlayedAndTheReportAgreesWithTheProfile()
     {
         var (report, _, profile) = Play(seed: 11, matches: 3);
         Assert.Equal(11, report.GetProperty("seed").GetInt32());
@@ -74,7 +74,7 @@ public class MatchReportTests
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_report()
+    public void TheSameSeedGivesTheSameReport()
     {
         var first = Play(seed: 23, matches: 2).json;
         var second = Play(seed: 23, matches: 2).json;

@@ -10,7 +10,7 @@ public class RoundScreenTests
     [InlineData(30, 1, "1")]
     [InlineData(10, 2, "2")]
     [InlineData(3, 3, "FINAL")]
-    public void The_round_indicator_follows_the_quota(int quota, int round, string text)
+    public void TheRoundIndicatorFollowsTheQuota(int quota, int round, string text)
     {
         using var rig = new ScreenRig();
         var ui = rig.Ui;
@@ -37,7 +37,7 @@ public class RoundScreenTests
     }
 
     [Fact]
-    public void The_countdown_shows_3_2_1_then_GO_and_then_starts_the_race_once()
+    public void TheCountdownShows321ThenGOAndThenStartsTheRaceOnce()
     {
         using var rig = new ScreenRig(seed: 4);
         var gm = rig.Gm;
@@ -75,7 +75,7 @@ public class RoundScreenTests
     [InlineData(2, "2nd", 5, true)]
     [InlineData(4, "4th", 5, true)]
     [InlineData(5, "5th", 5, false)]
-    public void The_rank_banner_shows_the_place_then_the_player_watches_while_places_remain(int place, string text, int quotaTaken, bool watches)
+    public void TheRankBannerShowsThePlaceThenThePlayerWatchesWhilePlacesRemain(int place, string text, int quotaTaken, bool watches)
     {
         using var rig = new ScreenRig(seed: 6);
         var gm = rig.Gm;
@@ -102,7 +102,7 @@ public class RoundScreenTests
     [InlineData(true, 30, "RoundClear")]
     [InlineData(false, 30, "RoundOver")]
     [InlineData(true, 3, "RoundOver")]
-    public void The_finish_banner_slows_time_then_stamps_the_outcome_and_hands_over(bool qualified, int quota, string stamp)
+    public void TheFinishBannerSlowsTimeThenStampsTheOutcomeAndHandsOver(bool qualified, int quota, string stamp)
     {
         using var rig = new RoundRig(seed: 9);
         var gm = rig.Gm;
@@ -134,7 +134,7 @@ public class RoundScreenTests
     }
 
     [Fact]
-    public void The_result_panel_hides_the_round_screens_and_its_button_leads_to_the_next_draw()
+    public void TheResultPanelHidesTheRoundScreensAndItsButtonLeadsToTheNextDraw()
     {
         using var rig = new RoundRig(seed: 12);
         var gm = rig.Gm;

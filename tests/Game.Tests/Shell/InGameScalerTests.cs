@@ -19,10 +19,11 @@ public class InGameScalerTests
     }
 
     [Fact]
-    public void ANewRunStartsUnscaled()
+    public void EachRunKeepsItsOwnScale()
     {
-        using (new SplashRig(1080, 2340)) Assert.Equal(0.9f, InGameScaler.scale);
-        using var rig = new SplashRig(1080, 1920);
-        Assert.Equal(1f, InGameScaler.scale);
+        using var tall = new SplashRig(1080, 2340);
+        using var plain = new SplashRig(1080, 1920);
+        using (tall.Runtime.Enter()) Assert.Equal(0.9f, InGameScaler.scale);
+        using (plain.Runtime.Enter()) Assert.Equal(1f, InGameScaler.scale);
     }
 }

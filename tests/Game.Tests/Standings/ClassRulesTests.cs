@@ -21,7 +21,7 @@ public class ClassRulesTests
     [InlineData(0, 0, "LLLLLLLLL", 0, 0, 0, false)]
     [InlineData(1, 0, "LLLLLL", 0, 0, 0, false)]
     [InlineData(1, 1, "LL", 0, 0, 0, true)]
-    public void Wins_and_losses_move_the_class_within_0_and_20(int startClass, int startStack, string results,
+    public void WinsAndLossesMoveTheClassWithin0And20(int startClass, int startStack, string results,
         int endClass, int endStack, int wins, bool lastChanged)
     {
         var prefs = new MemoryPreferenceStore();

@@ -11,7 +11,7 @@ public class FinalPodiumTests
     [InlineData(4)]
     [InlineData(7)]
     [InlineData(10)]
-    public void Each_of_the_ten_racers_stands_on_the_floor_of_its_place(int playerPlace)
+    public void EachOfTheTenRacersStandsOnTheFloorOfItsPlace(int playerPlace)
     {
         using var rig = new StandingsRig(seed: 11);
         var order = rig.PlayFinal(playerPlace);
@@ -39,7 +39,7 @@ public class FinalPodiumTests
     }
 
     [Fact]
-    public void The_return_to_the_menu_sinks_the_floors_and_hides_the_podium_even_mid_rise()
+    public void TheReturnToTheMenuSinksTheFloorsAndHidesThePodiumEvenMidRise()
     {
         using var rig = new StandingsRig(seed: 12);
         rig.PlayFinal(5);

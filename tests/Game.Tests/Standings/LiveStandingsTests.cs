@@ -21,7 +21,7 @@ public class LiveStandingsTests
     [InlineData(3, false, 9)]
     [InlineData(34, false, 40)]
     [InlineData(0, true, 40)]   // a computer turtle carrying the player's name, last of all, decides
-    public void The_players_place_is_the_qualifiers_then_the_racers_nearer_the_flag(int nearer, bool namesake, int place)
+    public void ThePlayersPlaceIsTheQualifiersThenTheRacersNearerTheFlag(int nearer, bool namesake, int place)
     {
         using var rig = Rig();
         var ai = rig.Gm.AiTurtleList.ToList();
@@ -43,7 +43,7 @@ public class LiveStandingsTests
     [InlineData(0f)]
     [InlineData(0.6f)]
     [InlineData(1f)]
-    public void The_standings_refresh_every_fifth_of_a_second_of_real_time(float timeScale)
+    public void TheStandingsRefreshEveryFifthOfASecondOfRealTime(float timeScale)
     {
         using var rig = Rig();
         var ai = rig.Gm.AiTurtleList.ToList();
@@ -74,7 +74,7 @@ public class LiveStandingsTests
     }
 
     [Fact]
-    public void Once_the_player_is_through_the_label_keeps_the_goal_place()
+    public void OnceThePlayerIsThroughTheLabelKeepsTheGoalPlace()
     {
         using var rig = Rig();
         var ai = rig.Gm.AiTurtleList.ToList();

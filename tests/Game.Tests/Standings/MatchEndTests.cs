@@ -22,7 +22,7 @@ public class MatchEndTests
     [InlineData(10, 5, 1, 5, 2, false)]
     [InlineData(30, 5, 2, 4, 0, true)]    // third loss in a row
     [InlineData(30, 0, 2, 0, 0, false)]   // nothing below class 0
-    public void An_elimination_before_the_final_shows_the_standings_over_half_black_and_counts_a_loss(
+    public void AnEliminationBeforeTheFinalShowsTheStandingsOverHalfBlackAndCountsALoss(
         int quota, int klass, int stack, int endClass, int endStack, bool classPanel)
     {
         using var rig = Rig(klass, stack);
@@ -54,7 +54,7 @@ public class MatchEndTests
     }
 
     [Fact]
-    public void An_elimination_in_the_final_shows_the_standings_see_through_after_the_podium_has_risen_a_while()
+    public void AnEliminationInTheFinalShowsTheStandingsSeeThroughAfterThePodiumHasRisenAWhile()
     {
         using var rig = Rig(8, 0);
         rig.PlayFinal(6);
@@ -75,7 +75,7 @@ public class MatchEndTests
     [InlineData(3, 7, 8, true)]
     [InlineData(1, 20, 20, false)]
     [InlineData(3, 20, 20, false)]
-    public void A_podium_finish_is_a_win_that_pays_a_crown_per_place_and_lifts_the_class(int place, int klass, int endClass, bool classPanel)
+    public void APodiumFinishIsAWinThatPaysACrownPerPlaceAndLiftsTheClass(int place, int klass, int endClass, bool classPanel)
     {
         using var rig = Rig(klass, 2, seed: 30 + place);
         var prefs = rig.Game.Prefs;
@@ -99,7 +99,7 @@ public class MatchEndTests
     }
 
     [Fact]
-    public void Crowns_still_flying_when_the_player_leaves_for_the_menu_are_counted_as_they_land()
+    public void CrownsStillFlyingWhenThePlayerLeavesForTheMenuAreCountedAsTheyLand()
     {
         using var rig = Rig(3, 0, seed: 40);
         rig.PlayFinal(1);

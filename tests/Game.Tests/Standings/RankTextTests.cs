@@ -18,5 +18,5 @@ public class RankTextTests
     [InlineData(22, "th")]
     [InlineData(23, "th")]
     [InlineData(40, "th")]
-    public void The_place_suffix(int rank, string suffix) => Assert.Equal(suffix, GameManager.RankText(rank));
+    public void ThePlaceSuffix(int rank, string suffix) => Assert.Equal(suffix, GameManager.RankText(rank));
 }

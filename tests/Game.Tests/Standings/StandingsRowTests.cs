@@ -8,7 +8,7 @@ public class StandingsRowTests
     [InlineData(1, 4)]
     [InlineData(2, 0)]
     [InlineData(17, 7)]
-    public void A_row_shows_place_swatch_name_and_the_marker_of_its_place(int rank, int colour)
+    public void ARowShowsPlaceSwatchNameAndTheMarkerOfItsPlace(int rank, int colour)
     {
         using var rig = new StandingsRig();
         var ui = rig.Ui;
@@ -23,7 +23,7 @@ public class StandingsRowTests
     }
 
     [Fact]
-    public void The_players_row_swaps_its_marker_when_the_place_changes()
+    public void ThePlayersRowSwapsItsMarkerWhenThePlaceChanges()
     {
         using var rig = new StandingsRig();
         rig.Ui.AddMyIngameRanking(1, "Shelly", 0);
@@ -33,7 +33,7 @@ public class StandingsRowTests
     }
 
     [Fact]
-    public void Rows_list_in_the_order_added_and_a_reset_clears_them_for_the_next_round()
+    public void RowsListInTheOrderAddedAndAResetClearsThemForTheNextRound()
     {
         using var rig = new StandingsRig();
         var ui = rig.Ui;
@@ -50,7 +50,7 @@ public class StandingsRowTests
     }
 
     [Fact]
-    public void Every_colour_number_of_the_roster_and_the_wardrobe_has_a_swatch()
+    public void EveryColourNumberOfTheRosterAndTheWardrobeHasASwatch()
     {
         using var rig = new StandingsRig();
         int swatches = rig.Ui.TurtleColorImgList.Count;

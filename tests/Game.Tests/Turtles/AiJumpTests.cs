@@ -36,7 +36,7 @@ public class AiJumpTests
     }
 
     [Fact]
-    public void A_jump_scales_the_offset_so_its_dominant_part_is_the_jump_power()
+    public void AJumpScalesTheOffsetSoItsDominantPartIsTheJumpPower()
     {
         using var run = new Runner(51, new Vector3(5f, 0f, 10f), new Vector3(0f, 0f, 60f));
         run.Ai.AiLevelSetting(11); // power 300
@@ -50,7 +50,7 @@ public class AiJumpTests
     [InlineData(6f, 6f, 6f)]      // a tie goes to z
     [InlineData(-8f, 3f, -8f)]
     [InlineData(2f, -9f, -9f)]
-    public void The_dominant_horizontal_part_keeps_its_sign(float x, float z, float dis)
+    public void TheDominantHorizontalPartKeepsItsSign(float x, float z, float dis)
     {
         using var run = new Runner(52, new Vector3(x, 0f, z), new Vector3(0f, 0f, 60f));
         run.Ai.AiLevelSetting(0); // power 250
@@ -64,7 +64,7 @@ public class AiJumpTests
     [Theory]
     [InlineData(15f, 1)]   // within 20 of waypoint 0: the next jump aims at waypoint 1
     [InlineData(25f, 0)]   // too far: keeps waypoint 0
-    public void The_turtle_moves_on_to_the_next_waypoint_only_from_within_twenty_units(float ahead, int next)
+    public void TheTurtleMovesOnToTheNextWaypointOnlyFromWithinTwentyUnits(float ahead, int next)
     {
         using var run = new Runner(53, new Vector3(0f, 0f, ahead), new Vector3(0f, 0f, 80f));
         run.Ai.Initialized();
@@ -76,7 +76,7 @@ public class AiJumpTests
     }
 
     [Fact]
-    public void Near_the_last_waypoint_it_stops_before_jumping_and_never_passes_it()
+    public void NearTheLastWaypointItStopsBeforeJumpingAndNeverPassesIt()
     {
         using var run = new Runner(54, new Vector3(0f, 0f, -30f), new Vector3(0f, 0f, 10f));
         run.Ai.CurrentTarget = 1;
@@ -90,7 +90,7 @@ public class AiJumpTests
     }
 
     [Fact]
-    public void A_turtle_held_still_in_the_air_jumps_again_only_after_two_still_checks()
+    public void ATurtleHeldStillInTheAirJumpsAgainOnlyAfterTwoStillChecks()
     {
         using var run = new Runner(55, new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 60f));
         run.Ai.isJump = true; // resting on something that reports no landing
@@ -103,7 +103,7 @@ public class AiJumpTests
     }
 
     [Fact]
-    public void A_turtle_that_keeps_moving_in_the_air_never_gives_up_its_jump()
+    public void ATurtleThatKeepsMovingInTheAirNeverGivesUpItsJump()
     {
         using var run = new Runner(56, new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 60f));
         run.Ai.isJump = true;
@@ -118,7 +118,7 @@ public class AiJumpTests
     }
 
     [Fact]
-    public void The_jump_loop_ends_with_the_round()
+    public void TheJumpLoopEndsWithTheRound()
     {
         using var run = new Runner(57, new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 60f));
         run.Ai.Initialized();
@@ -136,7 +136,7 @@ public class AiJumpTests
     }
 
     [Fact]
-    public void Starting_the_loop_again_replaces_it_rather_than_doubling_the_jumps()
+    public void StartingTheLoopAgainReplacesItRatherThanDoublingTheJumps()
     {
         using var run = new Runner(59, new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 60f));
         var routines = run.Rig.Runtime.Routines;
@@ -148,7 +148,7 @@ public class AiJumpTests
     }
 
     [Fact]
-    public void Standing_right_on_the_waypoint_jumps_straight_up_instead_of_breaking_the_body()
+    public void StandingRightOnTheWaypointJumpsStraightUpInsteadOfBreakingTheBody()
     {
         using var run = new Runner(58, new Vector3(0f, 3f, 0f), new Vector3(0f, 0f, 60f));
         run.Ai.Initialized();

@@ -18,7 +18,7 @@ public class AiLevelTests
     [InlineData(-1, 1.1f, 310)]
     [InlineData(int.MinValue, 1.1f, 310)]
     [InlineData(1000, 1.1f, 310)]
-    public void The_players_class_sets_the_wait_and_the_strength(int userClass, float jumpTime, int jumpPower)
+    public void ThePlayersClassSetsTheWaitAndTheStrength(int userClass, float jumpTime, int jumpPower)
     {
         using var game = new Match.GameHarness(seed: 41);
         var ai = game.Roster.First();
@@ -28,7 +28,7 @@ public class AiLevelTests
     }
 
     [Fact]
-    public void The_roster_is_levelled_by_the_stored_class_from_the_first_match()
+    public void TheRosterIsLevelledByTheStoredClassFromTheFirstMatch()
     {
         var prefs = new Engine.Services.MemoryPreferenceStore();
         prefs.SetInt("class", 14);

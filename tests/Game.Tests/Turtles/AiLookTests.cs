@@ -5,7 +5,7 @@ namespace ShellDash.Game.Tests.Turtles;
 public class AiLookTests
 {
     [Fact]
-    public void Computer_turtles_never_wear_the_last_colour_and_record_the_one_they_wear()
+    public void ComputerTurtlesNeverWearTheLastColourAndRecordTheOneTheyWear()
     {
         using var game = new Match.GameHarness(seed: 71);
         var seen = new HashSet<int>();
@@ -21,7 +21,7 @@ public class AiLookTests
     }
 
     [Fact]
-    public void About_one_computer_turtle_in_three_wears_one_skin_and_the_rest_none()
+    public void AboutOneComputerTurtleInThreeWearsOneSkinAndTheRestNone()
     {
         int wearing = 0, turtles = 0;
         foreach (int seed in new[] { 72, 73, 74 })

@@ -17,7 +17,7 @@ public class AiMoveTests
     }
 
     [Fact]
-    public void Hurrying_puts_the_turtle_around_the_waypoint_before_the_last_and_aims_it_at_the_last()
+    public void HurryingPutsTheTurtleAroundTheWaypointBeforeTheLastAndAimsItAtTheLast()
     {
         var (game, ai, _) = Setup(91);
         using var _ = game;
@@ -37,7 +37,7 @@ public class AiMoveTests
     }
 
     [Fact]
-    public void A_turtle_already_heading_for_the_last_waypoint_stays_where_it_is()
+    public void ATurtleAlreadyHeadingForTheLastWaypointStaysWhereItIs()
     {
         var (game, ai, _) = Setup(92);
         using var _ = game;

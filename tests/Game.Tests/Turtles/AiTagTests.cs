@@ -34,7 +34,7 @@ public class AiTagTests
     [InlineData(Tags.Player, true)]
     [InlineData(Tags.Ai, false)]
     [InlineData(Tags.Uphill, false)]
-    public void Only_floors_spinners_and_the_player_count_as_landing(string tag, bool lands)
+    public void OnlyFloorsSpinnersAndThePlayerCountAsLanding(string tag, bool lands)
     {
         using var drop = new Drop(61, tag);
         drop.Rig.Host.RunGameSeconds(0.5);
@@ -42,7 +42,7 @@ public class AiTagTests
     }
 
     [Fact]
-    public void A_death_during_the_round_sends_the_turtle_back_to_its_start_and_first_waypoint()
+    public void ADeathDuringTheRoundSendsTheTurtleBackToItsStartAndFirstWaypoint()
     {
         using var drop = new Drop(62, Tags.Death);
         Assert.True(drop.Rig.Host.RunUntil(() => drop.Ai.CurrentTarget == 0, 2.0), "no death");
@@ -52,7 +52,7 @@ public class AiTagTests
     }
 
     [Fact]
-    public void A_death_before_the_race_starts_is_ignored()
+    public void ADeathBeforeTheRaceStartsIsIgnored()
     {
         using var drop = new Drop(63, Tags.Death);
         drop.Rig.Gm.isGame = false;
@@ -62,7 +62,7 @@ public class AiTagTests
     }
 
     [Fact]
-    public void A_jump_pad_throws_the_turtle_and_marks_it_airborne()
+    public void AJumpPadThrowsTheTurtleAndMarksItAirborne()
     {
         using var drop = new Drop(64, Tags.Jump);
         drop.Ai.isJump = false;
@@ -72,7 +72,7 @@ public class AiTagTests
     }
 
     [Fact]
-    public void A_bat_flings_the_turtle_up_and_sideways()
+    public void ABatFlingsTheTurtleUpAndSideways()
     {
         using var drop = new Drop(65, Tags.Bat, trigger: true);
         drop.Ai.isJump = false;
@@ -84,7 +84,7 @@ public class AiTagTests
     [Theory]
     [InlineData(Tags.Hammer)]
     [InlineData(Tags.Tire)]
-    public void Hammers_and_tyres_double_the_turtles_speed(string tag)
+    public void HammersAndTyresDoubleTheTurtlesSpeed(string tag)
     {
         static float SpeedAfterLanding(string tag)
         {
@@ -98,7 +98,7 @@ public class AiTagTests
     }
 
     [Fact]
-    public void The_watched_turtle_dying_hurries_the_others_and_moves_the_camera_on()
+    public void TheWatchedTurtleDyingHurriesTheOthersAndMovesTheCameraOn()
     {
         using var drop = new Drop(67, Tags.Death);
         var gm = drop.Rig.Gm;

@@ -17,7 +17,7 @@ public class AimDisplayTests
 
     [Theory]
     [MemberData(nameof(Pulls))]
-    public void The_arrow_grows_and_reddens_with_the_pull_and_the_turtle_trembles_within_the_cap(
+    public void TheArrowGrowsAndReddensWithThePullAndTheTurtleTremblesWithinTheCap(
         float pull, Vector3 scale, float green255, float tint, bool trembles)
     {
         using var rig = new PlayerRig(seed: 11);
@@ -42,7 +42,7 @@ public class AimDisplayTests
     [InlineData(0f, 100f, 0f)]     // pull down: arrow points forward
     [InlineData(-100f, 0f, 90f)]   // pull left: arrow points right
     [InlineData(0f, -100f, 180f)]  // pull up: arrow points back
-    public void The_arrow_lies_flat_and_points_where_the_turtle_will_go(float dx, float dy, float yawDegrees)
+    public void TheArrowLiesFlatAndPointsWhereTheTurtleWillGo(float dx, float dy, float yawDegrees)
     {
         using var rig = new PlayerRig(seed: 12);
         rig.Freeze();
@@ -60,7 +60,7 @@ public class AimDisplayTests
     }
 
     [Fact]
-    public void A_release_puts_the_aim_display_back_at_rest()
+    public void AReleasePutsTheAimDisplayBackAtRest()
     {
         using var rig = new PlayerRig(seed: 13);
         rig.Freeze();

@@ -9,7 +9,7 @@ public class GoalTests
     [InlineData(0, 1)]
     [InlineData(2, 3)]
     [InlineData(29, 30)]
-    public void The_player_at_the_goal_takes_the_next_place_and_leaves_the_course(int taken, int rank)
+    public void ThePlayerAtTheGoalTakesTheNextPlaceAndLeavesTheCourse(int taken, int rank)
     {
         var prefs = new Engine.Services.MemoryPreferenceStore();
         prefs.SetInt("currentcolor", 3);
@@ -33,7 +33,7 @@ public class GoalTests
     }
 
     [Fact]
-    public void A_qualified_player_starts_watching_a_computer_turtle_while_places_remain()
+    public void AQualifiedPlayerStartsWatchingAComputerTurtleWhilePlacesRemain()
     {
         using var rig = new PlayerRig(seed: 35);
         TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Goal);
@@ -46,7 +46,7 @@ public class GoalTests
     }
 
     [Fact]
-    public void With_no_place_left_the_goal_leaves_the_player_on_the_course_uncounted()
+    public void WithNoPlaceLeftTheGoalLeavesThePlayerOnTheCourseUncounted()
     {
         using var rig = new PlayerRig(seed: 32);
         rig.Gm.CurrentSurvivorCount = rig.Gm.SurvivorCount;
@@ -61,7 +61,7 @@ public class GoalTests
     }
 
     [Fact]
-    public void Computer_turtles_fill_the_last_places_once_each_and_never_past_the_quota()
+    public void ComputerTurtlesFillTheLastPlacesOnceEachAndNeverPastTheQuota()
     {
         using var rig = new PlayerRig(seed: 33);
         var gm = rig.Gm;
@@ -86,7 +86,7 @@ public class GoalTests
     }
 
     [Fact]
-    public void A_computer_turtle_at_the_goal_stops_at_the_flag()
+    public void AComputerTurtleAtTheGoalStopsAtTheFlag()
     {
         using var rig = new PlayerRig(seed: 34);
         var gm = rig.Gm;

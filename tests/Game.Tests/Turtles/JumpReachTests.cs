@@ -8,7 +8,7 @@ public class JumpReachTests
     [Theory]
     [InlineData(300f, 3f, 5f)]
     [InlineData(150f, 1.2f, 2.8f)]
-    public void A_pull_carries_the_player_a_turtle_sized_hop_across_flat_ground(float pull, float least, float most)
+    public void APullCarriesThePlayerATurtleSizedHopAcrossFlatGround(float pull, float least, float most)
     {
         using var rig = new PlayerRig(seed: 81);
         TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Floor, size: 30f);

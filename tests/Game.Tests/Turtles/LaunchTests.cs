@@ -23,7 +23,7 @@ public class LaunchTests
 
     [Theory]
     [MemberData(nameof(Launches))]
-    public void A_release_sets_the_velocity_from_the_pull_and_the_reversal_rules(string name, float dx, float dy, Vector3 before, Vector3 after)
+    public void AReleaseSetsTheVelocityFromThePullAndTheReversalRules(string name, float dx, float dy, Vector3 before, Vector3 after)
     {
         using var rig = new PlayerRig(seed: 3);
         rig.Freeze();
@@ -38,7 +38,7 @@ public class LaunchTests
     }
 
     [Fact]
-    public void The_launch_pushes_up_in_the_next_physics_step_as_a_force()
+    public void TheLaunchPushesUpInTheNextPhysicsStepAsAForce()
     {
         using var rig = new PlayerRig(seed: 3);
         var tuning = ShellDash.Game.Turtles.TurtleTuning.Default;
@@ -54,7 +54,7 @@ public class LaunchTests
     }
 
     [Fact]
-    public void A_release_in_the_air_launches_nothing_counts_nothing_and_hides_the_arrow()
+    public void AReleaseInTheAirLaunchesNothingCountsNothingAndHidesTheArrow()
     {
         var prefs = new MemoryPreferenceStore();
         using var rig = new PlayerRig(seed: 4, prefs);
@@ -71,7 +71,7 @@ public class LaunchTests
     }
 
     [Fact]
-    public void Each_launch_adds_one_jump_to_the_records_and_the_profile_at_once()
+    public void EachLaunchAddsOneJumpToTheRecordsAndTheProfileAtOnce()
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("jumpcount", 41);
@@ -87,7 +87,7 @@ public class LaunchTests
     }
 
     [Fact]
-    public void Outside_a_round_a_gesture_does_nothing_at_all()
+    public void OutsideARoundAGestureDoesNothingAtAll()
     {
         using var rig = new PlayerRig(seed: 6);
         rig.Freeze();
@@ -101,7 +101,7 @@ public class LaunchTests
     }
 
     [Fact]
-    public void While_watching_a_release_draws_a_shown_computer_turtle_and_never_launches()
+    public void WhileWatchingAReleaseDrawsAShownComputerTurtleAndNeverLaunches()
     {
         using var rig = new PlayerRig(seed: 7);
         rig.Freeze();
@@ -122,7 +122,7 @@ public class LaunchTests
     }
 
     [Fact]
-    public void A_press_in_the_air_shows_the_arrow_only_at_the_first_drag_after_landing()
+    public void APressInTheAirShowsTheArrowOnlyAtTheFirstDragAfterLanding()
     {
         using var rig = new PlayerRig(seed: 8);
         rig.Freeze();
@@ -143,7 +143,7 @@ public class LaunchTests
     [InlineData(0, true)]
     [InlineData(10, true)]
     [InlineData(11, false)]
-    public void A_launch_replays_the_jump_effect_unless_a_higher_effect_is_already_showing(int effect, bool replays)
+    public void ALaunchReplaysTheJumpEffectUnlessAHigherEffectIsAlreadyShowing(int effect, bool replays)
     {
         using var rig = new PlayerRig(seed: 9);
         rig.Gm.custom.currentEffect = effect;

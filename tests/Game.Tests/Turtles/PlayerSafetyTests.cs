@@ -8,7 +8,7 @@ namespace ShellDash.Game.Tests.Turtles;
 public class PlayerSafetyTests
 {
     [Fact]
-    public void A_launch_that_never_leaves_the_ground_lets_the_player_jump_again()
+    public void ALaunchThatNeverLeavesTheGroundLetsThePlayerJumpAgain()
     {
         using var rig = new PlayerRig(seed: 31);
         TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Floor);
@@ -24,7 +24,7 @@ public class PlayerSafetyTests
     }
 
     [Fact]
-    public void A_turtle_in_the_air_is_not_grounded_by_the_rest_rule()
+    public void ATurtleInTheAirIsNotGroundedByTheRestRule()
     {
         using var rig = new PlayerRig(seed: 32);
         rig.Turtle.Transform.Position = new Vector3(0f, 40f, 0f);
@@ -35,7 +35,7 @@ public class PlayerSafetyTests
     }
 
     [Fact]
-    public void A_player_thrown_below_every_surface_goes_back_to_the_start_and_it_counts_as_a_death()
+    public void APlayerThrownBelowEverySurfaceGoesBackToTheStartAndItCountsAsADeath()
     {
         var prefs = new MemoryPreferenceStore();
         using var rig = new PlayerRig(seed: 33, prefs);

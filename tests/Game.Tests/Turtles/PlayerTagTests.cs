@@ -11,7 +11,7 @@ public class PlayerTagTests
     [InlineData(Tags.Ai)]
     [InlineData(Tags.Spin)]
     [InlineData(Tags.Uphill)]
-    public void Landing_surfaces_make_the_player_grounded(string tag)
+    public void LandingSurfacesMakeThePlayerGrounded(string tag)
     {
         using var rig = new PlayerRig(seed: 21);
         var block = TagStage.Block(rig.Gm.GameObject.Scene!, tag);
@@ -24,7 +24,7 @@ public class PlayerTagTests
     }
 
     [Fact]
-    public void Death_sends_the_player_back_to_the_start_and_counts_it_even_without_vibration()
+    public void DeathSendsThePlayerBackToTheStartAndCountsItEvenWithoutVibration()
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("deathcount", 7);
@@ -43,7 +43,7 @@ public class PlayerTagTests
     }
 
     [Fact]
-    public void A_jump_pad_throws_the_player_without_grounding_it()
+    public void AJumpPadThrowsThePlayerWithoutGroundingIt()
     {
         using var rig = new PlayerRig(seed: 23);
         TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Jump);
@@ -57,15 +57,17 @@ public class PlayerTagTests
     }
 
     [Fact]
-    public void A_slope_pushes_the_player_up_and_forward_while_it_stays_on_it()
+    public void ASlopePushesThePlayerUpAndForwardWhileItStaysOnIt()
     {
         using var rig = new PlayerRig(seed: 24);
+        // The climb's per-step line is a debug line.
+        rig.Runtime.Log.MinimumLevel = Engine.Services.LogLevel.Debug;
         var slope = TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Uphill);
         TagStage.DropOn(rig.Turtle, new Vector3(0f, -0.5f, 0f));
         Assert.True(rig.Host.RunUntil(() => rig.Frog.isUphill, 2.0));
         rig.Host.RunGameSeconds(0.2);
         Assert.True(rig.Body.Velocity.Z > 1f, $"vz {rig.Body.Velocity.Z}");
-        Assert.True(rig.Runtime.Log.Contains("올라가는중"));
+        Assert.True(rig.Runtime.Log.Contains("DEBUG: 올라가는중"));
         slope.SetActive(false);
         Assert.True(rig.Host.RunUntil(() => !rig.Frog.isUphill, 2.0), "leaving the slope did not end the climb");
     }
@@ -73,7 +75,7 @@ public class PlayerTagTests
     [Theory]
     [InlineData(Tags.Hammer)]
     [InlineData(Tags.Tire)]
-    public void Hammers_and_tyres_double_the_players_speed(string tag)
+    public void HammersAndTyresDoubleThePlayersSpeed(string tag)
     {
         static float SpeedAfterLanding(string tag)
         {
@@ -89,7 +91,7 @@ public class PlayerTagTests
     }
 
     [Fact]
-    public void A_bat_flings_the_player_and_logs_the_hit()
+    public void ABatFlingsThePlayerAndLogsTheHit()
     {
         using var rig = new PlayerRig(seed: 26);
         TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Bat, trigger: true);

@@ -7,7 +7,7 @@ namespace ShellDash.Game.Tests.Turtles;
 public class TurtleModelTests
 {
     [Fact]
-    public void Model_has_its_named_parts_with_the_racer_colour_on_the_shell()
+    public void ModelHasItsNamedPartsWithTheRacerColourOnTheShell()
     {
         var colour = new Material("Racer", Color.FromHex("#E63946"));
 
@@ -22,7 +22,7 @@ public class TurtleModelTests
     }
 
     [Fact]
-    public void Two_racers_do_not_share_what_one_of_them_recolours()
+    public void TwoRacersDoNotShareWhatOneOfThemRecolours()
     {
         var a = TurtleModel.Build(new Material("A", Color.Red));
         var b = TurtleModel.Build(new Material("B", Color.Blue));
@@ -35,7 +35,7 @@ public class TurtleModelTests
     }
 
     [Fact]
-    public void Model_stands_on_its_feet_and_stays_low_poly()
+    public void ModelStandsOnItsFeetAndStaysLowPoly()
     {
         var model = TurtleModel.Build(new Material("A", Color.Red));
         var renderers = model.GetComponentsInChildren<MeshRenderer>(includeInactive: true);

@@ -5,7 +5,7 @@ namespace ShellDash.Game.Tests.Turtles.Bot;
 public class BotRunTests
 {
     [Fact]
-    public void A_headless_bot_run_races_on_its_own_and_leaves_its_jumps_in_the_profile()
+    public void AHeadlessBotRunRacesOnItsOwnAndLeavesItsJumpsInTheProfile()
     {
         var data = Path.Combine(Path.GetTempPath(), "shelldash-bot-" + Guid.NewGuid().ToString("N"));
         try

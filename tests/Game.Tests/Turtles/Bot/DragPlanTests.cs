@@ -10,7 +10,7 @@ public class DragPlanTests
     [InlineData(-200f, 0f, 20f, 900f)]     // to the left, pressed in a corner
     [InlineData(250f, -250f, 530f, 10f)]   // back and right, pressed in the other corner
     [InlineData(0f, 300f, 270f, 950f)]     // forward from the bottom edge: the press moves up
-    public void The_drag_stays_on_screen_and_pulls_the_wanted_launch(float x, float z, float pressX, float pressY)
+    public void TheDragStaysOnScreenAndPullsTheWantedLaunch(float x, float z, float pressX, float pressY)
     {
         var plan = DragPlan.For(new Vector2(x, z), new Vector2(pressX, pressY), 540, 960);
         foreach (var p in new[] { plan.Press, plan.Release })

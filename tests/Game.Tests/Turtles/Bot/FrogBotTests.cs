@@ -9,7 +9,7 @@ public class FrogBotTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public void The_bot_takes_the_player_to_the_goal_with_pointer_events_alone(int seed)
+    public void TheBotTakesThePlayerToTheGoalWithPointerEventsAlone(int seed)
     {
         using var game = new GameHarness(seed);
         var bot = game.Gm.GameObject.Scene!.Create("Bot", new FrogBot(), new RoundPilot());
@@ -24,7 +24,7 @@ public class FrogBotTests
     }
 
     [Fact]
-    public void The_pilot_keeps_a_match_going_round_after_round_and_the_bot_plays_the_next_match_too()
+    public void ThePilotKeepsAMatchGoingRoundAfterRoundAndTheBotPlaysTheNextMatchToo()
     {
         using var game = new GameHarness(3);
         var bot = game.Gm.GameObject.Scene!.Create("Bot", new FrogBot(), new RoundPilot());
@@ -40,7 +40,7 @@ public class FrogBotTests
     }
 
     [Fact]
-    public void Thrown_past_a_waypoint_the_bot_aims_on_instead_of_going_back()
+    public void ThrownPastAWaypointTheBotAimsOnInsteadOfGoingBack()
     {
         using var game = new GameHarness(5);
         var bot = game.Gm.GameObject.Scene!.Create("Bot", new FrogBot(), new RoundPilot());

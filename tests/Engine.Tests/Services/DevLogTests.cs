@@ -1,0 +1,90 @@
+using ShellDash.Engine.Services;
+
+namespace ShellDash.Engine.Tests.Services;
+
+public class DevLogTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "shelldash-devlog-" + Guid.NewGuid().ToString("N"));
+
+    public DevLogTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    string LogPath => Path.Combine(folder, "logs", "dev.log");
+
+    [Fact]
+    public void Debug_lines_are_off_by_default_and_on_when_asked()
+    {
+        using var log = new DevLog(LogPath);
+        log.Debug("every step");
+        log.Info("once");
+        Assert.Equal(["once"], log.Lines);
+        log.MinimumLevel = LogLevel.Debug;
+        log.Debug("every step");
+        Assert.Equal(["once", "DEBUG: every step"], log.Lines);
+    }
+
+    [Fact]
+    public void The_last_lines_reach_the_file_at_a_clean_end()
+    {
+        var log = new DevLog(LogPath);
+        for (int i = 0; i < 500; i++) log.Info($"line {i}");
+        log.Dispose();
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(500, lines.Length);
+        Assert.EndsWith(" line 499", lines[^1]);
+    }
+
+    [Fact]
+    public void An_error_is_on_disk_as_soon_as_it_is_logged()
+    {
+        using var log = new DevLog(LogPath);
+        log.Info("before");
+        log.Error("it broke");
+        var lines = File.ReadAllLines(LogPath);
+        Assert.EndsWith(" ERROR: it broke", lines[^1]);
+    }
+
+    [Fact]
+    public void The_file_is_rotated_at_its_size_limit_and_stays_under_two_files()
+    {
+        const long limit = 8192;
+        using (var log = new DevLog(LogPath, maxFileBytes: limit))
+            for (int i = 0; i < 2000; i++) log.Info($"a line of about forty characters, {i:0000}");
+        Assert.True(new FileInfo(LogPath).Length < limit + 200);
+        var rotated = DevLog.RotatedPath(LogPath);
+        Assert.True(File.Exists(rotated));
+        Assert.True(new FileInfo(rotated).Length < limit + 200);
+        // The newest lines are in dev.log, the ones before them in dev.log.1.
+        Assert.EndsWith("1999", File.ReadAllLines(LogPath)[^1]);
+        Assert.Equal(2, Directory.GetFiles(Path.GetDirectoryName(LogPath)!).Length);
+    }
+
+    [Theory]
+    [InlineData("link-to-dev-full")]
+    [InlineData("parent-is-a-file")]
+    [InlineData("path-is-a-folder")]
+    public void A_log_that_cannot_be_written_counts_its_lost_lines_and_says_so_once(string kind)
+    {
+        switch (kind)
+        {
+            case "link-to-dev-full":
+                Directory.CreateDirectory(Path.GetDirectoryName(LogPath)!);
+                File.CreateSymbolicLink(LogPath, "/dev/full");
+                break;
+            case "parent-is-a-file":
+                File.WriteAllText(Path.GetDirectoryName(LogPath)!, "x");
+                break;
+            case "path-is-a-folder":
+                Directory.CreateDirectory(LogPath);
+                break;
+        }
+        var console = new StringWriter();
+        var log = new DevLog(LogPath, console: console);
+        for (int i = 0; i < 10; i++) log.Warning($"line {i}");
+        log.Dispose();
+        Assert.InRange(log.FailedWrites, 1, 10);
+        Assert.Single(console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("cannot write the log"));
+        Assert.Equal(10, log.Lines.Count);
+    }
+}
