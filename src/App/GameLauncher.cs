@@ -2,6 +2,7 @@ using Microsoft.Data.Sqlite;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Platform;
+using ShellDash.Game.Platform.Events;
 using ShellDash.Game.Scenes;
 using ShellDash.Game.Shell;
 
@@ -93,6 +94,8 @@ public sealed class GameLauncher : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // The last events get a short, bounded chance to reach the collector; the rest stay queued.
+        (Runtime.Services.Find<IAppEvents>() as DesktopAppEvents)?.Close(TimeSpan.FromSeconds(1.5));
         Runtime.Dispose();
         (profile as IDisposable)?.Dispose();
         log.Dispose();

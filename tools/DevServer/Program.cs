@@ -14,7 +14,8 @@ static class Program
         }
 
         var app = DevServerApp.Build(options);
-        Console.WriteLine($"access server on http://{options.Address}:{options.Port}/client/access, reports in {Path.GetFullPath(options.DatabasePath)}" +
+        Console.WriteLine($"access server on http://{options.Address}:{options.Port}/client/access, reports in {Path.GetFullPath(options.DatabasePath)}; " +
+                          $"collector at /events, events in {Path.GetFullPath(options.EventsDatabasePath)}; creatives at /ads/creatives" +
                           (options.ForcedStatus is { } s ? $", answering {s}" : "") + (options.DelayMs > 0 ? $", {options.DelayMs} ms late" : ""));
         await app.RunAsync();
         return 0;

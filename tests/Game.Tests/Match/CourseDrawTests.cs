@@ -78,6 +78,6 @@ public class CourseDrawTests
     {
         using var h = new GameHarness();
         for (int i = 0; i < 3; i++) { h.Gm.SelectMap(); h.Gm.MapOff(); }
-        Assert.Equal(1, Monetisation.AdsManager.instance!.InterstitialLoadRequests);
+        Assert.Equal(1, global::ShellDash.Game.Monetisation.AdsManager.instance!.InterstitialLoadRequests);
     }
 }

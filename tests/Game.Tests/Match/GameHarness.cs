@@ -2,6 +2,7 @@ using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Match;
 using ShellDash.Game.Platform;
+using ShellDash.Game.Platform.Events;
 using ShellDash.Game.Scenes;
 using ShellDash.Game.Turtles;
 
@@ -10,11 +11,12 @@ namespace ShellDash.Game.Tests.Match;
 /// <summary>The real game scene in a headless runtime on the manual clock.</summary>
 sealed class GameHarness : IDisposable
 {
-    public GameHarness(int seed = 1, MemoryPreferenceStore? prefs = null)
+    public GameHarness(int seed = 1, MemoryPreferenceStore? prefs = null, TimeProvider? time = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = Prefs });
-        Events = new AppEventLog();
+        if (time != null) Runtime.Services.Set(time);
+        Events = DesktopAppEvents.InMemory(Runtime, time);
         Runtime.Services.Set<IAppEvents>(Events);
         GameScene.Register(Runtime.Scenes);
         Host = new HeadlessHost(Runtime);
@@ -25,7 +27,7 @@ sealed class GameHarness : IDisposable
     public Runtime Runtime { get; }
     public HeadlessHost Host { get; }
     public MemoryPreferenceStore Prefs { get; }
-    public AppEventLog Events { get; }
+    public DesktopAppEvents Events { get; }
     public GameManager Gm => Runtime.Services.Get<GameManager>();
 
     public IEnumerable<AiControl> Roster => Gm.AiTurtleList.Select(t => t.GetComponent<AiControl>()!);
