@@ -30,11 +30,12 @@ internal sealed class CamFollowBench : IMeasurement
         var rig = gm.Cam.GameObject.GetComponent<Cam>()!;
         var frog = gm.PlayerTurtle.GetComponent<Frog>()!;
         rig.RandomAi = gm.AiTurtleList[0];
-        gm.isGame = true;
+        gm.BeginRace();
 
         foreach (var (state, fly, spin, wait) in new[] { ("ground", false, false, false), ("thrown", true, false, false), ("spinning", false, true, false), ("watching", false, false, true) })
         {
-            frog.isFly = fly; frog.isSpin = spin; gm.isWait = wait;
+            frog.isFly = fly; frog.isSpin = spin;
+            if (wait) gm.BeginWatching(); // the last state: the earlier ones do not watch
             gm.Cam.Transform.Position = new Vector3(30f, 60f, -80f);
             for (int i = 0; i < 1000; i++) rig.Follow(gm, 0.02f); // warm up
             var wall = new Stopwatch();

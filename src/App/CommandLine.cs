@@ -23,6 +23,8 @@ public sealed record LaunchOptions
     public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
     /// <summary>Open the advertisement test panel.</summary>
     public bool AdTest { get; init; }
+    /// <summary>Where the course files are read from; null for the shipped folder. Not on the command line.</summary>
+    public string? CourseFolder { get; init; }
 }
 
 /// <summary>Parses the arguments; a bad one gives an error text instead of options.</summary>

@@ -3,6 +3,7 @@ using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Platform;
 using ShellDash.Game.Platform.Events;
+using ShellDash.Game.Course.Loading;
 using ShellDash.Game.Scenes;
 using ShellDash.Game.Shell;
 
@@ -40,8 +41,7 @@ public sealed class GameLauncher : IDisposable
         {
             Unsaved = true;
             log.Error($"{problem}; {UnsavedNotice}");
-            try { console.WriteLine($"ShellDash: {UnsavedNotice} ({problem})"); }
-            catch (IOException) { /* the log line above still holds it */ }
+            Tell(console, $"ShellDash: {UnsavedNotice} ({problem})");
         }
         Runtime = new Runtime(new RuntimeOptions
         {
@@ -52,8 +52,35 @@ public sealed class GameLauncher : IDisposable
         });
         Runtime.Services.Set(Settings.Load().WithOverrides(o.Settings));
         if (Unsaved) Runtime.Scenes.SceneActivated += scene => NoticeBanner.Show(scene, ScreenText);
+
+        Courses = CourseLoader.Read(o.CourseFolder ?? CourseLoader.DefaultFolder);
+        foreach (var line in Courses.Refused)
+        {
+            log.Warning($"{line}; skipped");
+            Tell(console, $"ShellDash: {line}; skipped");
+        }
+        if (!Courses.EnoughForAMatch)
+        {
+            int n = Courses.Courses.Count;
+            CannotPlay = $"{(n == 0 ? "No course" : n == 1 ? "Only 1 course" : $"Only {n} courses")} could be loaded, and a match needs {CourseSetLoad.MinimumForAMatch}. " +
+                         $"The course files are in {o.CourseFolder ?? CourseLoader.DefaultFolder}; the console and the log (logs/dev.log) say what is wrong with each.";
+            log.Error(CannotPlay);
+            NoCoursesScene.Register(Runtime.Scenes, CannotPlay);
+            return;
+        }
         SplashScene.Register(Runtime.Scenes);
-        GameScene.Register(Runtime.Scenes);
+        GameScene.Register(Runtime.Scenes, Courses.Courses);
+    }
+
+    /// <summary>The course set this run plays, and the files it left out.</summary>
+    public CourseSetLoad Courses { get; }
+    /// <summary>Why no match can be played (too few courses); null when one can.</summary>
+    public string? CannotPlay { get; }
+
+    static void Tell(TextWriter console, string line)
+    {
+        try { console.WriteLine(line); }
+        catch (IOException) { /* the log holds it too */ }
     }
 
     public Runtime Runtime { get; }
@@ -81,7 +108,7 @@ public sealed class GameLauncher : IDisposable
 
     /// <summary>The first scene: the splash when there is one, else the game.</summary>
     public void LoadFirstScene() =>
-        Runtime.Scenes.Load(Runtime.Scenes.IsRegistered("Splash") ? "Splash" : GameScene.Name);
+        Runtime.Scenes.Load(CannotPlay != null ? NoCoursesScene.Name : Runtime.Scenes.IsRegistered("Splash") ? "Splash" : GameScene.Name);
 
     /// <summary>Background work gets at most two seconds at exit, then everything closes.</summary>
     public void Shutdown(HeadlessHost host)

@@ -10,6 +10,12 @@ public static class HeadlessRun
     public static int Run(LaunchOptions o, string dataFolder, TextWriter output, TextWriter errors)
     {
         var launcher = new GameLauncher(o, dataFolder, errors);
+        if (launcher.CannotPlay != null)
+        {
+            errors.WriteLine($"ShellDash: {launcher.CannotPlay}");
+            launcher.Dispose();
+            return 1;
+        }
         var runtime = launcher.Runtime;
         var host = new HeadlessHost(runtime) { RealTime = o.RealTime, WaitForSceneBuilds = !o.RealTime };
         var wall = Stopwatch.StartNew();

@@ -1,3 +1,4 @@
+using ShellDash.Game.Course;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
 using ShellDash.Game.Screens;
@@ -32,7 +33,7 @@ public sealed class MatchRecorder : Behaviour
         if (Time.RealtimeSinceStartup >= quitAt) Rt.Quit();
 
         if (gm.isGame && !racing)
-            open = new RoundEntry(ui.CurrentRound, gm.MapList[gm.stage].Transform.SiblingIndex, gm.SurvivorCount, 0, 0, false);
+            open = new RoundEntry(ui.CurrentRound, CourseInfo.IndexOf(gm.MapList[gm.stage]), gm.SurvivorCount, 0, 0, false);
         else if (!gm.isGame && racing && open != null)
         {
             // The race stops when the quota fills; a return to the menu mid-race is no finished round.

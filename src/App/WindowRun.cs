@@ -20,7 +20,13 @@ public static class WindowRun
         launcher.LoadFirstScene();
         int code = window.Run();
         if (matches != null && o.ReportPath != null && !matches.TryWriteReport(runtime, o.ReportPath, errors) && code == 0) code = 1;
-        if (code != 0) errors.WriteLine($"ShellDash: the window run failed (code {code}); see {Path.Combine(dataFolder, "logs", "dev.log")}");
+        if (launcher.CannotPlay != null)
+        {
+            // The window told the player why no match could start; the run still failed.
+            errors.WriteLine($"ShellDash: {launcher.CannotPlay}");
+            if (code == 0) code = 1;
+        }
+        else if (code != 0) errors.WriteLine($"ShellDash: the window run failed (code {code}); see {Path.Combine(dataFolder, "logs", "dev.log")}");
         // Nothing is drawn any more; background work still gets its two seconds.
         new HeadlessHost(runtime).DrainBackgroundWork(TimeSpan.FromSeconds(2));
         return code;

@@ -53,6 +53,8 @@ public sealed class WindowHost
         if (!RL.IsWindowReady()) { log.Error("the window could not be opened"); return 3; }
         // Escape belongs to the game, not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
+        if (!ButtonTransitions.Install(out var why))
+            log.Info($"mouse buttons are read once a frame ({why}): a click inside one frame can be missed");
 
         var clock = Runtime.Clock;
         IAudioDevice audio = options.Audio ? RaylibAudioDevice.Open(log, () => clock.RealtimeSinceStartup) : new SilentAudioDevice(() => clock.RealtimeSinceStartup);
@@ -75,6 +77,7 @@ public sealed class WindowHost
             var current = Runtime.Services.Find<IAudioDevice>() ?? audio;
             try { current.Dispose(); } catch (Exception e) { log.Warning($"closing audio failed: {e.Message}"); }
             Runtime.Services.Set<IAudioDevice>(new SilentAudioDevice(() => clock.RealtimeSinceStartup));
+            ButtonTransitions.Uninstall();
             RL.CloseWindow();
         }
     }

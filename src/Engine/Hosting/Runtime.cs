@@ -1,5 +1,6 @@
 using ShellDash.Engine.Input;
 using ShellDash.Engine.Physics;
+using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
@@ -44,7 +45,10 @@ public sealed partial class Runtime : IDisposable
         Physics = new PhysicsWorld(this);
         Input = new InputSystem(this);
         Scenes = new SceneManager(this);
+        interpolation = PoseInterpolation.Of(this);
     }
+
+    readonly PoseInterpolation interpolation;
 
     public RuntimeOptions Options { get; }
     public Clock Clock { get; }
@@ -104,16 +108,22 @@ public sealed partial class Runtime : IDisposable
         foreach (var b in Snapshot()) if (b.EnabledCalled) Guard(b, static x => x.LateUpdate());
         ProcessDestroys();
         Input.EndFrame();
+        interpolation.Apply(FixedStepProgress);
     }
+
+    /// <summary>How far game time has gone from the last physics step towards the next, 0 to 1.</summary>
+    public float FixedStepProgress => (float)(fixedAccumulator / Clock.FixedStep);
 
     void FixedStep()
     {
         Clock.InFixedStep = true;
+        interpolation.BeforeStep();
         foreach (var b in Snapshot()) if (b.EnabledCalled) Guard(b, static x => x.FixedUpdate());
         Physics.Step(Clock.FixedStep);
         Clock.FixedStepCount++;
         Clock.InFixedStep = false;
         Routines.ResumeAfterFixedStep();
+        interpolation.AfterStep();
     }
 
     void RunStarts()

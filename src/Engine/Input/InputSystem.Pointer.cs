@@ -24,9 +24,9 @@ public sealed partial class InputSystem
     /// <summary>The object that took the current press, if any.</summary>
     public GameObject? PressedObject => IsPointerDown ? pressObject : null;
 
-    public partial void PointerDown(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.Down, screen, '\0', Key.None));
-    public partial void PointerMove(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.Move, screen, '\0', Key.None));
-    public partial void PointerUp(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.Up, screen, '\0', Key.None));
+    public partial void PointerDown(Vector2 screen) => EnqueuePointer(InputEventKind.Down, screen);
+    public partial void PointerMove(Vector2 screen) => EnqueuePointer(InputEventKind.Move, screen);
+    public partial void PointerUp(Vector2 screen) => EnqueuePointer(InputEventKind.Up, screen);
     public partial void TypeChar(char c) => Enqueue(new InputEvent(InputEventKind.Char, default, c, Key.None));
 
     void Enqueue(in InputEvent e) { lock (queue) queue.Add(e); }

@@ -7,6 +7,8 @@ namespace ShellDash.Engine.Physics;
 /// <summary>Pose exchange between a body and its transform, before and after each step.</summary>
 internal sealed partial class BodyLink
 {
+    bool staticRefusalTold;
+
     /// <summary>Before a step: game-side moves and pending forces go into the body.</summary>
     public void PushPose(float dt)
     {
@@ -20,7 +22,7 @@ internal sealed partial class BodyLink
         {
             PoseDirty = false;
             var pose = WorldPose(Owner.Transform);
-            TeleportIfMoved(body, pose.position, pose.rotation);
+            if (PoseUsable(pose)) TeleportIfMoved(body, pose.position, pose.rotation);
             CheckScale();
         }
         if (rb.MoveTargetPosition is { } p) TeleportIfMoved(body, p, syncedRotation);
@@ -30,12 +32,12 @@ internal sealed partial class BodyLink
 
         if (rb.PendingVelocityChange != Vector3.Zero)
         {
-            body.Velocity = (body.Velocity.ToNumerics() + rb.PendingVelocityChange).ToJ();
+            rb.Velocity = body.Velocity.ToNumerics() + rb.PendingVelocityChange;
             rb.PendingVelocityChange = Vector3.Zero;
         }
         if (rb.PendingAngularVelocityChange != Vector3.Zero)
         {
-            body.AngularVelocity = (body.AngularVelocity.ToNumerics() + rb.PendingAngularVelocityChange).ToJ();
+            rb.AngularVelocity = body.AngularVelocity.ToNumerics() + rb.PendingAngularVelocityChange;
             rb.PendingAngularVelocityChange = Vector3.Zero;
         }
     }
@@ -47,8 +49,11 @@ internal sealed partial class BodyLink
         {
             PoseDirty = false;
             var pose = WorldPose(Owner.Transform);
-            syncedPosition = pose.position;
-            syncedRotation = pose.rotation;
+            if (PoseUsable(pose))
+            {
+                syncedPosition = pose.position;
+                syncedRotation = pose.rotation;
+            }
             CheckScale();
         }
         movedByTarget = rb.MoveTargetPosition.HasValue || rb.MoveTargetRotation.HasValue;
@@ -76,6 +81,7 @@ internal sealed partial class BodyLink
         if (!PoseDirty) return;
         PoseDirty = false;
         var pose = WorldPose(Owner.Transform);
+        if (!PoseUsable(pose)) return;
         if (Vector3.DistanceSquared(pose.position, syncedPosition) > 1e-12f) Body!.Position = pose.position.ToJ();
         if (JitterMath.Angle(pose.rotation, syncedRotation) > 1e-6f) Body!.Orientation = pose.rotation.ToJ();
         syncedPosition = pose.position;
@@ -128,6 +134,30 @@ internal sealed partial class BodyLink
         }
         finally { registry.SuppressTransformEvents = false; }
         body.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// A transform moved to a non-finite or huge pose is not handed to the body: the transform goes back
+    /// to where the body is, and the first time is logged.
+    /// </summary>
+    bool PoseUsable((Vector3 position, Quaternion rotation) pose)
+    {
+        if (Rigidbody.Usable(pose.position) && Rigidbody.Usable(pose.rotation)) return true;
+        if (Rigidbody is { } rb) rb.Refuse("a transform pose", $"{pose.position} {pose.rotation}");
+        else if (!staticRefusalTold)
+        {
+            staticRefusalTold = true;
+            Owner.Scene?.Runtime?.Log.Error($"physics: refused a transform pose {pose.position} {pose.rotation} for '{Owner.Name}'");
+        }
+        registry.SuppressTransformEvents = true;
+        try
+        {
+            var t = Owner.Transform;
+            t.Position = syncedPosition;
+            t.Rotation = syncedRotation;
+        }
+        finally { registry.SuppressTransformEvents = false; }
+        return false;
     }
 
     static (Vector3 position, Quaternion rotation) WorldPose(Transform t) =>

@@ -64,6 +64,14 @@ internal sealed partial class BodyLink
         if (Body != null) Discard();
 
         var pose = WorldPose(Owner.Transform);
+        if (!Rigidbody.Usable(pose.position) || !Rigidbody.Usable(pose.rotation))
+        {
+            // Not a pose the world can take: start at the origin rather than poison every step.
+            syncedPosition = Vector3.Zero;
+            syncedRotation = Quaternion.Identity;
+            PoseUsable(pose);
+            pose = (syncedPosition, syncedRotation);
+        }
         var body = World.CreateRigidBody();
         body.Tag = this;
         body.Position = pose.position.ToJ();

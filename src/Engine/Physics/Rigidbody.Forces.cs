@@ -12,19 +12,21 @@ public sealed partial class Rigidbody
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        if (!Accept(force, "a force")) return;
         if (Body is not { } b || b.MotionType != MotionType.Dynamic) return;
         switch (mode)
         {
             case ForceMode.Force: PendingVelocityChange += force / mass * StepSeconds; break;
             case ForceMode.Acceleration: PendingVelocityChange += force * StepSeconds; break;
-            case ForceMode.Impulse: b.Velocity = (b.Velocity.ToNumerics() + force / mass).ToJ(); break;
-            case ForceMode.VelocityChange: b.Velocity = (b.Velocity.ToNumerics() + force).ToJ(); break;
+            case ForceMode.Impulse: Velocity = b.Velocity.ToNumerics() + force / mass; break;
+            case ForceMode.VelocityChange: Velocity = b.Velocity.ToNumerics() + force; break;
         }
     }
 
     /// <summary>Torque in world space; the modes work as for AddForce, with the inertia in place of the mass.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        if (!Accept(torque, "a torque")) return;
         if (Body is not { } b || b.MotionType != MotionType.Dynamic) return;
         var t = torque.ToJ();
         Vector3 byInertia = JVector.Transform(t, b.Data.InverseInertiaWorld).ToNumerics();
@@ -32,8 +34,8 @@ public sealed partial class Rigidbody
         {
             case ForceMode.Force: PendingAngularVelocityChange += byInertia * StepSeconds; break;
             case ForceMode.Acceleration: PendingAngularVelocityChange += torque * StepSeconds; break;
-            case ForceMode.Impulse: b.AngularVelocity = (b.AngularVelocity.ToNumerics() + byInertia).ToJ(); break;
-            case ForceMode.VelocityChange: b.AngularVelocity = (b.AngularVelocity.ToNumerics() + torque).ToJ(); break;
+            case ForceMode.Impulse: AngularVelocity = b.AngularVelocity.ToNumerics() + byInertia; break;
+            case ForceMode.VelocityChange: AngularVelocity = b.AngularVelocity.ToNumerics() + torque; break;
         }
     }
 

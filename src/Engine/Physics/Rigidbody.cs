@@ -59,6 +59,7 @@ public sealed partial class Rigidbody : Component
         get => Body is { } b ? b.Velocity.ToNumerics() : StoredVelocity;
         set
         {
+            if (!Accept(value, "a velocity")) return;
             if (Body is { } b) { if (b.MotionType == MotionType.Dynamic) b.Velocity = value.ToJ(); }
             else StoredVelocity = value;
         }
@@ -70,6 +71,7 @@ public sealed partial class Rigidbody : Component
         get => Body is { } b ? b.AngularVelocity.ToNumerics() : StoredAngularVelocity;
         set
         {
+            if (!Accept(value, "an angular velocity")) return;
             if (Body is { } b) { if (b.MotionType == MotionType.Dynamic) b.AngularVelocity = value.ToJ(); }
             else StoredAngularVelocity = value;
         }
@@ -79,13 +81,21 @@ public sealed partial class Rigidbody : Component
     public Vector3 Position
     {
         get => Body is { } b ? b.Position.ToNumerics() : Transform.Position;
-        set { if (Body != null) Link!.Teleport(value, null); else Transform.Position = value; }
+        set
+        {
+            if (!Accept(value, "a position")) return;
+            if (Body != null) Link!.Teleport(value, null); else Transform.Position = value;
+        }
     }
 
     public Quaternion Rotation
     {
         get => Body is { } b ? b.Orientation.ToNumerics() : Transform.Rotation;
-        set { if (Body != null) Link!.Teleport(null, value); else Transform.Rotation = value; }
+        set
+        {
+            if (!Accept(value, "a rotation")) return;
+            if (Body != null) Link!.Teleport(null, value); else Transform.Rotation = value;
+        }
     }
 
     public bool IsSleeping => Body is { } b && !b.IsActive;
@@ -96,12 +106,14 @@ public sealed partial class Rigidbody : Component
     /// <summary>Moves a kinematic body to the point over the next step, pushing what is in its way; teleports a dynamic one.</summary>
     public void MovePosition(Vector3 position)
     {
+        if (!Accept(position, "a move to")) return;
         if (Body == null) { Transform.Position = position; return; }
         MoveTargetPosition = position;
     }
 
     public void MoveRotation(Quaternion rotation)
     {
+        if (!Accept(rotation, "a turn to")) return;
         if (Body == null) { Transform.Rotation = rotation; return; }
         MoveTargetRotation = Quaternion.Normalize(rotation);
     }

@@ -13,6 +13,10 @@ public static class CameraProjection
     public static Matrix4x4 View(Camera cam) =>
         Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(cam.Transform.Rotation) * Matrix4x4.CreateTranslation(cam.Transform.Position), out var v) ? v : Matrix4x4.Identity;
 
+    /// <summary>The view a frame draws from: the camera's drawn pose, which moving rigs interpolate between physics steps.</summary>
+    public static Matrix4x4 DrawnView(Camera cam) =>
+        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(cam.Transform.DrawnRotation) * Matrix4x4.CreateTranslation(cam.Transform.DrawnPosition), out var v) ? v : Matrix4x4.Identity;
+
     /// <summary>Left-handed perspective: view z in [near, far] maps to clip depth [-1, 1] as OpenGL expects.</summary>
     public static Matrix4x4 Projection(Camera cam, float aspect)
     {
@@ -26,9 +30,16 @@ public static class CameraProjection
     }
 
     /// <summary>World point to screen pixels; z is the distance along the view axis (negative: behind the camera).</summary>
-    public static Vector3 WorldToScreenPoint(Camera cam, Vector3 world, int screenWidth, int screenHeight)
+    public static Vector3 WorldToScreenPoint(Camera cam, Vector3 world, int screenWidth, int screenHeight) =>
+        ToScreen(cam, world, View(cam), screenWidth, screenHeight);
+
+    /// <summary>A drawn world point to where the frame shows it, from the camera's drawn pose.</summary>
+    public static Vector3 DrawnWorldToScreenPoint(Camera cam, Vector3 world, int screenWidth, int screenHeight) =>
+        ToScreen(cam, world, DrawnView(cam), screenWidth, screenHeight);
+
+    static Vector3 ToScreen(Camera cam, Vector3 world, in Matrix4x4 view, int screenWidth, int screenHeight)
     {
-        var viewPos = Vector3.Transform(world, View(cam));
+        var viewPos = Vector3.Transform(world, view);
         var clip = Vector4.Transform(new Vector4(viewPos, 1f), Projection(cam, screenWidth / (float)screenHeight));
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, viewPos.Z);
         float nx = clip.X / clip.W, ny = clip.Y / clip.W;

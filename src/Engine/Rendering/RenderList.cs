@@ -30,7 +30,7 @@ public sealed class RenderList
         if (Camera == null) { DepthTexture = false; Background = Color.Black; return; }
 
         float aspect = screenWidth / (float)Math.Max(1, screenHeight);
-        View = CameraProjection.View(Camera);
+        View = CameraProjection.DrawnView(Camera);
         Projection = CameraProjection.Projection(Camera, aspect);
         Background = Camera.Background;
         DepthTexture = Camera.DepthTextureMode == DepthTextureMode.Depth;
@@ -41,7 +41,7 @@ public sealed class RenderList
         {
             var m = r.SharedMaterial;
             if (r.Mesh == null || m == null || m.Color.A <= 0f) continue;
-            Add(new RenderItem(r.Mesh, r.Transform.LocalToWorld, m.Color, m.Lit), frustum);
+            Add(new RenderItem(r.Mesh, r.Transform.DrawnLocalToWorld, m.Color, m.Lit), frustum);
         }
 
         sorting.Sort((a, b) => a.depth != b.depth ? b.depth.CompareTo(a.depth) : a.index.CompareTo(b.index));

@@ -69,6 +69,44 @@ public sealed class Transform
         }
     }
 
+    // What a frame draws, which may lag the true pose by less than a physics step (see PoseInterpolation).
+    internal Rendering.StepPoses? Steps;
+    internal bool HasDrawnPose;
+    internal Vector3 DrawnLocalPosition;
+    internal Quaternion DrawnLocalRotation = Quaternion.Identity;
+
+    /// <summary>The world matrix the frame draws: the true one, or between the last two physics steps for moving objects.</summary>
+    public Matrix4x4 DrawnLocalToWorld
+    {
+        get
+        {
+            var local = HasDrawnPose
+                ? Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(DrawnLocalRotation) * Matrix4x4.CreateTranslation(DrawnLocalPosition)
+                : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            return Parent is null ? local : local * Parent.DrawnLocalToWorld;
+        }
+    }
+
+    /// <summary>The world position the frame draws.</summary>
+    public Vector3 DrawnPosition
+    {
+        get
+        {
+            var local = HasDrawnPose ? DrawnLocalPosition : localPosition;
+            return Parent is null ? local : Vector3.Transform(local, Parent.DrawnLocalToWorld);
+        }
+    }
+
+    /// <summary>The world rotation the frame draws.</summary>
+    public Quaternion DrawnRotation
+    {
+        get
+        {
+            var local = HasDrawnPose ? DrawnLocalRotation : localRotation;
+            return Parent is null ? local : Quaternion.Normalize(Quaternion.Concatenate(local, Parent.DrawnRotation));
+        }
+    }
+
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);

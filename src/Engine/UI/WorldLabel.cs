@@ -32,10 +32,10 @@ public sealed class WorldLabel : RegisteredComponent<UiSystem>
     /// <summary>The anchor point in world space.</summary>
     public Vector3 WorldPoint => Transform.Position + WorldOffset;
 
-    /// <summary>Window pixels (top-left origin) and view depth, or null when it is not in front of the camera.</summary>
+    /// <summary>Where the frame draws the text: window pixels (top-left origin) and view depth, or null when it is not in front of the camera.</summary>
     public Vector3? ScreenPoint(Camera cam, int screenWidth, int screenHeight)
     {
-        var p = CameraProjection.WorldToScreenPoint(cam, WorldPoint, screenWidth, screenHeight);
+        var p = CameraProjection.DrawnWorldToScreenPoint(cam, Transform.DrawnPosition + WorldOffset, screenWidth, screenHeight);
         if (float.IsNaN(p.X) || float.IsNaN(p.Y) || p.Z < cam.NearClip || p.Z > cam.FarClip) return null;
         return p;
     }

@@ -7,4 +7,7 @@ namespace ShellDash.Game.Course;
 public sealed class CourseInfo : Component
 {
     public CourseData Data = null!;
+
+    /// <summary>The course's number from its file name ("05-orchard.json" is 5); -1 for an object that is no course.</summary>
+    public static int IndexOf(GameObject course) => course.GetComponent<CourseInfo>()?.Data.Index ?? -1;
 }

@@ -9,7 +9,7 @@ public static class CourseSet
 {
     public static IReadOnlyList<GameObject> Build(GameObject parent, IReadOnlyList<CourseData>? courses = null)
     {
-        courses ??= CourseLoader.LoadDefault();
+        courses ??= CourseLoader.ReadDefault().Courses;
         var built = new List<GameObject>(courses.Count);
         foreach (var data in courses)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Tweening;
 using ShellDash.Game.Turtles;
@@ -28,6 +29,12 @@ public sealed class Cam : Behaviour
 
     Frog? frogBody;
     GameObject? frogOf;
+
+    // The rig moves in physics steps; drawn between them so the view glides at any frame rate.
+    protected override void Awake()
+    {
+        if (GetComponent<InterpolatedTransform>() == null) GameObject.AddComponent<InterpolatedTransform>();
+    }
 
     protected override void FixedUpdate()
     {

@@ -1,3 +1,4 @@
+using ShellDash.Game.Course;
 using ShellDash.Game.Profile;
 using ShellDash.Game.Course.Data;
 using ShellDash.Game.Monetisation;
@@ -7,7 +8,7 @@ namespace ShellDash.Game.Match;
 
 public sealed partial class GameManager
 {
-    // Children of the course parent kept from a player's first three rounds.
+    // Course numbers (from the file names) kept from a player's first three rounds.
     static readonly int[] HeldBackCourses = { 3, 6, 7, 9 };
 
     public void SelectMap()
@@ -19,8 +20,9 @@ public sealed partial class GameManager
         Rt.Log.Info(stage.ToString());
         if (Rt.Prefs.Get(ProfileKeys.RoundCount) <= 2)
         {
-            // By identity, so the test holds while MapList shrinks.
-            while (IsHeldBack(MapList[stage])) stage = rng.Range(0, MapList.Count);
+            // By course number, so the test holds while MapList shrinks; a set with only held-back courses left plays one.
+            if (MapList.Any(c => !IsHeldBack(c)))
+                while (IsHeldBack(MapList[stage])) stage = rng.Range(0, MapList.Count);
         }
         Rt.Log.Info(stage.ToString());
 
@@ -39,12 +41,7 @@ public sealed partial class GameManager
         }
     }
 
-    bool IsHeldBack(Engine.Scenes.GameObject course)
-    {
-        foreach (int i in HeldBackCourses)
-            if (i < MapListParents.Transform.ChildCount && ReferenceEquals(MapListParents.Transform.GetChild(i).GameObject, course)) return true;
-        return false;
-    }
+    static bool IsHeldBack(Engine.Scenes.GameObject course) => Array.IndexOf(HeldBackCourses, CourseInfo.IndexOf(course)) >= 0;
 
     /// <summary>Draws the 40-slot grid once per match: one slot for the player, the rest in roster order.</summary>
     public void RandomStartPosSetting()

@@ -43,7 +43,7 @@ public sealed partial class GameManager
             var tween = RankingFloorList[k].Transform.DOMoveY(PodiumRise[k].height, PodiumRise[k].duration);
             if (k == RankingFloorList.Count - 1) rise.Append(tween); else rise.Join(tween);
         }
-        RankingList.Clear();
+        ranking.Clear();
     }
 
     static void DropOnFloor(GameObject turtle, GameObject floor)

@@ -13,13 +13,13 @@ public sealed partial class GameManager
     {
         IngameCamera.SetActive(false);
         sound.MenuSound();
-        AiTurtleList.Clear();
-        PassTurtleList.Clear();
+        aiTurtles.Clear();
+        passTurtles.Clear();
         MapOff();
         MenuFloor.SetActive(true);
         ResetBool();
         ResetFinalRanking();
-        MapList.Clear();
+        maps.Clear();
         AiListSetting();
         AddMapList();
         AiTransformReset();
@@ -28,8 +28,7 @@ public sealed partial class GameManager
         // Turtles dropped in a match that ended before the next round would otherwise stay out of the
         // pool and stand on the next match's courses.
         ClearDropObject();
-        CurrentSurvivorCount = 0;
-        SurvivorCount = 30;
+        ResetSurvivorCount();
         QUALIFIEDText.Text = "40 QUALIFIED!";
     }
 

@@ -12,7 +12,7 @@ public sealed partial class GameManager
         foreach (var child in AiTurtleParents.Transform.Children)
         {
             var turtle = child.GameObject;
-            AiTurtleList.Add(turtle);
+            aiTurtles.Add(turtle);
             turtle.SetActive(true);
             var ai = turtle.GetComponent<AiControl>()!;
             ai.AiLevelSetting(Class);

@@ -87,11 +87,11 @@ public sealed partial class GameManager
         MapList[stage].SetActive(false);
         MenuFloor.SetActive(true);
         uiControl.OffPanel();
-        MapList.RemoveAt(stage);
+        maps.RemoveAt(stage);
         if (stage < uiControl.TempMapImageList.Count) uiControl.TempMapImageList.RemoveAt(stage);
         DeleteFailTurtle();
         DestoryFurits();
-        PassTurtleList.Clear();
+        passTurtles.Clear();
         foreach (var turtle in AiTurtleList)
         {
             turtle.SetActive(true);
@@ -106,12 +106,18 @@ public sealed partial class GameManager
     public void DestoryFurits()
     {
         foreach (var fruit in FuritsList) Rt.Destroy(fruit);
-        FuritsList.Clear();
+        fruits.Clear();
     }
+
+    /// <summary>A drop trigger took this turtle from the pool; it goes back at the next round.</summary>
+    public void AddDropTurtle(GameObject turtle) => dropTurtles.Add(turtle);
+
+    /// <summary>A basket made this fruit; it is destroyed at the next round or the return to the menu.</summary>
+    public void AddFruit(GameObject fruit) => fruits.Add(fruit);
 
     public void ClearDropObject()
     {
         foreach (var turtle in DropTurtleList) oP.Return(turtle);
-        DropTurtleList.Clear();
+        dropTurtles.Clear();
     }
 }

@@ -24,21 +24,21 @@ public sealed partial class GameManager
     /// <summary>The round's standings by distance to the flag, and the player's live place.</summary>
     public void RankingSetting()
     {
-        RankingList.Clear();
+        ranking.Clear();
         var flag = Flag?.Transform.Position ?? Vector3.Zero;
         foreach (var turtle in AiTurtleList)
         {
             var ai = turtle.GetComponent<AiControl>()!;
             if (ai.isPass) continue;
-            RankingList.Add(new Ranking { dis = Vector3.Distance(turtle.Transform.Position, flag), name = turtle.Name, ColorNum = ai.TurtleColor, turtle = turtle });
+            ranking.Add(new Ranking { dis = Vector3.Distance(turtle.Transform.Position, flag), name = turtle.Name, ColorNum = ai.TurtleColor, turtle = turtle });
         }
         var prefs = Rt.Prefs;
         string myName = prefs.Get(ProfileKeys.Name)!;
         // The player's own goal contact runs this before isPass is set; a qualifier is not ranked by
         // distance, or the last qualifier of a final would also take a place from 4 on.
         if (!isPass && !PassTurtleList.Contains(PlayerTurtle))
-            RankingList.Add(new Ranking { dis = Vector3.Distance(PlayerTurtle.Transform.Position, flag), name = myName, ColorNum = prefs.Get(ProfileKeys.CurrentColor), turtle = PlayerTurtle });
-        RankingList.Sort((a, b) => a.dis.CompareTo(b.dis));
+            ranking.Add(new Ranking { dis = Vector3.Distance(PlayerTurtle.Transform.Position, flag), name = myName, ColorNum = prefs.Get(ProfileKeys.CurrentColor), turtle = PlayerTurtle });
+        ranking.Sort((a, b) => a.dis.CompareTo(b.dis));
         if (isPass) return;
         // No early exit: a computer turtle carrying the player's name further back decides the place.
         for (int i = 0; i < RankingList.Count; i++)

@@ -20,6 +20,39 @@ public sealed partial class GameManager
     /// <summary>The camera rig on the in-game camera.</summary>
     internal Cam? CamRig => camRig ??= Cam?.GetComponent<Cam>();
 
+    /// <summary>The quota of a match's first round.</summary>
+    public const int FirstQuota = 30;
+
+    // Every change of the quota and of the places taken is in this file.
+
+    /// <summary>A fresh match: the first round's quota, no place taken.</summary>
+    void ResetSurvivorCount()
+    {
+        CurrentSurvivorCount = 0;
+        SurvivorCount = FirstQuota;
+    }
+
+    /// <summary>Appends a turtle that reached the goal to the qualifiers unless it is already one. Returns whether it was added.</summary>
+    public bool AddQualifier(GameObject turtle)
+    {
+        if (passTurtles.Contains(turtle)) return false;
+        passTurtles.Add(turtle);
+        return true;
+    }
+
+    /// <summary>A qualifier takes the next place; the caller has checked that one remains. Returns the places now taken.</summary>
+    public int CountQualifier() => ++CurrentSurvivorCount;
+
+    /// <summary>The player's goal: the player's place is the place just taken.</summary>
+    public void RankPlayerAtGoal() => PlayerRank = CurrentSurvivorCount;
+
+    /// <summary>The player has qualified in this round.</summary>
+    public void SetPlayerQualified() => isPass = true;
+
+    // For test fixtures only: a round part-way through, without playing it.
+    internal void SetQuotaForTest(int quota) => SurvivorCount = quota;
+    internal void SetPlacesTakenForTest(int taken) => CurrentSurvivorCount = taken;
+
     /// <summary>Shows the places taken of the quota, pops the label, and ends the round when it is full.</summary>
     public void SurvivorCountSetting()
     {
@@ -31,14 +64,14 @@ public sealed partial class GameManager
     /// <summary>The computer turtles still shown did not reach the goal: they leave the match.</summary>
     public void DeleteFailTurtle()
     {
-        FailTurtleList.Clear();
+        failTurtles.Clear();
         foreach (var child in AiTurtleParents.Transform.Children)
         {
             var turtle = child.GameObject;
             if (!turtle.ActiveSelf) continue;
             turtle.SetActive(false);
-            AiTurtleList.Remove(turtle);
-            FailTurtleList.Add(turtle);
+            aiTurtles.Remove(turtle);
+            failTurtles.Add(turtle);
         }
     }
 
@@ -52,7 +85,7 @@ public sealed partial class GameManager
         while (!rig.RandomAi.ActiveSelf);
     }
 
-    static bool AnyShown(List<GameObject> turtles)
+    static bool AnyShown(IReadOnlyList<GameObject> turtles)
     {
         foreach (var t in turtles)
             if (t.ActiveSelf) return true;

@@ -28,48 +28,63 @@ public sealed partial class GameManager : Behaviour
 
     public static GameManager? Instance => instance;
 
-    // Set in the scene.
-    public Custom custom = null!;
-    public OP oP = null!;
-    public Camera Cam = null!;
-    public Sound sound = null!;
-    public FrogControl turtleControl = null!;
-    public GameObject MapListParents = null!;
-    public UiControl uiControl = null!;
-    public Record record = null!;
-    internal GameObject IngameCamera = null!;
-    internal GameObject MenuFloor = null!;
-    public GameObject PlayerTurtle = null!;
-    internal Label SurvivorText = null!;
-    internal Animator SurvivorAni = null!;
-    internal List<Material> FloorColorList = new();
-    internal GameObject AiTurtleParents = null!;
-    internal Label CurrentMyRankingText = null!;
-    internal WorldLabel QUALIFIEDText = null!;
-    public GameObject FinalRankingParents = null!;
-    internal List<GameObject> RankingFloorList = new();
+    // Set in the scene, once, when it is built.
+    public Custom custom { get; init; } = null!;
+    public OP oP { get; init; } = null!;
+    public Camera Cam { get; init; } = null!;
+    public Sound sound { get; init; } = null!;
+    public FrogControl turtleControl { get; init; } = null!;
+    public GameObject MapListParents { get; init; } = null!;
+    public UiControl uiControl { get; init; } = null!;
+    public Record record { get; init; } = null!;
+    internal GameObject IngameCamera { get; init; } = null!;
+    internal GameObject MenuFloor { get; init; } = null!;
+    public GameObject PlayerTurtle { get; init; } = null!;
+    internal Label SurvivorText { get; init; } = null!;
+    internal Animator SurvivorAni { get; init; } = null!;
+    internal IReadOnlyList<Material> FloorColorList { get; init; } = Array.Empty<Material>();
+    internal GameObject AiTurtleParents { get; init; } = null!;
+    internal Label CurrentMyRankingText { get; init; } = null!;
+    internal WorldLabel QUALIFIEDText { get; init; } = null!;
+    public GameObject FinalRankingParents { get; init; } = null!;
+    internal IReadOnlyList<GameObject> RankingFloorList { get; init; } = Array.Empty<GameObject>();
 
-    // Match state.
-    public GameObject? Flag;
-    internal Vector3 PlayerPos;
-    public int stage;
-    public int PlayerRank;
-    public bool isGame, isWait, isPass, isLoading;
-    public int CurrentSurvivorCount;
-    public int SurvivorCount;
-    internal int AdCount;
-    public List<GameObject> AiTurtleList = new();
-    public List<GameObject> PassTurtleList = new();
-    public List<GameObject> FailTurtleList = new();
-    public List<GameObject> DropTurtleList = new();
-    public List<GameObject> FuritsList = new();
-    public List<GameObject> MapList = new();
-    public List<Ranking> RankingList = new();
-    internal string[] AiName = AiNameTable.Load();
+    // Match state: read anywhere, changed only by this class's own operations.
+    public GameObject? Flag { get; private set; }
+    internal Vector3 PlayerPos { get; private set; }
+    public int stage { get; private set; }
+    public int PlayerRank { get; private set; }
+    public bool isGame { get; private set; }
+    public bool isWait { get; private set; }
+    public bool isPass { get; private set; }
+    public bool isLoading { get; private set; }
+    public int CurrentSurvivorCount { get; private set; }
+    public int SurvivorCount { get; private set; }
+    internal int AdCount { get; private set; }
+    readonly List<GameObject> aiTurtles = new();
+    readonly List<GameObject> passTurtles = new();
+    readonly List<GameObject> failTurtles = new();
+    readonly List<GameObject> dropTurtles = new();
+    readonly List<GameObject> fruits = new();
+    readonly List<GameObject> maps = new();
+    readonly List<Ranking> ranking = new();
+    public IReadOnlyList<GameObject> AiTurtleList => aiTurtles;
+    public IReadOnlyList<GameObject> PassTurtleList => passTurtles;
+    public IReadOnlyList<GameObject> FailTurtleList => failTurtles;
+    public IReadOnlyList<GameObject> DropTurtleList => dropTurtles;
+    public IReadOnlyList<GameObject> FuritsList => fruits;
+    public IReadOnlyList<GameObject> MapList => maps;
+    public IReadOnlyList<Ranking> RankingList => ranking;
+    internal string[] AiName { get; } = AiNameTable.Load();
 
     // Profile copies and the pending rewarded-ad grant.
-    public int Class, ClassDownStack, Crown, isSound, isVibrations;
-    public int RvReward, RewardNum;
+    public int Class { get; private set; }
+    public int ClassDownStack { get; private set; }
+    public int Crown { get; private set; }
+    public int isSound { get; private set; }
+    public int isVibrations { get; private set; }
+    public int RvReward { get; private set; }
+    public int RewardNum { get; private set; }
 
     protected override void Awake()
     {
@@ -102,14 +117,13 @@ public sealed partial class GameManager : Behaviour
         ResetBool();
         AiListSetting();
         AddMapList();
-        CurrentSurvivorCount = 0;
-        SurvivorCount = 30;
+        ResetSurvivorCount();
         record.RecordSetting();
     }
 
     public void AddMapList()
     {
-        foreach (var course in MapListParents.Transform.Children) MapList.Add(course.GameObject);
+        foreach (var course in MapListParents.Transform.Children) maps.Add(course.GameObject);
     }
 
     public void ResetBool()
@@ -119,4 +133,16 @@ public sealed partial class GameManager : Behaviour
         isPass = false;
         isLoading = false;
     }
+
+    /// <summary>Start was pressed: a match is being prepared, and the wardrobe offers no advertisement.</summary>
+    public void BeginLoading() => isLoading = true;
+
+    /// <summary>Back in the lobby: no match is being prepared any more.</summary>
+    public void EndLoading() => isLoading = false;
+
+    /// <summary>The countdown has ended: the race runs, turtles may jump and the camera follows.</summary>
+    public void BeginRace() => isGame = true;
+
+    /// <summary>The qualified player now watches a computer turtle until the round ends.</summary>
+    public void BeginWatching() => isWait = true;
 }

@@ -6,17 +6,22 @@ using ShellDash.Game.Screens;
 
 namespace ShellDash.Game.Scenes;
 
-/// <summary>Hands the screen controller the baskets of the fruit-basket course and the lanes of the traffic course.</summary>
+/// <summary>
+/// Hands the screen controller the baskets of the fruit-basket course and the lanes of the traffic course.
+/// They are found by course number, so a course refused at load does not move the others' roles.
+/// </summary>
 internal static class CourseObjectLists
 {
     public static void Fill(UiControl ui, GameObject courseParent)
     {
-        var courses = courseParent.Transform;
-        if (UiControl.FruitBasketCourse < courses.ChildCount)
-            ui.BasketList.AddRange(courses.GetChild(UiControl.FruitBasketCourse).GameObject
-                .GetComponentsInChildren<Fruitsbasket>(includeInactive: true).Select(b => b.GameObject));
-        if (UiControl.TrafficCourse < courses.ChildCount)
-            ui.CarParentsList.AddRange(courses.GetChild(UiControl.TrafficCourse).GameObject
-                .GetComponentsInChildren<CarParents>(includeInactive: true));
+        foreach (var child in courseParent.Transform.Children)
+        {
+            var course = child.GameObject;
+            int index = CourseInfo.IndexOf(course);
+            if (index == UiControl.FruitBasketCourse)
+                ui.BasketList.AddRange(course.GetComponentsInChildren<Fruitsbasket>(includeInactive: true).Select(b => b.GameObject));
+            if (index == UiControl.TrafficCourse)
+                ui.CarParentsList.AddRange(course.GetComponentsInChildren<CarParents>(includeInactive: true));
+        }
     }
 }

@@ -27,7 +27,13 @@ public static class GameScene
 
     public static void Register(SceneManager scenes) => scenes.Register(Name, Build);
 
-    public static Scene Build()
+    /// <summary>Registers the game scene on a course set loaded beforehand.</summary>
+    public static void Register(SceneManager scenes, IReadOnlyList<CourseData> courses) => scenes.Register(Name, () => Build(courses));
+
+    public static Scene Build() => Build(null);
+
+    /// <summary>The game scene on the given courses; null reads the shipped set, leaving out any file it refuses.</summary>
+    public static Scene Build(IReadOnlyList<CourseData>? courses)
     {
         var scene = new Scene(Name);
 
@@ -72,7 +78,7 @@ public static class GameScene
             TurtleFactory.CreateAi(aiParents, i, palette.Turtles, tuning).Transform.Position = StartGrid.Slot(i + 1);
 
         var maps = scene.Create("MapListParents");
-        CourseSet.Build(maps);
+        CourseSet.Build(maps, courses);
 
         var podium = PodiumBuilder.Build(scene, palette.Podium);
 

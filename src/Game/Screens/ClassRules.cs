@@ -19,10 +19,10 @@ public static class ClassRules
     {
         record.WinCount += 1;
         prefs.Set(ProfileKeys.WinCount, record.WinCount);
-        gm.ClassDownStack = 0;
+        gm.SetClassDownStack(0);
         prefs.Set(ProfileKeys.ClassDownStack, 0);
         if (gm.Class >= TopClass) return false;
-        gm.Class += 1;
+        gm.SetClass(gm.Class + 1);
         prefs.Set(ProfileKeys.Class, gm.Class);
         return true;
     }
@@ -32,14 +32,14 @@ public static class ClassRules
     {
         if (gm.ClassDownStack < DropAfter)
         {
-            gm.ClassDownStack += 1;
+            gm.SetClassDownStack(gm.ClassDownStack + 1);
             prefs.Set(ProfileKeys.ClassDownStack, gm.ClassDownStack);
             return false;
         }
-        gm.ClassDownStack = 0;
+        gm.SetClassDownStack(0);
         prefs.Set(ProfileKeys.ClassDownStack, 0);
         if (gm.Class <= 0) return false;
-        gm.Class -= 1;
+        gm.SetClass(gm.Class - 1);
         prefs.Set(ProfileKeys.Class, gm.Class);
         return true;
     }

@@ -9,6 +9,7 @@ namespace ShellDash.Game.Screens;
 // The course draw's last step: the fruit-basket and traffic courses start their objects.
 public sealed partial class UiControl
 {
+    /// <summary>Course numbers (from the file names) of the shipped fruit-basket and traffic courses.</summary>
     public const int FruitBasketCourse = 5, TrafficCourse = 11;
 
     /// <summary>Fruit baskets of the fruit-basket course.</summary>
@@ -21,14 +22,11 @@ public sealed partial class UiControl
     {
         var gm = GameManager.Instance!;
         var course = gm.MapList[gm.stage];
-        var courses = gm.MapListParents.Transform;
-        if (IsChild(courses, FruitBasketCourse, course))
+        int index = CourseInfo.IndexOf(course);
+        if (index == FruitBasketCourse)
             foreach (var basket in BasketList) basket.GetComponent<Fruitsbasket>()?.CreateFruits();
-        if (IsChild(courses, TrafficCourse, course))
+        if (index == TrafficCourse)
             // Each lane runs its own routine, so hiding the course at the end of the round ends it.
             foreach (var lane in CarParentsList) lane.StartCoroutine(lane.CreateCar());
     }
-
-    static bool IsChild(Transform parent, int index, GameObject course) =>
-        index < parent.ChildCount && ReferenceEquals(parent.GetChild(index).GameObject, course);
 }

@@ -58,7 +58,7 @@ public sealed partial class UiControl
             .AppendCallback(() =>
             {
                 var gm = GameManager.Instance!;
-                gm.Crown += 1;
+                gm.AddCrown();
                 Rt.Prefs.Set(ProfileKeys.Crown, gm.Crown);
                 if (CrownText != null) CrownText.Text = gm.Crown.ToString(CultureInfo.InvariantCulture);
             })

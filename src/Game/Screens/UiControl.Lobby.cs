@@ -53,7 +53,7 @@ public sealed partial class UiControl
     public void OnClickStartBtn()
     {
         LightHaptic();
-        Gm.isLoading = true;
+        Gm.BeginLoading();
         if (Rt.Prefs.Get(ProfileKeys.Guide) == 0)
         {
             MenuTurtle?.SetActive(false);
@@ -186,7 +186,7 @@ public sealed partial class UiControl
         if (RoundLine1 != null) RoundLine1.FillAmount = 0f;
         if (RoundLine2 != null) RoundLine2.FillAmount = 0f;
         if (CurrentRoundText != null) CurrentRoundText.Text = "1";
-        Gm.isLoading = false;
+        Gm.EndLoading();
         CurrentClass();
         // The podium's crown, the celebration and the menu button go; a changed class opens its panel.
         CloseStandings();

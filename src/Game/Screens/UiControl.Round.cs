@@ -114,7 +114,7 @@ public sealed partial class UiControl
     {
         var gm = Gm;
         SuccessHaptic();
-        gm.isGame = true;
+        gm.BeginRace();
         RoundCountPanel?.SetActive(false);
         IngamePanel?.SetActive(true);
         gm.AiTargetSetting();
@@ -147,7 +147,7 @@ public sealed partial class UiControl
         if (gm.CurrentSurvivorCount < gm.SurvivorCount)
         {
             gm.LookatAi();
-            gm.isWait = true;
+            gm.BeginWatching();
         }
     }
 

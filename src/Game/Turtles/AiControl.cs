@@ -34,7 +34,6 @@ public sealed class AiControl : Behaviour
     List<GameObject> SkinList = new();
     internal List<Material> TurtleColorList = new();
     internal MeshRenderer? skinMesh;
-    public int AILevel;
     internal float AIJumpTime = AiLevelTable.OtherJumpTime;
     internal int AIJumpPower = AiLevelTable.OtherJumpPower;
 
@@ -186,13 +185,12 @@ public sealed class AiControl : Behaviour
     {
         isPass = true;
         var flagPos = gm.Flag?.Transform.Position ?? Transform.Position;
-        if (!gm.PassTurtleList.Contains(GameObject))
+        if (gm.AddQualifier(GameObject))
         {
-            gm.PassTurtleList.Add(GameObject);
             BurstEffect.PlayFlag(gm.Flag);
             Transform.Position = flagPos;
             gm.RankingSetting();
-            gm.CurrentSurvivorCount += 1;
+            gm.CountQualifier();
             gm.uiControl?.AddIngameRanking(gm.CurrentSurvivorCount, Name, TurtleColor);
             gm.SurvivorCountSetting();
         }

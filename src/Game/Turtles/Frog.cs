@@ -21,7 +21,6 @@ public sealed class Frog : Behaviour
     public bool isFly;
     public bool isSpin;
     public bool isUphill;
-    public GameObject? Cam;
 
     /// <summary>The animation controller that <see cref="ActiveAni"/> switches off once the turtle lies flat.</summary>
     public Behaviour? Animation;
@@ -129,18 +128,18 @@ public sealed class Frog : Behaviour
         BurstEffect.PlayFlag(gm.Flag);
         gm.AiMove();
         if (gm.Flag != null) Transform.Position = gm.Flag.Transform.Position;
-        if (!gm.PassTurtleList.Contains(GameObject)) gm.PassTurtleList.Add(GameObject);
+        gm.AddQualifier(GameObject);
         gm.RankingSetting();
-        gm.CurrentSurvivorCount += 1;
+        gm.CountQualifier();
         int color = Rt.Prefs.Get(ProfileKeys.CurrentColor);
         if (ui != null)
         {
             ui.AddIngameRanking(gm.CurrentSurvivorCount, ui.UserName, color);
             ui.AddMyIngameRanking(gm.CurrentSurvivorCount, ui.UserName, color);
         }
-        gm.PlayerRank = gm.CurrentSurvivorCount;
+        gm.RankPlayerAtGoal();
         ui?.CountStart();
-        gm.isPass = true;
+        gm.SetPlayerQualified();
         gm.SurvivorCountSetting();
         GameObject.SetActive(false);
     }

@@ -19,11 +19,13 @@ public static class LaunchRules
     /// <summary>The impulse of a jump whose horizontal launch vector is (x, z).</summary>
     public static Vector3 Impulse(float x, float z) => new Vector3(x, Lift, z) * ImpulseScale;
 
-    /// <summary>Shortens a pull to <see cref="MaxPull"/>, keeping its direction.</summary>
+    /// <summary>Shortens a pull to <see cref="MaxPull"/>, keeping its direction; a pull that is not a number is no pull.</summary>
     public static Vector2 ClampPull(Vector2 pull)
     {
-        float len = pull.Length();
-        return len > MaxPull ? pull * (MaxPull / len) : pull;
+        if (!float.IsFinite(pull.X) || !float.IsFinite(pull.Y)) return Vector2.Zero;
+        // In double: the square of a huge pull overflows a float.
+        double len = Math.Sqrt((double)pull.X * pull.X + (double)pull.Y * pull.Y);
+        return len > MaxPull ? new Vector2((float)(pull.X * (MaxPull / len)), (float)(pull.Y * (MaxPull / len))) : pull;
     }
 
     /// <summary>Keeps a tenth of the sideways speed when it points against the launch's x.</summary>

@@ -13,7 +13,7 @@ public class DevLogTests : IDisposable
     string LogPath => Path.Combine(folder, "logs", "dev.log");
 
     [Fact]
-    public void Debug_lines_are_off_by_default_and_on_when_asked()
+    public void DebugLinesAreOffByDefaultAndOnWhenAsked()
     {
         using var log = new DevLog(LogPath);
         log.Debug("every step");
@@ -25,7 +25,7 @@ public class DevLogTests : IDisposable
     }
 
     [Fact]
-    public void The_last_lines_reach_the_file_at_a_clean_end()
+    public void TheLastLinesReachTheFileAtACleanEnd()
     {
         var log = new DevLog(LogPath);
         for (int i = 0; i < 500; i++) log.Info($"line {i}");
@@ -36,7 +36,7 @@ public class DevLogTests : IDisposable
     }
 
     [Fact]
-    public void An_error_is_on_disk_as_soon_as_it_is_logged()
+    public void AnErrorIsOnDiskAsSoonAsItIsLogged()
     {
         using var log = new DevLog(LogPath);
         log.Info("before");
@@ -46,7 +46,7 @@ public class DevLogTests : IDisposable
     }
 
     [Fact]
-    public void The_file_is_rotated_at_its_size_limit_and_stays_under_two_files()
+    public void TheFileIsRotatedAtItsSizeLimitAndStaysUnderTwoFiles()
     {
         const long limit = 8192;
         using (var log = new DevLog(LogPath, maxFileBytes: limit))
@@ -64,7 +64,7 @@ public class DevLogTests : IDisposable
     [InlineData("link-to-dev-full")]
     [InlineData("parent-is-a-file")]
     [InlineData("path-is-a-folder")]
-    public void A_log_that_cannot_be_written_counts_its_lost_lines_and_says_so_once(string kind)
+    public void ALogThatCannotBeWrittenCountsItsLostLinesAndSaysSoOnce(string kind)
     {
         switch (kind)
         {

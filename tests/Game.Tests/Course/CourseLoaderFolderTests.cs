@@ -25,11 +25,10 @@ public sealed class CourseLoaderFolderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "00-a.json", "02-c.json" }, "courses: no file for index 01")]
     [InlineData(new[] { "00-a.json", "00-b.json" }, "course 00-b.json: index 00 is already used by 00-a.json")]
     [InlineData(new[] { "00-a.json", "1-b.json" }, "course 1-b.json: the file name must be")]
     [InlineData(new string[0], "holds no course file")]
-    public void ABrokenSetIsRejected(string[] names, string expected)
+    public void AStrictLoadRefusesTheSetForOneBadFile(string[] names, string expected)
     {
         foreach (var n in names) Write(n, CourseFixture.Valid);
 
@@ -46,6 +45,15 @@ public sealed class CourseLoaderFolderTests : IDisposable
 
         var e = Assert.Throws<CourseFormatException>(() => CourseLoader.LoadFolder(folder));
 
-        Assert.Equal("course 01-b.json: piece 'hammer-1': field 'period' must be > 0", e.Message);
+        Assert.Equal("course 01-b.json: piece 'hammer-1': field 'period' must be from 0.05 to 3600, not 0", e.Message);
+    }
+
+    [Fact]
+    public void AGapInTheNumberingIsNoFault()
+    {
+        Write("00-a.json", CourseFixture.Valid);
+        Write("02-c.json", CourseFixture.Valid);
+
+        Assert.Equal([0, 2], CourseLoader.LoadFolder(folder).Select(c => c.Index));
     }
 }

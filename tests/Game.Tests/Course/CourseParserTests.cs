@@ -34,8 +34,8 @@ public class CourseParserTests
     }
 
     [Theory]
-    [InlineData("pieces[0].motion.period", "0", "piece 'hammer-1': field 'period' must be > 0")]
-    [InlineData("pieces[0].motion.period", "-1.5", "piece 'hammer-1': field 'period' must be > 0")]
+    [InlineData("pieces[0].motion.period", "0", "piece 'hammer-1': field 'period' must be from 0.05 to 3600, not 0")]
+    [InlineData("pieces[0].motion.period", "-1.5", "piece 'hammer-1': field 'period' must be from 0.05 to 3600, not -1.5")]
     [InlineData("pieces[0].motion.amplitude", "\"wide\"", "piece 'hammer-1': field 'amplitude' must be a number")]
     [InlineData("pieces[0].motion.type", "\"wobble\"", "piece 'hammer-1': field 'type' 'wobble' is not one of")]
     [InlineData("pieces[0].motion.type", "\"rotate\"", "piece 'hammer-1': field 'speed' is missing")]

@@ -139,7 +139,7 @@ public class PoolAndDropTests
                 h.Host.RunRealSeconds(2.0);
                 Assert.Equal(35, gm.DropTurtleList.Count);
                 // A turtle listed twice, however it came to be, still goes back once.
-                gm.DropTurtleList.Add(gm.DropTurtleList[0]);
+                gm.AddDropTurtle(gm.DropTurtleList[0]);
                 if (round < 2) gm.NextStage();
             }
             gm.GoMenuBtn();

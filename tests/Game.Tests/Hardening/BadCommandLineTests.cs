@@ -22,7 +22,7 @@ public class BadCommandLineTests
     [InlineData("seconds-1e308", "more than a year of game time")]
     [InlineData("at-past-a-year", "more than a year of game time")]
     [InlineData("seconds-infinity", "needs a number of seconds")]
-    public void Exits_2_with_a_clear_line_before_anything_runs(string kind, string expected)
+    public void Exits2WithAClearLineBeforeAnythingRuns(string kind, string expected)
     {
         using var tmp = new TempFolder("cli");
         var args = Arguments(kind, tmp);
@@ -38,7 +38,7 @@ public class BadCommandLineTests
     }
 
     [Fact]
-    public void A_year_of_game_time_is_still_accepted()
+    public void AYearOfGameTimeIsStillAccepted()
     {
         var (o, error) = CommandLine.Parse(["--headless", "--seconds", "31536000"]);
         Assert.Null(error);
@@ -46,7 +46,7 @@ public class BadCommandLineTests
     }
 
     [Fact]
-    public void A_report_path_that_can_be_written_is_left_as_it_was_by_the_check()
+    public void AReportPathThatCanBeWrittenIsLeftAsItWasByTheCheck()
     {
         using var tmp = new TempFolder("cli");
         var kept = tmp.Sub("old.json");

@@ -22,7 +22,7 @@ public class UnusableDataFolderTests
     [InlineData("damaged-profile-in-read-only-folder", GameLauncher.UnsavedNotice, false)]
     [InlineData("full-disk", GameLauncher.UnsavedNotice, false)]
     [InlineData("profile-is-a-folder", GameLauncher.UnsavedNotice, false)]
-    public void The_run_goes_to_its_end_and_says_so_once(string kind, string told, bool profileKept)
+    public void TheRunGoesToItsEndAndSaysSoOnce(string kind, string told, bool profileKept)
     {
         using var tmp = new TempFolder("data");
         var data = tmp.Sub("data");
@@ -51,7 +51,7 @@ public class UnusableDataFolderTests
     }
 
     [Fact]
-    public void Playing_on_defaults_is_shown_on_screen_on_every_scene()
+    public void PlayingOnDefaultsIsShownOnScreenOnEveryScene()
     {
         using var tmp = new TempFolder("data");
         var data = tmp.Sub("data");

@@ -20,8 +20,8 @@ public class CourseDrawTests
         using var h = new GameHarness(seed: 11 + roundCount, prefs: prefs);
         var gm = h.Gm;
         // Shift the list first, so a test by position instead of identity would go wrong.
-        gm.MapList.RemoveAt(0);
-        gm.MapList.RemoveAt(4);
+        gm.RemoveCourseForTest(0);
+        gm.RemoveCourseForTest(4);
         var drawn = new HashSet<int>();
         for (int i = 0; i < 300; i++)
         {
@@ -55,7 +55,7 @@ public class CourseDrawTests
     {
         using var h = new GameHarness(seed: 5);
         var gm = h.Gm;
-        var floors = gm.FloorColorList;
+        var floors = gm.FloorColorList.ToList();
         var palettesSeen = new HashSet<string>();
         for (int i = 0; i < 60; i++)
         {

@@ -83,8 +83,8 @@ public class MatchFlowTests
         for (int i = 0; i < 3; i++)
         {
             gm.QUALIFIEDText.Text = $"{31 + i} QUALIFIED!";
-            gm.SurvivorCount = 10;
-            gm.CurrentSurvivorCount = 4;
+            gm.SetQuotaForTest(10);
+            gm.SetPlacesTakenForTest(4);
             gm.GoMenuBtn();
             Assert.Equal("40 QUALIFIED!", gm.QUALIFIEDText.Text);
             Assert.Equal((30, 0), (gm.SurvivorCount, gm.CurrentSurvivorCount));
@@ -103,7 +103,7 @@ public class MatchFlowTests
             {
                 var t = queue.Dequeue(); // as a drop zone takes one
                 t.SetActive(true);
-                gm.DropTurtleList.Add(t);
+                gm.AddDropTurtle(t);
             }
         }
         gm.SelectMap();
@@ -125,10 +125,10 @@ public class MatchFlowTests
         var gm = h.Gm;
         var scene = h.Runtime.ActiveScene!;
         gm.SelectMap();
-        var a = scene.Create("Fruit"); gm.FuritsList.Add(a);
+        var a = scene.Create("Fruit"); gm.AddFruit(a);
         gm.NextStage();
         gm.SelectMap();
-        var b = scene.Create("Fruit"); gm.FuritsList.Add(b);
+        var b = scene.Create("Fruit"); gm.AddFruit(b);
         gm.GoMenuBtn();
         h.Host.Frame();
         Assert.True(a.IsDestroyed && b.IsDestroyed);

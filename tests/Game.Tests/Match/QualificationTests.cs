@@ -14,8 +14,8 @@ public class QualificationTests
     {
         using var rig = new PlayerRig(seed: 90 + quota);
         var gm = rig.Gm;
-        gm.SurvivorCount = quota;
-        gm.CurrentSurvivorCount = taken;
+        gm.SetQuotaForTest(quota);
+        gm.SetPlacesTakenForTest(taken);
         var goal = TagStage.Block(gm.GameObject.Scene!, Tags.Goal, size: 16f);
         var racers = gm.AiTurtleList.Take(arrivals).ToList();
         for (int i = 0; i < arrivals; i++)
@@ -79,7 +79,7 @@ public class QualificationTests
     {
         using var rig = new PlayerRig(seed: 97);
         var gm = rig.Gm;
-        gm.CurrentSurvivorCount = taken;
+        gm.SetPlacesTakenForTest(taken);
         TagStage.Block(gm.GameObject.Scene!, Tags.Goal);
         TagStage.DropOn(rig.Turtle, new Vector3(0f, -1f, 0f));
         Assert.True(rig.Host.RunUntil(() => !rig.Turtle.ActiveSelf, 2.0));

@@ -21,7 +21,7 @@ public class RosterTests
         var gm = h.Gm;
         Assert.All(h.Roster, ai => Assert.Equal(AiLevelTable.For(stored), (ai.AIJumpTime, ai.AIJumpPower)));
 
-        gm.Class = later; // a class change at the end of a match
+        gm.SetClass(later); // a class change at the end of a match
         gm.RandomStartPosSetting();
         gm.SelectMap();
         gm.GameStart();
@@ -88,11 +88,11 @@ public class RosterTests
         }
         // The played course goes, as between rounds, with the whole field still in.
         gm.MapList[gm.stage].SetActive(false);
-        gm.MapList.RemoveAt(gm.stage);
+        gm.RemoveCourseForTest(gm.stage);
         gm.SelectMap();
         var next = gm.MapList[gm.stage].Transform.GetChild(1).GameObject;
         Assert.NotSame(first, next);
-        gm.isGame = true;
+        gm.BeginRace();
         gm.AiTargetSetting();
         Assert.Equal(39, rig.Game.Roster.Count());
         Assert.All(rig.Game.Roster, ai =>

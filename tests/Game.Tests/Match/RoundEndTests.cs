@@ -13,9 +13,9 @@ public class RoundEndTests
     {
         using var h = new GameHarness();
         var gm = h.Gm;
-        gm.SurvivorCount = quota;
-        gm.CurrentSurvivorCount = count;
-        gm.isGame = true; gm.isWait = true; gm.PlayerRank = 7;
+        gm.SetQuotaForTest(quota);
+        gm.SetPlacesTakenForTest(count);
+        gm.BeginRace(); gm.BeginWatching(); gm.SetPlayerRankForTest(7);
         gm.EndStage();
         Assert.True(gm.isGame && gm.isWait);
         Assert.Equal((0, "", -1), Standings.RowReader.Mine(gm.uiControl));
@@ -36,9 +36,10 @@ public class RoundEndTests
         using var h = new GameHarness(prefs: prefs);
         var gm = h.Gm;
         gm.SelectMap();
-        gm.SurvivorCount = quota;
-        gm.CurrentSurvivorCount = quota;
-        gm.isGame = true; gm.isWait = true; gm.isPass = playerQualified; gm.PlayerRank = 17;
+        gm.SetQuotaForTest(quota);
+        gm.SetPlacesTakenForTest(quota);
+        gm.BeginRace(); gm.BeginWatching(); gm.SetPlayerRankForTest(17);
+        if (playerQualified) gm.SetPlayerQualified();
         gm.EndStage();
         Assert.False(gm.isGame || gm.isWait);
         var complete = Assert.Single(h.Events.Events, e => e.Name == "Complete");

@@ -40,17 +40,18 @@ sealed class RoundRig : IDisposable
         var qualifiers = gm.AiTurtleList.Take(places).ToList();
         if (playerQualifies)
         {
-            gm.PassTurtleList.Add(gm.PlayerTurtle);
+            gm.AddQualifier(gm.PlayerTurtle);
+            gm.CountQualifier();
             gm.PlayerTurtle.SetActive(false);
-            gm.isPass = true;
+            gm.SetPlayerQualified();
         }
         foreach (var t in qualifiers)
         {
             t.GetComponent<AiControl>()!.isPass = true;
-            gm.PassTurtleList.Add(t);
+            gm.AddQualifier(t);
+            gm.CountQualifier();
             t.SetActive(false);
         }
-        gm.CurrentSurvivorCount = gm.SurvivorCount;
         gm.SurvivorCountSetting();
         return qualifiers;
     }

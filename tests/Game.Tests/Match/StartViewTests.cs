@@ -64,7 +64,7 @@ public class StartViewTests
     {
         using var h = new GameHarness();
         var gm = h.Gm;
-        gm.SurvivorCount = quota;
+        gm.SetQuotaForTest(quota);
         gm.SelectMap();
         gm.GameStart();
         Assert.Equal($"0 / {quota}", gm.SurvivorText.Text);

@@ -98,7 +98,7 @@ public class SurvivalViewTests
     {
         using var rig = new RoundRig(seed: 50);
         var gm = rig.Gm;
-        gm.SurvivorCount = quota;
+        gm.SetQuotaForTest(quota);
         rig.StartRound();
         int courses = gm.MapList.Count;
         rig.FillQuota(playerQualifies);
@@ -120,7 +120,7 @@ public class SurvivalViewTests
         // An earlier round's eliminated and this round's qualifiers are hidden; the rest did not finish.
         var hidden = children.Where((_, i) => i % 3 != 0).ToList();
         foreach (var t in hidden) t.SetActive(false);
-        gm.AiTurtleList.Remove(children[1]);
+        gm.RemoveFromRosterForTest(children[1]);
 
         gm.DeleteFailTurtle();
         Assert.Equal(children.Where((_, i) => i % 3 == 0), gm.FailTurtleList);

@@ -36,7 +36,7 @@ public class WatchedTurtleTests
         var gm = rig.Gm;
         rig.StartRound();
         foreach (var t in gm.AiTurtleList.Skip(3)) t.SetActive(false);
-        gm.isWait = true;
+        gm.BeginWatching();
         var seen = new HashSet<GameObject>();
         var input = rig.Game.Runtime.Input;
         for (int i = 0; i < 30; i++)

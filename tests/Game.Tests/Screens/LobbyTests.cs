@@ -88,7 +88,7 @@ public class LobbyTests
             // What the survival view and the next-round button do between rounds.
             Assert.True(rig.Host.RunUntil(() => gm.isGame, 20), "the round never started");
             gm.NextStage();
-            gm.SurvivorCount = round == 0 ? 10 : 3;
+            gm.SetQuotaForTest(round == 0 ? 10 : 3);
             ui.RandomMapSelect();
             Assert.True(rig.Host.RunUntil(() => ui.SelectedMapImage!.ActiveInHierarchy, 20));
         }
@@ -134,7 +134,7 @@ public class LobbyTests
     public void AClassFallingFromTheTopShowsItsNumberAgain()
     {
         using var rig = new ScreenRig(profile: p => p.SetInt("class", 20));
-        rig.Gm.Class = 19;
+        rig.Gm.SetClass(19);
         rig.Ui.GoMenu();
         Assert.True(rig.Ui.MenuClassNumText!.GameObject.ActiveSelf);
         Assert.Equal("9", rig.Ui.MenuClassNumText.Text);

@@ -14,7 +14,7 @@ public class RoundScreenTests
     {
         using var rig = new ScreenRig();
         var ui = rig.Ui;
-        rig.Gm.SurvivorCount = quota;
+        rig.Gm.SetQuotaForTest(quota);
         ui.CurrentRoundSurvivor();
         var markers = new[] { ui.RoundSurvivor1!, ui.RoundSurvivor2!, ui.RoundSurvivor3! };
         var mine = markers[round - 1];
@@ -84,9 +84,9 @@ public class RoundScreenTests
         gm.SelectMap();
         gm.GameStart();
         Assert.True(rig.Host.RunUntil(() => gm.isGame, 15));
-        gm.SurvivorCount = 5;
-        gm.CurrentSurvivorCount = watches ? quotaTaken - 1 : quotaTaken;
-        gm.PlayerRank = place;
+        gm.SetQuotaForTest(5);
+        gm.SetPlacesTakenForTest(watches ? quotaTaken - 1 : quotaTaken);
+        gm.SetPlayerRankForTest(place);
         ui.CountStart();
         Assert.Equal(text, ui.ClearRankText!.Text);
         Assert.True(ui.ClearRankImg!.ActiveSelf);
@@ -108,7 +108,7 @@ public class RoundScreenTests
         var gm = rig.Gm;
         var ui = gm.uiControl;
         rig.StartRound();
-        if (quota == 3) gm.SurvivorCount = 3;
+        if (quota == 3) gm.SetQuotaForTest(3);
         rig.FillQuota(qualified);
         double start = rig.Now;
         Assert.Equal(0.6f, rig.Game.Runtime.Clock.TimeScale);

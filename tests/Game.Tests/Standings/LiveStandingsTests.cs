@@ -50,7 +50,7 @@ public class LiveStandingsTests
         for (int i = 0; i < ai.Count; i++) rig.Hold(ai[i], 1f + i);
         rig.Hold(rig.Player, 80f);
         rig.Game.Runtime.Clock.TimeScale = timeScale;
-        rig.Gm.isGame = true;
+        rig.Gm.BeginRace();
         rig.Gm.StartCoroutine(rig.Gm.CurrentRanking());
         rig.Game.Host.Frame();
         Assert.Equal("40th", rig.Gm.CurrentMyRankingText.Text);
@@ -79,7 +79,7 @@ public class LiveStandingsTests
         using var rig = Rig();
         var ai = rig.Gm.AiTurtleList.ToList();
         for (int i = 0; i < ai.Count; i++) rig.Hold(ai[i], 1f + i);
-        rig.Gm.isGame = true;
+        rig.Gm.BeginRace();
         rig.Gm.StartCoroutine(rig.Gm.CurrentRanking());
         rig.Game.Host.Frame();
 
@@ -92,7 +92,7 @@ public class LiveStandingsTests
         // The routine has ended: racers moving past no longer touch the label or the list.
         var list = rig.Gm.RankingList.ToList();
         for (int i = 0; i < ai.Count; i++) rig.Hold(ai[i], 100f - i);
-        rig.Gm.PlayerRank = 17;
+        rig.Gm.SetPlayerRankForTest(17);
         rig.Game.Host.RunRealSeconds(1.0);
         Assert.Equal("1st", rig.Gm.CurrentMyRankingText.Text);
         Assert.Equal(list, rig.Gm.RankingList);

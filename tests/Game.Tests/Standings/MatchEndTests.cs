@@ -27,10 +27,10 @@ public class MatchEndTests
     {
         using var rig = Rig(klass, stack);
         var gm = rig.Gm;
-        gm.SurvivorCount = quota;
-        gm.CurrentSurvivorCount = quota;
-        gm.isGame = true;
-        gm.PlayerRank = 17;
+        gm.SetQuotaForTest(quota);
+        gm.SetPlacesTakenForTest(quota);
+        gm.BeginRace();
+        gm.SetPlayerRankForTest(17);
         gm.EndStage();
         rig.Game.Host.RunRealSeconds(Banner);
 

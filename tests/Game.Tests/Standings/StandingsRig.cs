@@ -40,7 +40,7 @@ sealed class StandingsRig : IDisposable
     public void Qualify(GameObject ai)
     {
         ai.GetComponent<AiControl>()!.isPass = true;
-        Gm.PassTurtleList.Add(ai);
+        Gm.AddQualifier(ai);
         ai.SetActive(false);
     }
 
@@ -50,7 +50,7 @@ sealed class StandingsRig : IDisposable
         foreach (var ai in Gm.AiTurtleList.Skip(keep).ToList())
         {
             ai.SetActive(false);
-            Gm.AiTurtleList.Remove(ai);
+            Gm.RemoveFromRosterForTest(ai);
         }
         return Gm.AiTurtleList.ToList();
     }
@@ -62,12 +62,12 @@ sealed class StandingsRig : IDisposable
     /// </summary>
     public List<GameObject> PlayFinal(int playerPlace)
     {
-        Gm.SurvivorCount = 3;
+        Gm.SetQuotaForTest(3);
         Ui.CurrentRound = 3;
         var order = KeepComputerTurtles(9);
         order.Insert(playerPlace - 1, Player);
         for (int p = 0; p < order.Count; p++) Hold(order[p], p < 3 ? 300f + p : 10f + 4f * p);
-        Gm.isGame = true;
+        Gm.BeginRace();
 
         var goal = Turtles.TagStage.Block(Gm.GameObject.Scene!, Tags.Goal);
         for (int q = 0; q < 3; q++)

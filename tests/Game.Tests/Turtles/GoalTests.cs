@@ -15,7 +15,7 @@ public class GoalTests
         prefs.SetInt("currentcolor", 3);
         prefs.SetString("name", "Shelly");
         using var rig = new PlayerRig(seed: 31, prefs);
-        rig.Gm.CurrentSurvivorCount = taken;
+        rig.Gm.SetPlacesTakenForTest(taken);
         int clears = rig.Game.Events.Events.Count(e => e.Name == "clear");
         TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Goal);
         TagStage.DropOn(rig.Turtle, new Vector3(0f, -1f, 0f));
@@ -49,7 +49,7 @@ public class GoalTests
     public void WithNoPlaceLeftTheGoalLeavesThePlayerOnTheCourseUncounted()
     {
         using var rig = new PlayerRig(seed: 32);
-        rig.Gm.CurrentSurvivorCount = rig.Gm.SurvivorCount;
+        rig.Gm.SetPlacesTakenForTest(rig.Gm.SurvivorCount);
         TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Goal);
         TagStage.DropOn(rig.Turtle, new Vector3(0f, -1f, 0f));
         rig.Host.RunGameSeconds(0.5);
@@ -65,7 +65,7 @@ public class GoalTests
     {
         using var rig = new PlayerRig(seed: 33);
         var gm = rig.Gm;
-        gm.CurrentSurvivorCount = gm.SurvivorCount - 2;
+        gm.SetPlacesTakenForTest(gm.SurvivorCount - 2);
         TagStage.Block(gm.GameObject.Scene!, Tags.Goal);
         var racers = gm.AiTurtleList.Take(3).ToList();
         for (int i = 0; i < racers.Count; i++)

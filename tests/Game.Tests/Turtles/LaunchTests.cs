@@ -37,6 +37,22 @@ public class LaunchTests
         Assert.True(rig.Frog.isJump, name);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]     // a click: a drag of no length jumps straight up
+    [InlineData(0f, 300f, 3.9f)] // a flick: pressed, pulled and released between two frames
+    public void AGestureInsideOneFrameLaunchesLikeOneSpreadOverSeveral(float dx, float dy, float forward)
+    {
+        using var rig = new PlayerRig(seed: 3);
+        rig.Freeze();
+        var press = PlayerRig.Centre;
+        if (dy == 0f) rig.QuickGesture(press);
+        else rig.QuickGesture(press, press + new Vector2(dx, dy));
+
+        Assert.True(rig.Frog.isJump);
+        Assert.True(Vector3.Distance(new Vector3(0f, 5.2f, forward), rig.Body.Velocity) < 1e-4f, $"got {rig.Body.Velocity}");
+        Assert.False(rig.Control.Arrow!.ActiveSelf);
+    }
+
     [Fact]
     public void TheLaunchPushesUpInTheNextPhysicsStepAsAForce()
     {
@@ -91,7 +107,7 @@ public class LaunchTests
     {
         using var rig = new PlayerRig(seed: 6);
         rig.Freeze();
-        rig.Gm.isGame = false;
+        rig.Gm.ResetBool();
         rig.Control.Arrow!.SetActive(true);
         rig.Gesture(PlayerRig.Centre, PlayerRig.Centre + new Vector2(0f, 250f));
         Assert.Equal(Vector3.Zero, rig.Body.Velocity);
@@ -105,7 +121,7 @@ public class LaunchTests
     {
         using var rig = new PlayerRig(seed: 7);
         rig.Freeze();
-        rig.Gm.isWait = true;
+        rig.Gm.BeginWatching();
         var camRig = rig.Gm.Cam.GetComponent<ShellDash.Game.Match.Cam>()!;
         var hidden = rig.Gm.AiTurtleList.Take(30).ToList();
         foreach (var t in hidden) t.SetActive(false);

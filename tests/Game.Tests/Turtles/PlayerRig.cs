@@ -19,7 +19,7 @@ sealed class PlayerRig : IDisposable
         Gm.GameStart();
         // Past the start view's second placement of the field, then the race is on.
         Host.RunRealSeconds(0.6);
-        Gm.isGame = true;
+        Gm.BeginRace();
     }
 
     public GameHarness Game { get; }
@@ -46,6 +46,15 @@ sealed class PlayerRig : IDisposable
         Runtime.Input.PointerDown(press);
         Frame();
         foreach (var d in drags) { Runtime.Input.PointerMove(d); Frame(); }
+        Runtime.Input.PointerUp(drags.Length > 0 ? drags[^1] : press);
+        Frame();
+    }
+
+    /// <summary>The whole gesture inside one frame, as a quick click or a touchpad tap arrives.</summary>
+    public void QuickGesture(Vector2 press, params Vector2[] drags)
+    {
+        Runtime.Input.PointerDown(press);
+        foreach (var d in drags) Runtime.Input.PointerMove(d);
         Runtime.Input.PointerUp(drags.Length > 0 ? drags[^1] : press);
         Frame();
     }

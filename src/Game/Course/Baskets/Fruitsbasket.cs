@@ -28,7 +28,7 @@ public sealed class Fruitsbasket : Behaviour
     public void CreateFruits()
     {
         var load = Rt.Instantiate(Fruits);
-        GameManager.Instance!.FuritsList.Add(load);
+        GameManager.Instance!.AddFruit(load);
         load.Transform.Position = Basket.Transform.Position;
     }
 

@@ -48,6 +48,6 @@ public sealed class Drop : Behaviour
         var body = turtle.GetComponent<Rigidbody>();
         if (body != null) body.Velocity = Vector3.Zero;
         turtle.SetActive(true);
-        gm.DropTurtleList.Add(turtle);
+        gm.AddDropTurtle(turtle);
     }
 }

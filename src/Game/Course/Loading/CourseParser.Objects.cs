@@ -35,7 +35,7 @@ public static partial class CourseParser
             "left" => PlatformStart.Left, "right" => PlatformStart.Right,
             var other => throw f.FieldFail("first", $"'{other}' is not one of left, right"),
         };
-        return new PlatformData(axis, first, f.Positive("area"), f.Positive("speed"));
+        return new PlatformData(axis, first, f.Positive("area", CourseLimits.MaxTravel), f.Positive("speed", CourseLimits.MaxPlatformSpeed));
     }
 
     /// <summary>Platforms and drifting floors move by their own behaviour; a motion on top would fight it.</summary>

@@ -36,14 +36,14 @@ public static partial class CourseParser
             var feature = ParseFeature(f);
             var goal = ParseGoal(new JsonFields(f.Object("goal"), $"{where}: goal"));
 
-            var waypoints = f.Array("waypoints").Select(w => f.ToVector(w, "waypoints")).ToList();
+            var waypoints = f.Array("waypoints", CourseLimits.MaxWaypoints).Select(w => f.ToVector(w, "waypoints")).ToList();
             if (waypoints.Count < 2) throw f.FieldFail("waypoints", "must hold at least 2 points");
 
             var ids = new HashSet<string>(StringComparer.Ordinal);
-            var tiles = f.Array("tiles").Select(t => ParseTile(t, where, ids)).ToList();
+            var tiles = f.Array("tiles", CourseLimits.MaxTiles).Select(t => ParseTile(t, where, ids)).ToList();
             if (tiles.Count == 0) throw f.FieldFail("tiles", "must hold at least 1 tile");
 
-            var pieces = f.OptionalArray("pieces").Select(p => ParsePiece(p, where, ids)).ToList();
+            var pieces = f.OptionalArray("pieces", CourseLimits.MaxPieces).Select(p => ParsePiece(p, where, ids)).ToList();
             CheckDropTotal(where, pieces);
             f.Finish();
             return new CourseData(fileName, index, name, hard, feature, goal, waypoints, tiles, pieces);
@@ -162,7 +162,7 @@ public static partial class CourseParser
             if (!shorthand) throw f.FieldFail("shape", "is missing");
             return [ParsePart(f, pieceColor, ownRotation: false)];
         }
-        var list = f.Array("parts");
+        var list = f.Array("parts", CourseLimits.MaxParts);
         if (list.Count == 0) throw f.FieldFail("parts", "must hold at least 1 part");
         var parts = new List<PartData>();
         for (int i = 0; i < list.Count; i++)
@@ -204,18 +204,22 @@ public static partial class CourseParser
         var f = new JsonFields(e, context);
         MotionData motion = f.String("type") switch
         {
-            "rotate" => new RotateMotion(f.Direction("axis"), NonZero(f, "speed")),
-            "swing" => new SwingMotion(f.Direction("axis"), f.Positive("amplitude"), f.Positive("period"), f.OptionalFloat("phase", 0f)),
-            "slide" => new SlideMotion(f.Direction("axis"), f.Positive("distance"), f.Positive("period"), f.OptionalFloat("phase", 0f)),
+            "rotate" => new RotateMotion(f.Direction("axis"), NonZero(f, "speed", CourseLimits.MaxSpinSpeed)),
+            "swing" => new SwingMotion(f.Direction("axis"), f.Positive("amplitude", CourseLimits.MaxSwingAmplitude), Period(f), Phase(f)),
+            "slide" => new SlideMotion(f.Direction("axis"), f.Positive("distance", CourseLimits.MaxTravel), Period(f), Phase(f)),
             var other => throw f.FieldFail("type", $"'{other}' is not one of rotate, swing, slide"),
         };
         f.Finish();
         return motion;
     }
 
-    static float NonZero(JsonFields f, string field)
+    static float Period(JsonFields f) => f.Float("period", CourseLimits.MinPeriod, CourseLimits.MaxPeriod);
+
+    static float Phase(JsonFields f) => f.OptionalFloat("phase", 0f, -CourseLimits.MaxPhase, CourseLimits.MaxPhase);
+
+    static float NonZero(JsonFields f, string field, float max)
     {
-        var v = f.Float(field);
+        var v = f.Float(field, -max, max);
         if (v == 0f) throw f.FieldFail(field, "must not be 0");
         return v;
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -45,21 +46,28 @@ internal sealed class JsonFields
 
     public string? OptionalString(string field) => Has(field) ? String(field) : Mark(field, (string?)null);
 
-    public float Float(string field)
+    public float Float(string field) => Float(field, -CourseLimits.MaxCoordinate, CourseLimits.MaxCoordinate);
+
+    /// <summary>A number from min to max; checked as a double, before a float could make it infinite.</summary>
+    public float Float(string field, float min, float max)
     {
         var v = Get(field);
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d)) throw FieldFail(field, "must be a number");
+        if (d < min || d > max) throw FieldFail(field, $"must be from {N(min)} to {N(max)}, not {N(d)}");
         return (float)d;
     }
 
-    public float OptionalFloat(string field, float fallback) => Has(field) ? Float(field) : Mark(field, fallback);
+    public float OptionalFloat(string field, float fallback, float min = -CourseLimits.MaxCoordinate, float max = CourseLimits.MaxCoordinate) =>
+        Has(field) ? Float(field, min, max) : Mark(field, fallback);
 
-    public float Positive(string field)
+    public float Positive(string field, float max = CourseLimits.MaxCoordinate)
     {
-        var f = Float(field);
+        var f = Float(field, -max, max);
         if (!(f > 0f)) throw FieldFail(field, "must be > 0");
         return f;
     }
+
+    static string N(double d) => d.ToString("G6", CultureInfo.InvariantCulture);
 
     public int Int(string field)
     {
@@ -80,11 +88,14 @@ internal sealed class JsonFields
 
     public Vector3 OptionalVector(string field, Vector3 fallback) => Has(field) ? Vector(field) : Mark(field, fallback);
 
-    /// <summary>A size: three numbers, each above zero.</summary>
+    /// <summary>A size: three numbers, each above zero and within the size limits.</summary>
     public Vector3 Size(string field)
     {
         var v = Vector(field);
         if (!(v.X > 0f && v.Y > 0f && v.Z > 0f)) throw FieldFail(field, "must be > 0 on every axis");
+        if (v.X < CourseLimits.MinSize || v.Y < CourseLimits.MinSize || v.Z < CourseLimits.MinSize ||
+            v.X > CourseLimits.MaxSize || v.Y > CourseLimits.MaxSize || v.Z > CourseLimits.MaxSize)
+            throw FieldFail(field, $"must be from {N(CourseLimits.MinSize)} to {N(CourseLimits.MaxSize)} on every axis");
         return v;
     }
 
@@ -103,20 +114,24 @@ internal sealed class JsonFields
         int i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            if (e.ValueKind != JsonValueKind.Number || !double.IsFinite(e.GetDouble())) throw FieldFail(field, "must be a list of 3 numbers");
-            c[i++] = (float)e.GetDouble();
+            if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var d) || !double.IsFinite(d)) throw FieldFail(field, "must be a list of 3 numbers");
+            if (Math.Abs(d) > CourseLimits.MaxCoordinate)
+                throw FieldFail(field, $"must hold numbers from {N(-CourseLimits.MaxCoordinate)} to {N(CourseLimits.MaxCoordinate)}, not {N(d)}");
+            c[i++] = (float)d;
         }
         return new Vector3(c[0], c[1], c[2]);
     }
 
-    public IReadOnlyList<JsonElement> Array(string field)
+    public IReadOnlyList<JsonElement> Array(string field, int max = int.MaxValue)
     {
         var v = Get(field);
         if (v.ValueKind != JsonValueKind.Array) throw FieldFail(field, "must be a list");
+        if (v.GetArrayLength() > max) throw FieldFail(field, $"must hold at most {max} entries, not {v.GetArrayLength()}");
         return v.EnumerateArray().ToList();
     }
 
-    public IReadOnlyList<JsonElement> OptionalArray(string field) => Has(field) ? Array(field) : Mark(field, (IReadOnlyList<JsonElement>)[]);
+    public IReadOnlyList<JsonElement> OptionalArray(string field, int max = int.MaxValue) =>
+        Has(field) ? Array(field, max) : Mark(field, (IReadOnlyList<JsonElement>)[]);
 
     public JsonElement Object(string field)
     {

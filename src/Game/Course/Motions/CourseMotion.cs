@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShellDash.Engine.Physics;
+using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
 
@@ -18,6 +19,12 @@ public abstract class CourseMotion : Behaviour
 
     /// <summary>The pose at a time in seconds; pure, so it can be checked without a runtime.</summary>
     public abstract (Vector3 position, Quaternion rotation) PoseAt(double seconds);
+
+    // Pieces without a body would otherwise be drawn only at step poses.
+    protected override void Awake()
+    {
+        if (GetComponent<Rigidbody>() == null && GetComponent<InterpolatedTransform>() == null) GameObject.AddComponent<InterpolatedTransform>();
+    }
 
     protected override void FixedUpdate()
     {

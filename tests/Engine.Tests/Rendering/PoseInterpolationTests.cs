@@ -1,0 +1,90 @@
+using System.Numerics;
+using ShellDash.Engine.Physics;
+using ShellDash.Engine.Rendering;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Engine.Tests.Rendering;
+
+public class PoseInterpolationTests
+{
+    // Moves its object along x in physics steps only, like a camera rig that trails a body.
+    sealed class StepMover : Behaviour
+    {
+        protected internal override void FixedUpdate() => Transform.LocalPosition += new Vector3(0.05f, 0f, 0f);
+    }
+
+    sealed class Teleporter : Behaviour
+    {
+        public Vector3? To;
+        protected internal override void Update() { if (To is { } p) { Transform.Position = p; To = null; } }
+    }
+
+    static Rigidbody CoastingBody(RenderScene s)
+    {
+        var r = s.Add("body", new Vector3(-3f, 0f, 0f), Color.White);
+        r.GameObject.AddComponent(new BoxCollider { Size = Vector3.One });
+        var rb = r.GameObject.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(3f, 0f, 0f);
+        return rb;
+    }
+
+    [Fact]
+    public void ABodyAtConstantSpeedIsDrawnFurtherOnEveryFrameWhileItsTruePoseMovesOnlyInSteps()
+    {
+        var s = new RenderScene();
+        var body = CoastingBody(s);
+        s.Build();
+
+        float lastDrawn = float.NegativeInfinity, lastTrue = body.Transform.Position.X;
+        int framesTrueStoodStill = 0;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            var item = Assert.Single(s.Build().Opaque);
+            float drawn = item.World.M41, truth = body.Transform.Position.X;
+            Assert.True(drawn > lastDrawn, $"frame {frame}: drawn x {drawn} did not pass {lastDrawn}");
+            Assert.InRange(drawn, truth - 3f * 0.02f - 1e-4f, truth + 1e-4f);
+            if (truth == lastTrue) framesTrueStoodStill++;
+            lastDrawn = drawn; lastTrue = truth;
+        }
+        // 60 frames a second over 50 steps a second: the true pose stands still one frame in six.
+        Assert.InRange(framesTrueStoodStill, 8, 12);
+    }
+
+    [Fact]
+    public void AMarkedRigMovedInStepsGivesAViewThatAdvancesEveryFrame()
+    {
+        var s = new RenderScene();
+        s.Camera.GameObject.AddComponent<StepMover>();
+        s.Camera.GameObject.AddComponent<InterpolatedTransform>();
+        s.Build();
+        float last = float.NegativeInfinity;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            s.Build();
+            float x = s.Camera.Transform.DrawnPosition.X;
+            Assert.True(x > last, $"frame {frame}: the view stood at {x}");
+            last = x;
+        }
+    }
+
+    [Fact]
+    public void AMoveMadeOutsideTheStepsIsDrawnAtOnceAndTheTrueStateIsUntouched()
+    {
+        var s = new RenderScene();
+        var body = CoastingBody(s);
+        var teleporter = body.GameObject.AddComponent<Teleporter>();
+        for (int i = 0; i < 10; i++) s.Build();
+
+        teleporter.To = new Vector3(1f, 2f, 0f);
+        var item = Assert.Single(s.Build().Opaque);
+        Assert.Equal(body.Transform.Position, item.World.Translation);
+
+        for (int i = 0; i < 5; i++) s.Build();
+        var before = body.Transform.Position;
+        PoseInterpolation.Of(s.Runtime).Enabled = false;
+        item = Assert.Single(s.Build().Opaque);
+        Assert.Equal(body.Transform.Position, item.World.Translation);
+        Assert.True(body.Transform.Position.X >= before.X);
+    }
+}

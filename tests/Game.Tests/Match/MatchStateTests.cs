@@ -1,0 +1,59 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using ShellDash.Engine.Services;
+using ShellDash.Game.Match;
+
+namespace ShellDash.Game.Tests.Match;
+
+public class MatchStateTests
+{
+    [Fact]
+    public void Match_state_can_only_be_changed_by_the_match_controller()
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var type = typeof(GameManager);
+        Assert.All(type.GetFields(all), f => Assert.True(f.IsPrivate, $"field {f.Name} is not private"));
+        foreach (var p in type.GetProperties(all))
+        {
+            var setter = p.SetMethod;
+            bool initOnly = setter != null && setter.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(IsExternalInit));
+            Assert.True(setter == null || setter.IsPrivate || initOnly, $"{p.Name} can be set from outside");
+            var t = p.PropertyType;
+            bool mutableList = t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
+            Assert.False(mutableList, $"{p.Name} hands out a list others could change");
+        }
+    }
+
+    [Fact]
+    public void A_qualifier_is_listed_once_however_often_it_is_added()
+    {
+        using var h = new GameHarness(seed: 41);
+        var gm = h.Gm;
+        var a = gm.AiTurtleList[0];
+        var b = gm.AiTurtleList[1];
+        Assert.True(gm.AddQualifier(a));
+        Assert.False(gm.AddQualifier(a));
+        Assert.True(gm.AddQualifier(b));
+        Assert.Equal(new[] { a, b }, gm.PassTurtleList);
+        Assert.Equal(1, gm.CountQualifier());
+        Assert.Equal(2, gm.CountQualifier());
+        gm.RankPlayerAtGoal();
+        Assert.Equal(2, gm.PlayerRank);
+    }
+
+    [Theory]
+    [InlineData(2, 3, false, 2)]
+    [InlineData(3, 3, true, 0)]
+    [InlineData(7, 3, true, 4)]
+    [InlineData(5, -1, false, 5)]
+    public void Spending_crowns_never_leaves_fewer_than_none(int held, int price, bool paid, int left)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("crown", held);
+        using var h = new GameHarness(prefs: prefs);
+        Assert.Equal(paid, h.Gm.SpendCrowns(price));
+        Assert.Equal(left, h.Gm.Crown);
+        h.Gm.AddCrown();
+        Assert.Equal(left + 1, h.Gm.Crown);
+    }
+}
