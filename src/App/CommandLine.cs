@@ -82,7 +82,7 @@ public static class CommandLine
                     case MatchRun.MatchesFlag: o = o with { Matches = MatchRun.ParseCount(a, Value()) }; break;
                     case MatchRun.ReportFlag: o = o with { ReportPath = NonEmpty(a, Value()) }; break;
                     case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
-                    case "--ad-test": o = o with { AdTest = true }; break;
+                    case AdTestPanel.Flag: o = o with { AdTest = true }; break;
                     case SetFlag:
                         var problem = Game.Platform.SettingKeys.ParseOverride(Value(), out var pair);
                         if (problem != null) return (null, problem);

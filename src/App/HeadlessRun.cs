@@ -24,6 +24,7 @@ public static class HeadlessRun
         try
         {
             if (o.Bot) BotDriver.Attach(runtime);
+            if (o.AdTest) AdTestPanel.Attach(runtime);
             matches = MatchRun.Attach(runtime, o);
             launcher.LoadFirstScene();
             // With only --matches the run goes on until the recorder ends it.

@@ -16,6 +16,7 @@ public static class WindowRun
             ScreenshotAtGameSeconds = o.ScreenshotPath == null ? null : o.ScreenshotAt,
         });
         if (o.Bot) BotDriver.Attach(runtime);
+        if (o.AdTest) AdTestPanel.Attach(runtime);
         var matches = MatchRun.Attach(runtime, o);
         launcher.LoadFirstScene();
         int code = window.Run();

@@ -26,6 +26,9 @@ public static class PlatformServices
     /// <summary>The app-events service; the desktop's is made on first use.</summary>
     public static Events.IAppEvents AppEvents(Runtime rt) => GetOrAdd<Events.IAppEvents>(rt, () => Events.DesktopAppEvents.ForRuntime(rt));
 
+    /// <summary>The ad mediation; the desktop's house network is made on first use.</summary>
+    public static Ads.IAdMediation Ads(Runtime rt) => GetOrAdd<Ads.IAdMediation>(rt, () => Platform.Ads.HouseAdNetwork.ForRuntime(rt));
+
     static T GetOrAdd<T>(Runtime rt, Func<T> make) where T : class
     {
         var found = rt.Services.Find<T>();

@@ -101,7 +101,9 @@ public static class GameScene
         pool.AddComponent(op);
 
         var custom = new Custom();
-        StandingsScreen.Build(scene, ui.Control, Swatches(palette, custom.ColorCount));
+        var swatches = Swatches(palette, custom.ColorCount);
+        StandingsScreen.Build(scene, ui.Control, swatches);
+        AdScreen.Build(scene, new PromoArt(ui.Control.MapImageList, ui.Control.ClassImgList, swatches));
 
         var record = new Record();
         var music = new AudioSource { Loop = true };

@@ -11,11 +11,12 @@ namespace ShellDash.Game.Tests.Match;
 /// <summary>The real game scene in a headless runtime on the manual clock.</summary>
 sealed class GameHarness : IDisposable
 {
-    public GameHarness(int seed = 1, MemoryPreferenceStore? prefs = null, TimeProvider? time = null)
+    public GameHarness(int seed = 1, MemoryPreferenceStore? prefs = null, TimeProvider? time = null, Action<Runtime>? setup = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         Runtime = new Runtime(new RuntimeOptions { Seed = seed, Prefs = Prefs });
         if (time != null) Runtime.Services.Set(time);
+        setup?.Invoke(Runtime);
         Events = DesktopAppEvents.InMemory(Runtime, time);
         Runtime.Services.Set<IAppEvents>(Events);
         GameScene.Register(Runtime.Scenes);

@@ -28,7 +28,11 @@ public class EventKillTests
             for (int i = 0; i < kills; i++)
             {
                 using var p = Start(dir, i % 2 == 0 ? collector.BaseAddress : down, timeout: 0.3, seed: i, "--seconds", "3000", "--set", "events.batchSize=5");
-                Thread.Sleep(TimeSpan.FromMilliseconds(random.Next(1200, 3500)));
+                // However loaded the machine, each run gets to log something before a kill at a random later moment.
+                int before = LocalLog(dir).Count;
+                var until = DateTime.UtcNow.AddSeconds(60);
+                while (LocalLog(dir).Count < before + 2 && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(20);
+                Thread.Sleep(TimeSpan.FromMilliseconds(random.Next(0, 1500)));
                 Assert.False(p.HasExited, $"run {i} ended before it was killed");
                 p.Kill();
                 p.WaitForExit();
@@ -70,7 +74,10 @@ public class EventKillTests
         var path = Path.Combine(dir, "logs", DesktopAppEvents.LogFile);
         var list = new List<(string, string)>();
         if (!File.Exists(path)) return list;
-        foreach (var line in File.ReadAllLines(path))
+        string[] lines;
+        try { lines = File.ReadAllLines(path); }
+        catch (IOException) { return list; }
+        foreach (var line in lines)
         {
             // A kill in the middle of an append leaves a torn last line; its event is still queued.
             try

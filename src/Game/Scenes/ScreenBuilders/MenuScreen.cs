@@ -32,11 +32,11 @@ internal static class MenuScreen
         control.UserNameText = name;
         Ui.Button(menu, "NameBtn", "NAME", UiPlace.At(UiAnchor.TopLeft, new Vector2(30f, -310f), new Vector2(220f, 80f)), control.OnClickNameSetting, ScreenStyle.Sky, 40f);
 
-        var start = Ui.Button(menu, "StartBtn", "START", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 180f), new Vector2(620f, 200f)), control.OnClickStartBtn, ScreenStyle.Gold, 96f, ScreenStyle.Ink);
+        var start = Ui.Button(menu, "StartBtn", "START", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance + 10f), new Vector2(620f, 200f)), control.OnClickStartBtn, ScreenStyle.Gold, 96f, ScreenStyle.Ink);
         control.StartBtn = start.GameObject;
 
         // Matchmaking lies inside the menu, so it leaves with it when the course draw begins.
-        var loading = Ui.Image(menu, "Loading", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 150f), new Vector2(960f, 260f)), null, ScreenStyle.Card);
+        var loading = Ui.Image(menu, "Loading", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance), new Vector2(960f, 260f)), null, ScreenStyle.Card);
         var text = Ui.Label(loading, "LoadingText", UiControl.SearchingText(0), UiPlace.Band(1f, -30f, 100f, 20f, 20f), 46f);
         text.Wrap = false;
         text.Overflow = TextOverflow.Shrink;

@@ -28,10 +28,10 @@ internal static class StandingsScreen
 
         var panel = Ui.Panel(canvas, "IngameRankingPanel", color: Color.Black.WithAlpha(0.5f));
         panel.GameObject.SetActive(false);
-        var rows = Ui.List(panel, "RankingParents", UiPlace.Stretch(90f, 300f, 90f, 150f), spacing: 4f);
+        var rows = Ui.List(panel, "RankingParents", UiPlace.Stretch(90f, ScreenStyle.BannerClearance + 260f, 90f, 150f), spacing: 4f);
         var template = Row(panel, "RankingRow", UiPlace.Center(0f, 0f, 900f, RowHeight), RowBack);
         template.SetActive(false);
-        var mine = Row(panel, "MyRanking", UiPlace.Band(0f, 170f, 80f, 90f, 90f), MyRowBack);
+        var mine = Row(panel, "MyRanking", UiPlace.Band(0f, ScreenStyle.BannerClearance + 130f, 80f, 90f, 90f), MyRowBack);
 
         control.IngameRankingPanel = panel.GameObject;
         control.RankingParents = rows.GameObject;
@@ -42,7 +42,7 @@ internal static class StandingsScreen
 
         BuildCrownCounter(canvas, control);
         control.Celebration = CelebrationScreen.Build(canvas);
-        control.GoMenuBtn = Ui.Button(canvas, "GoMenuBtn", "MENU", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(420f, 110f)),
+        control.GoMenuBtn = Ui.Button(canvas, "GoMenuBtn", "MENU", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance), new Vector2(420f, 110f)),
             () => Match.GameManager.Instance?.GoMenuBtn(), Gold, 56f).GameObject;
         control.GoMenuBtn.SetActive(false);
         control.ClassPanel = ClassPanelScreen.Build(canvas, control);

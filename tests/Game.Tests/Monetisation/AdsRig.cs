@@ -1,0 +1,53 @@
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Services;
+using ShellDash.Game.Monetisation;
+using ShellDash.Game.Platform;
+using ShellDash.Game.Platform.Ads;
+using ShellDash.Game.Tests.Match;
+
+namespace ShellDash.Game.Tests.Monetisation;
+
+/// <summary>The game scene with its house-ad network on settings of the test's choosing, frames of a quarter second.</summary>
+sealed class AdsRig : IDisposable
+{
+    public AdsRig(string settingsJson = "{}", MemoryPreferenceStore? prefs = null, float frame = 0.25f)
+    {
+        var file = Settings.Load(Path.Combine(AppContext.BaseDirectory, "Content", Settings.FileName), _ => null);
+        var overrides = System.Text.Json.JsonDocument.Parse(settingsJson).RootElement.EnumerateObject()
+            .Select(p => new KeyValuePair<string, string>(p.Name, p.Value.ValueKind == System.Text.Json.JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText()));
+        Game = new GameHarness(prefs: prefs, setup: rt => rt.Services.Set(file.WithOverrides(overrides)));
+        Game.Host.FrameSeconds = frame;
+    }
+
+    public GameHarness Game { get; }
+    public Runtime Runtime => Game.Runtime;
+    public HeadlessHost Host => Game.Host;
+    public AdsManager Ads => Runtime.Services.Get<AdsManager>();
+    public TimeInterstitialShower Gate => Runtime.Services.Get<TimeInterstitialShower>();
+    public HouseAdNetwork Network => (HouseAdNetwork)PlatformServices.Ads(Runtime);
+    public HouseAdScreen Screen => Runtime.Services.Get<HouseAdScreen>();
+    public MemoryPreferenceStore Prefs => Game.Prefs;
+    public float Music => Game.Gm.sound.source.Volume;
+    public double RealTime => Runtime.Clock.RealtimeSinceStartup;
+
+    public void Until(Func<bool> condition, double seconds = 60, string what = "the condition")
+        => Assert.True(Host.RunUntil(condition, seconds), $"{what} did not come within {seconds} s");
+
+    public void InterstitialReady()
+    {
+        Ads.LoadInterstitial();
+        Until(() => Ads.IsInterstitialReady, what: "an interstitial");
+    }
+
+    public void RewardedReady() => Until(() => Ads.IsRewardedReady, what: "a rewarded ad");
+
+    /// <summary>Presses the ad's close control as a player would.</summary>
+    public void Close()
+    {
+        Assert.True(Runtime.Input.TapOn(Screen.CloseButton.GameObject));
+        Host.Frame();
+        Host.Frame();
+    }
+
+    public void Dispose() => Game.Dispose();
+}
