@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using ShellDash.Engine.Hosting;
 using ShellDash.Game.Match;
-using ShellDash.Game.Scenes;
+using ShellDash.Testing;
 using ShellDash.Game.Turtles;
 
 namespace ShellDash.Bench;
@@ -21,12 +20,8 @@ internal sealed class CamFollowBench : IMeasurement
 
     public void Run(TextWriter output)
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
-        GameScene.Register(rt.Scenes);
-        var host = new HeadlessHost(rt);
-        rt.Scenes.Load(GameScene.Name);
-        host.Frame();
-        var gm = GameManager.instance!;
+        using var game = HeadlessRig.Create(1).BuildGame();
+        var gm = game.Gm;
         var rig = gm.Cam.GameObject.GetComponent<Cam>()!;
         var frog = gm.PlayerTurtle.GetComponent<Frog>()!;
         rig.RandomAi = gm.AiTurtleList[0];
@@ -53,6 +48,5 @@ internal sealed class CamFollowBench : IMeasurement
                 "{0,-9} {1} steps: {2} bytes allocated ({3:0.000} per step), {4:0} ns per step",
                 state, Steps, bytes, bytes / (double)Steps, wall.Elapsed.TotalMilliseconds * 1e6 / Steps));
         }
-        rt.Dispose();
     }
 }

@@ -22,6 +22,7 @@ IMeasurement[] all =
     new CourseObjectsBench(),
     new StandingsBench(),
     new CamFollowBench(),
+    new ProfileWriteBench(),
 };
 
 if (args.Contains("--help") || args.Contains("-h"))

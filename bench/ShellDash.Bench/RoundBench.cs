@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using ShellDash.Engine.Hosting;
 using ShellDash.Game.Match;
-using ShellDash.Game.Scenes;
+using ShellDash.Testing;
 using ShellDash.Game.Turtles.Bot;
 
 namespace ShellDash.Bench;
@@ -21,19 +20,17 @@ internal sealed class RoundBench : IMeasurement
     {
         foreach (int seed in new[] { 1, 2, 3 })
         {
-            var rt = new Runtime(new RuntimeOptions { Seed = seed });
-            GameScene.Register(rt.Scenes);
-            var host = new HeadlessHost(rt);
-            rt.Scenes.Load(GameScene.Name);
-            host.Frame();
-            rt.ActiveScene!.Create("Bot", new FrogBot(), new RoundPilot());
+            using var rig = HeadlessRig.Create(seed).BuildGame();
+            var rt = rig.Runtime;
+            var gm = rig.Gm;
+            rig.Scene.Create("Bot", new FrogBot(), new RoundPilot());
 
             // The lobby, the course draw and the countdown are not part of the figure: from the start signal on.
-            host.RunUntil(() => GameManager.instance!.isGame, 600.0);
+            rig.RunUntil(() => gm.isGame, 600.0);
             var wall = Stopwatch.StartNew();
             double game0 = rt.Clock.Time;
             long steps0 = rt.Clock.FixedStepCount;
-            bool filled = host.RunUntil(() => !GameManager.instance!.isGame, 1200.0);
+            bool filled = rig.RunUntil(() => !gm.isGame, 1200.0);
             wall.Stop();
 
             double game = rt.Clock.Time - game0;
@@ -41,7 +38,6 @@ internal sealed class RoundBench : IMeasurement
                 "seed {0}: {1} in {2:0.0} game s ({3} physics steps), {4:0.000} real s: {5:0.0} game s per real s",
                 seed, filled ? "quota filled" : "quota NOT filled", game, rt.Clock.FixedStepCount - steps0,
                 wall.Elapsed.TotalSeconds, game / wall.Elapsed.TotalSeconds));
-            rt.Dispose();
         }
     }
 }

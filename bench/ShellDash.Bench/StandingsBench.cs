@@ -1,8 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using ShellDash.Engine.Hosting;
 using ShellDash.Game.Match;
-using ShellDash.Game.Scenes;
+using ShellDash.Testing;
 
 namespace ShellDash.Bench;
 
@@ -18,12 +17,8 @@ internal sealed class StandingsBench : IMeasurement
 
     public void Run(TextWriter output)
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 5 });
-        GameScene.Register(rt.Scenes);
-        var host = new HeadlessHost(rt);
-        rt.Scenes.Load(GameScene.Name);
-        host.Frame();
-        var gm = GameManager.instance!;
+        using var rig = HeadlessRig.Create(5).BuildGame();
+        var gm = rig.Gm;
         gm.SelectMap();
 
         Measure(output, "standings update (40 racers)", 5000, gm.RankingSetting);
@@ -34,9 +29,8 @@ internal sealed class StandingsBench : IMeasurement
         {
             Measure(output, $"standings row, round {round + 1} (30 rows)", 30, () => ui.AddIngameRanking(++rank, "Mossback", rank % 8));
             ui.ResetIngameRanking();
-            host.Frame();
+            rig.Frame();
         }
-        rt.Dispose();
     }
 
     static void Measure(TextWriter output, string what, int calls, Action call)

@@ -23,6 +23,11 @@ public sealed record LaunchOptions
     public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
     /// <summary>Open the advertisement test panel.</summary>
     public bool AdTest { get; init; }
+    /// <summary>Where the run's frame, allocation and match figures go as JSON at exit.</summary>
+    public string? StatsPath { get; init; }
+    /// <summary>The window's size in pixels.</summary>
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
     /// <summary>Where the course files are read from; null for the shipped folder. Not on the command line.</summary>
     public string? CourseFolder { get; init; }
 }
@@ -43,7 +48,9 @@ public static class CommandLine
           --bot                     a bot plays the player's turtle, round after round
           --matches N               end the run after N whole matches (with --headless, instead of --seconds)
           --report FILE             write the matches played and the profile as JSON at the end
+          --stats FILE              write the run's frame, allocation and match figures as JSON at exit
           --data DIR                where the profile and logs go (default: $XDG_DATA_HOME/shelldash)
+          --size WxH                the window's size in pixels (default 540x960)
           --screenshot FILE --at S  window mode: save the frame at game time S as a PNG, then exit
           --set KEY=VALUE           override a setting of settings.json for this run (repeatable)
           --ad-test                 open the advertisement test panel
@@ -81,12 +88,17 @@ public static class CommandLine
                     case "--data": o = o with { DataFolder = NonEmpty(a, Value()) }; break;
                     case MatchRun.MatchesFlag: o = o with { Matches = MatchRun.ParseCount(a, Value()) }; break;
                     case MatchRun.ReportFlag: o = o with { ReportPath = NonEmpty(a, Value()) }; break;
+                    case RunStats.Flag: o = o with { StatsPath = NonEmpty(a, Value()) }; break;
                     case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
                     case AdTestPanel.Flag: o = o with { AdTest = true }; break;
                     case SetFlag:
                         var problem = Game.Platform.SettingKeys.ParseOverride(Value(), out var pair);
                         if (problem != null) return (null, problem);
                         o = o with { Settings = [.. o.Settings, pair] };
+                        break;
+                    case "--size":
+                        var (w, h) = Size(a, Value());
+                        o = o with { Width = w, Height = h };
                         break;
                     default: return (null, $"unknown option '{a}'");
                 }
@@ -99,6 +111,7 @@ public static class CommandLine
         if (o.Headless && !hasSeconds && !o.Bot) return (null, "--headless --matches N needs --bot, or --seconds N as well");
         if (!o.Headless && hasSeconds) return (null, "--seconds goes with --headless");
         if (o.RealTime && !o.Headless) return (null, "--realtime goes with --headless");
+        if (o.Headless && seen.Contains("--size")) return (null, "--size goes with the window; drop --headless");
         if (o.ScreenshotPath != null && o.Headless) return (null, "--screenshot needs the window; drop --headless");
         if (o.ScreenshotPath != null && !hasAt) return (null, "--screenshot needs --at S");
         if (hasAt && o.ScreenshotPath == null) return (null, "--at goes with --screenshot");
@@ -111,6 +124,17 @@ public static class CommandLine
             throw new FormatException($"{option} needs a number of seconds, not '{text}'");
         if (v > MaxSeconds) throw new FormatException($"{option} {text} is more than a year of game time ({MaxSeconds:0} s)");
         return v;
+    }
+
+    static (int, int) Size(string option, string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= 200 && h >= 200 && w <= 8192 && h <= 8192)
+            return (w, h);
+        throw new FormatException($"{option} needs a size like 540x960 (200 to 8192 each way), not '{text}'");
     }
 
     static string NonEmpty(string option, string text) =>

@@ -1,6 +1,7 @@
 using Microsoft.Data.Sqlite;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Services;
+using ShellDash.Engine.Timing;
 using ShellDash.Game.Platform;
 using ShellDash.Game.Platform.Events;
 using ShellDash.Game.Course.Loading;
@@ -30,6 +31,9 @@ public sealed class GameLauncher : IDisposable
         {
             log = new DevLog(Path.Combine(dataFolder, "logs", "dev.log"), console: console);
             profile = OpenProfile(dataFolder, log, out problem);
+            // What was found wrong with the profile, and done about it, is worth a line of its own.
+            if (profile is SqlitePreferenceStore opened)
+                foreach (var notice in opened.Notices) Tell(console, $"ShellDash: {notice}");
         }
         else
         {
@@ -84,6 +88,8 @@ public sealed class GameLauncher : IDisposable
     }
 
     public Runtime Runtime { get; }
+    /// <summary>Writes the profile store has made to its file so far; none for a profile kept in memory.</summary>
+    public long ProfileWrites => profile is SqlitePreferenceStore file ? file.WriteCount : 0;
     /// <summary>True when nothing of this run is kept: the profile lives in memory only.</summary>
     public bool Unsaved { get; }
     public static string ScreenText => char.ToUpperInvariant(UnsavedNotice[0]) + UnsavedNotice[1..];
@@ -96,7 +102,7 @@ public sealed class GameLauncher : IDisposable
             var store = SqlitePreferenceStore.OpenInFolder(folder, log);
             if (store.IsPersistent) return store;
             store.Dispose();
-            problem = $"the profile in {folder} cannot be opened";
+            problem = store.Problem ?? $"the profile in {folder} cannot be opened";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
         {
@@ -110,11 +116,15 @@ public sealed class GameLauncher : IDisposable
     public void LoadFirstScene() =>
         Runtime.Scenes.Load(CannotPlay != null ? NoCoursesScene.Name : Runtime.Scenes.IsRegistered("Splash") ? "Splash" : GameScene.Name);
 
-    /// <summary>Background work gets at most two seconds at exit, then everything closes.</summary>
-    public void Shutdown(HeadlessHost host)
+    /// <summary>How long a request still in flight at exit may take; it is then left to the next launch.</summary>
+    public static readonly TimeSpan ExitBound = TimeSpan.FromMilliseconds(200);
+
+    /// <summary>Ends the run at once: only a request in flight gets a short bound, then everything closes.</summary>
+    public ExitDrain Shutdown(TimeSpan? bound = null)
     {
-        host.DrainBackgroundWork(TimeSpan.FromSeconds(2));
+        var drain = Runtime.MainThread.FinishForExit(bound ?? ExitBound);
         Dispose();
+        return drain;
     }
 
     public void Dispose()

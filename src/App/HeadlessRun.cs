@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ShellDash.Engine.Diagnostics;
 using ShellDash.Engine.Hosting;
 
 namespace ShellDash.App;
@@ -20,12 +21,14 @@ public static class HeadlessRun
         var host = new HeadlessHost(runtime) { RealTime = o.RealTime, WaitForSceneBuilds = !o.RealTime };
         var wall = Stopwatch.StartNew();
         MatchRun? matches = null;
+        RunStatistics? stats = null;
         int code = 0;
         try
         {
             if (o.Bot) BotDriver.Attach(runtime);
             if (o.AdTest) AdTestPanel.Attach(runtime);
             matches = MatchRun.Attach(runtime, o);
+            if (o.StatsPath != null) host.Statistics = stats = RunStats.Create(runtime, o, matches);
             launcher.LoadFirstScene();
             // With only --matches the run goes on until the recorder ends it.
             host.RunGameSeconds(o.Seconds > 0 ? o.Seconds : double.PositiveInfinity);
@@ -35,7 +38,8 @@ public static class HeadlessRun
             wall.Stop();
             if (matches != null && o.ReportPath != null && !matches.TryWriteReport(runtime, o.ReportPath, errors)) code = 1;
             output.WriteLine(Summary(runtime, wall.Elapsed.TotalSeconds));
-            launcher.Shutdown(host);
+            launcher.Shutdown();
+            if (stats != null && !RunStats.TryWrite(stats, launcher.ProfileWrites, o.StatsPath!, runtime.Log, errors)) code = 1;
         }
         return code;
     }

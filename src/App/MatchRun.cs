@@ -15,21 +15,26 @@ public sealed class MatchRun
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0
             ? n : throw new FormatException($"{option} needs a whole number above 0, not '{text}'");
 
-    /// <summary>Watches the game scene when the options ask for matches or a report; null otherwise.</summary>
+    /// <summary>Watches the game scene when the options ask for matches, a report or statistics; null otherwise.</summary>
     public static MatchRun? Attach(Runtime runtime, LaunchOptions o)
     {
-        if (o.Matches == 0 && o.ReportPath == null) return null;
+        if (o.Matches == 0 && o.ReportPath == null && o.StatsPath == null) return null;
         var run = new MatchRun();
         runtime.Scenes.SceneActivated += scene =>
         {
             if (scene.Name != GameScene.Name) return;
             run.recorder = new MatchRecorder { MatchLimit = o.Matches };
+            run.recorder.MatchEnded += m => run.MatchEnded?.Invoke(m);
             scene.Create("MatchRecorder", run.recorder);
+            run.GameSceneStarted?.Invoke();
         };
         return run;
     }
 
     public IReadOnlyList<MatchEntry> Matches => recorder?.Matches ?? [];
+    /// <summary>The game scene came up and its recorder is watching.</summary>
+    public event Action? GameSceneStarted;
+    public event Action<MatchEntry>? MatchEnded;
 
     void WriteReport(Runtime runtime, string path)
     {

@@ -15,6 +15,7 @@ public static class PathChecks
         if (o.DataFolder != null && DataFolder(o.DataFolder) is { } d) return $"--data: {d}";
         if (o.ReportPath != null && OutputFile(o.ReportPath) is { } r) return $"{MatchRun.ReportFlag}: {r}";
         if (o.ScreenshotPath != null && OutputFile(o.ScreenshotPath) is { } s) return $"--screenshot: {s}";
+        if (o.StatsPath != null && OutputFile(o.StatsPath) is { } f) return $"{RunStats.Flag}: {f}";
         return null;
     }
 

@@ -4,7 +4,12 @@ namespace ShellDash.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        // A crash still leaves the log's last lines on disk.
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => DevLog.FlushAll();
+        return Run(args, Console.Out, Console.Error);
+    }
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {

@@ -8,16 +8,24 @@ public static class WindowRun
 {
     public static int Run(LaunchOptions o, string dataFolder, TextWriter errors)
     {
+        // Before anything is opened: the window library takes the process down when there is no display.
+        if (DisplayProbe.Problem() is { } noDisplay)
+        {
+            errors.WriteLine($"ShellDash: no display to open a window on ({noDisplay}); run without one with --headless --seconds N, or --headless --bot --matches N");
+            return WindowHost.NoDisplay;
+        }
         using var launcher = new GameLauncher(o, dataFolder, errors);
         var runtime = launcher.Runtime;
-        var window = new WindowHost(runtime, new WindowHostOptions
-        {
-            ScreenshotPath = o.ScreenshotPath == null ? null : Path.GetFullPath(o.ScreenshotPath),
-            ScreenshotAtGameSeconds = o.ScreenshotPath == null ? null : o.ScreenshotAt,
-        });
         if (o.Bot) BotDriver.Attach(runtime);
         if (o.AdTest) AdTestPanel.Attach(runtime);
         var matches = MatchRun.Attach(runtime, o);
+        var window = new WindowHost(runtime, new WindowHostOptions
+        {
+            Width = o.Width,
+            Height = o.Height,
+            ScreenshotPath = o.ScreenshotPath == null ? null : Path.GetFullPath(o.ScreenshotPath),
+            ScreenshotAtGameSeconds = o.ScreenshotPath == null ? null : o.ScreenshotAt,
+        }) { Statistics = RunStats.Create(runtime, o, matches) };
         launcher.LoadFirstScene();
         int code = window.Run();
         if (matches != null && o.ReportPath != null && !matches.TryWriteReport(runtime, o.ReportPath, errors) && code == 0) code = 1;
@@ -28,8 +36,9 @@ public static class WindowRun
             if (code == 0) code = 1;
         }
         else if (code != 0) errors.WriteLine($"ShellDash: the window run failed (code {code}); see {Path.Combine(dataFolder, "logs", "dev.log")}");
-        // Nothing is drawn any more; background work still gets its two seconds.
-        new HeadlessHost(runtime).DrainBackgroundWork(TimeSpan.FromSeconds(2));
+        // Nothing is drawn any more; only a request in flight gets its short bound.
+        launcher.Shutdown();
+        if (o.StatsPath != null && !RunStats.TryWrite(window.Statistics, launcher.ProfileWrites, o.StatsPath, runtime.Log, errors) && code == 0) code = 1;
         return code;
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using ShellDash.Engine.Audio;
+using ShellDash.Engine.Diagnostics;
 using ShellDash.Engine.Raylib.Audio;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Raylib.Rendering;
@@ -27,7 +28,11 @@ public sealed class WindowHost
     {
         Runtime = runtime;
         this.options = options ?? new WindowHostOptions();
+        Statistics = new RunStatistics(runtime);
     }
+
+    /// <summary>What Run returns when no window can be opened.</summary>
+    public const int NoDisplay = 3;
 
     public Runtime Runtime { get; }
     /// <summary>Fills the UI draw list of a frame, after the frame's update; by default the runtime's UI system.</summary>
@@ -39,6 +44,8 @@ public sealed class WindowHost
     public long FramesDrawn { get; private set; }
     /// <summary>The screenshot asked for was written.</summary>
     public bool ScreenshotWritten { get; private set; }
+    /// <summary>The run's frame figures; F3 shows them over the game.</summary>
+    public RunStatistics Statistics { get; init; }
     /// <summary>Raised after every drawn frame, on the window thread.</summary>
     public event Action<WindowHost>? FrameDrawn;
 
@@ -47,10 +54,11 @@ public sealed class WindowHost
     {
         var log = Runtime.Log;
         Runtime.BindToCurrentThread();
+        if (DisplayProbe.Problem() is { } noDisplay) { log.Error($"the window could not be opened: {noDisplay}"); return NoDisplay; }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (options.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);
-        if (!RL.IsWindowReady()) { log.Error("the window could not be opened"); return 3; }
+        if (!RL.IsWindowReady()) { log.Error("the window could not be opened"); return NoDisplay; }
         // Escape belongs to the game, not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         if (!ButtonTransitions.Install(out var why))
@@ -117,6 +125,8 @@ public sealed class WindowHost
         var world = RenderWorld.Of(Runtime);
         var screen = Runtime.Screen;
         var watch = new Stopwatch();
+        var overlay = new StatsOverlay();
+        var stats = Statistics;
         int frameRate = 0;
         bool wasFocused = false, paused = false;
         screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -128,8 +138,12 @@ public sealed class WindowHost
             if (wanted != frameRate) RL.SetTargetFPS(frameRate = wanted);
             float delta = RL.GetFrameTime();
             watch.Restart();
+            stats.BeginFrame();
 
-            if (RL.IsWindowResized()) screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            // F11 fills the screen and back; the layout follows the new size.
+            if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+            if (RL.IsWindowResized() || RL.GetScreenWidth() != screen.Width || RL.GetScreenHeight() != screen.Height)
+                screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             // A window that never had focus (no window manager) is not paused.
             bool focused = RL.IsWindowFocused();
             if (focused) wasFocused = true;
@@ -157,6 +171,8 @@ public sealed class WindowHost
             }
             LastFrame = renderer.LastFrame;
             LastFrameWorkSeconds = watch.Elapsed.TotalSeconds;
+            stats.EndFrame(LastFrame);
+            overlay.Draw(stats, Runtime.Clock.RealtimeSinceStartup);
             RL.EndDrawing();
             FramesDrawn++;
             FrameDrawn?.Invoke(this);

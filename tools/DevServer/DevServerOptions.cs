@@ -12,12 +12,14 @@ public sealed record DevServerOptions
     public string DatabasePath { get; init; } = "access-reports.db";
     /// <summary>Where the collected app events go.</summary>
     public string EventsDatabasePath { get; init; } = "app-events.db";
-    /// <summary>Answer every valid report with this status; 400 and above store nothing.</summary>
+    /// <summary>Answer every valid report (and event batch, and creatives request) with this status; 400 and above store nothing.</summary>
     public int? ForcedStatus { get; init; }
-    /// <summary>Access reports and creatives wait this long before they are handled; app events are stored first and answered this late.</summary>
+    /// <summary>Waits this long before reading a report (nothing is stored if the client gives up first).</summary>
     public int DelayMs { get; init; }
+    /// <summary>Stores the report, then waits this long before answering: a late answer.</summary>
+    public int AnswerDelayMs { get; init; }
 
-    public const string Usage = "usage: ShellDash.DevServer [--host 127.0.0.1] [--port 3000] [--db FILE] [--events-db FILE] [--status CODE] [--delay-ms MS]";
+    public const string Usage = "usage: ShellDash.DevServer [--host 127.0.0.1] [--port 3000] [--db FILE] [--events-db FILE] [--status CODE] [--delay-ms MS] [--late-answer-ms MS]";
 
     /// <summary>Parses the flags; refuses any address that is not loopback.</summary>
     public static DevServerOptions Parse(string[] args)
@@ -51,6 +53,11 @@ public sealed record DevServerOptions
                     int delay = NextInt();
                     if (delay < 0) throw new ArgumentException("--delay-ms must not be negative");
                     o = o with { DelayMs = delay };
+                    break;
+                case "--late-answer-ms":
+                    int late = NextInt();
+                    if (late < 0) throw new ArgumentException("--late-answer-ms must not be negative");
+                    o = o with { AnswerDelayMs = late };
                     break;
                 default: throw new ArgumentException($"unknown flag {args[i]}");
             }

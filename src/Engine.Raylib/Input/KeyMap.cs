@@ -24,6 +24,10 @@ internal static class KeyMap
             KeyboardKey.F1 => Key.F1,
             KeyboardKey.F2 => Key.F2,
             KeyboardKey.F12 => Key.F12,
+            KeyboardKey.F11 => Key.F11,
+            KeyboardKey.Home => Key.Home,
+            KeyboardKey.End => Key.End,
+            KeyboardKey.Delete => Key.Delete,
             _ => Key.None,
         };
     }

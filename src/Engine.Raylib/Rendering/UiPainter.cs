@@ -21,6 +21,9 @@ internal sealed class UiPainter
     /// <summary>Paints the list; returns how many commands drew something.</summary>
     public int Paint(UiDrawList list)
     {
+        // New characters reload a font; that happens before any text of this frame is drawn with the old one.
+        foreach (var cmd in list.Commands)
+            if (cmd.Kind == UiDrawKind.Text && !string.IsNullOrEmpty(cmd.Text)) fonts.Require(cmd.Text);
         int drawn = 0;
         foreach (var cmd in list.Commands)
         {
@@ -62,7 +65,7 @@ internal sealed class UiPainter
     bool Text(in UiDrawCommand cmd)
     {
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0) return false;
-        var font = fonts.For(cmd.FontSize);
+        var font = fonts.For(cmd.Text, cmd.FontSize);
         float spacing = FontSet.Spacing(font, cmd.FontSize);
         var size = RL.MeasureTextEx(font, cmd.Text, cmd.FontSize, spacing);
         float x = cmd.Align switch

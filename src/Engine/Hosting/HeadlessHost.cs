@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using ShellDash.Engine.Diagnostics;
+using ShellDash.Engine.Timing;
 
 namespace ShellDash.Engine.Hosting;
 
@@ -27,19 +29,44 @@ public sealed class HeadlessHost
     public bool WaitForSceneBuilds { get; set; }
     public TimeSpan SceneBuildLimit { get; set; } = TimeSpan.FromSeconds(60);
 
+    /// <summary>Times every frame when set; the wait for scene builds and for the wall clock is not in a frame's time.</summary>
+    public RunStatistics? Statistics { get; set; }
+
+    long guardStart;
+    TimeSpan? wallClockLimit;
+
+    /// <summary>
+    /// A guard for tests and tools, counted from when it is set: a frame begun after this much wall-clock
+    /// time throws, so a run whose end never comes fails instead of hanging. Null (the default) for none.
+    /// </summary>
+    public TimeSpan? WallClockLimit
+    {
+        get => wallClockLimit;
+        set { wallClockLimit = value; guardStart = Stopwatch.GetTimestamp(); }
+    }
+
     public void Frame()
     {
+        if (wallClockLimit is { } limit && Stopwatch.GetElapsedTime(guardStart) > limit)
+            throw new TimeoutException($"the run went past its wall-clock guard of {limit.TotalSeconds:0.###} s (at {Runtime.Clock.Time:0.00} s of game time)");
         if (!RealTime)
         {
             if (WaitForSceneBuilds && !Runtime.Scenes.WaitForBuilds(SceneBuildLimit))
                 Runtime.Log.Warning($"a scene build took longer than {SceneBuildLimit.TotalSeconds:0} s; the run goes on without it");
-            Runtime.Tick(FrameSeconds);
+            Tick();
             return;
         }
-        var sw = Stopwatch.StartNew();
-        Runtime.Tick(FrameSeconds);
-        var left = TimeSpan.FromSeconds(FrameSeconds) - sw.Elapsed;
+        long start = Stopwatch.GetTimestamp();
+        Tick();
+        var left = TimeSpan.FromSeconds(FrameSeconds) - Stopwatch.GetElapsedTime(start);
         if (left > TimeSpan.Zero) Thread.Sleep(left);
+    }
+
+    void Tick()
+    {
+        Statistics?.BeginFrame();
+        Runtime.Tick(FrameSeconds);
+        Statistics?.EndFrame();
     }
 
     public void Frames(int count)
@@ -74,15 +101,6 @@ public sealed class HeadlessHost
         return true;
     }
 
-    /// <summary>Gives background work up to the limit (wall clock) to finish, pumping the loop's queue.</summary>
-    public void DrainBackgroundWork(TimeSpan limit)
-    {
-        var sw = Stopwatch.StartNew();
-        while (Runtime.MainThread.PendingWork > 0 && sw.Elapsed < limit)
-        {
-            Runtime.MainThread.Drain();
-            Thread.Sleep(5);
-        }
-        Runtime.MainThread.Drain();
-    }
+    /// <summary>Ends the run: requests in flight get up to the bound, timers are not waited for.</summary>
+    public ExitDrain FinishForExit(TimeSpan bound) => Runtime.MainThread.FinishForExit(bound);
 }

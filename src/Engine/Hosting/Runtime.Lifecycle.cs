@@ -4,6 +4,9 @@ namespace ShellDash.Engine.Hosting;
 
 public sealed partial class Runtime
 {
+    readonly ListPool<GameObject> objectLists = new();
+    readonly ListPool<Component> componentLists = new();
+
     /// <summary>
     /// Brings the hooks of an object and its children in line with their activity: Awake once when first
     /// active, OnEnable/OnDisable on changes, routines stopped when hidden. Safe to call repeatedly.
@@ -11,31 +14,39 @@ public sealed partial class Runtime
     internal void Sync(GameObject root)
     {
         if (root.Scene?.Runtime != this) return;
-        foreach (var go in root.SelfAndDescendants().ToArray())
-            SyncObject(go);
+        // Shown and hidden during play: the walk works on rented lists, not fresh arrays.
+        var objects = objectLists.Rent();
+        root.CollectSelfAndDescendants(objects);
+        try
+        {
+            for (int i = 0; i < objects.Count; i++) SyncObject(objects[i]);
+        }
+        finally { objectLists.Return(objects); }
     }
 
     void SyncObject(GameObject go)
     {
         bool active = go.ActiveInHierarchy && go.Scene?.Runtime == this;
-        var comps = go.Components.ToArray();
-
-        // Engine parts first, so a behaviour's Awake finds its body and renderer registered.
-        foreach (var c in comps)
+        // A hook may add or remove components while we walk them.
+        var comps = componentLists.Rent();
+        comps.AddRange(go.Components);
+        try
         {
-            if (c is Behaviour) continue;
-            SyncEnginePart(c, active);
-        }
-        foreach (var c in comps)
-        {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
-            if (active && !b.Awoken)
+            // Engine parts first, so a behaviour's Awake finds its body and renderer registered.
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is not Behaviour) SyncEnginePart(comps[i], active);
+            for (int i = 0; i < comps.Count; i++)
             {
-                b.Awoken = true;
-                Guard(b, static x => x.Awake());
+                if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
+                if (active && !b.Awoken)
+                {
+                    b.Awoken = true;
+                    Guard(b, static x => x.Awake());
+                }
+                SyncEnabled(b);
             }
-            SyncEnabled(b);
         }
+        finally { componentLists.Return(comps); }
         if (!active) Routines.StopAllOf(go);
     }
 

@@ -49,32 +49,48 @@ public sealed partial class Runtime
     public void DestroyImmediate(GameObject go)
     {
         if (go.IsDestroyed) return;
-        var all = go.SelfAndDescendants().ToArray();
-        foreach (var o in all)
+        var all = objectLists.Rent();
+        var comps = componentLists.Rent();
+        try
         {
-            foreach (var c in o.Components.ToArray())
+            go.CollectSelfAndDescendants(all);
+            foreach (var o in all)
             {
-                if (c is Behaviour b)
+                comps.Clear();
+                comps.AddRange(o.Components);
+                foreach (var c in comps)
                 {
-                    if (b.EnabledCalled) { b.EnabledCalled = false; live.Remove(b); liveDirty = true; Guard(b, static x => x.OnDisable()); }
+                    if (c is Behaviour b)
+                    {
+                        if (b.EnabledCalled) { b.EnabledCalled = false; live.Remove(b); liveDirty = true; Guard(b, static x => x.OnDisable()); }
+                    }
+                    else SyncEnginePart(c, false);
                 }
-                else SyncEnginePart(c, false);
+                Routines.StopAllOf(o);
             }
-            Routines.StopAllOf(o);
+            foreach (var o in all)
+            {
+                comps.Clear();
+                comps.AddRange(o.Components);
+                foreach (var c in comps)
+                {
+                    if (c is Behaviour b)
+                    {
+                        Invokes.Cancel(b, null);
+                        if (b.Awoken) Guard(b, static x => x.OnDestroy());
+                    }
+                    c.OnDestroyedInternal();
+                }
+            }
+            if (go.Transform.Parent != null) go.Transform.Parent.RemoveChildForDestroy(go.Transform);
+            else go.Scene?.RemoveRoot(go);
+            foreach (var o in all) o.MarkDestroyed();
         }
-        foreach (var o in all)
-            foreach (var c in o.Components.ToArray())
-            {
-                if (c is Behaviour b)
-                {
-                    Invokes.Cancel(b, null);
-                    if (b.Awoken) Guard(b, static x => x.OnDestroy());
-                }
-                c.OnDestroyedInternal();
-            }
-        if (go.Transform.Parent != null) go.Transform.Parent.RemoveChildForDestroy(go.Transform);
-        else go.Scene?.RemoveRoot(go);
-        foreach (var o in all) o.MarkDestroyed();
+        finally
+        {
+            componentLists.Return(comps);
+            objectLists.Return(all);
+        }
     }
 
     void ProcessDestroys()

@@ -19,7 +19,9 @@ public sealed partial class Runtime : IDisposable
     readonly List<Behaviour> live = new();
     Behaviour[] liveSnapshot = Array.Empty<Behaviour>();
     bool liveDirty;
+    int snapshotCount, snapshotUsers;
     readonly List<Behaviour> pendingStart = new();
+    List<Behaviour>? startBatch = new();
     double fixedAccumulator;
     readonly bool ownsLog;
     readonly bool ownsPrefs;
@@ -83,7 +85,8 @@ public sealed partial class Runtime : IDisposable
 
         Clock.UnscaledDeltaTime = realDelta;
         Clock.RealtimeSinceStartup += realDelta;
-        float dt = MathF.Min(realDelta, Clock.MaximumDeltaTime) * Clock.TimeScale;
+        if (!Clock.Paused) Clock.UnpausedRealtime += realDelta;
+        float dt = Clock.Paused ? 0f : MathF.Min(realDelta, Clock.MaximumDeltaTime) * Clock.TimeScale;
         Clock.DeltaTime = dt;
         Clock.Time += dt;
         Clock.FrameCount++;
@@ -101,11 +104,12 @@ public sealed partial class Runtime : IDisposable
         Input.Dispatch();
         RunStarts();
 
-        foreach (var b in Snapshot()) if (b.EnabledCalled) Guard(b, static x => x.Update());
+        RunHook(static x => x.Update());
         Routines.ResumeFrame();
         Invokes.Run();
-        Tweens.Update(dt, MathF.Min(realDelta, Clock.MaximumDeltaTime));
-        foreach (var b in Snapshot()) if (b.EnabledCalled) Guard(b, static x => x.LateUpdate());
+        // A paused game stands still, its real-time animations too.
+        Tweens.Update(dt, Clock.Paused ? 0f : MathF.Min(realDelta, Clock.MaximumDeltaTime));
+        RunHook(static x => x.LateUpdate());
         ProcessDestroys();
         Input.EndFrame();
         interpolation.Apply(FixedStepProgress);
@@ -118,7 +122,7 @@ public sealed partial class Runtime : IDisposable
     {
         Clock.InFixedStep = true;
         interpolation.BeforeStep();
-        foreach (var b in Snapshot()) if (b.EnabledCalled) Guard(b, static x => x.FixedUpdate());
+        RunHook(static x => x.FixedUpdate());
         Physics.Step(Clock.FixedStep);
         Clock.FixedStepCount++;
         Clock.InFixedStep = false;
@@ -130,20 +134,55 @@ public sealed partial class Runtime : IDisposable
     {
         while (pendingStart.Count > 0)
         {
-            var batch = pendingStart.ToArray();
+            // Start hooks may enable more behaviours: they queue for the next pass, into the other list.
+            var batch = startBatch ?? new List<Behaviour>();
+            startBatch = null;
+            batch.AddRange(pendingStart);
             pendingStart.Clear();
-            foreach (var b in batch)
+            try
             {
-                if (b.Started || !b.EnabledCalled) continue;
-                b.Started = true;
-                Guard(b, static x => x.Start());
+                foreach (var b in batch)
+                {
+                    if (b.Started || !b.EnabledCalled) continue;
+                    b.Started = true;
+                    Guard(b, static x => x.Start());
+                }
+            }
+            finally
+            {
+                batch.Clear();
+                startBatch = batch;
             }
         }
     }
 
-    Behaviour[] Snapshot()
+    // Runs a hook on every behaviour live when it began. The copy is reused from frame to frame; only a
+    // change to the live set while a walk is under way needs a fresh one.
+    void RunHook(Action<Behaviour> hook)
     {
-        if (liveDirty) { liveSnapshot = live.ToArray(); liveDirty = false; }
+        var all = Snapshot(out int count);
+        snapshotUsers++;
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (all[i].EnabledCalled) Guard(all[i], hook);
+        }
+        finally { snapshotUsers--; }
+    }
+
+    Behaviour[] Snapshot(out int count)
+    {
+        if (liveDirty)
+        {
+            liveDirty = false;
+            if (snapshotUsers > 0) liveSnapshot = new Behaviour[Math.Max(live.Count, liveSnapshot.Length)];
+            else if (liveSnapshot.Length < live.Count) liveSnapshot = new Behaviour[Math.Max(live.Count, liveSnapshot.Length * 2)];
+            live.CopyTo(liveSnapshot);
+            // Nothing left behind past the end keeps a destroyed behaviour alive.
+            Array.Clear(liveSnapshot, live.Count, Math.Max(0, snapshotCount - live.Count));
+            snapshotCount = live.Count;
+        }
+        count = snapshotCount;
         return liveSnapshot;
     }
 
@@ -161,7 +200,14 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Tells every running behaviour the application was paused or resumed.</summary>
     public void SetPaused(bool paused)
     {
-        foreach (var b in Snapshot()) if (b.EnabledCalled) Guard(b, x => x.OnApplicationPause(paused));
+        var all = Snapshot(out int count);
+        snapshotUsers++;
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (all[i].EnabledCalled) Guard(all[i], x => x.OnApplicationPause(paused));
+        }
+        finally { snapshotUsers--; }
     }
 
     public void Dispose()

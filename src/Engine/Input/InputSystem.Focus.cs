@@ -24,11 +24,18 @@ public sealed partial class InputSystem
     {
         var input = FocusedInput;
         if (input == null) return;
+        // Keys typed into a field are not also shortcuts for the screen behind it.
+        downThisFrame.Remove(key);
         switch (key)
         {
             case Key.Backspace: input.Backspace(); break;
+            case Key.Delete: input.Delete(); break;
+            case Key.Left: input.MoveCaret(-1); break;
+            case Key.Right: input.MoveCaret(1); break;
+            case Key.Home: input.CaretPosition = 0; break;
+            case Key.End: input.CaretPosition = input.Text.Length; break;
             case Key.Enter: input.Submit(); break;
-            case Key.Escape: input.EndEdit(); break;
+            case Key.Escape: input.Cancel(); break;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShellDash.Engine.Hosting;
+using ShellDash.Engine.UI;
 
 namespace ShellDash.Engine.Input;
 
@@ -12,17 +13,29 @@ public sealed partial class InputSystem
     readonly Runtime runtime;
     readonly HashSet<Key> downThisFrame = new();
     readonly HashSet<Key> queuedDown = new();
+    readonly HashSet<Key> upThisFrame = new();
+    readonly HashSet<Key> queuedUp = new();
+    readonly HashSet<Key> held = new();
 
     internal InputSystem(Runtime runtime) { this.runtime = runtime; }
 
     /// <summary>Key went down in this frame (no repeat while held).</summary>
     public bool GetKeyDown(Key key) => downThisFrame.Contains(key);
+    /// <summary>Key is held down (as of this frame's events).</summary>
+    public bool GetKey(Key key) => held.Contains(key);
+    /// <summary>Key was let go in this frame.</summary>
+    public bool GetKeyUp(Key key) => upThisFrame.Contains(key);
 
     public void KeyDown(Key key)
     {
         queuedDown.Add(key);
         Enqueue(new InputEvent(InputEventKind.Key, default, '\0', key));
     }
+
+    public void KeyUp(Key key) => queuedUp.Add(key);
+
+    /// <summary>The key was used up by the screen (a field typed into, a button pressed): nothing else sees it go down.</summary>
+    public void ConsumeKey(Key key) => downThisFrame.Remove(key);
 
     /// <summary>Pointer pressed at a screen point in pixels from the top-left.</summary>
     public partial void PointerDown(Vector2 screen);
@@ -34,9 +47,29 @@ public sealed partial class InputSystem
     internal void Dispatch()
     {
         downThisFrame.Clear();
-        foreach (var k in queuedDown) downThisFrame.Add(k);
+        upThisFrame.Clear();
+        foreach (var k in queuedDown) { downThisFrame.Add(k); held.Add(k); }
+        foreach (var k in queuedUp) { upThisFrame.Add(k); held.Remove(k); }
         queuedDown.Clear();
+        queuedUp.Clear();
+        DispatchGamepad();
         DispatchPointer();
+        PressDefaultButton();
+    }
+
+    // Enter, Space or the pad's confirm button press the main button of the panel on top.
+    void PressDefaultButton()
+    {
+        if (FocusedInput != null) return;
+        bool enter = downThisFrame.Contains(Key.Enter), space = downThisFrame.Contains(Key.Space), pad = GetPadButtonDown(PadButton.South);
+        if (!enter && !space && !pad) return;
+        var button = UiSystem.Of(runtime).TopDefaultButton();
+        if (button == null) return;
+        downThisFrame.Remove(Key.Enter);
+        downThisFrame.Remove(Key.Space);
+        padDown &= ~PadButton.South;
+        try { button.Press(); }
+        catch (Exception e) { runtime.Log.Error($"{button} threw when pressed by a key: {e}"); }
     }
 
     internal void EndFrame() { }

@@ -14,6 +14,7 @@ internal sealed class ContactDispatcher
     readonly Hosting.Runtime runtime;
     readonly World world;
     readonly List<Behaviour> receivers = new(8);
+    readonly Collision collision = new();
 
     public ContactDispatcher(Hosting.Runtime runtime, World world)
     {
@@ -41,14 +42,17 @@ internal sealed class ContactDispatcher
         events.Clear();
     }
 
-    static Collision Describe(ContactEventKind kind, BodyLink other, Collider otherCollider, Vector3 relative, Vector3? point, Vector3 normal) => new()
+    // One description, filled anew for each delivery: a contact hook must not keep it.
+    Collision Describe(ContactEventKind kind, BodyLink other, Collider otherCollider, Vector3 relative, Vector3? point, Vector3 normal)
     {
-        GameObject = other.Owner,
-        Collider = otherCollider,
-        RelativeVelocity = relative,
-        Point = kind == ContactEventKind.CollisionEnter ? point : null,
-        Normal = kind == ContactEventKind.CollisionEnter && point.HasValue ? normal : null,
-    };
+        var c = collision;
+        c.GameObject = other.Owner;
+        c.Collider = otherCollider;
+        c.RelativeVelocity = relative;
+        c.Point = kind == ContactEventKind.CollisionEnter ? point : null;
+        c.Normal = kind == ContactEventKind.CollisionEnter && point.HasValue ? normal : null;
+        return c;
+    }
 
     // The first contact point of the pair, with its normal turned to point from B towards A.
     (Vector3?, Vector3) ContactGeometry(in ContactEvent e)

@@ -47,6 +47,9 @@ public sealed class PhysicsWorld : IDisposable
         set => world.Gravity = value.ToJ();
     }
 
+    /// <summary>Bytes Jitter2 allocated on the loop thread while stepping, over the run: kept apart from ours in the statistics.</summary>
+    public long SolverAllocatedBytes { get; private set; }
+
     /// <summary>Bodies in the simulation, static ones included.</summary>
     public int BodyCount => Registry.LinkCount;
 
@@ -58,7 +61,9 @@ public sealed class PhysicsWorld : IDisposable
         var moving = Registry.Moving;
         for (int i = 0; i < moving.Count; i++) moving[i].PushPose(dt);
 
+        long before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(dt, multiThread: false);
+        SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
         Registry.SuppressTransformEvents = true;
         try { for (int i = 0; i < moving.Count; i++) moving[i].PullPose(); }

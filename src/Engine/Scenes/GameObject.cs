@@ -111,6 +111,14 @@ public sealed class GameObject
             foreach (var d in child.GameObject.SelfAndDescendants()) yield return d;
     }
 
+    /// <summary>Adds this object and all its descendants, parents first, to a list: the walk allocates nothing.</summary>
+    internal void CollectSelfAndDescendants(List<GameObject> into)
+    {
+        into.Add(this);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.CollectSelfAndDescendants(into);
+    }
+
     internal void RemoveComponent(Component c) => components.Remove(c);
 
     internal void AttachCopiedComponent(Component c) => components.Add(c);

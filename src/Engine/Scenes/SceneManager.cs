@@ -53,8 +53,11 @@ public sealed class SceneManager
     /// <summary>Waits for scenes still being built; false if one was not done within the limit.</summary>
     public bool WaitForBuilds(TimeSpan limit)
     {
+        // Asked every frame on the manual clock: nothing is allocated unless a build is in flight.
+        bool any = false;
+        for (int i = 0; i < loads.Count && !any; i++) any = !loads[i].BuildTask.IsCompleted;
+        if (!any) return true;
         var building = loads.Where(l => !l.BuildTask.IsCompleted).Select(l => (Task)l.BuildTask).ToArray();
-        if (building.Length == 0) return true;
         try { return Task.WaitAll(building, limit); }
         catch (AggregateException) { return true; } // a failed build is reported when the frame picks it up
     }

@@ -3,7 +3,8 @@ namespace ShellDash.Engine.Services;
 /// <summary>Finds out at start-up whether the data folder takes writes: a read-only or full disk shows here, not mid-run.</summary>
 public static class DataFolderProbe
 {
-    public const string ProbeName = ".write-check";
+    /// <summary>The probe file's name: one per process, so two games starting on one folder never meet on it.</summary>
+    public static string ProbeName => $".write-check-{Environment.ProcessId}";
 
     /// <summary>Null when a small file can be made, written to disk and removed in the folder; else why not.</summary>
     public static string? WriteProblem(string folder)
@@ -12,7 +13,7 @@ public static class DataFolderProbe
         try
         {
             Directory.CreateDirectory(folder);
-            using (var f = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            using (var f = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 1))
             {
                 f.Write(new byte[512]);
                 f.Flush(flushToDisk: true);

@@ -14,6 +14,9 @@ public sealed class DevLog : IDisposable
     public const string LevelVariable = "SHELLDASH_LOG_LEVEL";
     static readonly TimeSpan FlushEvery = TimeSpan.FromSeconds(1);
 
+    // Logs with an open file, so a crash can still write out what they hold.
+    static readonly HashSet<DevLog> open = new();
+
     readonly object gate = new();
     readonly Queue<string> recent = new();
     readonly string? filePath;
@@ -33,7 +36,17 @@ public sealed class DevLog : IDisposable
         if (filePath == null) return;
         this.filePath = Path.GetFullPath(filePath);
         OpenFile();
-        if (file != null) flusher = new Timer(_ => Flush(), null, FlushEvery, FlushEvery);
+        if (file == null) return;
+        flusher = new Timer(_ => Flush(), null, FlushEvery, FlushEvery);
+        lock (open) open.Add(this);
+    }
+
+    /// <summary>Writes out every open log's buffered lines: for the last moment of a process that is going down.</summary>
+    public static void FlushAll()
+    {
+        DevLog[] logs;
+        lock (open) logs = open.ToArray();
+        foreach (var log in logs) log.Flush();
     }
 
     public bool EchoToConsole { get; set; }
@@ -156,6 +169,7 @@ public sealed class DevLog : IDisposable
     public void Dispose()
     {
         flusher?.Dispose();
+        lock (open) open.Remove(this);
         lock (gate)
         {
             if (disposed) return;

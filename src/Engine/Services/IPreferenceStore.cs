@@ -12,4 +12,6 @@ public interface IPreferenceStore
     string GetString(string key);
     void SetString(string key, string value);
     bool HasKey(string key);
+    /// <summary>Sets made since the store opened, for measurements.</summary>
+    long WriteCount { get; }
 }

@@ -37,6 +37,15 @@ public sealed class Clock
         }
     }
 
+    /// <summary>
+    /// A paused game: game time, physics and the game's real-time waits stand still, while the time
+    /// scale keeps its value (a change made meanwhile included) and applies again once unpaused.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>Real seconds since start that the game was not paused; real-time waits count these.</summary>
+    public double UnpausedRealtime { get; internal set; }
+
     /// <summary>The frame rate the host should aim for; -1 lets the host choose.</summary>
     public int TargetFrameRate { get; set; } = -1;
 }

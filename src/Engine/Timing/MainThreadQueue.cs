@@ -10,6 +10,7 @@ public sealed class MainThreadQueue : SynchronizationContext
 {
     readonly ConcurrentQueue<(SendOrPostCallback, object?)> queue = new();
     readonly List<Task> inFlight = new();
+    readonly CancellationTokenSource abandon = new();
     readonly Services.DevLog? log;
     int? loopThreadId;
 
@@ -57,14 +58,60 @@ public sealed class MainThreadQueue : SynchronizationContext
         return n;
     }
 
-    /// <summary>Background work the host waits for, briefly, at exit.</summary>
+    /// <summary>A request in flight (network work): the exit gives it a short bound, never more.</summary>
     public void Track(Task task)
     {
         lock (inFlight) { inFlight.RemoveAll(t => t.IsCompleted); inFlight.Add(task); }
     }
 
+    /// <summary>Requests in flight plus work queued for the loop (a waiting retry re-queues itself).</summary>
     public int PendingWork
     {
         get { lock (inFlight) { inFlight.RemoveAll(t => t.IsCompleted); return inFlight.Count + queue.Count; } }
     }
+
+    /// <summary>Requests still in flight.</summary>
+    public int InFlight
+    {
+        get { lock (inFlight) { inFlight.RemoveAll(t => t.IsCompleted); return inFlight.Count; } }
+    }
+
+    /// <summary>Set once the run is ending: a request that fails now is left to the next launch, not retried.</summary>
+    public bool Closing { get; private set; }
+
+    /// <summary>Cancelled when the exit stops waiting: requests in flight pass it to their client.</summary>
+    public CancellationToken Abandoned => abandon.Token;
+
+    /// <summary>
+    /// The end of the run: requests in flight get up to <paramref name="bound"/> to finish, and their
+    /// answers run on the calling (loop) thread; whatever is still out then is cancelled and left to the
+    /// next launch. Timers and queued work are never waited for. With nothing in flight it returns at once.
+    /// </summary>
+    public ExitDrain FinishForExit(TimeSpan bound)
+    {
+        Closing = true;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        int atStart = InFlight;
+        bool waited = false;
+        Drain();
+        while (true)
+        {
+            Task[] open;
+            lock (inFlight) { inFlight.RemoveAll(t => t.IsCompleted); open = inFlight.ToArray(); }
+            var left = bound - clock.Elapsed;
+            if (open.Length == 0 || left <= TimeSpan.Zero) break;
+            waited = true;
+            Task.WaitAny(open, left);
+            // An answer that came in runs now, so a success is kept.
+            Drain();
+        }
+        Drain();
+        int stillOut = InFlight;
+        if (stillOut > 0) log?.Info($"exit: {stillOut} request(s) still in flight after {bound.TotalMilliseconds:0} ms; left to the next launch");
+        abandon.Cancel();
+        return new ExitDrain(atStart, stillOut, waited);
+    }
 }
+
+/// <summary>What the exit found in flight, what it left, and whether it waited at all.</summary>
+public readonly record struct ExitDrain(int InFlightAtStart, int LeftInFlight, bool Waited);

@@ -74,7 +74,7 @@ public sealed class RoutineScheduler
     {
         Routine.WaitKind.NextFrame => r.WakeAt < frame,
         Routine.WaitKind.GameTime => clock.Time >= r.WakeAt - 1e-9,
-        Routine.WaitKind.RealTime => clock.RealtimeSinceStartup >= r.WakeAt - 1e-9,
+        Routine.WaitKind.RealTime => clock.UnpausedRealtime >= r.WakeAt - 1e-9,
         Routine.WaitKind.Condition => r.Condition!(),
         Routine.WaitKind.Routine => r.Awaited!.IsDone,
         _ => false,
@@ -100,7 +100,7 @@ public sealed class RoutineScheduler
                 case WaitForSeconds w:
                     r.Kind = Routine.WaitKind.GameTime; r.WakeAt = clock.Time + w.Seconds; return;
                 case WaitForSecondsRealtime w:
-                    r.Kind = Routine.WaitKind.RealTime; r.WakeAt = clock.RealtimeSinceStartup + w.Seconds; return;
+                    r.Kind = Routine.WaitKind.RealTime; r.WakeAt = clock.UnpausedRealtime + w.Seconds; return;
                 case WaitForFixedUpdate:
                     r.Kind = Routine.WaitKind.FixedStep; return;
                 case WaitUntil w:

@@ -20,6 +20,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
+    /// <summary>The main button of its panel: Enter and Space press it while its panel is on top.</summary>
+    public bool IsDefault { get; set; }
+
     /// <summary>Held down since a press on it.</summary>
     public bool IsPressed { get; private set; }
 
@@ -29,9 +32,12 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public void OnPointerUp(PointerEventData eventData) { IsPressed = false; ApplyTint(); }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>Clicks it as a press and release on it would (keys, pads).</summary>
+    public void Press()
     {
-        if (Interactable) OnClick?.Invoke();
+        if (Interactable && IsActiveAndEnabled) OnClick?.Invoke();
     }
 
     protected internal override void LateUpdate() => ApplyTint();

@@ -22,8 +22,10 @@ internal static class UiDrawBuilder
             color, img.Sprite, fill, img.FillOrigin, null, 0f, TextAlign.Center));
     }
 
-    public static void AddLabel(UiDrawList list, in UiNode n, Label label, ITextMeasurer measurer, bool caret)
+    /// <summary>The label's lines; with caretAt 0 or more, a caret before that index of the text.</summary>
+    public static void AddLabel(UiDrawList list, in UiNode n, Label label, ITextMeasurer measurer, int caretAt = -1)
     {
+        bool caret = caretAt >= 0;
         if (label.Color.A <= 0f || (label.Text.Length == 0 && !caret)) return;
         var axis = n.AxisScale;
         if (axis.X <= 0f || axis.Y <= 0f || n.CanvasScale <= 0f || label.FontSize <= 0f) return;
@@ -70,12 +72,14 @@ internal static class UiDrawBuilder
         }
         if (!caret) return;
 
-        // The caret sits after the last shown line.
+        // In one line the caret sits at its index; in wrapped text, after the last shown line.
         string last = lines[count - 1];
         float w = measurer.MeasureWidth(last, fontPx);
+        float before = w;
+        if (count == 1 && last == label.Text && caretAt < last.Length) before = measurer.MeasureWidth(last[..caretAt], fontPx);
         float caretW = MathF.Max(2f, fontPx * 0.08f);
         float left = label.Align switch { TextAlign.Left => 0f, TextAlign.Right => width - w, _ => (width - w) * 0.5f };
-        float dx = (left + w + caretW * 0.5f - width * 0.5f) / axis.X;
+        float dx = (left + before + caretW * 0.5f - width * 0.5f) / axis.X;
         var at = Vector2.Transform(new Vector2(centreX + dx, top - (count - 0.5f) * lineLocal), n.ToScreen);
         var caretSize = new Vector2(caretW, fontPx);
         list.Add(new UiDrawCommand(UiDrawKind.Rect, at - caretSize * 0.5f, caretSize, rotation, label.Color, null, 1f, FillOrigin.Left, null, 0f, TextAlign.Center));

@@ -74,6 +74,28 @@ public sealed class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// The main button of the topmost open panel: the last drawn live, interactable button marked
+    /// <see cref="Button.IsDefault"/> that nothing covers at its centre; null when there is none.
+    /// </summary>
+    public Button? TopDefaultButton()
+    {
+        var all = Layout();
+        int count = all.Count;
+        for (int i = count - 1; i >= 0; i--)
+        {
+            var go = all[i].GameObject;
+            var button = go.GetComponent<Button>();
+            if (button == null || !button.IsDefault || !button.Interactable || !button.IsActiveAndEnabled) continue;
+            var centre = all[i].ScreenCenter;
+            var top = RaycastTop(centre);
+            all = Layout();
+            for (var t = top?.Transform; t != null; t = t.Parent)
+                if (t.GameObject == go) return button;
+        }
+        return null;
+    }
+
     /// <summary>The topmost visible element under a window point (top-left origin) that takes presses.</summary>
     public GameObject? RaycastTop(Vector2 screen)
     {
@@ -110,7 +132,7 @@ public sealed class UiSystem
             if (label != null)
             {
                 bool caret = caretOn && focused != null && focused.TextLabel == label && focused.IsActiveAndEnabled;
-                UiDrawBuilder.AddLabel(list, n, label, textMeasurer, caret);
+                UiDrawBuilder.AddLabel(list, n, label, textMeasurer, caret ? focused!.CaretPosition : -1);
             }
         }
     }

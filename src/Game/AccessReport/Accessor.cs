@@ -13,6 +13,7 @@ internal sealed class Accessor
     bool isInstall;
     int retryCount;
     List<KeyValuePair<string, string>>? form;
+    string? idempotencyKey;
 
     readonly AccessContext context;
     readonly Identifier identifier;
@@ -37,6 +38,7 @@ internal sealed class Accessor
     internal int RetryCount => retryCount;
     internal bool IsInstall => isInstall;
     internal IReadOnlyList<KeyValuePair<string, string>>? Form => form;
+    internal string? IdempotencyKey => idempotencyKey;
 
     public string CountryCode => context.Device.RegionCode;
 
@@ -86,18 +88,32 @@ internal sealed class Accessor
             f.Add(new("deeplink_content", referrer.ReferrerContent ?? ""));
         }
         form = f;
+        idempotencyKey = KeyFor(identifier.CustomUser, isInstall, context.UtcNow);
         PostAccess();
     }
+
+    /// <summary>
+    /// One key per report the server should keep once: the install of this installation, or its access
+    /// on one UTC day. A retry, a late answer's repeat or the next launch's try of the same report carries
+    /// the same key, so the server stores it once.
+    /// </summary>
+    internal static string KeyFor(string customUser, bool install, DateTime utcNow) =>
+        Identifier.HashMd5(install ? customUser + "|install" : customUser + "|access|" + utcNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
 
     public void PostAccess()
     {
         if (url == null || form == null) return;
-        context.MainThread.Track(PostAndResume(url, form));
+        if (context.MainThread.Closing)
+        {
+            context.Log.Info("[SUNPOST] the run is ending: the report is left to the next launch");
+            return;
+        }
+        context.MainThread.Track(PostAndResume(url, form, idempotencyKey));
     }
 
-    async Task PostAndResume(string address, List<KeyValuePair<string, string>> body)
+    async Task PostAndResume(string address, List<KeyValuePair<string, string>> body, string? key)
     {
-        var outcome = await context.Http.PostFormAsync(address, body, timeout).ConfigureAwait(false);
+        var outcome = await context.Http.PostFormAsync(address, body, timeout, key, context.MainThread.Abandoned).ConfigureAwait(false);
         // The outcome is handled on the game loop, like every other profile write.
         context.MainThread.Post(() => onWebRequestComplete(outcome));
     }
@@ -106,14 +122,24 @@ internal sealed class Accessor
     {
         try
         {
-            if (asyncOp.NetworkError || asyncOp.HttpError)
+            if (!asyncOp.Succeeded)
             {
+                string failed = $"[SUNPOST] post to {url} failed: {asyncOp.Reason}";
+                if (context.MainThread.Closing)
+                {
+                    // Exactly as a failed try: nothing is stored, so the next launch reports again.
+                    context.Log.Info(failed + "; the run is ending, the next launch reports again");
+                    return;
+                }
                 if (retryCount < RETRY_THRESHOLD)
                 {
                     retryCount += 1;
                     context.Log.Info("[SUNPOST] ERROR: " + asyncOp.StatusCode.ToString(CultureInfo.InvariantCulture));
+                    context.Log.Info($"{failed}; retry {retryCount} of {RETRY_THRESHOLD} in {RetryWaitSeconds:0.#} s");
                     LoopTimer.After(context.MainThread, context.Clock, RetryWaitSeconds, PostAccess);
                 }
+                else
+                    context.Log.Warning($"{failed}; gave up after {RETRY_THRESHOLD + 1} tries, the next launch reports again");
                 return;
             }
             context.Log.Info("[SUNPOST] SUCCESSFUL: " + asyncOp.StatusCode.ToString(CultureInfo.InvariantCulture));

@@ -1,3 +1,5 @@
+using ShellDash.Game.Profile;
+
 namespace ShellDash.Game.Match;
 
 public sealed partial class GameManager
@@ -7,6 +9,7 @@ public sealed partial class GameManager
         uiControl.GoMenu();
         ResetGame();
         ResetTurtle();
+        CalmMoment.Tell(Rt.Prefs);
     }
 
     public void ResetGame()

@@ -9,7 +9,7 @@ namespace ShellDash.Game.Match;
 
 public sealed partial class GameManager
 {
-    /// <summary>One standings entry, made fresh at every update.</summary>
+    /// <summary>One standings entry; entries are reused from one update to the next.</summary>
     public sealed class Ranking
     {
         public float dis;
@@ -25,41 +25,66 @@ public sealed partial class GameManager
     public void RankingSetting()
     {
         ranking.Clear();
+        int used = 0;
         var flag = Flag?.Transform.Position ?? Vector3.Zero;
         foreach (var turtle in AiTurtleList)
         {
             var ai = turtle.GetComponent<AiControl>()!;
             if (ai.isPass) continue;
-            ranking.Add(new Ranking { dis = Vector3.Distance(turtle.Transform.Position, flag), name = turtle.Name, ColorNum = ai.TurtleColor, turtle = turtle });
+            ranking.Add(Entry(used++, Vector3.Distance(turtle.Transform.Position, flag), turtle.Name, ai.TurtleColor, turtle));
         }
         var prefs = Rt.Prefs;
         string myName = prefs.Get(ProfileKeys.Name)!;
         // The player's own goal contact runs this before isPass is set; a qualifier is not ranked by
         // distance, or the last qualifier of a final would also take a place from 4 on.
         if (!isPass && !PassTurtleList.Contains(PlayerTurtle))
-            ranking.Add(new Ranking { dis = Vector3.Distance(PlayerTurtle.Transform.Position, flag), name = myName, ColorNum = prefs.Get(ProfileKeys.CurrentColor), turtle = PlayerTurtle });
-        ranking.Sort((a, b) => a.dis.CompareTo(b.dis));
+            ranking.Add(Entry(used++, Vector3.Distance(PlayerTurtle.Transform.Position, flag), myName, prefs.Get(ProfileKeys.CurrentColor), PlayerTurtle));
+        ranking.Sort(ByDistance);
         if (isPass) return;
         // No early exit: a computer turtle carrying the player's name further back decides the place.
         for (int i = 0; i < RankingList.Count; i++)
         {
             if (RankingList[i].name != myName) continue;
             PlayerRank = i + 1 + PassTurtleList.Count;
-            CurrentMyRankingText.Text = PlayerRank + RankText(PlayerRank);
+            ShowPlayerRank();
         }
+    }
+
+    static readonly Comparison<Ranking> ByDistance = (a, b) => a.dis.CompareTo(b.dis);
+    readonly List<Ranking> rankingPool = new();
+    static readonly WaitForSecondsRealtime RankingWait = new(RankingRefresh);
+    int shownRank = -1;
+
+    // The standings are redone five times a second: their entries are kept and refilled.
+    Ranking Entry(int index, float distance, string name, int color, GameObject turtle)
+    {
+        if (index == rankingPool.Count) rankingPool.Add(new Ranking());
+        var r = rankingPool[index];
+        r.dis = distance;
+        r.name = name;
+        r.ColorNum = color;
+        r.turtle = turtle;
+        return r;
+    }
+
+    // The place text changes far less often than it is worked out.
+    void ShowPlayerRank()
+    {
+        if (PlayerRank == shownRank && CurrentMyRankingText.Text.Length > 0) return;
+        shownRank = PlayerRank;
+        CurrentMyRankingText.Text = PlayerRank + RankText(PlayerRank);
     }
 
     /// <summary>Live standings from the race start until the player qualifies or the round ends.</summary>
     public IEnumerator CurrentRanking()
     {
         RankingSetting();
-        if (isGame && !isPass)
+        while (isGame && !isPass)
         {
-            yield return new WaitForSecondsRealtime(RankingRefresh);
-            StartCoroutine(CurrentRanking());
-            yield break;
+            yield return RankingWait;
+            RankingSetting();
         }
-        CurrentMyRankingText.Text = PlayerRank + RankText(PlayerRank);
+        ShowPlayerRank();
     }
 
     /// <summary>The place suffix: only 1, 2 and 3 take their own; every other place takes "th".</summary>

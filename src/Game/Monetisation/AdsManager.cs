@@ -138,16 +138,6 @@ public sealed class AdsManager : Behaviour
         SetMusicVolume(0f);
     }
 
-    /// <summary>
-    /// For the wardrobe: a locked colour (kind 1) or skin (kind 2) with this index was pressed. It becomes
-    /// the pending grant and a rewarded ad shows if one is ready; its reward unlocks the item.
-    /// </summary>
-    public void ShowRewardedVideoFor(int rvReward, int rewardNum)
-    {
-        GameManager.Instance?.SetPendingReward(rvReward, rewardNum);
-        ShowRewardedVideo();
-    }
-
     void OnInterstitialLoadedEvent(string adUnitId) => retryAttempt_IS = 0;
 
     void OnInterstitialFailedEvent(string adUnitId, int errorCode)

@@ -31,6 +31,9 @@ public static class SettingKeys
         new("events.collector", "app-events collector the queued events are posted to (empty: none)", AddressOrEmpty),
         new("events.batchSize", "events per post to the collector, 1 to 500", WholeBetween(1, 500)),
         new("events.timeoutSeconds", "time-out of one post to the collector", Positive),
+        new("links.instagram", "the settings panel's Instagram link (https)", Https),
+        new("links.facebook", "the settings panel's Facebook link (https)", Https),
+        new("links.youtube", "the settings panel's YouTube link (https)", Https),
     ];
 
     static readonly Dictionary<string, SettingKey> byName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
@@ -74,6 +77,8 @@ public static class SettingKeys
         Uri.TryCreate(v, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) ? null : "an http or https address";
 
     static string? AddressOrEmpty(string v) => v.Length == 0 || ServiceAddress.Parse(v, out _) != null ? null : "an https address, http on loopback, or empty";
+
+    static string? Https(string v) => v.Length > 0 && HttpsOrEmpty(v) == null ? null : "an https address";
 
     static string? HttpsOrEmpty(string v) =>
         v.Length == 0 || Uri.TryCreate(v, UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeHttps ? null : "an https address or empty";

@@ -46,7 +46,7 @@ public static class GameScene
         var palette = Palette.Build();
 
         // The lobby turtle stands on the lobby floor behind the start grid, the menu view looking away from it.
-        var menuTurtle = MenuTurtleModel.Create(palette.Turtles[^1]);
+        var menuTurtle = MenuTurtleModel.Create(palette.Turtles[0]);
         scene.Add(menuTurtle);
         menuTurtle.Transform.Position = MenuTurtlePosition;
         var menuCamera = scene.Create("PlayerCamera", new Camera { FieldOfView = 40f });
@@ -67,7 +67,7 @@ public static class GameScene
         menuFloor.AddComponent(new Engine.Physics.BoxCollider());
 
         var tuning = TurtleTuning.Default;
-        var player = TurtleFactory.CreatePlayer(palette.Turtles[^1], tuning);
+        var player = TurtleFactory.CreatePlayer(palette.Turtles[0], tuning);
         scene.Add(player);
         player.Transform.Position = StartGrid.Slot(0);
         rig.Frog = player;
@@ -100,12 +100,25 @@ public static class GameScene
         var op = new OP { OpParents = spares, Turtle = template };
         pool.AddComponent(op);
 
-        var custom = new Custom();
-        var swatches = Swatches(palette, custom.ColorCount);
+        var custom = new Custom
+        {
+            Player = TurtleModel.ShellOf(player),
+            Model = MenuTurtleModel.ShellOf(menuTurtle),
+            TurtleColorList = palette.Turtles,
+            EffectList = TurtleFactory.EffectsOf(player),
+            PlayerTurtleSkinParents = player.Transform.Find("SkinParents")!.GameObject,
+            MenuTurtleSkinParents = MenuTurtleModel.SkinParentsOf(menuTurtle),
+        };
+        // The wardrobe and the roster number colours alike, so one swatch per colour serves both.
+        var swatches = palette.Turtles.Select(m => m.Color).ToList();
         StandingsScreen.Build(scene, ui.Control, swatches);
         AdScreen.Build(scene, new PromoArt(ui.Control.MapImageList, ui.Control.ClassImgList, swatches));
 
         var record = new Record();
+        ui.BuildMenuPanels(custom, record);
+        // While the wardrobe is open the camera looks lower, so the turtle stands above the panel.
+        ui.Control.WardrobeCameraPosition = MenuTurtlePosition + new Vector3(1.6f, 3.0f, 7.2f);
+        ui.Control.WardrobeCameraRotation = LookRotation(ui.Control.WardrobeCameraPosition, MenuTurtlePosition + new Vector3(0f, -1.5f, 0f));
         var music = new AudioSource { Loop = true };
         var sound = new Sound { source = music, BackgroundSoundList = { MusicSynth.Menu(), MusicSynth.Race() } };
 
@@ -137,11 +150,11 @@ public static class GameScene
         return scene;
     }
 
-    /// <summary>A swatch colour for every colour number: the roster's palette, then the wardrobe's further numbers.</summary>
-    static List<Color> Swatches(Palette palette, int wardrobeColours)
+    static System.Numerics.Quaternion LookRotation(Vector3 from, Vector3 to)
     {
-        var colours = palette.Turtles.Select(m => m.Color).ToList();
-        for (int i = colours.Count; i < wardrobeColours; i++) colours.Add(Color.Lerp(colours[i % palette.Turtles.Count], Color.White, 0.45f));
-        return colours;
+        var probe = new GameObject("probe");
+        probe.Transform.Position = from;
+        probe.Transform.LookAt(to);
+        return probe.Transform.Rotation;
     }
 }

@@ -16,6 +16,17 @@ internal sealed class GameScreens
     public Animator SurvivorAni { get; private init; } = null!;
     public Label CurrentMyRankingText { get; private init; } = null!;
     public WorldLabel QualifiedText { get; private init; } = null!;
+    /// <summary>The main canvas, for the menu panels built once the wardrobe and the records exist.</summary>
+    public Canvas Canvas { get; private init; } = null!;
+
+    /// <summary>The wardrobe with its purchase dialog, the settings and the records panels, over every other screen of the main canvas.</summary>
+    public void BuildMenuPanels(Profile.Custom custom, Record record)
+    {
+        WardrobeScreen.Build(Canvas, Control, custom);
+        EffectShopScreen.Build(Canvas, Control);
+        SettingsScreen.Build(Canvas, Control);
+        RecordsScreen.Build(Canvas, Control, record);
+    }
 
     /// <summary>Builds every screen; the course pictures are rendered from the courses under the course parent.</summary>
     public static GameScreens Build(Scene scene, GameObject courseParent)
@@ -43,7 +54,7 @@ internal sealed class GameScreens
         scene.Create("UiControl", control);
         return new GameScreens
         {
-            Control = control, SurvivorText = hud.SurvivorText, SurvivorAni = hud.SurvivorAni,
+            Control = control, Canvas = canvas, SurvivorText = hud.SurvivorText, SurvivorAni = hud.SurvivorAni,
             CurrentMyRankingText = hud.CurrentMyRankingText, QualifiedText = qualified,
         };
     }

@@ -1,6 +1,9 @@
 using ShellDash.Game.Profile;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.UI;
+using ShellDash.Game.Match;
+using System.Globalization;
 
 namespace ShellDash.Game.Screens;
 
@@ -15,6 +18,10 @@ public sealed class Record : Behaviour
     }
 
     public int WinCount, DeathCount, JumpCount, RoundCount, ChangeColorCount, ChangeItemCount, ChangeNameCount, ClickRecord, AdCount;
+
+    // The records panel's lines, set in the scene.
+    public Label? WinCountText, DeathCountText, JumpCountText, RoundCountText, ChangeColorCountText, ChangeItemCountText,
+        ChangeNameCountText, ClickRecordText, LuckyNumberText, SecretText;
 
     protected override void Start()
     {
@@ -34,5 +41,25 @@ public sealed class Record : Behaviour
         ChangeNameCount = p.Get(ProfileKeys.ChangeNameCount);
         ClickRecord = p.Get(ProfileKeys.ClickRecord);
         AdCount = p.Get(ProfileKeys.AdCount);
+
+        Line(WinCountText, "Final round win  :  ", WinCount);
+        Line(DeathCountText, "Death count  :  ", DeathCount);
+        Line(JumpCountText, "Jump count  :  ", JumpCount);
+        Line(RoundCountText, "Round count  :  ", RoundCount);
+        Line(ChangeColorCountText, "Change color count  :  ", ChangeColorCount);
+        Line(ChangeItemCountText, "Change item count  :  ", ChangeItemCount);
+        Line(ChangeNameCountText, "Change name count  :  ", ChangeNameCount);
+        Line(ClickRecordText, "Click record  :  ", ClickRecord);
+        // A new lucky number at every opening; the same one may come twice.
+        Line(LuckyNumberText, "Today lucky number  :  ", Rt.Random.Range(0, 41));
+        if (SecretText == null) return;
+        bool everything = GameManager.Instance?.custom?.isGetEverything() ?? false;
+        if (everything) Line(SecretText, "Count of ads watched  :  ", AdCount);
+        else SecretText.Text = "???  :  0";
+    }
+
+    static void Line(Label? label, string text, int number)
+    {
+        if (label != null) label.Text = text + number.ToString(CultureInfo.InvariantCulture);
     }
 }

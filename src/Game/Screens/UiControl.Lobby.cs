@@ -23,9 +23,11 @@ public sealed partial class UiControl
         string name = Rt.Prefs.Get(ProfileKeys.Name)!;
         if (UserNameText != null) UserNameText.Text = name;
         UserName = UserNameText?.Text ?? name;
-        if (Rt.Prefs.Get(ProfileKeys.Guide) == 0) NameSettingPanel?.SetActive(true);
+        if (Rt.Prefs.Get(ProfileKeys.Guide) == 0) { NameSettingPanel?.SetActive(true); NameInput?.Focus(); }
         if (CrownText != null) CrownText.Text = Gm.Crown.ToString(CultureInfo.InvariantCulture);
         CurrentClass();
+        // The lobby is up and the start-up writes are done.
+        CalmMoment.Tell(Rt.Prefs);
     }
 
     /// <summary>The class as emblem, two bars and a number within its tier; the top class has no number.</summary>

@@ -1,3 +1,4 @@
+using ShellDash.Engine.UI;
 using ShellDash.Game.Profile;
 
 namespace ShellDash.Game.Screens;
@@ -9,7 +10,12 @@ public sealed partial class UiControl
     {
         LightHaptic();
         NameSettingPanel?.SetActive(true);
+        // On a desktop the keyboard is there: typing starts at once.
+        NameInput?.Focus();
     }
+
+    /// <summary>The field the name is typed in.</summary>
+    TextInput? NameInput => SettingNameText?.Transform.Parent?.GameObject.GetComponent<TextInput>();
 
     public void ExitNameSetting()
     {
@@ -18,10 +24,10 @@ public sealed partial class UiControl
         NameSettingPanel?.SetActive(false);
     }
 
-    /// <summary>Any non-empty text is the new name, taken as typed.</summary>
+    /// <summary>Any non-empty text is the new name, taken as typed (less any control or private-use characters).</summary>
     public void NewNameSetting()
     {
-        string typed = SettingNameText?.Text ?? "";
+        string typed = TextInput.Clean(SettingNameText?.Text);
         if (typed.Length == 0) return;
         if (UserNameText != null) UserNameText.Text = typed;
         ExitNameSetting();

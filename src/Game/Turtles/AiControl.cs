@@ -83,6 +83,8 @@ public sealed class AiControl : Behaviour
     }
 
     Routine? jumpLoop;
+    // Read when yielded, so one object serves every wait of the loop.
+    readonly WaitForSecondsRealtime jumpWait = new(0f);
 
     /// <summary>Starts the jump loop; a loop still waiting from an earlier round is replaced, never doubled.</summary>
     public void Initialized()
@@ -97,7 +99,8 @@ public sealed class AiControl : Behaviour
         {
             var gm = GameManager.instance;
             if (gm == null || !gm.isGame || !GameObject.ActiveInHierarchy) yield break;
-            yield return new WaitForSecondsRealtime(Rt.Random.Range(0.2f, AIJumpTime));
+            jumpWait.Seconds = Rt.Random.Range(0.2f, AIJumpTime);
+            yield return jumpWait;
             if (isJump) CheckStill();
             else Jump();
         }

@@ -13,10 +13,15 @@ public sealed class BurstEffect : Behaviour
     public float GrowTo = 1f;
     /// <summary>Each child drifts this far outwards from the centre over the burst.</summary>
     public float Spread = 0.6f;
+    /// <summary>How far the children float up over the burst.</summary>
+    public float Rise;
+    /// <summary>Degrees per second the whole burst turns about the vertical.</summary>
+    public float Spin;
     /// <summary>Stays where it was played while its parent moves on (a puff left behind by a jump).</summary>
     public bool StayInWorld;
 
     Vector3[] homes = Array.Empty<Vector3>();
+    Vector3[] sizes = Array.Empty<Vector3>();
     float age = float.MaxValue;
     Vector3 anchor, localHome;
 
@@ -25,8 +30,7 @@ public sealed class BurstEffect : Behaviour
     protected override void Awake()
     {
         localHome = Transform.LocalPosition;
-        homes = new Vector3[Transform.ChildCount];
-        for (int i = 0; i < homes.Length; i++) homes[i] = Transform.GetChild(i).LocalPosition;
+        Remember();
         Apply(1f);
     }
 
@@ -48,16 +52,36 @@ public sealed class BurstEffect : Behaviour
         Apply(MathF.Min(1f, age / Duration));
     }
 
+    /// <summary>Sets the burst as it looks at a moment t (0 to 1) of its run, for a still picture of it.</summary>
+    public void Pose(float t)
+    {
+        if (sizes.Length != Transform.ChildCount) Remember();
+        Apply(Math.Clamp(t, 0f, 0.999f));
+    }
+
+    // Each child's place and size as built are its rest pose; the burst scales from there.
+    void Remember()
+    {
+        homes = new Vector3[Transform.ChildCount];
+        sizes = new Vector3[homes.Length];
+        for (int i = 0; i < homes.Length; i++)
+        {
+            homes[i] = Transform.GetChild(i).LocalPosition;
+            sizes[i] = Transform.GetChild(i).LocalScale;
+        }
+    }
+
     void Apply(float t)
     {
         // Grows quickly, then shrinks away; at t = 1 the children are gone.
         float size = t >= 1f ? 0f : GrowTo * MathF.Sin(MathF.PI * MathF.Sqrt(t));
+        if (Spin != 0f) Transform.LocalRotation = Rotation.Euler(0f, Spin * Duration * t, 0f);
         for (int i = 0; i < homes.Length && i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i);
             var dir = homes[i].LengthSquared() > 1e-6f ? Vector3.Normalize(homes[i]) : Vector3.Zero;
-            child.LocalPosition = homes[i] + dir * Spread * t;
-            child.LocalScale = new Vector3(size);
+            child.LocalPosition = homes[i] + dir * Spread * t + Vector3.UnitY * Rise * t;
+            child.LocalScale = sizes[i] * size;
         }
     }
 

@@ -169,7 +169,9 @@ public sealed class Frog : Behaviour
                 if (Animation != null) Animation.Enabled = false;
                 yield break;
             }
-            yield return new WaitForSecondsRealtime(1f);
+            yield return OneSecond;
         }
     }
+
+    static readonly WaitForSecondsRealtime OneSecond = new(1f);
 }

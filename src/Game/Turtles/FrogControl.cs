@@ -61,6 +61,13 @@ public sealed class FrogControl : Behaviour, IPointerDownHandler, IDragHandler, 
     {
         if (!Accepting(GameManager.instance)) return;
         StartPos = new Vector3(Rt.Input.Position, 0f);
+        BeginAim();
+    }
+
+    /// <summary>The start of an aim, by a press or by a held key or pad button: no pull yet, the arrow up.</summary>
+    public void BeginAim()
+    {
+        if (!Accepting(GameManager.instance)) return;
         EndPos = Vector3.Zero;
         if (Body is { isJump: false }) Arrow?.SetActive(true);
     }
@@ -69,12 +76,25 @@ public sealed class FrogControl : Behaviour, IPointerDownHandler, IDragHandler, 
     public void OnDrag(PointerEventData eventData)
     {
         if (!Accepting(GameManager.instance)) return;
-        var pull = LaunchRules.ClampPull(new Vector2(StartPos.X - eventData.Position.X, StartPos.Y - eventData.Position.Y));
+        // Distance and angle follow the primary pointer; for one finger it is the event's own point.
+        var start = new Vector2(StartPos.X, StartPos.Y);
+        ShowAim(start - eventData.Position, start - Rt.Input.Position);
+    }
+
+    /// <summary>Aims with a pull as a drag would give it (y up: a pull down the screen aims forward), for keys and pads.</summary>
+    public void Aim(Vector2 pull)
+    {
+        if (!Accepting(GameManager.instance)) return;
+        ShowAim(pull, pull);
+    }
+
+    // The pull the release will use, and the arrow, tint and tremble that show it.
+    void ShowAim(Vector2 rawPull, Vector2 shownPull)
+    {
+        var pull = LaunchRules.ClampPull(rawPull);
         EndPos = new Vector3(pull, 0f);
 
-        // Distance and angle follow the primary pointer; for one finger it is the event's own point.
-        var p = new Vector3(Rt.Input.Position, 0f);
-        float d = Vector3.Distance(StartPos, p);
+        float d = shownPull.Length();
         if (d <= LaunchRules.MaxPull)
         {
             SetArrowScale(new Vector3(0.3f + 0.0008f * d, 0.3f + 0.001f * d, 1f));
@@ -89,14 +109,15 @@ public sealed class FrogControl : Behaviour, IPointerDownHandler, IDragHandler, 
             SetArrowScale(ArrowFullScale);
         }
 
-        var v = StartPos - p;
-        float theta = MathF.Atan2(v.Y, v.X) * 57.29578f;
+        float theta = MathF.Atan2(shownPull.Y, shownPull.X) * 57.29578f;
         if (Arrow != null) Arrow.Transform.EulerAngles = new Vector3(90f, 0f, theta - 90f);
         ActiveGazeUI();
     }
 
-    /// <summary>The release: launches, or while watching switches the watched computer turtle.</summary>
-    public void OnPointerUp(PointerEventData eventData)
+    public void OnPointerUp(PointerEventData eventData) => Release();
+
+    /// <summary>The release, of the pointer or of the key or pad button: launches, or while watching switches the watched computer turtle.</summary>
+    public void Release()
     {
         var gm = GameManager.instance;
         if (gm == null || !gm.isGame) return;

@@ -30,7 +30,7 @@ public static partial class TurtleFactory
         {
             Turtle = player,
             TurtleRgi = player.GetComponent<Engine.Physics.Rigidbody>(),
-            JumpSmoke = player.Transform.Find("JumpSmoke")?.GameObject,
+            JumpSmoke = EffectsOf(player).FirstOrDefault(),
             Arrow = arrow,
             ArrowParents = arrowParents,
             TurtleMaterial = TintOf(player),
@@ -39,6 +39,7 @@ public static partial class TurtleFactory
             explosionPower = tuning.ExplosionPower,
         };
         surface.GameObject.AddComponent(control);
+        surface.GameObject.AddComponent(new KeyAim { Control = control });
         return control;
     }
 

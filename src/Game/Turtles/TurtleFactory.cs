@@ -9,11 +9,15 @@ namespace ShellDash.Game.Turtles;
 /// <summary>
 /// Puts racers together: the model, a physics body tuned by <see cref="TurtleTuning"/>, the behaviours and,
 /// for computer turtles, the name label. Children of every turtle: 0 model, 1 skins, 2 smoke trail,
-/// 3 name label (computer turtles) or jump smoke (the player).
+/// 3 name label (computer turtles) or the jump effects (the player; effect 0 is the plain puff).
 /// </summary>
 public static partial class TurtleFactory
 {
-    public const string PlayerName = "PlayerTurtle";
+    public const string PlayerName = "PlayerTurtle", JumpEffectsName = "JumpEffects";
+
+    /// <summary>The player's jump effects in wardrobe order.</summary>
+    public static List<GameObject> EffectsOf(GameObject player) =>
+        player.Transform.Find(JumpEffectsName)?.Children.Select(c => c.GameObject).ToList() ?? new List<GameObject>();
 
     /// <summary>The tint material of a player's turtle (its head and legs).</summary>
     public static Material? TintOf(GameObject player) =>
@@ -31,7 +35,7 @@ public static partial class TurtleFactory
         TintOf(turtle)!.Color = Color.White;
         TurtleSkins.Build(new GameObject("SkinParents", turtle.Transform));
         new GameObject("SmokeTrail", turtle.Transform).SetActive(false);
-        CreateJumpSmoke(turtle.Transform);
+        JumpEffects.Build(new GameObject(JumpEffectsName, turtle.Transform).Transform);
         turtle.AddComponent(new Frog());
         return turtle;
     }
@@ -80,22 +84,6 @@ public static partial class TurtleFactory
             Bounciness = t.Bounciness,
         });
         return rig;
-    }
-
-    static GameObject CreateJumpSmoke(Transform parent)
-    {
-        var smoke = new GameObject("JumpSmoke", parent);
-        var look = new Material("JumpSmoke", new Color(0.92f, 0.92f, 0.9f)) { Lit = false };
-        for (int i = 0; i < 5; i++)
-        {
-            float a = i * MathF.PI * 2f / 5f;
-            var puff = new GameObject($"Puff{i}", smoke.Transform);
-            puff.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.4f, 0.1f, MathF.Sin(a) * 0.4f);
-            puff.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere(6, 4), SharedMaterial = look });
-        }
-        smoke.AddComponent(new BurstEffect { Duration = 0.5f, GrowTo = 0.8f, StayInWorld = true });
-        smoke.SetActive(false);
-        return smoke;
     }
 
     static GameObject CreateSmokeTrail(Transform parent)

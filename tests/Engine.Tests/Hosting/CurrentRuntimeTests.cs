@@ -23,13 +23,13 @@ public class CurrentRuntimeTests
     }
 
     [Fact]
-    public void WithNoRuntimeRunningAskingForTheCurrentOneIsAClearError()
+    public async Task WithNoRuntimeRunningAskingForTheCurrentOneIsAClearError()
     {
         // A flow of its own: nothing the test runner did before leaks in.
         Task<InvalidOperationException> asked;
         using (ExecutionContext.SuppressFlow())
             asked = Task.Run(() => Assert.Throws<InvalidOperationException>(() => Runtime.Current));
-        Assert.Contains("No runtime is current", asked.GetAwaiter().GetResult().Message);
+        Assert.Contains("No runtime is current", (await asked).Message);
     }
 
     [Fact]
@@ -66,9 +66,9 @@ public class CurrentRuntimeTests
     }
 
     [Fact]
-    public void TheHostsThreadKeepsItsRuntimeBetweenFramesUntilItIsDisposed()
+    public async Task TheHostsThreadKeepsItsRuntimeBetweenFramesUntilItIsDisposed()
     {
-        Task.Run(() =>
+        await Task.Run(() =>
         {
             var (rt, _) = Live("a");
             var host = new HeadlessHost(rt);
@@ -77,11 +77,11 @@ public class CurrentRuntimeTests
             rt.Dispose();
             Assert.Null(Runtime.CurrentOrNull);
             Assert.Throws<InvalidOperationException>(() => Runtime.Current);
-        }).GetAwaiter().GetResult();
+        });
     }
 
     [Fact]
-    public void ASceneBuiltInTheBackgroundIsBuiltInItsRuntime()
+    public async Task ASceneBuiltInTheBackgroundIsBuiltInItsRuntime()
     {
         using var rt = new Runtime(new RuntimeOptions { Seed = 1 });
         Runtime? seen = null;
@@ -90,7 +90,10 @@ public class CurrentRuntimeTests
             seen = Runtime.CurrentOrNull;
             return new Scene("later");
         });
-        var load = Task.Run(() => rt.Scenes.LoadAsync("later")).GetAwaiter().GetResult();
+        // Asked for from a flow where no runtime is current: the build still runs in its own.
+        Task<SceneLoad> asking;
+        using (ExecutionContext.SuppressFlow()) asking = Task.Run(() => rt.Scenes.LoadAsync("later"));
+        var load = await asking;
         Assert.True(SpinWait.SpinUntil(() => load.IsBuilt, TimeSpan.FromSeconds(30)), "the scene was never built");
         Assert.Same(rt, seen);
     }

@@ -5,7 +5,7 @@ namespace ShellDash.Engine.Tests.Services;
 
 public class DamagedProfileTests
 {
-    public enum Damage { NotADatabase, BadMagic, BadPageSize, Truncated, ScribbledPage, UnknownKind, OutOfRangeInt }
+    public enum Damage { NotADatabase, BadMagic, BadPageSize, Truncated, ScribbledPage }
 
     static void MakeProfile(string path)
     {
@@ -37,8 +37,6 @@ public class DamagedProfileTests
                 int pageSize = (bytes[16] << 8) | bytes[17];
                 for (int i = pageSize; i < 3 * pageSize && i < bytes.Length; i++) bytes[i] = 0xA5;
                 break;
-            case Damage.UnknownKind: Raw(path, "UPDATE prefs SET kind = 7 WHERE key = 'crown'"); return;
-            case Damage.OutOfRangeInt: Raw(path, "UPDATE prefs SET int_value = 9999999999 WHERE key = 'crown'"); return;
         }
         File.WriteAllBytes(path, bytes);
     }
@@ -49,8 +47,6 @@ public class DamagedProfileTests
     [InlineData(Damage.BadPageSize)]
     [InlineData(Damage.Truncated)]
     [InlineData(Damage.ScribbledPage)]
-    [InlineData(Damage.UnknownKind)]
-    [InlineData(Damage.OutOfRangeInt)]
     public void ADamagedFileIsSetAsideAndAFreshProfileStartsOnDefaults(Damage damage)
     {
         using var dir = new TempFolder();
@@ -110,6 +106,84 @@ public class DamagedProfileTests
         }
         Assert.Contains(log.Lines, l => l.Contains("cannot open"));
         Assert.Equal(before, File.ReadAllBytes(path));
-        Assert.Single(Directory.GetFiles(dir.Path));
+        // Nothing was copied or moved aside; only the lock file sits beside it.
+        Assert.Equal([path, path + ProfileLock.Suffix], Directory.GetFiles(dir.Path).Order());
+    }
+
+    // One row that cannot be read as its kind: the other keys must survive it.
+    [Theory]
+    [InlineData("UPDATE prefs SET int_value = 'lots' WHERE key = 'crown'", "the text 'lots' where an integer belongs")]
+    [InlineData("UPDATE prefs SET int_value = 9999999999 WHERE key = 'crown'", "9999999999, outside 32 bits")]
+    [InlineData("UPDATE prefs SET int_value = -2147483649 WHERE key = 'crown'", "-2147483649, outside 32 bits")]
+    [InlineData("UPDATE prefs SET int_value = 2.5 WHERE key = 'crown'", "the real number 2.5 where an integer belongs")]
+    [InlineData("UPDATE prefs SET int_value = NULL WHERE key = 'crown'", "no value where an integer belongs")]
+    [InlineData("UPDATE prefs SET int_value = x'00ff' WHERE key = 'crown'", "a blob where an integer belongs")]
+    [InlineData("UPDATE prefs SET kind = 7 WHERE key = 'crown'", "unknown kind 7")]
+    [InlineData("UPDATE prefs SET kind = 'int' WHERE key = 'crown'", "its kind is the text 'int'")]
+    [InlineData("UPDATE prefs SET kind = 1, text_value = NULL WHERE key = 'crown'", "no value where a text belongs")]
+    public void ABadRowIsSetAsideAloneAndTheOtherKeysStay(string damage, string reason)
+    {
+        using var dir = new TempFolder();
+        string path = dir.File(SqlitePreferenceStore.FileName);
+        MakeProfile(path);
+        Raw(path, damage);
+        using var log = new DevLog();
+
+        using (var store = SqlitePreferenceStore.Open(path, log))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Null(store.SetAsidePath);
+            Assert.Equal(["crown"], store.SetAsideKeys);
+            Assert.False(store.HasKey("crown"));
+            Assert.Equal(-1, store.GetInt("crown", -1));
+            Assert.Equal(new string('a', 40), store.GetString("filler0", ""));
+            Assert.Equal(new string((char)('a' + 399 % 26), 40), store.GetString("filler399", ""));
+            var line = Assert.Single(log.Lines, l => l.Contains("could not be read"));
+            Assert.Contains("'crown'", line);
+            Assert.Contains(reason, line);
+            Assert.Single(store.Notices);
+            store.SetInt("crown", 4);
+        }
+
+        // The bad value is kept in its own table, and read no more.
+        using (var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString()))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT key, reason FROM prefs_set_aside";
+            using var r = cmd.ExecuteReader();
+            Assert.True(r.Read());
+            Assert.Equal("crown", r.GetString(0));
+            Assert.Contains(reason, r.GetString(1));
+            Assert.False(r.Read());
+        }
+        using var again = SqlitePreferenceStore.Open(path, log);
+        Assert.Empty(again.SetAsideKeys);
+        Assert.Equal(4, again.GetInt("crown", -1));
+        Assert.Equal(401, CountKeys(again));
+        Assert.Single(log.Lines, l => l.Contains("could not be read"));
+    }
+
+    static int CountKeys(SqlitePreferenceStore store) =>
+        Enumerable.Range(0, 400).Count(i => store.HasKey("filler" + i)) + (store.HasKey("crown") ? 1 : 0);
+
+    [Fact]
+    public void AnEmptyFileStartsAFreshProfileAndSaysSo()
+    {
+        using var dir = new TempFolder();
+        string path = dir.File(SqlitePreferenceStore.FileName);
+        File.WriteAllBytes(path, []);
+        using var log = new DevLog();
+        using (var store = SqlitePreferenceStore.Open(path, log))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Null(store.SetAsidePath);
+            Assert.Contains("was an empty file", Assert.Single(store.Notices));
+            Assert.Single(log.Lines, l => l.StartsWith("WARNING: profile: ") && l.Contains(path) && l.Contains("was an empty file"));
+            store.SetInt("crown", 2);
+        }
+        using var again = SqlitePreferenceStore.Open(path, log);
+        Assert.Empty(again.Notices);
+        Assert.Equal(2, again.GetInt("crown", 0));
     }
 }

@@ -36,6 +36,16 @@ public class DevLogTests : IDisposable
     }
 
     [Fact]
+    public void AProcessGoingDownCanStillWriteOutEveryOpenLog()
+    {
+        using var log = new DevLog(LogPath);
+        log.Info("the last words");
+        DevLog.FlushAll();
+        using var reader = new StreamReader(new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        Assert.EndsWith(" the last words", reader.ReadToEnd().TrimEnd());
+    }
+
+    [Fact]
     public void AnErrorIsOnDiskAsSoonAsItIsLogged()
     {
         using var log = new DevLog(LogPath);

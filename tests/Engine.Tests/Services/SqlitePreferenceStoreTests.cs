@@ -92,13 +92,78 @@ public class SqlitePreferenceStoreTests
     }
 
     [Fact]
-    public void AWriteIsOnDiskBeforeTheStoreIsClosed()
+    public void ASecondStoreOnOneProfileGetsDefaultsAndKeepsNothing()
     {
         using var dir = new TempFolder();
-        using var writer = SqlitePreferenceStore.OpenInFolder(dir.Path, null);
-        writer.SetInt("crown", 9);
-        using var reader = SqlitePreferenceStore.OpenInFolder(dir.Path, null);
-        Assert.Equal(9, reader.GetInt("crown", 0));
+        var first = SqlitePreferenceStore.OpenInFolder(dir.Path, null);
+        first.SetInt("jumpcount", 17);
+        using var log = new DevLog();
+        using (var second = SqlitePreferenceStore.OpenInFolder(dir.Path, log, lockWait: TimeSpan.Zero))
+        {
+            Assert.False(second.IsPersistent);
+            Assert.True(second.InUse);
+            Assert.Equal(0, second.GetInt("jumpcount", 0));
+            second.SetInt("jumpcount", 8);
+            Assert.Equal(8, second.GetInt("jumpcount", 0));
+            Assert.Single(log.Lines, l => l.Contains("is in use by another ShellDash") && l.Contains("playing on defaults"));
+        }
+        first.SetInt("jumpcount", 18);
+        first.Dispose();
+        using var third = SqlitePreferenceStore.OpenInFolder(dir.Path, null, lockWait: TimeSpan.Zero);
+        Assert.True(third.IsPersistent);
+        Assert.Equal(18, third.GetInt("jumpcount", 0));
+    }
+
+    [Fact]
+    public void ASecondStoreWaitsForTheFirstToLetGo()
+    {
+        using var dir = new TempFolder();
+        var first = SqlitePreferenceStore.OpenInFolder(dir.Path, null);
+        first.SetInt("crown", 5);
+        var closing = Task.Run(() => { Thread.Sleep(100); first.Dispose(); });
+        using var second = SqlitePreferenceStore.OpenInFolder(dir.Path, null, lockWait: TimeSpan.FromSeconds(30));
+        closing.Wait();
+        Assert.True(second.IsPersistent);
+        Assert.Equal(5, second.GetInt("crown", 0));
+    }
+
+    [Fact]
+    public void ACheckpointLeavesTheMainFileComplete()
+    {
+        using var dir = new TempFolder();
+        using var copy = new TempFolder();
+        using (var store = SqlitePreferenceStore.OpenInFolder(dir.Path, null))
+        {
+            for (int i = 1; i <= 40; i++) store.SetInt("jumpcount", i);
+            store.SetString("name", "Kkobuk");
+            store.CheckpointSoon();
+            Assert.True(SpinWait.SpinUntil(() => store.CheckpointedRequests >= 1, TimeSpan.FromSeconds(30)));
+            // The main file alone, as a backup that missed the journal would hold it.
+            File.Copy(Path.Combine(dir.Path, SqlitePreferenceStore.FileName), copy.File(SqlitePreferenceStore.FileName));
+            Assert.Equal(1, store.CheckpointsRequested);
+        }
+        using var fromCopy = SqlitePreferenceStore.OpenInFolder(copy.Path, null);
+        Assert.Equal(40, fromCopy.GetInt("jumpcount", 0));
+        Assert.Equal("Kkobuk", fromCopy.GetString("name", ""));
+    }
+
+    [Fact]
+    public void ClosingFoldsTheJournalInAndWritesAreCounted()
+    {
+        using var dir = new TempFolder();
+        string db = Path.Combine(dir.Path, SqlitePreferenceStore.FileName);
+        using (var store = SqlitePreferenceStore.OpenInFolder(dir.Path, null))
+        {
+            for (int i = 1; i <= 25; i++) store.SetInt("jumpcount", i);
+            store.SetString("name", "x");
+            Assert.Equal(26, store.WriteCount);
+            Assert.True(new FileInfo(db + "-wal").Length > 0);
+        }
+        Assert.True(!File.Exists(db + "-wal") || new FileInfo(db + "-wal").Length == 0);
+        var memory = new MemoryPreferenceStore();
+        memory.SetInt("a", 1);
+        memory.SetString("b", "");
+        Assert.Equal(2, memory.WriteCount);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using ShellDash.Engine.Timing;
 
 namespace ShellDash.Engine.Tests.Timing;
 
-public class RoutineTimingTests
+public sealed class RoutineTimingTests : IDisposable
 {
     sealed class Probe : Behaviour
     {
@@ -38,13 +38,36 @@ public class RoutineTimingTests
         {
             while (true) { Marks.Add(("tick", Time.RealtimeSinceStartup, Time.Time)); yield return new WaitForSecondsRealtime(0.5f); }
         }
+
+        /// <summary>Ticks, then destroys its own object half way through a step and waits on.</summary>
+        public IEnumerator DestroysItself(bool immediate)
+        {
+            Marks.Add(("tick", Time.RealtimeSinceStartup, Time.Time));
+            yield return new WaitForSecondsRealtime(0.5f);
+            if (immediate) Rt.DestroyImmediate(GameObject);
+            else Rt.Destroy(GameObject);
+            Marks.Add(("destroyed", Time.RealtimeSinceStartup, Time.Time));
+            yield return null;
+            Marks.Add(("resumed", Time.RealtimeSinceStartup, Time.Time));
+            yield return new WaitForSecondsRealtime(0.5f);
+            Marks.Add(("resumed", Time.RealtimeSinceStartup, Time.Time));
+        }
     }
 
-    static (HeadlessHost host, Probe probe) Build()
+    readonly List<Runtime> runtimes = new();
+
+    public void Dispose()
+    {
+        foreach (var rt in runtimes) rt.Dispose();
+    }
+
+    (HeadlessHost host, Probe probe) Build()
     {
         var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        runtimes.Add(rt);
         var scene = new Scene("test");
-        var probe = scene.Create("probe").AddComponent<Probe>();
+        var parent = scene.Create("parent");
+        var probe = scene.Create("probe", parent).AddComponent<Probe>();
         rt.Scenes.Load(scene);
         return (new HeadlessHost(rt), probe);
     }
@@ -97,6 +120,50 @@ public class RoutineTimingTests
         probe.GameObject.SetActive(true);
         host.RunRealSeconds(2.0);
         Assert.Equal(ticks, probe.Marks.Count);
+    }
+
+    public enum Destruction { AtTheFrameEnd, AfterADelay, Immediately, ItsParentImmediately }
+
+    [Theory]
+    [InlineData(Destruction.AtTheFrameEnd)]
+    [InlineData(Destruction.AfterADelay)]
+    [InlineData(Destruction.Immediately)]
+    [InlineData(Destruction.ItsParentImmediately)]
+    public void DestroyingAnObjectWhileItsRoutineWaitsStopsThatRoutine(Destruction how)
+    {
+        var (host, probe) = Build();
+        var rt = host.Runtime;
+        var routine = probe.StartCoroutine(probe.Forever());
+        host.RunRealSeconds(1.01);
+        Assert.Equal(3, probe.Marks.Count); // at 0, 0.5 and 1.0
+
+        switch (how)
+        {
+            case Destruction.AtTheFrameEnd: rt.Destroy(probe.GameObject); break;
+            case Destruction.AfterADelay: rt.Destroy(probe.GameObject, 0.2f); break;
+            case Destruction.Immediately: rt.DestroyImmediate(probe.GameObject); break;
+            case Destruction.ItsParentImmediately: rt.DestroyImmediate(probe.Transform.Parent!.GameObject); break;
+        }
+        // A delayed destruction lets the routine run until it is due: the tick at 1.5 s comes after it.
+        host.RunRealSeconds(3.0);
+
+        Assert.True(probe.GameObject.IsDestroyed);
+        Assert.True(routine.IsDone);
+        Assert.Equal(3, probe.Marks.Count);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARoutineThatDestroysItsOwnObjectFinishesThatStepAndNeverResumes(bool immediate)
+    {
+        var (host, probe) = Build();
+        var routine = probe.StartCoroutine(probe.DestroysItself(immediate));
+        host.RunRealSeconds(2.0);
+
+        Assert.True(probe.GameObject.IsDestroyed);
+        Assert.True(routine.IsDone);
+        Assert.Equal(["tick", "destroyed"], probe.Marks.Select(m => m.what));
     }
 
     [Theory]

@@ -103,8 +103,8 @@ public sealed class AccessReportTests
     public void ADesktopRetriesOnceThenGivesUpAndStoresNoDate(Failure failure, string errorLine)
     {
         using var server = new TestAccessServer(status: 500);
-        string address = server.BaseAddress;
-        if (failure == Failure.NobodyListens) address = "http://127.0.0.1:" + FreePort();
+        using var closed = new ClosedPort();
+        string address = failure == Failure.NobodyListens ? closed.Address : server.BaseAddress;
         var prefs = new MemoryPreferenceStore();
         using (var launch = new GameLaunch(prefs, new FakeDevice(), new ManualTime(Noon), address))
         {
@@ -205,14 +205,5 @@ public sealed class AccessReportTests
         Assert.Equal(1, launch.Lines("[SUNPOST] INIT"));
         Assert.Equal(1, launch.Lines("access report: not sent, this run keeps no profile"));
         Assert.Empty(handler.Posts);
-    }
-
-    static int FreePort()
-    {
-        var l = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
     }
 }

@@ -11,26 +11,26 @@ sealed class GameLaunch : IDisposable
     public GameLaunch(IPreferenceStore prefs, FakeDevice device, TimeProvider time, string devServer,
         AccessHttp? http = null, double timeoutSeconds = 5, string production = "", bool loadScene = true, bool keepsProfile = true)
     {
-        previousContext = SynchronizationContext.Current;
         Log = new DevLog();
-        Runtime = new Runtime(keepsProfile ? new RuntimeOptions { Seed = 7, Prefs = prefs, Log = Log } : new RuntimeOptions { Seed = 7, Log = Log });
-        Runtime.Services.Set<IDeviceInfo>(device);
-        Runtime.Services.Set<TimeProvider>(time);
-        Runtime.Services.Set(new Settings(new Dictionary<string, string>
-        {
-            ["access.devServer"] = devServer,
-            ["access.server"] = production,
-            ["access.timeoutSeconds"] = timeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        }, _ => null));
-        if (http != null) Runtime.Services.Set(http);
-        Host = new HeadlessHost(Runtime);
+        var builder = HeadlessRig.Create(7).Log(Log)
+            .Service<IDeviceInfo>(device)
+            .Service<TimeProvider>(time)
+            .Service(new Settings(new Dictionary<string, string>
+            {
+                ["access.devServer"] = devServer,
+                ["access.server"] = production,
+                ["access.timeoutSeconds"] = timeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            }, _ => null));
+        if (keepsProfile) builder.Prefs(prefs);
+        if (http != null) builder.Service(http);
+        rig = builder.Build();
         if (loadScene) LoadFirstScene();
     }
 
-    readonly SynchronizationContext? previousContext;
+    readonly HeadlessRig rig;
 
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
+    public Runtime Runtime => rig.Runtime;
+    public HeadlessHost Host => rig.Host;
     public DevLog Log { get; }
 
     public void LoadFirstScene()
@@ -59,9 +59,5 @@ sealed class GameLaunch : IDisposable
     /// <summary>Runs until every post, wait and retry has finished.</summary>
     public void Settle() => Assert.True(RunUntil(() => Runtime.MainThread.PendingWork == 0), "background work did not settle");
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        SynchronizationContext.SetSynchronizationContext(previousContext);
-    }
+    public void Dispose() => rig.Dispose();
 }

@@ -10,10 +10,10 @@ sealed class TestAccessServer : IDisposable
     readonly WebApplication app;
     readonly string folder = Path.Combine(Path.GetTempPath(), "shelldash-access-" + Guid.NewGuid().ToString("N"));
 
-    public TestAccessServer(int? status = null, int delayMs = 0)
+    public TestAccessServer(int? status = null, int delayMs = 0, int lateAnswerMs = 0)
     {
         Directory.CreateDirectory(folder);
-        var options = new DevServerOptions { Port = 0, DatabasePath = Path.Combine(folder, "reports.db"), EventsDatabasePath = Path.Combine(folder, "events.db"), ForcedStatus = status, DelayMs = delayMs };
+        var options = new DevServerOptions { Port = 0, DatabasePath = Path.Combine(folder, "reports.db"), EventsDatabasePath = Path.Combine(folder, "events.db"), ForcedStatus = status, DelayMs = delayMs, AnswerDelayMs = lateAnswerMs };
         app = DevServerApp.Build(options);
         app.Use(async (ctx, next) => { if (HttpMethods.IsPost(ctx.Request.Method)) Interlocked.Increment(ref posts); await next(); });
         // Off the test thread: a game loop may own its synchronization context.

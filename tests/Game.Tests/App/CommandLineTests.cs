@@ -34,6 +34,7 @@ public class CommandLineTests
     [InlineData("--seed 1.5")]
     [InlineData("--seed --headless")]
     [InlineData("--data")]
+    [InlineData("--headless --seconds 1 --stats")]
     [InlineData("--realtime")]
     [InlineData("--screenshot /tmp/x.png")]
     [InlineData("--at 5")]

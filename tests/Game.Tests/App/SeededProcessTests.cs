@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace ShellDash.Game.Tests.App;
 
 /// <summary>
@@ -22,7 +20,8 @@ public class SeededProcessTests
         }
     }
 
-    // The report, and the log without its clock column: the log also tells when each round filled.
+    // The report, and the log without its clock column: the log also tells when each round filled. The
+    // access report's lines are left out: they come when the network answers, not at a game moment.
     static (string report, string[] log) RunMatch(int seed)
     {
         string dir = Path.Combine(Path.GetTempPath(), "shelldash-seeded-" + Guid.NewGuid().ToString("N"));
@@ -30,18 +29,15 @@ public class SeededProcessTests
         try
         {
             string report = Path.Combine(dir, "report.json");
-            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ShellDash.dll"));
-            foreach (var a in new[] { "--headless", "--seconds", "900", "--bot", "--matches", "1", "--seed", seed.ToString(), "--data", dir, "--report", report })
-                psi.ArgumentList.Add(a);
-            // Nothing of this run may reach a development server that happens to be up.
-            psi.Environment["SHELLDASH_ACCESS_DEVSERVER"] = "http://127.0.0.1:9";
-            using var p = Process.Start(psi)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(TimeSpan.FromMinutes(3))) { p.Kill(entireProcessTree: true); Assert.Fail("the run did not end"); }
-            Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {stderr.Result}");
-            var log = File.ReadAllLines(Path.Combine(dir, "logs", "dev.log")).Select(l => l[(l.IndexOf(' ') + 1)..]).ToArray();
+            using var noServer = new ClosedPort();
+            var run = GameProcess.Run(
+                ["--headless", "--seconds", "900", "--bot", "--matches", "1", "--seed", seed.ToString(), "--data", dir, "--report", report],
+                TimeSpan.FromMinutes(3),
+                // Nothing of this run may reach a development server that happens to be up.
+                new Dictionary<string, string> { ["SHELLDASH_ACCESS_DEVSERVER"] = noServer.Address });
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+            var log = File.ReadAllLines(Path.Combine(dir, "logs", "dev.log")).Select(l => l[(l.IndexOf(' ') + 1)..])
+                .Where(l => !l.Contains("[SUNPOST] ", StringComparison.Ordinal)).ToArray();
             return (File.ReadAllText(report), log);
         }
         finally

@@ -13,17 +13,16 @@ internal sealed class CourseRig : IDisposable
 {
     public CourseRig(CourseData course)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 11 });
         Scene = new Scene("course");
         Course = CourseBuilder.Build(course);
         Scene.Add(Course);
-        Runtime.Scenes.Load(Scene);
-        Host = new HeadlessHost(Runtime, Clock.FixedStep);
+        rig = HeadlessRig.Create(11).FrameSeconds(Clock.FixedStep).Build(Scene);
     }
 
-    public Runtime Runtime { get; }
+    readonly HeadlessRig rig;
+    public Runtime Runtime => rig.Runtime;
     public Scene Scene { get; }
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => rig.Host;
     public GameObject Course { get; }
 
     public GameObject Piece(string id) => Course.Transform.Find(id)!.GameObject;
@@ -61,7 +60,7 @@ internal sealed class CourseRig : IDisposable
         return bots;
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => rig.Dispose();
 }
 
 internal sealed class Touches : Behaviour

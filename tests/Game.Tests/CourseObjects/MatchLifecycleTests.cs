@@ -13,7 +13,7 @@ public class MatchLifecycleTests
     [Fact]
     public void After50MatchesTheSceneHoldsAsManyObjectsAsAfterTheFirst()
     {
-        using var h = new GameHarness(seed: 13);
+        using var h = HeadlessRig.Game(seed: 13);
         var gm = h.Gm;
         var scene = h.Runtime.ActiveScene!;
         var courses = gm.MapListParents.Transform;

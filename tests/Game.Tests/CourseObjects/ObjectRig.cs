@@ -15,21 +15,20 @@ internal sealed class ObjectRig : IDisposable
 {
     public ObjectRig(int seed = 7)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = seed });
         Scene = new Scene("objects");
         var floor = new GameObject("floor") { Tag = Tags.Floor };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.Transform.LocalScale = new Vector3(200f, 1f, 200f);
         floor.AddComponent(new BoxCollider());
         Scene.Add(floor);
-        Runtime.Scenes.Load(Scene);
-        Host = new HeadlessHost(Runtime, Clock.FixedStep);
+        rig = HeadlessRig.Create(seed).FrameSeconds(Clock.FixedStep).Build(Scene);
         Host.Frame();
     }
 
-    public Runtime Runtime { get; }
+    readonly HeadlessRig rig;
+    public Runtime Runtime => rig.Runtime;
     public Scene Scene { get; }
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => rig.Host;
 
     /// <summary>A course piece built as a course would build it, with its course object.</summary>
     public GameObject Piece(PieceData p)
@@ -69,5 +68,5 @@ internal sealed class ObjectRig : IDisposable
 
     public void RunSeconds(double seconds) => Host.RunRealSeconds(seconds);
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => rig.Dispose();
 }

@@ -13,7 +13,7 @@ public class PoolAndDropTests
     // Off to the side of every course, so no course piece of the drawn course is in the way.
     static readonly Vector3 ZonePosition = new(60f, 1f, 60f);
 
-    static Drop Zone(GameHarness h, int count, Drop.State what, Vector3? at = null)
+    static Drop Zone(HeadlessRig h, int count, Drop.State what, Vector3? at = null)
     {
         var go = h.Runtime.ActiveScene!.Create("drop zone");
         go.Transform.Position = at ?? ZonePosition;
@@ -21,7 +21,7 @@ public class PoolAndDropTests
         return (Drop)go.AddComponent(new Drop { DropNum = count, dropState = what });
     }
 
-    static Rigidbody Runner(GameHarness h, string tag)
+    static Rigidbody Runner(HeadlessRig h, string tag)
     {
         var go = h.Runtime.ActiveScene!.Create($"runner {tag}");
         go.Tag = tag;
@@ -32,7 +32,7 @@ public class PoolAndDropTests
         return body;
     }
 
-    static void RunThrough(GameHarness h, Rigidbody runner, Vector3 zone)
+    static void RunThrough(HeadlessRig h, Rigidbody runner, Vector3 zone)
     {
         runner.WakeUp();
         h.Host.Frame();
@@ -45,7 +45,7 @@ public class PoolAndDropTests
     [Fact]
     public void AfterStartUpTheQueueHolds100HiddenTurtlesUnderThePoolParent()
     {
-        using var h = new GameHarness(seed: 4);
+        using var h = HeadlessRig.Game(seed: 4);
         var pool = h.Gm.oP;
         Assert.Equal(OP.PoolSize, pool.TurtleQueue.Count);
         Assert.Equal(OP.PoolSize, pool.TurtleQueue.Distinct().Count());
@@ -60,7 +60,7 @@ public class PoolAndDropTests
     [Fact]
     public void ThePlayerRunningInRainsTheZonesTurtlesAroundItOneEvery005S()
     {
-        using var h = new GameHarness(seed: 5);
+        using var h = HeadlessRig.Game(seed: 5);
         var gm = h.Gm;
         var zone = Zone(h, 20, Drop.State.turtle);
         var runner = Runner(h, "Player");
@@ -89,12 +89,44 @@ public class PoolAndDropTests
         Assert.All(gm.DropTurtleList, t => Assert.True(t.Transform.Position.Y < seenAt[t].Y - 1f));
     }
 
+    [Fact]
+    public void TheRainKeepsItsRealTimePaceThroughTheFinishSlowMotion()
+    {
+        using var h = HeadlessRig.Game(seed: 8);
+        var gm = h.Gm;
+        var clock = h.Runtime.Clock;
+        var zone = Zone(h, 20, Drop.State.turtle);
+        var runner = Runner(h, "Player");
+        // The quota fills as the player reaches the zone: the finish banner slows the clock.
+        gm.uiControl.FinishRound();
+        Assert.Equal(0.6f, clock.TimeScale);
+        RunThrough(h, runner, ZonePosition);
+
+        var real = new List<double>();
+        var game = new List<double>();
+        for (int frame = 0; frame < 120 && real.Count < 20; frame++)
+        {
+            for (int n = real.Count; n < gm.DropTurtleList.Count; n++) { real.Add(clock.RealtimeSinceStartup); game.Add(clock.Time); }
+            h.Frame();
+        }
+
+        Assert.Equal(20, real.Count);
+        Assert.Equal(0.6f, clock.TimeScale); // the whole rain fell inside the slow part of the banner
+        // The first drop fell during the run through the zone, frames before it was seen here: pace from the second.
+        for (int i = 2; i < real.Count; i++)
+        {
+            // One drop every 0.05 real seconds, to the frame: a game-time wait would stretch it to 0.083 s.
+            Assert.InRange(real[i] - real[i - 1], Drop.Interval - 1e-6, Drop.Interval + 1.0 / 60 + 1e-6);
+            Assert.Equal(0.6 * (real[i] - real[i - 1]), game[i] - game[i - 1], 4);
+        }
+    }
+
     [Theory]
     [InlineData("Ai", Drop.State.turtle, 5, 0)]
     [InlineData("Player", Drop.State.ball, 5, 5)]
     public void AZoneGivesNoTurtleToAComputerTurtleNorWhenBallsDrop(string tag, Drop.State what, int count, int countedDown)
     {
-        using var h = new GameHarness(seed: 6);
+        using var h = HeadlessRig.Game(seed: 6);
         var zone = Zone(h, count, what);
         RunThrough(h, Runner(h, tag), ZonePosition);
         h.Host.RunRealSeconds(0.3);
@@ -106,7 +138,7 @@ public class PoolAndDropTests
     [Fact]
     public void ASpentZoneDoesNothing()
     {
-        using var h = new GameHarness(seed: 7);
+        using var h = HeadlessRig.Game(seed: 7);
         var zone = Zone(h, 6, Drop.State.turtle);
         var runner = Runner(h, "Player");
         RunThrough(h, runner, ZonePosition);
@@ -124,7 +156,7 @@ public class PoolAndDropTests
     [Fact]
     public void AfterManyRoundsWithDropsEachSpareTurtleStandsInTheQueueAtMostOnce()
     {
-        using var h = new GameHarness(seed: 8);
+        using var h = HeadlessRig.Game(seed: 8);
         var gm = h.Gm;
         var runner = Runner(h, "Player");
         for (int match = 0; match < 4; match++)

@@ -52,10 +52,55 @@ public class DevServerTests
     }
 
     [Theory]
+    [InlineData(new[] { "k1", "k1", "k1" }, 1)]
+    [InlineData(new[] { "k1", "k2", "k1" }, 2)]
+    [InlineData(new string?[] { null, null }, 2)]
+    [InlineData(new string?[] { "k1", null, "k1" }, 2)]
+    public async Task AReportWithAKnownKeyIsStoredOnce(string?[] keys, int stored)
+    {
+        using var server = new TestAccessServer();
+        using var client = new HttpClient();
+        var bodies = new List<string>();
+        foreach (var key in keys)
+        {
+            var request = new HttpRequestMessage(HttpMethod.Post, server.BaseAddress + "/client/access")
+            {
+                Content = new StringContent(Good, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded"),
+            };
+            if (key != null) request.Headers.Add("Idempotency-Key", key);
+            var response = await client.SendAsync(request);
+            Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+            bodies.Add(await response.Content.ReadAsStringAsync());
+        }
+        Assert.Equal(stored, server.Reports.Count);
+        Assert.Equal(keys.Length - stored, bodies.Count(b => b.StartsWith("already stored ")));
+    }
+
+    [Theory]
+    [InlineData("has space")]
+    [InlineData("")]
+    [InlineData("k1,k2")]
+    public async Task ABadKeyIsRefused(string key)
+    {
+        using var server = new TestAccessServer();
+        using var client = new HttpClient();
+        var request = new HttpRequestMessage(HttpMethod.Post, server.BaseAddress + "/client/access")
+        {
+            Content = new StringContent(Good, System.Text.Encoding.UTF8, "application/x-www-form-urlencoded"),
+        };
+        if (key == "k1,k2") { request.Headers.Add("Idempotency-Key", "k1"); request.Headers.Add("Idempotency-Key", "k2"); }
+        else request.Headers.TryAddWithoutValidation("Idempotency-Key", key);
+        var response = await client.SendAsync(request);
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Empty(server.Reports);
+    }
+
+    [Theory]
     [InlineData(new[] { "--host", "0.0.0.0" }, "only listens on loopback")]
     [InlineData(new[] { "--host", "192.168.1.5" }, "only listens on loopback")]
     [InlineData(new[] { "--status", "42" }, "not an HTTP status")]
     [InlineData(new[] { "--delay-ms", "-1" }, "must not be negative")]
+    [InlineData(new[] { "--late-answer-ms", "-5" }, "must not be negative")]
     [InlineData(new[] { "--verbose" }, "unknown flag")]
     public void BadFlagsAreRefused(string[] args, string message)
     {
@@ -66,8 +111,8 @@ public class DevServerTests
     [Fact]
     public void FlagsAreRead()
     {
-        var o = DevServerOptions.Parse(["--host", "127.0.0.1", "--port", "3001", "--status", "500", "--delay-ms", "250", "--db", "x.db"]);
-        Assert.Equal((IPAddress.Loopback, 3001, 500, 250, "x.db"), (o.Address, o.Port, o.ForcedStatus!.Value, o.DelayMs, o.DatabasePath));
+        var o = DevServerOptions.Parse(["--host", "127.0.0.1", "--port", "3001", "--status", "500", "--delay-ms", "250", "--db", "x.db", "--late-answer-ms", "12000"]);
+        Assert.Equal((IPAddress.Loopback, 3001, 500, 250, "x.db", 12000), (o.Address, o.Port, o.ForcedStatus!.Value, o.DelayMs, o.DatabasePath, o.AnswerDelayMs));
         Assert.Equal(3000, DevServerOptions.Parse([]).Port);
     }
 }

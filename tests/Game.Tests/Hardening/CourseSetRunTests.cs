@@ -89,12 +89,8 @@ public class CourseSetRunTests
         using var courses = ShippedCopy("00-", "01-", "02-");
         var set = CourseLoader.LoadFolder(courses.Path);
         var prefs = new MemoryPreferenceStore();
-        using var rt = new Runtime(new RuntimeOptions { Seed = 5, Prefs = prefs });
-        GameScene.Register(rt.Scenes, set);
-        var host = new HeadlessHost(rt);
-        rt.Scenes.Load(GameScene.Name);
-        host.Frame();
-        var gm = rt.Services.Get<GameManager>();
+        using var rig = HeadlessRig.Create(5).Prefs(prefs).BuildGame(set);
+        var gm = rig.Gm;
 
         // The orchard is the fruit-basket course by its number, though it is the third child now.
         var basket = Assert.Single(gm.uiControl.BasketList.Select(b => b.GetComponent<Fruitsbasket>()!.GameObject.Transform)
@@ -118,12 +114,8 @@ public class CourseSetRunTests
     public void ASetOfOnlyHeldBackCoursesStillDrawsForANewPlayer()
     {
         using var courses = ShippedCopy("00-", "01-", "02-", "04-", "05-", "08-", "10-", "11-");
-        using var rt = new Runtime(new RuntimeOptions { Seed = 5, Prefs = new MemoryPreferenceStore() });
-        GameScene.Register(rt.Scenes, CourseLoader.LoadFolder(courses.Path));
-        var host = new HeadlessHost(rt);
-        rt.Scenes.Load(GameScene.Name);
-        host.Frame();
-        var gm = rt.Services.Get<GameManager>();
+        using var rig = HeadlessRig.Create(5).Prefs(new MemoryPreferenceStore()).BuildGame(CourseLoader.LoadFolder(courses.Path));
+        var gm = rig.Gm;
         gm.SelectMap();
         Assert.Contains(CourseInfo.IndexOf(gm.MapList[gm.stage]), new[] { 3, 6, 7, 9 });
     }

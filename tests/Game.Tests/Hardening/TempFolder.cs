@@ -23,7 +23,8 @@ public sealed class TempFolder : IDisposable
     /// </summary>
     public void MakeReadOnly(string folder)
     {
-        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
+        if (!OperatingSystem.IsWindows())
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute);
         locked.Add(folder);
         if (!Writable(folder)) return;
         Run("chattr", "+i", folder);
@@ -54,7 +55,7 @@ public sealed class TempFolder : IDisposable
         foreach (var folder in locked)
         {
             Run("chattr", "-i", folder);
-            try { File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
+            try { if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         try { Directory.Delete(Path, recursive: true); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -12,7 +12,7 @@ public class BotRoundTests
     // A bot plays the player's side of one headless round, from the lobby to the end of the survival view.
     static FirstRound Play(int seed)
     {
-        using var h = new GameHarness(seed);
+        using var h = HeadlessRig.Game(seed);
         var gm = h.Gm;
         h.Runtime.ActiveScene!.Create("Bot", new FrogBot(), new RoundPilot());
         var everyone = gm.AiTurtleParents.Transform.Children.Select(c => Id(gm, c.GameObject)).Append("player").ToList();

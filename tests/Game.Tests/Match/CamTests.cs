@@ -43,7 +43,7 @@ public class CamTests
     public void OnePhysicsStepOfTheFollow(string state, bool isGame, bool isWait, bool isFly, bool isSpin,
         char who, float up, float back, float positionShare, string rule, float rotationShare)
     {
-        using var h = new GameHarness(seed: 60);
+        using var h = HeadlessRig.Game(seed: 60);
         var gm = h.Gm;
         gm.IngameCamera.SetActive(true);
         Hold(gm.PlayerTurtle, P);
@@ -83,7 +83,7 @@ public class CamTests
     [Fact]
     public void OnTheGroundTheCameraSettlesBehindTheTurtleAtAFixedTilt()
     {
-        using var h = new GameHarness(seed: 61);
+        using var h = HeadlessRig.Game(seed: 61);
         var gm = h.Gm;
         gm.IngameCamera.SetActive(true);
         Hold(gm.PlayerTurtle, P);
@@ -98,7 +98,7 @@ public class CamTests
     [Fact]
     public void ThePodiumViewSlidesToThePlayerThenClosesInWhereThePlayerStandsByThen()
     {
-        using var h = new GameHarness(seed: 62);
+        using var h = HeadlessRig.Game(seed: 62);
         var gm = h.Gm;
         gm.IngameCamera.SetActive(true);
         Hold(gm.PlayerTurtle, new Vector3(-4f, 3f, 40f));
@@ -125,7 +125,7 @@ public class CamTests
     [Fact]
     public void AShakeWobblesTheCameraBrieflyAndLeavesItAsItWas()
     {
-        using var h = new GameHarness(seed: 63);
+        using var h = HeadlessRig.Game(seed: 63);
         var gm = h.Gm;
         gm.IngameCamera.SetActive(true);
         var cam = gm.Cam.Transform;

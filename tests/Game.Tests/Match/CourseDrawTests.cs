@@ -17,7 +17,7 @@ public class CourseDrawTests
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("roundcount", roundCount);
-        using var h = new GameHarness(seed: 11 + roundCount, prefs: prefs);
+        using var h = HeadlessRig.Game(seed: 11 + roundCount, prefs: prefs);
         var gm = h.Gm;
         // Shift the list first, so a test by position instead of identity would go wrong.
         gm.RemoveCourseForTest(0);
@@ -36,7 +36,7 @@ public class CourseDrawTests
     [Fact]
     public void ADrawShowsItsCourseHidesTheLobbyFloorAndTakesItsFlag()
     {
-        using var h = new GameHarness();
+        using var h = HeadlessRig.Game();
         var gm = h.Gm;
         gm.SelectMap();
         var course = gm.MapList[gm.stage];
@@ -53,7 +53,7 @@ public class CourseDrawTests
     [Fact]
     public void EveryDrawUsesOnePaletteForAllTiles()
     {
-        using var h = new GameHarness(seed: 5);
+        using var h = HeadlessRig.Game(seed: 5);
         var gm = h.Gm;
         var floors = gm.FloorColorList.ToList();
         var palettesSeen = new HashSet<string>();
@@ -76,7 +76,7 @@ public class CourseDrawTests
     [Fact]
     public void TheFirstDrawOfTheRunAsksForTheFirstInterstitialOnce()
     {
-        using var h = new GameHarness();
+        using var h = HeadlessRig.Game();
         for (int i = 0; i < 3; i++) { h.Gm.SelectMap(); h.Gm.MapOff(); }
         var ads = global::ShellDash.Game.Monetisation.AdsManager.instance!;
         var network = (Game.Platform.Ads.HouseAdNetwork)Game.Platform.PlatformServices.Ads(h.Runtime);

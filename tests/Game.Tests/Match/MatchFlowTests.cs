@@ -6,7 +6,7 @@ namespace ShellDash.Game.Tests.Match;
 public class MatchFlowTests
 {
     // What the course-draw screen and the survival view do around a round, without their animations.
-    static void PlayRoundAndMoveOn(GameHarness h)
+    static void PlayRoundAndMoveOn(HeadlessRig h)
     {
         h.Gm.SelectMap();
         h.Gm.NextStage();
@@ -17,7 +17,7 @@ public class MatchFlowTests
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("roundcount", 10);
-        using var h = new GameHarness(seed: 21, prefs: prefs);
+        using var h = HeadlessRig.Game(seed: 21, prefs: prefs);
         var gm = h.Gm;
         var allCourses = gm.MapListParents.Transform.Children.Select(c => c.GameObject).ToList();
         for (int match = 0; match < 4; match++)
@@ -42,7 +42,7 @@ public class MatchFlowTests
     [Fact]
     public void ThePlayedCoursePictureLeavesWithItsCourse()
     {
-        using var h = new GameHarness(seed: 2);
+        using var h = HeadlessRig.Game(seed: 2);
         var ui = h.Gm.uiControl;
         var pictures = Enumerable.Range(0, 12).Select(i => new Engine.UI.Sprite($"course{i}", 1, 1, new byte[4])).ToList();
         ui.TempMapImageList.AddRange(pictures);
@@ -56,7 +56,7 @@ public class MatchFlowTests
     [Fact]
     public void TheReturnToTheMenuBringsEveryComputerTurtleBackRenamed()
     {
-        using var h = new GameHarness(seed: 8);
+        using var h = HeadlessRig.Game(seed: 8);
         var gm = h.Gm;
         gm.RandomStartPosSetting();
         gm.SelectMap();
@@ -78,7 +78,7 @@ public class MatchFlowTests
     [Fact]
     public void TheQualifiedLabelReads40AfterEveryReturnToTheMenu()
     {
-        using var h = new GameHarness();
+        using var h = HeadlessRig.Game();
         var gm = h.Gm;
         for (int i = 0; i < 3; i++)
         {
@@ -94,7 +94,7 @@ public class MatchFlowTests
     [Fact]
     public void DroppedTurtlesGoBackToThePoolOnceWhetherTheMatchGoesOnOrEnds()
     {
-        using var h = new GameHarness();
+        using var h = HeadlessRig.Game();
         var gm = h.Gm;
         var queue = gm.oP.TurtleQueue;
         void Drop(int n)
@@ -121,7 +121,7 @@ public class MatchFlowTests
     [Fact]
     public void FruitIsDestroyedAtTheNextRoundAndAtTheMenu()
     {
-        using var h = new GameHarness();
+        using var h = HeadlessRig.Game();
         var gm = h.Gm;
         var scene = h.Runtime.ActiveScene!;
         gm.SelectMap();

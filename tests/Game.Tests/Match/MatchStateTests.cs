@@ -8,7 +8,7 @@ namespace ShellDash.Game.Tests.Match;
 public class MatchStateTests
 {
     [Fact]
-    public void Match_state_can_only_be_changed_by_the_match_controller()
+    public void MatchStateCanOnlyBeChangedByTheMatchController()
     {
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var type = typeof(GameManager);
@@ -25,9 +25,9 @@ public class MatchStateTests
     }
 
     [Fact]
-    public void A_qualifier_is_listed_once_however_often_it_is_added()
+    public void AQualifierIsListedOnceHoweverOftenItIsAdded()
     {
-        using var h = new GameHarness(seed: 41);
+        using var h = HeadlessRig.Game(seed: 41);
         var gm = h.Gm;
         var a = gm.AiTurtleList[0];
         var b = gm.AiTurtleList[1];
@@ -46,11 +46,11 @@ public class MatchStateTests
     [InlineData(3, 3, true, 0)]
     [InlineData(7, 3, true, 4)]
     [InlineData(5, -1, false, 5)]
-    public void Spending_crowns_never_leaves_fewer_than_none(int held, int price, bool paid, int left)
+    public void SpendingCrownsNeverLeavesFewerThanNone(int held, int price, bool paid, int left)
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("crown", held);
-        using var h = new GameHarness(prefs: prefs);
+        using var h = HeadlessRig.Game(prefs: prefs);
         Assert.Equal(paid, h.Gm.SpendCrowns(price));
         Assert.Equal(left, h.Gm.Crown);
         h.Gm.AddCrown();

@@ -17,7 +17,7 @@ public class RosterTests
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("class", stored);
-        using var h = new GameHarness(seed: 70, prefs);
+        using var h = HeadlessRig.Game(seed: 70, prefs);
         var gm = h.Gm;
         Assert.All(h.Roster, ai => Assert.Equal(AiLevelTable.For(stored), (ai.AIJumpTime, ai.AIJumpPower)));
 
@@ -34,7 +34,7 @@ public class RosterTests
     [Fact]
     public void EveryBuildGivesTheWholeFieldInChildOrderWithNamesFromTheTable()
     {
-        using var h = new GameHarness(seed: 71);
+        using var h = HeadlessRig.Game(seed: 71);
         var gm = h.Gm;
         var children = gm.AiTurtleParents.Transform.Children.Select(c => c.GameObject).ToList();
         var table = AiNameTable.Load();

@@ -11,7 +11,7 @@ public class RoundEndTests
     [InlineData(3, 2)]
     public void BelowTheQuotaTheRoundGoesOnUntouched(int quota, int count)
     {
-        using var h = new GameHarness();
+        using var h = HeadlessRig.Game();
         var gm = h.Gm;
         gm.SetQuotaForTest(quota);
         gm.SetPlacesTakenForTest(count);
@@ -33,7 +33,7 @@ public class RoundEndTests
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("currentcolor", 4);
         prefs.SetString("name", "Shelly");
-        using var h = new GameHarness(prefs: prefs);
+        using var h = HeadlessRig.Game(prefs: prefs);
         var gm = h.Gm;
         gm.SelectMap();
         gm.SetQuotaForTest(quota);

@@ -7,15 +7,15 @@ namespace ShellDash.Game.Tests.Match;
 /// <summary>Rounds of a match on the real game scene, ended by hand instead of by a race.</summary>
 sealed class RoundRig : IDisposable
 {
-    public RoundRig(int seed, int vibrations = 1)
+    public RoundRig(int seed, int vibrations = 1, IPreferenceStore? store = null)
     {
-        var prefs = new MemoryPreferenceStore();
+        IPreferenceStore prefs = store ?? new MemoryPreferenceStore();
         prefs.SetInt("vibrations", vibrations);
-        Game = new GameHarness(seed, prefs);
+        Game = HeadlessRig.Game(seed, prefs);
         Gm.RandomStartPosSetting();
     }
 
-    public GameHarness Game { get; }
+    public HeadlessRig Game { get; }
     public Game.Match.GameManager Gm => Game.Gm;
     public Engine.Hosting.HeadlessHost Host => Game.Host;
     public double Now => Game.Runtime.Clock.RealtimeSinceStartup;

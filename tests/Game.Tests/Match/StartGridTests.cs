@@ -10,7 +10,7 @@ public class StartGridTests
     [Fact]
     public void EverySlotIsUsedExactlyOncePerMatch()
     {
-        using var h = new GameHarness(seed: 3);
+        using var h = HeadlessRig.Game(seed: 3);
         for (int match = 0; match < 5; match++)
         {
             h.Gm.RandomStartPosSetting();
@@ -23,7 +23,7 @@ public class StartGridTests
     [Fact]
     public void ThePlayerSlotIsDrawnEvenly()
     {
-        using var h = new GameHarness(seed: 9);
+        using var h = HeadlessRig.Game(seed: 9);
         var slots = Grid().ToList();
         var counts = new int[40];
         const int draws = 8000;
@@ -41,7 +41,7 @@ public class StartGridTests
     [Fact]
     public void ARoundStartPutsEveryoneOnTheirSlot()
     {
-        using var h = new GameHarness(seed: 4);
+        using var h = HeadlessRig.Game(seed: 4);
         var gm = h.Gm;
         gm.RandomStartPosSetting();
         gm.SelectMap();

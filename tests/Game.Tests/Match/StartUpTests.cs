@@ -9,7 +9,7 @@ public class StartUpTests
     public void FirstLaunchEventIsSentOncePerInstallation()
     {
         var prefs = new MemoryPreferenceStore();
-        using (var first = new GameHarness(prefs: prefs))
+        using (var first = HeadlessRig.Game(prefs: prefs))
         {
             var clear = Assert.Single(first.Events.Events, e => e.Name == "clear");
             Assert.Equal(new object[] { "retention", "MapNum", "Round" }, clear.Parameters.Select(p => p.Key));
@@ -17,14 +17,14 @@ public class StartUpTests
             Assert.Equal(0, clear["Round"]);
             Assert.Equal(1, prefs.GetInt("facebook", 0));
         }
-        using var second = new GameHarness(prefs: prefs);
+        using var second = HeadlessRig.Game(prefs: prefs);
         Assert.DoesNotContain(second.Events.Events, e => e.Name == "clear");
     }
 
     [Fact]
     public void AFreshProfileStartsInTheLobbyWithDefaults()
     {
-        using var h = new GameHarness();
+        using var h = HeadlessRig.Game();
         var gm = h.Gm;
         Assert.Equal(60, h.Runtime.Clock.TargetFrameRate);
         Assert.False(gm.isGame || gm.isWait || gm.isPass || gm.isLoading);
@@ -44,7 +44,7 @@ public class StartUpTests
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("class", storedClass);
-        using var h = new GameHarness(prefs: prefs);
+        using var h = HeadlessRig.Game(prefs: prefs);
         Assert.Equal(storedClass, h.Gm.Class);
         Assert.All(h.Roster, ai => Assert.Equal((jumpTime, jumpPower), (ai.AIJumpTime, ai.AIJumpPower)));
     }
@@ -52,7 +52,7 @@ public class StartUpTests
     [Fact]
     public void OnlyTheFirstControllerBecomesTheSharedOneAndSurvivesASceneLoad()
     {
-        using var h = new GameHarness();
+        using var h = HeadlessRig.Game();
         var first = h.Gm;
         h.Runtime.Scenes.Load(Scenes.GameScene.Name);
         h.Host.Frame();
@@ -63,8 +63,8 @@ public class StartUpTests
     [Fact]
     public void TwoGamesSideBySideEachKeepTheirOwnSharedInstances()
     {
-        using var a = new GameHarness(seed: 1);
-        using var b = new GameHarness(seed: 2);
+        using var a = HeadlessRig.Game(seed: 1);
+        using var b = HeadlessRig.Game(seed: 2);
         GameManager? seenByA = null, seenByB = null;
         using (a.Runtime.Enter()) seenByA = GameManager.instance;
         using (b.Runtime.Enter()) seenByB = GameManager.instance;

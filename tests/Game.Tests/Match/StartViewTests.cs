@@ -5,13 +5,13 @@ namespace ShellDash.Game.Tests.Match;
 
 public class StartViewTests
 {
-    static bool NamesShown(GameHarness h) => h.Gm.AiTurtleList.All(t => t.Transform.GetChild(3).GameObject.ActiveSelf);
-    static bool NamesHidden(GameHarness h) => h.Gm.AiTurtleList.All(t => !t.Transform.GetChild(3).GameObject.ActiveSelf);
+    static bool NamesShown(HeadlessRig h) => h.Gm.AiTurtleList.All(t => t.Transform.GetChild(3).GameObject.ActiveSelf);
+    static bool NamesHidden(HeadlessRig h) => h.Gm.AiTurtleList.All(t => !t.Transform.GetChild(3).GameObject.ActiveSelf);
 
     [Fact]
     public void TheFlyOverStartsOverTheGoalAndEndsBehindThePlayer()
     {
-        using var h = new GameHarness(seed: 6);
+        using var h = HeadlessRig.Game(seed: 6);
         var gm = h.Gm;
         gm.RandomStartPosSetting();
         gm.SelectMap();
@@ -42,7 +42,7 @@ public class StartViewTests
     [Fact]
     public void TheMenuPutsTheInGameViewAwayAndTheLobbyMusicOn()
     {
-        using var h = new GameHarness();
+        using var h = HeadlessRig.Game();
         var gm = h.Gm;
         gm.RandomStartPosSetting();
         gm.SelectMap();
@@ -62,7 +62,7 @@ public class StartViewTests
     [InlineData(3)]
     public void EachRoundStartsWithTheCountAtZeroOfItsQuota(int quota)
     {
-        using var h = new GameHarness();
+        using var h = HeadlessRig.Game();
         var gm = h.Gm;
         gm.SetQuotaForTest(quota);
         gm.SelectMap();

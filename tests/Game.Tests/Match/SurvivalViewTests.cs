@@ -114,7 +114,7 @@ public class SurvivalViewTests
     [Fact]
     public void OnlyTheShownComputerTurtlesLeaveTheRosterInChildOrder()
     {
-        using var h = new GameHarness(seed: 3);
+        using var h = HeadlessRig.Game(seed: 3);
         var gm = h.Gm;
         var children = gm.AiTurtleParents.Transform.Children.Select(c => c.GameObject).ToList();
         // An earlier round's eliminated and this round's qualifiers are hidden; the rest did not finish.

@@ -6,7 +6,7 @@ namespace ShellDash.Game.Tests.Match;
 
 public class WatchedTurtleTests
 {
-    static Game.Match.Cam Rig(GameHarness h) => h.Gm.Cam.GameObject.GetComponent<Game.Match.Cam>()!;
+    static Game.Match.Cam Rig(HeadlessRig h) => h.Gm.Cam.GameObject.GetComponent<Game.Match.Cam>()!;
 
     [Theory]
     [InlineData(1)]
@@ -14,7 +14,7 @@ public class WatchedTurtleTests
     [InlineData(39)]
     public void TheWatchedTurtleIsAlwaysAShownOneAndAnyShownOneCanBeDrawn(int shown)
     {
-        using var h = new GameHarness(seed: 80 + shown);
+        using var h = HeadlessRig.Game(seed: 80 + shown);
         var gm = h.Gm;
         var keep = gm.AiTurtleList.Where((_, i) => i % (39 / shown) == 0).Take(shown).ToList();
         foreach (var t in gm.AiTurtleList.Except(keep)) t.SetActive(false);
@@ -83,7 +83,7 @@ public class WatchedTurtleTests
     [Fact]
     public void WithNoComputerTurtleShownTheDrawGivesUpAndTheCameraKeepsItsTurtle()
     {
-        using var h = new GameHarness(seed: 86);
+        using var h = HeadlessRig.Game(seed: 86);
         var gm = h.Gm;
         var before = gm.AiTurtleList[2];
         Rig(h).RandomAi = before;

@@ -3,7 +3,6 @@ using ShellDash.Engine.Services;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Platform;
 using ShellDash.Game.Platform.Ads;
-using ShellDash.Game.Tests.Match;
 
 namespace ShellDash.Game.Tests.Monetisation;
 
@@ -12,21 +11,24 @@ sealed class AdsRig : IDisposable
 {
     public AdsRig(string settingsJson = "{}", MemoryPreferenceStore? prefs = null, float frame = 0.25f)
     {
-        var file = Settings.Load(Path.Combine(AppContext.BaseDirectory, "Content", Settings.FileName), _ => null);
+        // The access report's server is a port held closed: nothing of a test reaches a server that happens to be up.
+        var closed = new ClosedPort();
+        var file = Settings.Load(Path.Combine(AppContext.BaseDirectory, "Content", Settings.FileName), _ => null)
+            .WithOverrides([new("access.devServer", closed.Address)]);
         var overrides = System.Text.Json.JsonDocument.Parse(settingsJson).RootElement.EnumerateObject()
             .Select(p => new KeyValuePair<string, string>(p.Name, p.Value.ValueKind == System.Text.Json.JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText()));
-        Game = new GameHarness(prefs: prefs, setup: rt => rt.Services.Set(file.WithOverrides(overrides)));
-        Game.Host.FrameSeconds = frame;
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Game = HeadlessRig.Create().Prefs(Prefs).Owns(closed).Service(file.WithOverrides(overrides)).FrameSeconds(frame).BuildGame();
     }
 
-    public GameHarness Game { get; }
+    public HeadlessRig Game { get; }
     public Runtime Runtime => Game.Runtime;
     public HeadlessHost Host => Game.Host;
     public AdsManager Ads => Runtime.Services.Get<AdsManager>();
     public TimeInterstitialShower Gate => Runtime.Services.Get<TimeInterstitialShower>();
     public HouseAdNetwork Network => (HouseAdNetwork)PlatformServices.Ads(Runtime);
     public HouseAdScreen Screen => Runtime.Services.Get<HouseAdScreen>();
-    public MemoryPreferenceStore Prefs => Game.Prefs;
+    public MemoryPreferenceStore Prefs { get; }
     public float Music => Game.Gm.sound.source.Volume;
     public double RealTime => Runtime.Clock.RealtimeSinceStartup;
 

@@ -19,7 +19,7 @@ public class AdsTests
         Assert.Equal(1, network.LoadRequests(rig.Ads.RewardedAdUnitId));
         Assert.Equal(0, network.LoadRequests(rig.Ads.InterstitialAdUnitId));
         // The banner waits a second of real time after the network is ready.
-        rig.Host.Frames(2);
+        rig.Host.Frame();
         Assert.False(rig.Screen.Banner.ActiveSelf);
         rig.Until(() => rig.Screen.Banner.ActiveSelf, 1.5, "the banner");
         Assert.NotNull(rig.Screen.BannerCreative);
@@ -83,7 +83,8 @@ public class AdsTests
         rig.InterstitialReady();
         rig.RewardedReady();
         rig.Host.Frames(44);
-        rig.Ads.ShowRewardedVideoFor(kind, index);
+        rig.Game.Gm.SetPendingReward(kind, index);
+        rig.Ads.ShowRewardedVideo();
         Assert.True(rig.Screen.IsRewarded);
         Assert.Equal(0f, rig.Music);
         rig.Host.Frames(61);
@@ -113,7 +114,8 @@ public class AdsTests
     {
         using var rig = new AdsRig();
         rig.RewardedReady();
-        rig.Ads.ShowRewardedVideoFor(1, 4);
+        rig.Game.Gm.SetPendingReward(1, 4);
+        rig.Ads.ShowRewardedVideo();
         rig.Host.Frames(20);
         Assert.True(rig.Screen.CanClose);
         int loads = rig.Network.LoadRequests(rig.Ads.RewardedAdUnitId);
@@ -132,17 +134,17 @@ public class AdsTests
     {
         using var rig = new AdsRig("""{ "ads.rewardedSeconds": 2 }""");
         var custom = rig.Game.Gm.custom;
-        var mark = new Engine.Scenes.GameObject("LockMark");
-        custom.SkinLockMarks.AddRange([null, mark]);
-        rig.Runtime.Prefs.SetInt("getskin1", 1);
-        custom.LoadOwnership();
+        // Skin 1 owned since the last refresh: the reward's refresh takes its lock mark away.
+        custom.GetSkinList[1] = 1;
+        var mark = custom.CustomItemParents!.Transform.GetChild(1).GetChild(1).GameObject;
+        Assert.True(mark.ActiveSelf);
         rig.RewardedReady();
         rig.Ads.ShowRewardedVideo();
         rig.Host.Frames(12);
         rig.Close();
         Assert.Equal((1, 1), (rig.Prefs.GetInt("rvtotalcount", 0), rig.Prefs.GetInt("adcount", 0)));
         Assert.Contains(rig.Game.Events.Events, e => e.Name == "Ads_RV");
-        Assert.DoesNotContain(rig.Prefs.Values.Keys, k => k.StartsWith("getcolor") || (k.StartsWith("getskin") && k != "getskin1"));
+        Assert.DoesNotContain(rig.Prefs.Values.Keys, k => k.StartsWith("getcolor") || k.StartsWith("getskin"));
         Assert.False(mark.ActiveSelf);
     }
 
@@ -267,5 +269,28 @@ public class AdsTests
         Assert.Equal(Enum.GetValues<PromoKind>().Length, PromoCreative.BuiltIn.Select(c => c.Kind).Distinct().Count());
         using var rig = new AdsRig();
         Assert.All(PromoCreative.BuiltIn, c => Assert.NotNull(rig.Screen.ArtFor(c)));
+    }
+
+    [Fact]
+    public void Pressing_a_locked_colour_in_the_wardrobe_plays_a_rewarded_ad_whose_end_unlocks_it()
+    {
+        using var rig = new Wardrobe.MenuRig();
+        var ads = rig.Runtime.Services.Get<Game.Monetisation.AdsManager>();
+        var screen = rig.Runtime.Services.Get<HouseAdScreen>();
+        Assert.True(rig.Game.RunUntil(() => ads.IsRewardedReady, 5));
+        rig.OpenWardrobe();
+        var button = rig.ColourButton(6);
+        Assert.True(Wardrobe.MenuRig.Locked(button));
+        rig.Press(button);
+        Assert.True(screen.IsRewarded);
+        Assert.True(rig.Game.RunUntil(() => screen.HasEnded, 20));
+        rig.Press(screen.CloseButton.GameObject);
+        rig.Game.Frames(2);
+        Assert.False(screen.IsShowingFullScreen);
+        Assert.Equal(1, rig.Prefs.GetInt("getcolor6", 0));
+        Assert.False(Wardrobe.MenuRig.Locked(button));
+        // Now owned, the same press wears it.
+        rig.Press(button);
+        Assert.Equal(6, rig.Prefs.GetInt("currentcolor", 0));
     }
 }

@@ -1,6 +1,5 @@
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Platform.Events;
-using ShellDash.Game.Tests.Match;
 
 namespace ShellDash.Game.Tests.Monetisation;
 
@@ -9,7 +8,7 @@ public class AnalyticsTests
     [Fact]
     public void Activation_is_reported_once_initialised_and_on_every_resume_but_not_on_pause()
     {
-        using var h = new GameHarness();
+        using var h = HeadlessRig.Game();
         h.Host.Frame();
         Assert.True(h.Events.IsInitialized);
         Assert.Equal(1, h.Events.Activations);
@@ -25,7 +24,7 @@ public class AnalyticsTests
     [InlineData(0.6f)]
     public void Minimising_the_window_stops_game_time_and_restoring_it_sets_the_scale_to_1(float before)
     {
-        using var h = new GameHarness();
+        using var h = HeadlessRig.Game();
         h.Runtime.Clock.TimeScale = before;
         h.Runtime.Screen.SetMinimised(true);
         h.Host.Frame();
@@ -41,7 +40,7 @@ public class AnalyticsTests
     [Fact]
     public void Every_event_has_retention_first_then_its_own_parameters_in_order_with_their_types()
     {
-        using var h = new GameHarness();
+        using var h = HeadlessRig.Game();
         var fb = h.Runtime.Services.Get<FacebookManager>();
         fb.TryStage(4, 1);
         fb.Preference(3, 2, 1);

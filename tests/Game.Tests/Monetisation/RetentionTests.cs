@@ -1,7 +1,6 @@
 using System.Globalization;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Monetisation;
-using ShellDash.Game.Tests.Match;
 
 namespace ShellDash.Game.Tests.Monetisation;
 
@@ -12,7 +11,7 @@ public class RetentionTests
     // Each launch reads the day once, at start-up, from the stamp of the first launch.
     static int DayOfLaunchAt(MemoryPreferenceStore prefs, string zone, DateTime local)
     {
-        using var h = new GameHarness(prefs: prefs, time: ZonedTime.At(zone, local));
+        using var h = HeadlessRig.Create().Prefs(prefs).Service<TimeProvider>(ZonedTime.At(zone, local)).BuildGame();
         return h.Runtime.Scenes.Active!.FindComponent<Retention>()!.Day;
     }
 
@@ -50,7 +49,7 @@ public class RetentionTests
     public void Every_event_of_a_first_launch_carries_day_0_and_a_clock_set_back_gives_a_negative_day()
     {
         var prefs = new MemoryPreferenceStore();
-        using (var h = new GameHarness(prefs: prefs, time: ZonedTime.At("UTC", FirstLaunch)))
+        using (var h = HeadlessRig.Create().Prefs(prefs).Service<TimeProvider>(ZonedTime.At("UTC", FirstLaunch)).BuildGame())
             Assert.All(h.Events.Events, e => Assert.Equal(0, e["retention"]));
         Assert.Equal(-1, DayOfLaunchAt(prefs, "UTC", FirstLaunch.AddDays(-2)));
         Assert.Equal(-2, DayOfLaunchAt(prefs, "UTC", FirstLaunch.Date.AddDays(-2)));

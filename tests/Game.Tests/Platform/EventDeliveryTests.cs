@@ -17,15 +17,6 @@ public class EventDeliveryTests
     static EventUploader Uploader(EventQueue queue, string address, int batch = 3, double timeout = 5) =>
         new(queue, new Uri(address), new HttpClient(), batch, TimeSpan.FromSeconds(timeout), new DevLog());
 
-    // A loopback port that refuses connections: a collector that is down.
-    static string DownAddress()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return $"http://127.0.0.1:{port}";
-    }
 
     static bool WaitFor(Func<bool> condition)
     {
@@ -105,8 +96,9 @@ public class EventDeliveryTests
         var events = Enumerable.Range(0, 4).Select(Event).ToList();
         foreach (var e in events) queue.Add(e.Id, e.ToJson());
         using (var failing = status == 0 ? null : new TestAccessServer(status: status))
+        using (var down = new ClosedPort())
         {
-            using var up = Uploader(queue, failing?.BaseAddress ?? DownAddress());
+            using var up = Uploader(queue, failing?.BaseAddress ?? down.Address);
             up.Start();
             up.Wake();
             Assert.True(WaitFor(() => up.Failures >= 1));
@@ -125,7 +117,7 @@ public class EventDeliveryTests
     [Fact]
     public void A_post_that_times_out_is_a_failure_and_the_collector_counts_a_resent_event_once()
     {
-        using var slow = new TestAccessServer(delayMs: 3000);
+        using var slow = new TestAccessServer(lateAnswerMs: 3000);
         using var queue = EventQueue.InMemory();
         var e = Event(1);
         queue.Add(e.Id, e.ToJson());

@@ -21,8 +21,9 @@ public class EventKillTests
         try
         {
             // Slow: the collector keeps a batch but answers after the killed runs stopped waiting, so they send it again.
-            using var collector = new TestAccessServer(delayMs: 800);
-            string down = DownAddress();
+            using var collector = new TestAccessServer(lateAnswerMs: 800);
+            using var closed = new ClosedPort();
+            string down = closed.Address;
             var random = new Random(5);
             const int kills = 6;
             for (int i = 0; i < kills; i++)
@@ -33,7 +34,7 @@ public class EventKillTests
                 var until = DateTime.UtcNow.AddSeconds(60);
                 while (LocalLog(dir).Count < before + 2 && !p.HasExited && DateTime.UtcNow < until) Thread.Sleep(20);
                 Thread.Sleep(TimeSpan.FromMilliseconds(random.Next(0, 1500)));
-                Assert.False(p.HasExited, $"run {i} ended before it was killed");
+                Assert.False(p.HasExited, $"run {i} ended before it was killed (exit {(p.HasExited ? p.ExitCode : 0)}): {Output(p)}");
                 p.Kill();
                 p.WaitForExit();
             }
@@ -69,6 +70,10 @@ public class EventKillTests
         }
     }
 
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Process, System.Collections.Concurrent.ConcurrentQueue<string>> outputs = new();
+
+    static string Output(Process p) => outputs.TryGetValue(p, out var lines) ? string.Join(" | ", lines.TakeLast(8)) : "";
+
     static List<(string id, string json)> LocalLog(string dir)
     {
         var path = Path.Combine(dir, "logs", DesktopAppEvents.LogFile);
@@ -99,19 +104,13 @@ public class EventKillTests
             psi.ArgumentList.Add(a);
         psi.Environment["SHELLDASH_ACCESS_DEVSERVER"] = "http://127.0.0.1:9";
         var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        outputs.AddOrUpdate(p, lines);
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lines.Enqueue(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return p;
     }
 
-    static string DownAddress()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return $"http://127.0.0.1:{port}";
-    }
 }

@@ -101,6 +101,8 @@ public sealed class ProfileKeysTests : IDisposable
         store.Set(ProfileKeys.Name, "Kkobuk");
         store.Set(ProfileKeys.Referrer, 1);
 
+        // One process holds a profile at a time: let go of it, as the game does at exit.
+        store.Dispose();
         using var again = SqlitePreferenceStore.OpenInFolder(folder, null);
         Assert.Equal([1, 0], again.LoadOwnership(ProfileKeys.GetSkin, 2));
         Assert.Equal([1, 0, 0, 1], again.LoadOwnership(ProfileKeys.GetColor, 4));

@@ -3,22 +3,36 @@ using ShellDash.Engine.Services;
 
 namespace ShellDash.Game.Tests.Screens;
 
-/// <summary>Whole matches played by the bot through the real buttons, headless, and the report they leave.</summary>
+/// <summary>
+/// Whole matches played by the bot through the real buttons, headless, and the report they leave. The run
+/// is bounded twice: by game time (a round that never fills ends the run short of its matches) and by
+/// the wall clock (a run that stops advancing is killed).
+/// </summary>
 public class MatchReportTests
 {
+    // Three bot matches take about 600 s of game time.
+    const double GameSecondsPerMatch = 1000;
+    static readonly TimeSpan WallClockLimit = TimeSpan.FromMinutes(5);
+
     static (JsonElement report, string json, Dictionary<string, int> profile) Play(int seed, int matches)
     {
         var data = Path.Combine(Path.GetTempPath(), "shelldash-report-" + Guid.NewGuid().ToString("N"));
         try
         {
             var file = Path.Combine(data, "report.json");
-            int code = ShellDash.App.Program.Run(
-                ["--headless", "--bot", "--matches", matches.ToString(), "--seed", seed.ToString(), "--report", file, "--data", data],
-                new StringWriter(), new StringWriter());
-            Assert.Equal(0, code);
+            using var noServer = new ClosedPort();
+            var run = GameProcess.Run(
+                ["--headless", "--bot", "--matches", matches.ToString(), "--seconds", (matches * GameSecondsPerMatch).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                 "--seed", seed.ToString(), "--report", file, "--data", data],
+                WallClockLimit,
+                // Nothing of this run may reach a development server that happens to be up.
+                new Dictionary<string, string> { ["SHELLDASH_ACCESS_DEVSERVER"] = noServer.Address });
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
             string json = File.ReadAllText(file);
             using var store = SqlitePreferenceStore.OpenInFolder(data, null);
             var profile = new[] { "class", "classdownstack", "crown", "wincount", "roundcount" }.ToDictionary(k => k, k => store.GetInt(k, 0));
+            // Between matches the bot spends crowns on jump effects, 3 each.
+            profile["effectsBought"] = Enumerable.Range(1, ShellDash.Game.Turtles.JumpEffects.Count - 1).Count(k => store.GetInt("geteffect" + k, 0) == 1);
             return (JsonDocument.Parse(json).RootElement.Clone(), json, profile);
         }
         finally
@@ -67,10 +81,10 @@ public class MatchReportTests
             }
         }
         var p = report.GetProperty("profile");
-        foreach (var (key, value) in profile) Assert.Equal(value, p.GetProperty(key).GetInt32());
+        foreach (var (key, value) in profile.Where(kv => kv.Key != "effectsBought")) Assert.Equal(value, p.GetProperty(key).GetInt32());
         Assert.Equal(rounds, profile["roundcount"]);
         Assert.Equal(wins, profile["wincount"]);
-        Assert.Equal(crowns, profile["crown"]);
+        Assert.Equal(crowns - 3 * profile["effectsBought"], profile["crown"]);
     }
 
     [Fact]

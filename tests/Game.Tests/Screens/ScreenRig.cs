@@ -13,10 +13,10 @@ sealed class ScreenRig : IDisposable
         var prefs = new MemoryPreferenceStore();
         if (!firstLaunch) prefs.SetInt("guide", 1);
         profile?.Invoke(prefs);
-        Game = new GameHarness(seed, prefs);
+        Game = HeadlessRig.Game(seed, prefs);
     }
 
-    public GameHarness Game { get; }
+    public HeadlessRig Game { get; }
     public Game.Match.GameManager Gm => Game.Gm;
     public UiControl Ui => Gm.uiControl;
     public Engine.Hosting.HeadlessHost Host => Game.Host;

@@ -6,22 +6,24 @@ using ShellDash.Game.Shell;
 
 namespace ShellDash.Game.Tests.Shell;
 
-public class BlurControlTests
+public sealed class BlurControlTests : IDisposable
 {
     const float Frame = 1f / 64f;
 
-    static (HeadlessHost host, MeshRenderer renderer, Material shared) Build()
+    (HeadlessHost host, MeshRenderer renderer, Material shared) Build()
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
         var scene = new Scene("blur");
         var shared = new Material("blur", Color.White);
         var renderer = new MeshRenderer { SharedMaterial = shared };
         scene.Create("surface", renderer, new BlurControl());
-        rt.Scenes.Load(scene);
-        var host = new HeadlessHost(rt, Frame);
-        host.Frame();
-        return (host, renderer, shared);
+        rig = HeadlessRig.Create(1).FrameSeconds(Frame).Build(scene);
+        rig.Frame();
+        return (rig.Host, renderer, shared);
     }
+
+    HeadlessRig? rig;
+
+    public void Dispose() => rig?.Dispose();
 
     static float Blur(MeshRenderer r) => r.Material!.GetFloat("_blurSizeXY");
 

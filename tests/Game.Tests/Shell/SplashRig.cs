@@ -15,23 +15,26 @@ sealed class SplashRig : IDisposable
 
     public SplashRig(int width = 1080, int height = 1920)
     {
-        Runtime = new Runtime(new RuntimeOptions { Seed = 5, ScreenWidth = width, ScreenHeight = height });
-        SplashScene.Register(Runtime.Scenes);
-        Runtime.Scenes.Register(GameScene.Name, () =>
-        {
-            GameMayFinishBuilding.Wait(TimeSpan.FromSeconds(30));
-            var s = new Scene(GameScene.Name);
-            s.Create("game");
-            return s;
-        });
-        Runtime.Scenes.Load(SplashScene.Name);
-        Host = new HeadlessHost(Runtime, Frame);
+        rig = HeadlessRig.Create(5).Screen(width, height).FrameSeconds(Frame)
+            .Setup(rt =>
+            {
+                SplashScene.Register(rt.Scenes);
+                rt.Scenes.Register(GameScene.Name, () =>
+                {
+                    GameMayFinishBuilding.Wait(TimeSpan.FromSeconds(30));
+                    var s = new Scene(GameScene.Name);
+                    s.Create("game");
+                    return s;
+                });
+            })
+            .Build(SplashScene.Name);
         Logo = Runtime.ActiveScene!.Find("VintrelLogo")!.GetComponent<Image>()!;
         Transfer = Runtime.ActiveScene.Find("SceneTransfer")!.GetComponent<AsyncSceneTransfer>()!;
     }
 
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
+    readonly HeadlessRig rig;
+    public Runtime Runtime => rig.Runtime;
+    public HeadlessHost Host => rig.Host;
     public Image Logo { get; }
     public AsyncSceneTransfer Transfer { get; }
     public string ActiveScene => Runtime.ActiveScene!.Name;
@@ -51,6 +54,6 @@ sealed class SplashRig : IDisposable
     public void Dispose()
     {
         GameMayFinishBuilding.Set();
-        Runtime.Dispose();
+        rig.Dispose();
     }
 }

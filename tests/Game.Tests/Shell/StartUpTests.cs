@@ -15,7 +15,7 @@ public class StartUpTests
         {
             using var launcher = new GameLauncher(new LaunchOptions { Headless = true, Seed = 11 }, folder);
             var rt = launcher.Runtime;
-            var host = new HeadlessHost(rt, 1f / 64f) { WaitForSceneBuilds = true };
+            var host = new HeadlessHost(rt, 1f / 64f) { WaitForSceneBuilds = true, WallClockLimit = TimeSpan.FromMinutes(3) };
             launcher.LoadFirstScene();
             Assert.Equal(SplashScene.Name, rt.ActiveScene!.Name);
 

@@ -27,7 +27,7 @@ public class ClassRulesTests
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("class", startClass);
         prefs.SetInt("classdownstack", startStack);
-        using var h = new Match.GameHarness(prefs: prefs);
+        using var h = HeadlessRig.Game(prefs: prefs);
         var gm = h.Gm;
 
         bool changed = false;

@@ -62,13 +62,15 @@ public class LiveStandingsTests
         rig.Game.Host.RunRealSeconds(0.1);
         Assert.Equal("1st", rig.Gm.CurrentMyRankingText.Text);
 
-        // Every update builds its entries afresh, so a new head entry marks one update.
+        // The player creeps away from the flag every frame, still nearest: a new distance at the head marks one update.
         int updates = 0;
-        var head = rig.Gm.RankingList[0];
-        for (int f = 0; f < 120; f++)
+        float seen = rig.Gm.RankingList[0].dis;
+        for (int f = 1; f <= 120; f++)
         {
+            rig.Hold(rig.Player, 0.5f + f * 0.001f);
             rig.Game.Host.Frame();
-            if (!ReferenceEquals(head, rig.Gm.RankingList[0])) { updates++; head = rig.Gm.RankingList[0]; }
+            float head = rig.Gm.RankingList[0].dis;
+            if (head != seen) { updates++; seen = head; }
         }
         Assert.InRange(updates, 9, 11);
     }

@@ -15,12 +15,12 @@ sealed class StandingsRig : IDisposable
 {
     public StandingsRig(int seed = 7, MemoryPreferenceStore? prefs = null)
     {
-        Game = new GameHarness(seed, prefs);
+        Game = HeadlessRig.Game(seed, prefs);
         Gm.RandomStartPosSetting();
         Gm.SelectMap();
     }
 
-    public GameHarness Game { get; }
+    public HeadlessRig Game { get; }
     public GameManager Gm => Game.Gm;
     public UiControl Ui => Gm.uiControl;
     public GameObject Player => Gm.PlayerTurtle;

@@ -20,7 +20,7 @@ public class AiLevelTests
     [InlineData(1000, 1.1f, 310)]
     public void ThePlayersClassSetsTheWaitAndTheStrength(int userClass, float jumpTime, int jumpPower)
     {
-        using var game = new Match.GameHarness(seed: 41);
+        using var game = HeadlessRig.Game(seed: 41);
         var ai = game.Roster.First();
         ai.AiLevelSetting(userClass);
         Assert.Equal(jumpTime, ai.AIJumpTime);
@@ -32,7 +32,7 @@ public class AiLevelTests
     {
         var prefs = new Engine.Services.MemoryPreferenceStore();
         prefs.SetInt("class", 14);
-        using var game = new Match.GameHarness(seed: 42, prefs);
+        using var game = HeadlessRig.Game(seed: 42, prefs);
         Assert.All(game.Roster, ai => Assert.Equal((0.8f, 305), (ai.AIJumpTime, ai.AIJumpPower)));
     }
 }

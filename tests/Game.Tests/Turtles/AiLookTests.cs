@@ -7,7 +7,7 @@ public class AiLookTests
     [Fact]
     public void ComputerTurtlesNeverWearTheLastColourAndRecordTheOneTheyWear()
     {
-        using var game = new Match.GameHarness(seed: 71);
+        using var game = HeadlessRig.Game(seed: 71);
         var seen = new HashSet<int>();
         for (int round = 0; round < 10; round++)
             foreach (var ai in game.Roster)
@@ -26,7 +26,7 @@ public class AiLookTests
         int wearing = 0, turtles = 0;
         foreach (int seed in new[] { 72, 73, 74 })
         {
-            using var game = new Match.GameHarness(seed);
+            using var game = HeadlessRig.Game(seed);
             foreach (var ai in game.Roster)
             {
                 int shown = ai.Skins.Count(s => s.ActiveSelf);

@@ -6,9 +6,9 @@ namespace ShellDash.Game.Tests.Turtles;
 
 public class AiMoveTests
 {
-    static (Match.GameHarness game, AiControl ai, GameObject points) Setup(int seed)
+    static (HeadlessRig game, AiControl ai, GameObject points) Setup(int seed)
     {
-        var game = new Match.GameHarness(seed);
+        var game = HeadlessRig.Game(seed);
         var points = game.Gm.GameObject.Scene!.Create("TestWaypoints");
         foreach (var z in new[] { 10f, 40f, 70f }) new GameObject("Waypoint", points.Transform).Transform.Position = new Vector3(5f, 1f, z);
         var ai = game.Roster.First();

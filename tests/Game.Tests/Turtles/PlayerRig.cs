@@ -13,7 +13,10 @@ sealed class PlayerRig : IDisposable
 {
     public PlayerRig(int seed = 1, MemoryPreferenceStore? prefs = null)
     {
-        Game = new GameHarness(seed, prefs);
+        Game = HeadlessRig.Game(seed, prefs);
+        // The course draw closes the menu and the name panel a fresh profile opens with; the rig skips the draw.
+        Gm.uiControl.NameSettingPanel?.SetActive(false);
+        Gm.uiControl.MainMenuPanel?.SetActive(false);
         Gm.RandomStartPosSetting();
         Gm.SelectMap();
         Gm.GameStart();
@@ -22,7 +25,7 @@ sealed class PlayerRig : IDisposable
         Gm.BeginRace();
     }
 
-    public GameHarness Game { get; }
+    public HeadlessRig Game { get; }
     public Runtime Runtime => Game.Runtime;
     public HeadlessHost Host => Game.Host;
     public GameManager Gm => Game.Gm;

@@ -20,6 +20,7 @@ public sealed class Drop : Behaviour
     /// <summary>Drops left; counted down to 0 and never restored.</summary>
     public int DropNum;
     public State dropState;
+    static readonly WaitForSecondsRealtime dropWait = new(Interval);
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -32,7 +33,7 @@ public sealed class Drop : Behaviour
         {
             if (dropState == State.turtle) DropTurtle();
             DropNum -= 1;
-            yield return new WaitForSecondsRealtime(Interval);
+            yield return dropWait;
         }
     }
 

@@ -18,6 +18,8 @@ public sealed class CarParents : Behaviour
 
     internal GameObject GreenCar = null!, RedCar = null!, BlueCar = null!;
     public CarType carType;
+    // Read when yielded, so one object serves every wait.
+    readonly WaitForSecondsRealtime spawnWait = new(0f);
 
     /// <summary>The spawning routine; run it on the lane so that hiding the course ends it.</summary>
     public IEnumerator CreateCar()
@@ -40,7 +42,8 @@ public sealed class CarParents : Behaviour
                     break;
             }
             if (!GameObject.ActiveInHierarchy) yield break;
-            yield return new WaitForSecondsRealtime(Rt.Random.Range(MinInterval, MaxInterval));
+            spawnWait.Seconds = Rt.Random.Range(MinInterval, MaxInterval);
+            yield return spawnWait;
         }
     }
 

@@ -38,13 +38,13 @@ public sealed class DesktopAppEvents : IAppEvents, IDisposable
 
     /// <summary>Events in memory, queue kept in memory, nothing posted: a test or a run without a data folder.</summary>
     public static DesktopAppEvents InMemory(Runtime rt, TimeProvider? time = null) =>
-        new(new AppEventLog(null, rt.Log), EventQueue.InMemory(), null, rt.MainThread, rt.Screen, rt.Log, time);
+        new(new AppEventLog(null, rt.Log), EventQueue.InMemory(), null, rt.MainThread, rt.Screen, rt.Log, time ?? PlatformServices.Time(rt));
 
     /// <summary>The runtime's app events: in its data folder when it has one, posting to the collector when one is set.</summary>
     public static DesktopAppEvents ForRuntime(Runtime rt)
     {
         var folder = rt.Options.DataFolder;
-        if (folder == null) return InMemory(rt, PlatformServices.Time(rt));
+        if (folder == null) return InMemory(rt);
         var queue = EventQueue.Open(Path.Combine(folder, EventQueue.FileName), rt.Log) ?? EventQueue.InMemory();
         var settings = PlatformServices.Settings(rt);
         EventUploader? uploader = null;

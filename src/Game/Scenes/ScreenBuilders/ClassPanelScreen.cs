@@ -17,7 +17,7 @@ internal static class ClassPanelScreen
         control.MyClassImage.RaycastTarget = false;
         control.MyClassNumText = Ui.Label(control.MyClassImage, "MyClassNumText", "0", UiPlace.Stretch(0f, 40f, 0f, 0f), 140f, ScreenStyle.Ink);
         control.ClassNameText = Ui.Label(card, "ClassNameText", "username", UiPlace.Center(0f, -120f, 700f, 100f), 64f);
-        Ui.Button(card, "ExitMyClassBtn", "OK", UiPlace.Center(0f, -330f, 360f, 120f), control.ExitMyClassBtn, ScreenStyle.Gold, 56f);
+        Ui.Button(card, "ExitMyClassBtn", "OK", UiPlace.Center(0f, -330f, 360f, 120f), control.ExitMyClassBtn, ScreenStyle.Gold, 56f).IsDefault = true;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

@@ -31,8 +31,13 @@ internal static class MenuScreen
         name.Overflow = TextOverflow.Shrink;
         control.UserNameText = name;
         Ui.Button(menu, "NameBtn", "NAME", UiPlace.At(UiAnchor.TopLeft, new Vector2(30f, -310f), new Vector2(220f, 80f)), control.OnClickNameSetting, ScreenStyle.Sky, 40f);
+        Ui.Button(menu, "MyClassBtn", "CLASS", UiPlace.At(UiAnchor.TopLeft, new Vector2(30f, -410f), new Vector2(220f, 80f)), control.OnClickMyClassBtn, ScreenStyle.Sky, 40f);
+        Ui.Button(menu, "MyRecordBtn", "RECORDS", UiPlace.At(UiAnchor.TopLeft, new Vector2(30f, -510f), new Vector2(220f, 80f)), control.OnClickMyRecord, ScreenStyle.Sky, 40f);
+        Ui.Button(menu, "CustomBtn", "WARDROBE", UiPlace.At(UiAnchor.TopRight, new Vector2(-30f, -310f), new Vector2(260f, 80f)), control.OnClickCustomBtn, ScreenStyle.Gold, 40f, ScreenStyle.Ink);
+        Ui.Button(menu, "GameSettingBtn", "SETTINGS", UiPlace.At(UiAnchor.TopRight, new Vector2(-30f, -410f), new Vector2(260f, 80f)), control.OnClickGameSettingBtn, ScreenStyle.Sky, 40f);
 
         var start = Ui.Button(menu, "StartBtn", "START", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance + 10f), new Vector2(620f, 200f)), control.OnClickStartBtn, ScreenStyle.Gold, 96f, ScreenStyle.Ink);
+        start.IsDefault = true;
         control.StartBtn = start.GameObject;
 
         // Matchmaking lies inside the menu, so it leaves with it when the course draw begins.
@@ -60,7 +65,7 @@ internal static class MenuScreen
             "Press anywhere, pull back to aim and let go to jump.\n\nThe further you pull, the further you fly.\n\nReach the flag before all places are taken: 30 go on, then 10, then 3 in the final.",
             UiPlace.Stretch(70f, 230f, 70f, 200f), 50f);
         body.VerticalAlign = VerticalAlign.Top;
-        Ui.Button(card, "GuideOkBtn", "OK", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(420f, 140f)), control.OnClickStartBtn, ScreenStyle.Gold, 72f, ScreenStyle.Ink);
+        Ui.Button(card, "GuideOkBtn", "OK", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(420f, 140f)), control.OnClickStartBtn, ScreenStyle.Gold, 72f, ScreenStyle.Ink).IsDefault = true;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

@@ -18,9 +18,10 @@ internal static class NameScreen
         Ui.Label(card, "NameTitle", "YOUR NAME", UiPlace.Band(1f, -30f, 100f), 68f, ScreenStyle.Gold);
         var input = Ui.TextInput(card, "NameInput", UiPlace.Center(0f, 10f, 760f, 120f), "Type a name", NameLimit, 60f, Engine.Rendering.Color.White);
         control.SettingNameText = input.TextLabel;
-        Ui.Button(card, "NameOkBtn", "OK", UiPlace.At(UiAnchor.Bottom, new System.Numerics.Vector2(170f, 30f), new System.Numerics.Vector2(300f, 110f)), control.NewNameSetting, ScreenStyle.Gold, 64f, ScreenStyle.Ink);
+        Ui.Button(card, "NameOkBtn", "OK", UiPlace.At(UiAnchor.Bottom, new System.Numerics.Vector2(170f, 30f), new System.Numerics.Vector2(300f, 110f)), control.NewNameSetting, ScreenStyle.Gold, 64f, ScreenStyle.Ink).IsDefault = true;
         Ui.Button(card, "NameCloseBtn", "CLOSE", UiPlace.At(UiAnchor.Bottom, new System.Numerics.Vector2(-170f, 30f), new System.Numerics.Vector2(300f, 110f)), control.ExitNameSetting, ScreenStyle.Track, 56f);
         input.OnSubmit += _ => control.NewNameSetting();
+        input.OnCancel += _ => control.ExitNameSetting();
         control.NameSettingPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }

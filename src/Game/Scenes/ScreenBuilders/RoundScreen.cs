@@ -79,6 +79,7 @@ internal static class RoundScreen
         Ui.Label(card, "ResultText", "QUALIFIED FOR THE NEXT ROUND", UiPlace.Band(1f, -30f, 90f, 20f, 20f), 50f, ScreenStyle.Gold);
         // Inside the result panel, so it shows only once the panel does.
         var next = Ui.Button(card, "NextStageBtn", "NEXT ROUND", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(560f, 160f)), control.RandomMapSelect, ScreenStyle.Green, 72f, ScreenStyle.Ink);
+        next.IsDefault = true;
         next.GameObject.SetActive(false);
         control.NextStageBtn = next.GameObject;
         panel.GameObject.SetActive(false);

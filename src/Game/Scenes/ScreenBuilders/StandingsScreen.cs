@@ -42,8 +42,10 @@ internal static class StandingsScreen
 
         BuildCrownCounter(canvas, control);
         control.Celebration = CelebrationScreen.Build(canvas);
-        control.GoMenuBtn = Ui.Button(canvas, "GoMenuBtn", "MENU", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance), new Vector2(420f, 110f)),
-            () => Match.GameManager.Instance?.GoMenuBtn(), Gold, 56f).GameObject;
+        var goMenu = Ui.Button(canvas, "GoMenuBtn", "MENU", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance), new Vector2(420f, 110f)),
+            () => Match.GameManager.Instance?.GoMenuBtn(), Gold, 56f);
+        goMenu.IsDefault = true;
+        control.GoMenuBtn = goMenu.GameObject;
         control.GoMenuBtn.SetActive(false);
         control.ClassPanel = ClassPanelScreen.Build(canvas, control);
     }

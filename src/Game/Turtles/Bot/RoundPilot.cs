@@ -15,9 +15,16 @@ public sealed class RoundPilot : Behaviour
 {
     /// <summary>Real seconds between two presses, so one press is handled before the next is judged.</summary>
     public double PressGap = 0.5;
+    /// <summary>The gap between the presses of the menu tour, quick as a player who knows the menu.</summary>
+    public double TourGap = 0.2;
 
     double lastPress = double.NegativeInfinity;
     bool racing;
+    GameObject? waitingFor;
+    int misses;
+
+    /// <summary>The menu visits between matches, wardrobe and panels included; null presses Start at once.</summary>
+    public WardrobeTour? Tour { get; set; } = new();
 
     public int MatchesStarted { get; private set; }
     public int MatchesCompleted { get; private set; }
@@ -33,6 +40,7 @@ public sealed class RoundPilot : Behaviour
         var ui = gm.uiControl;
         if (gm.isGame && !racing)
         {
+            Tour?.Reset();
             RoundsStarted++;
             if (ui.CurrentRound == 1) MatchesStarted++;
         }
@@ -59,10 +67,32 @@ public sealed class RoundPilot : Behaviour
             Rt.Log.Info($"bot: match over after round {ui.CurrentRound} (qualified: {gm.isPass})");
         }
         else if (Shown(ui.ResultPanel) && Press(ui.NextStageBtn)) { }
+        else if (Tour is { Started: true, Over: false } && TourStep(gm)) { }
         else if (Shown(ui.GuidePanel) && Press(ui.GuidePanel!.GetComponentInChildren<Button>()?.GameObject)) { }
         else if (Shown(ui.ClassPanel) && Press(ui.ClassPanel!.GetComponentInChildren<Button>()?.GameObject)) { }
-        else if (Shown(ui.MainMenuPanel)) Press(ui.StartBtn);
+        else if (Shown(ui.MainMenuPanel) && !TourStep(gm)) Press(ui.StartBtn);
     }
+
+    // One press of the menu tour; false once it is over for this visit. A button that cannot be
+    // pressed for a while (hidden, covered) is given up on, so the tour never stalls the match.
+    bool TourStep(GameManager gm)
+    {
+        if (Tour == null || (!Tour.Started && !Shown(ui(gm).StartBtn))) return false;
+        var next = Tour.Next(gm, Rt.Prefs, Rt.Random.Range);
+        if (next == null) return false;
+        if (next != waitingFor) { waitingFor = next; misses = 0; }
+        if (Press(next) || ++misses > 20)
+        {
+            // The next press may come after the tour's shorter gap.
+            lastPress = Time.RealtimeSinceStartup - Math.Max(0, PressGap - TourGap);
+            if (misses > 20) Rt.Log.Info($"bot: gave up pressing {next.Name}");
+            Tour.Pressed();
+            waitingFor = null;
+        }
+        return true;
+    }
+
+    static Screens.UiControl ui(GameManager gm) => gm.uiControl;
 
     static bool Within(GameObject? hit, GameObject button)
     {

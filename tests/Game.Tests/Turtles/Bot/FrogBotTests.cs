@@ -11,7 +11,7 @@ public class FrogBotTests
     [InlineData(2)]
     public void TheBotTakesThePlayerToTheGoalWithPointerEventsAlone(int seed)
     {
-        using var game = new GameHarness(seed);
+        using var game = HeadlessRig.Game(seed);
         var bot = game.Gm.GameObject.Scene!.Create("Bot", new FrogBot(), new RoundPilot());
         var pilot = bot.GetComponent<RoundPilot>()!;
         bool done = game.Host.RunUntil(() => pilot.RoundsStarted == 1 && game.Gm.isPass, 600.0);
@@ -26,7 +26,7 @@ public class FrogBotTests
     [Fact]
     public void ThePilotKeepsAMatchGoingRoundAfterRoundAndTheBotPlaysTheNextMatchToo()
     {
-        using var game = new GameHarness(3);
+        using var game = HeadlessRig.Game(3);
         var bot = game.Gm.GameObject.Scene!.Create("Bot", new FrogBot(), new RoundPilot());
         var pilot = bot.GetComponent<RoundPilot>()!;
         var frogBot = bot.GetComponent<FrogBot>()!;
@@ -42,7 +42,7 @@ public class FrogBotTests
     [Fact]
     public void ThrownPastAWaypointTheBotAimsOnInsteadOfGoingBack()
     {
-        using var game = new GameHarness(5);
+        using var game = HeadlessRig.Game(5);
         var bot = game.Gm.GameObject.Scene!.Create("Bot", new FrogBot(), new RoundPilot());
         var frogBot = bot.GetComponent<FrogBot>()!;
         Assert.True(game.Host.RunUntil(() => game.Gm.isGame, 60.0));

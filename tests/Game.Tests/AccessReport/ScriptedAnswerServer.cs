@@ -1,0 +1,117 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace ShellDash.Game.Tests.AccessReport;
+
+/// <summary>
+/// A raw TCP listener on a loopback port of its own (asked for as port 0 and kept), answering each post the
+/// way the test says: a status, a reset connection, silence, or bytes that are not HTTP.
+/// </summary>
+sealed class ScriptedAnswerServer : IDisposable
+{
+    public enum Answer { Status, Reset, Silence, Garbage }
+
+    readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    readonly CancellationTokenSource stop = new();
+    readonly List<string> keys = new();
+    int requests, hungUp;
+
+    public ScriptedAnswerServer(Answer answer = Answer.Status, int status = 200)
+    {
+        Kind = answer;
+        Status = status;
+        listener.Start();
+        BaseAddress = $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}";
+        _ = Task.Run(AcceptLoop);
+    }
+
+    public string BaseAddress { get; }
+    public Answer Kind { get; set; }
+    public int Status { get; set; }
+    /// <summary>How long after reading a post the answer goes out.</summary>
+    public TimeSpan AnswerDelay { get; set; }
+    public int Requests => Volatile.Read(ref requests);
+    /// <summary>Posts whose client closed the connection while the server was still silent.</summary>
+    public int HungUp => Volatile.Read(ref hungUp);
+    public IReadOnlyList<string> Keys { get { lock (keys) return keys.ToArray(); } }
+
+    async Task AcceptLoop()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            Socket socket;
+            try { socket = await listener.AcceptSocketAsync(stop.Token); }
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException) { return; }
+            _ = Task.Run(() => Serve(socket));
+        }
+    }
+
+    async Task Serve(Socket socket)
+    {
+        using var _ = socket;
+        try
+        {
+            var stream = new NetworkStream(socket, ownsSocket: false);
+            string head = await ReadRequest(stream);
+            foreach (var line in head.Split("\r\n"))
+                if (line.StartsWith("Idempotency-Key:", StringComparison.OrdinalIgnoreCase))
+                    lock (keys) keys.Add(line["Idempotency-Key:".Length..].Trim());
+            Interlocked.Increment(ref requests);
+            if (AnswerDelay > TimeSpan.Zero) await Task.Delay(AnswerDelay, stop.Token);
+            switch (Kind)
+            {
+                case Answer.Status:
+                    string extra = Status is >= 300 and < 400 ? "Location: http://127.0.0.1:1/elsewhere\r\n" : "";
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {Status} Scripted\r\n{extra}Content-Length: 0\r\nConnection: close\r\n\r\n"));
+                    break;
+                case Answer.Reset:
+                    // Linger 0 makes the close a reset.
+                    socket.LingerState = new LingerOption(true, 0);
+                    break;
+                case Answer.Silence:
+                    var buffer = new byte[256];
+                    while (await stream.ReadAsync(buffer, stop.Token) > 0) { }
+                    Interlocked.Increment(ref hungUp);
+                    break;
+                case Answer.Garbage:
+                    await stream.WriteAsync(new byte[] { 0x00, 0xff, 0x13, 0x37, (byte)'\r', (byte)'\n', (byte)'\r', (byte)'\n', 0xde, 0xad });
+                    break;
+            }
+        }
+        catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException) { }
+    }
+
+    static async Task<string> ReadRequest(NetworkStream stream)
+    {
+        var bytes = new List<byte>();
+        var one = new byte[1];
+        while (!EndsWithBlankLine(bytes))
+        {
+            if (await stream.ReadAsync(one) == 0) throw new IOException("the client closed before its request ended");
+            bytes.Add(one[0]);
+        }
+        string head = Encoding.ASCII.GetString(bytes.ToArray());
+        int length = 0;
+        foreach (var line in head.Split("\r\n"))
+            if (line.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase)) length = int.Parse(line["Content-Length:".Length..].Trim());
+        var body = new byte[length];
+        int read = 0;
+        while (read < length)
+        {
+            int n = await stream.ReadAsync(body.AsMemory(read));
+            if (n == 0) throw new IOException("the client closed before its body ended");
+            read += n;
+        }
+        return head;
+    }
+
+    static bool EndsWithBlankLine(List<byte> b) =>
+        b.Count >= 4 && b[^4] == '\r' && b[^3] == '\n' && b[^2] == '\r' && b[^1] == '\n';
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+    }
+}
