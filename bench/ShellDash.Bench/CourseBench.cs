@@ -8,6 +8,7 @@ using ShellDash.Engine.Timing;
 using ShellDash.Game.Course;
 using ShellDash.Game.Course.Data;
 using ShellDash.Game.Course.Loading;
+using ShellDash.Testing;
 
 namespace ShellDash.Bench;
 
@@ -34,7 +35,6 @@ internal sealed class CourseBench : IMeasurement
             double buildMs = sw.Elapsed.TotalMilliseconds;
             int objects = course.SelfAndDescendants().Count();
 
-            using var runtime = new Runtime(new RuntimeOptions { Seed = 3 });
             var scene = new Scene("bench");
             scene.Add(course);
             var balls = new List<Rigidbody>();
@@ -46,8 +46,9 @@ internal sealed class CourseBench : IMeasurement
                 balls.Add((Rigidbody)go.AddComponent(new Rigidbody { FreezeRotation = true }));
                 scene.Add(go);
             }
-            runtime.Scenes.Load(scene);
-            var host = new HeadlessHost(runtime, Clock.FixedStep);
+            using var rig = HeadlessRig.Create(3).FrameSeconds(Clock.FixedStep).Build(scene);
+            var runtime = rig.Runtime;
+            var host = rig.Host;
 
             var world = RenderWorld.Of(runtime);
             int statics = world.Statics.Count, batches = world.StaticBatches.Items(world).Count, moving = world.Dynamics.Count;

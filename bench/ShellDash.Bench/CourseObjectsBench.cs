@@ -7,6 +7,7 @@ using ShellDash.Game.Course.Baskets;
 using ShellDash.Game.Course.Data;
 using ShellDash.Game.Course.Loading;
 using ShellDash.Game.Course.Traffic;
+using ShellDash.Testing;
 
 namespace ShellDash.Bench;
 
@@ -41,12 +42,12 @@ internal sealed class CourseObjectsBench : IMeasurement
 
     static void Measure(TextWriter output, CourseData data, Action<Runtime, GameObject> start, Func<GameObject, string> state)
     {
-        using var runtime = new Runtime(new RuntimeOptions { Seed = 5 });
         var scene = new Scene("bench");
         var course = CourseBuilder.Build(data);
         scene.Add(course);
-        runtime.Scenes.Load(scene);
-        var host = new HeadlessHost(runtime, Clock.FixedStep);
+        using var rig = HeadlessRig.Create(5).FrameSeconds(Clock.FixedStep).Build(scene);
+        var runtime = rig.Runtime;
+        var host = rig.Host;
         host.Frame();
         start(runtime, course);
         // A turtle-sized runner keeps the baskets tipping; it is nothing to the lanes.

@@ -36,6 +36,9 @@ internal sealed class ProfileWriteBench : IMeasurement
                 output.WriteLine(string.Format(CultureInfo.InvariantCulture,
                     "profile write: p50 {0,7:F1} us   p99 {1,7:F1} us   p99.9 {2,7:F1} us   max {3,8:F1} us   ({4} writes, jumpcount {5})",
                     P(0.5), P(0.99), P(0.999), micros[^1], writes, store.GetInt("jumpcount", 0)));
+                // With no calm moment in 20000 jumps, the store checkpoints every few thousand writes on its
+                // own thread; a write that comes during one waits for it, and that is the max above.
+                output.WriteLine($"profile write: {store.CheckpointsRequested} checkpoints asked for by the store itself during the run");
             }
         }
         finally

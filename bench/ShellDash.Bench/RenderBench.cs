@@ -29,7 +29,7 @@ static class RenderBench
         // The first run also pays for start-up (JIT, shader, font), so the merged course is measured twice.
         foreach (bool merge in new[] { true, false, true })
         {
-            var rt = Build(merge);
+            using var rt = Build(merge);
             var counted = Count(rt);
             if (merge) Picture(rt);
             Console.WriteLine($"render {(merge ? "merged" : "unmerged")} course: {counted.MeshDraws} mesh draws, {counted.Triangles} triangles, {counted.Culled} culled");

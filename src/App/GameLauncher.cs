@@ -53,6 +53,7 @@ public sealed class GameLauncher : IDisposable
             DataFolder = Unsaved ? null : dataFolder,
             Log = log,
             Prefs = profile,
+            ProfileNotKept = Unsaved,
         });
         Runtime.Services.Set(Settings.Load().WithOverrides(o.Settings));
         if (Unsaved) Runtime.Scenes.SceneActivated += scene => NoticeBanner.Show(scene, ScreenText);
@@ -117,7 +118,7 @@ public sealed class GameLauncher : IDisposable
         Runtime.Scenes.Load(CannotPlay != null ? NoCoursesScene.Name : Runtime.Scenes.IsRegistered("Splash") ? "Splash" : GameScene.Name);
 
     /// <summary>How long a request still in flight at exit may take; it is then left to the next launch.</summary>
-    public static readonly TimeSpan ExitBound = TimeSpan.FromMilliseconds(200);
+    public static readonly TimeSpan ExitBound = TimeSpan.FromMilliseconds(150);
 
     /// <summary>Ends the run at once: only a request in flight gets a short bound, then everything closes.</summary>
     public ExitDrain Shutdown(TimeSpan? bound = null)

@@ -9,6 +9,8 @@ public sealed class RuntimeOptions
     /// <summary>Where the profile (profile.db) and logs go; null keeps everything in memory.</summary>
     public string? DataFolder { get; init; }
     public IPreferenceStore? Prefs { get; init; }
+    /// <summary>The profile given is a stand-in that nothing keeps (the real one is in use or cannot be written).</summary>
+    public bool ProfileNotKept { get; init; }
     public DevLog? Log { get; init; }
     public bool LogToConsole { get; init; }
     public IHaptics? Haptics { get; init; }

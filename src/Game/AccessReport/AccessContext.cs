@@ -16,7 +16,10 @@ internal sealed class AccessContext
     public required TimeProvider Time { get; init; }
     public required AccessHttp Http { get; init; }
     public required Settings Settings { get; init; }
-    /// <summary>The runtime made its own in-memory profile: a test or scratch run, not an installation.</summary>
+    /// <summary>
+    /// Nothing keeps this run's profile: the runtime made its own in memory (a test or scratch run), or the
+    /// real one is in use by another game or cannot be written. Not an installation the server should count.
+    /// </summary>
     public bool ThrowawayProfile { get; init; }
 
     public static AccessContext From(Runtime rt) => new()
@@ -29,7 +32,7 @@ internal sealed class AccessContext
         Time = PlatformServices.Time(rt),
         Http = PlatformServices.Http(rt),
         Settings = PlatformServices.Settings(rt),
-        ThrowawayProfile = rt.Options.Prefs == null && rt.Options.DataFolder == null,
+        ThrowawayProfile = (rt.Options.Prefs == null && rt.Options.DataFolder == null) || rt.Options.ProfileNotKept,
     };
 
     public DateTime UtcNow => Time.GetUtcNow().UtcDateTime;

@@ -12,6 +12,22 @@ public sealed partial class GameManager
         CalmMoment.Tell(Rt.Prefs);
     }
 
+    /// <summary>
+    /// The player gives up the match from the pause panel: every routine of the match stops, the round's
+    /// banners go, time runs at its normal pace, and the lobby comes back as after a match.
+    /// </summary>
+    public void LeaveMatch()
+    {
+        StopAllCoroutines();
+        uiControl.StopAllCoroutines();
+        uiControl.FinishRoundUIReset();
+        uiControl.SelectMapPanel?.SetActive(false);
+        uiControl.RoundCountPanel?.SetActive(false);
+        uiControl.Watching?.SetActive(false);
+        Rt.Clock.TimeScale = 1f;
+        GoMenuBtn();
+    }
+
     public void ResetGame()
     {
         IngameCamera.SetActive(false);

@@ -95,7 +95,8 @@ public static class GameScene
         ui.Control.ArrowParents = control.ArrowParents;
         var pool = scene.Create("OP");
         var spares = new GameObject("OpParents", pool.Transform);
-        var template = TurtleFactory.CreateSpare(palette.Turtles[0], tuning);
+        // Spare turtles dropped on a course are red, never a new player's green.
+        var template = TurtleFactory.CreateSpare(palette.Turtles[1], tuning);
         template.Transform.SetParent(pool.Transform, worldPositionStays: false);
         var op = new OP { OpParents = spares, Turtle = template };
         pool.AddComponent(op);
@@ -116,6 +117,7 @@ public static class GameScene
 
         var record = new Record();
         ui.BuildMenuPanels(custom, record);
+        menuTurtle.AddComponent(new Turntable { Target = menuTurtle.Transform.GetChild(0), Panel = ui.Control.CustomPanel });
         // While the wardrobe is open the camera looks lower, so the turtle stands above the panel.
         ui.Control.WardrobeCameraPosition = MenuTurtlePosition + new Vector3(1.6f, 3.0f, 7.2f);
         ui.Control.WardrobeCameraRotation = LookRotation(ui.Control.WardrobeCameraPosition, MenuTurtlePosition + new Vector3(0f, -1.5f, 0f));

@@ -26,6 +26,8 @@ internal sealed class GameScreens
         EffectShopScreen.Build(Canvas, Control);
         SettingsScreen.Build(Canvas, Control);
         RecordsScreen.Build(Canvas, Control, record);
+        // After the settings: the pause panel's toggles show the same pictures.
+        PauseScreen.Build(Canvas.GameObject.Scene!, Control);
     }
 
     /// <summary>Builds every screen; the course pictures are rendered from the courses under the course parent.</summary>

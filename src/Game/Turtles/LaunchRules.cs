@@ -23,9 +23,11 @@ public static class LaunchRules
     public static Vector2 ClampPull(Vector2 pull)
     {
         if (!float.IsFinite(pull.X) || !float.IsFinite(pull.Y)) return Vector2.Zero;
-        // In double: the square of a huge pull overflows a float.
-        double len = Math.Sqrt((double)pull.X * pull.X + (double)pull.Y * pull.Y);
-        return len > MaxPull ? new Vector2((float)(pull.X * (MaxPull / len)), (float)(pull.Y * (MaxPull / len))) : pull;
+        float len = pull.Length();
+        if (float.IsFinite(len)) return len > MaxPull ? pull * (MaxPull / len) : pull;
+        // The square of a huge pull overflows a float; only then work in double, so ordinary pulls keep their exact jumps.
+        double big = Math.Sqrt((double)pull.X * pull.X + (double)pull.Y * pull.Y);
+        return new Vector2((float)(pull.X * (MaxPull / big)), (float)(pull.Y * (MaxPull / big)));
     }
 
     /// <summary>Keeps a tenth of the sideways speed when it points against the launch's x.</summary>

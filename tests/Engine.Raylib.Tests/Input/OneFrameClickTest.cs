@@ -28,7 +28,7 @@ public class OneFrameClickTest
     public void APressAndReleaseInsideOneFrameStillClicksTheButton()
     {
         Assert.True(VirtualDisplay.Ensure(), "no display could be opened");
-        var rt = new Runtime(new RuntimeOptions { Seed = 3, ScreenWidth = W, ScreenHeight = H });
+        using var rt = new Runtime(new RuntimeOptions { Seed = 3, ScreenWidth = W, ScreenHeight = H });
         var scene = new Scene("click");
         var canvas = Ui.Canvas(scene);
         int clicks = 0;

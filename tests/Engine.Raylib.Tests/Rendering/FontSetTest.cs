@@ -14,6 +14,8 @@ public class FontSetTest
         Assert.True(VirtualDisplay.Ensure(), "no display could be opened");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(64, 64, "fonts");
+        // Fonts need a GL context; without a window raylib would crash on the first load.
+        Assert.True(RL.IsWindowReady(), "no window could be opened");
         try
         {
             using var log = new DevLog(null, false);

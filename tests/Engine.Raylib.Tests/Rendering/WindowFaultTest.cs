@@ -10,7 +10,7 @@ public class WindowFaultTest
     public void AFailingUiIsLoggedOnceAndTheGameGoesOn()
     {
         Assert.True(VirtualDisplay.Ensure(), "no display could be opened");
-        var rt = new Runtime(new RuntimeOptions { Seed = 4 });
+        using var rt = new Runtime(new RuntimeOptions { Seed = 4 });
         rt.Scenes.Load(new Scene("empty"));
         var host = new WindowHost(rt, new WindowHostOptions { Width = 120, Height = 160, Audio = false, MaxFrames = 6 })
         {

@@ -11,7 +11,7 @@ public class WindowResizeTest
     public void ResizingTheWindowResizesTheGameScreen()
     {
         Assert.True(VirtualDisplay.Ensure(), "no display could be opened");
-        var rt = new Runtime(new RuntimeOptions { Seed = 2, ScreenWidth = 100, ScreenHeight = 100 });
+        using var rt = new Runtime(new RuntimeOptions { Seed = 2, ScreenWidth = 100, ScreenHeight = 100 });
         rt.Scenes.Load(new Scene("empty"));
         var sizes = new List<(int, int)>();
         rt.Screen.Resized += () => sizes.Add((rt.Screen.Width, rt.Screen.Height));

@@ -93,6 +93,7 @@ public class WindowTest
     {
         Assert.True(VirtualDisplay.Ensure(), "no display could be opened");
         var p = Build();
+        using var runtime = p.Runtime;
         var path = Path.Combine(Path.GetTempPath(), $"shelldash-window-{Environment.ProcessId}", "frame.png");
         if (File.Exists(path)) File.Delete(path);
         var host = new WindowHost(p.Runtime, new WindowHostOptions { Width = W, Height = H, Audio = false, ScreenshotAtGameSeconds = 0.5, ScreenshotPath = path });

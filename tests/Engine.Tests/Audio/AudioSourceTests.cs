@@ -4,13 +4,13 @@ using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.Tests.Audio;
 
-public class AudioSourceTests
+public class AudioSourceTests : DisposesRuntimes
 {
     static AudioClip Beep(double seconds) => new("beep", 1000, 1, new float[(int)(seconds * 1000)]);
 
-    static (HeadlessHost host, AudioSource source) Build(IAudioDevice? device = null)
+    (HeadlessHost host, AudioSource source) Build(IAudioDevice? device = null)
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 3 });
+        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 3 }));
         if (device != null) rt.Services.Set(device);
         var scene = new Scene("audio");
         var source = scene.Create("music").AddComponent<AudioSource>();

@@ -10,7 +10,7 @@ namespace ShellDash.Engine.Tests.Diagnostics;
 public sealed class ProcessWideCollection { public const string Name = "process-wide counts"; }
 
 [Collection(ProcessWideCollection.Name)]
-public class RunStatisticsTests
+public class RunStatisticsTests : DisposesRuntimes
 {
     sealed class Allocator : Behaviour
     {
@@ -19,9 +19,9 @@ public class RunStatisticsTests
         protected internal override void Update() { if (On) Kept = new byte[1000]; }
     }
 
-    static (Runtime rt, HeadlessHost host, Allocator a, RunStatistics stats) Rig()
+    (Runtime rt, HeadlessHost host, Allocator a, RunStatistics stats) Rig()
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 1 }));
         var scene = new Scene("stats");
         var a = scene.Create("allocator").AddComponent<Allocator>();
         rt.Scenes.Load(scene);

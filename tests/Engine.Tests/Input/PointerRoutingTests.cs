@@ -5,11 +5,11 @@ using ShellDash.Engine.UI;
 
 namespace ShellDash.Engine.Tests.Input;
 
-public class PointerRoutingTests
+public class PointerRoutingTests : DisposesRuntimes
 {
-    static (UiFixture f, PointerRecorder box, PointerRecorder surface) Build()
+    (UiFixture f, PointerRecorder box, PointerRecorder surface) Build()
     {
-        var f = new UiFixture(540, 960);
+        var f = Keep(new UiFixture(540, 960));
         var surface = Ui.InputSurface(f.Canvas).GameObject.AddComponent<PointerRecorder>();
         var box = Ui.Image(f.Canvas, "box", UiPlace.Center(0, 0, 200, 200)).GameObject.AddComponent<PointerRecorder>();
         f.Start();

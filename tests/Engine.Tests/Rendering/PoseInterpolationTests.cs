@@ -32,7 +32,7 @@ public class PoseInterpolationTests
     [Fact]
     public void ABodyAtConstantSpeedIsDrawnFurtherOnEveryFrameWhileItsTruePoseMovesOnlyInSteps()
     {
-        var s = new RenderScene();
+        using var s = new RenderScene();
         var body = CoastingBody(s);
         s.Build();
 
@@ -54,7 +54,7 @@ public class PoseInterpolationTests
     [Fact]
     public void AMarkedRigMovedInStepsGivesAViewThatAdvancesEveryFrame()
     {
-        var s = new RenderScene();
+        using var s = new RenderScene();
         s.Camera.GameObject.AddComponent<StepMover>();
         s.Camera.GameObject.AddComponent<InterpolatedTransform>();
         s.Build();
@@ -71,7 +71,7 @@ public class PoseInterpolationTests
     [Fact]
     public void AMoveMadeOutsideTheStepsIsDrawnAtOnceAndTheTrueStateIsUntouched()
     {
-        var s = new RenderScene();
+        using var s = new RenderScene();
         var body = CoastingBody(s);
         var teleporter = body.GameObject.AddComponent<Teleporter>();
         for (int i = 0; i < 10; i++) s.Build();

@@ -8,7 +8,7 @@ public class RenderListTests
     [Fact]
     public void HiddenAndDestroyedObjectsAreNotDrawn()
     {
-        var s = new RenderScene();
+        using var s = new RenderScene();
         var parent = s.Scene.Create("parent");
         var child = s.Add("child", Vector3.Zero, Color.Red, parent: parent);
         var other = s.Add("other", Vector3.One, Color.Blue);
@@ -28,7 +28,7 @@ public class RenderListTests
     [Fact]
     public void ACopyDrawsOnItsOwnAndItsOwnMaterialColoursOnlyIt()
     {
-        var s = new RenderScene();
+        using var s = new RenderScene();
         var template = s.Add("turtle", Vector3.Zero, Color.Green);
         var copy = s.Runtime.Instantiate(template.GameObject).GetComponent<MeshRenderer>()!;
         copy.Transform.Position = new Vector3(2, 0, 0);
@@ -43,7 +43,7 @@ public class RenderListTests
     [Fact]
     public void TheLiveCameraWithTheHighestDepthIsDrawn()
     {
-        var s = new RenderScene();
+        using var s = new RenderScene();
         var top = s.Scene.Create("top").AddComponent<Camera>();
         top.Depth = 5; top.Background = Color.Black;
         var low = s.Scene.Create("low").AddComponent<Camera>();
@@ -69,7 +69,7 @@ public class RenderListTests
     [InlineData(0f, 6f, 0f, true)]      // at the top edge, partly seen
     public void PiecesOutsideTheViewAreLeftOut(float x, float y, float z, bool drawn)
     {
-        var s = new RenderScene();
+        using var s = new RenderScene();
         s.Add("piece", new Vector3(x, y, z), Color.Red);
         var list = s.Build();
         Assert.Equal(drawn ? 1 : 0, list.DrawCount);
@@ -79,7 +79,7 @@ public class RenderListTests
     [Fact]
     public void SeeThroughPiecesComeAfterOpaqueOnesFromFarToNear()
     {
-        var s = new RenderScene();
+        using var s = new RenderScene();
         s.Add("near", new Vector3(0, 0, -5), new Color(1, 0, 0, 0.5f));
         s.Add("solid", new Vector3(0, 0, 5), Color.White);
         s.Add("far", new Vector3(0, 0, 10), new Color(0, 1, 0, 0.5f));
@@ -94,7 +94,7 @@ public class RenderListTests
     [Fact]
     public void DepthModeOfTheCameraIsCarried()
     {
-        var s = new RenderScene();
+        using var s = new RenderScene();
         Assert.False(s.Build().DepthTexture);
         s.Camera.DepthTextureMode = DepthTextureMode.Depth;
         Assert.True(s.Build().DepthTexture);
@@ -103,7 +103,7 @@ public class RenderListTests
     [Fact]
     public void MatricesAreTheCameraProjections()
     {
-        var s = new RenderScene();
+        using var s = new RenderScene();
         s.Camera.FieldOfView = 40;
         var list = s.Build();
         var p = new Vector3(1, 2, 3);

@@ -6,7 +6,7 @@ using ShellDash.Engine.Scenes;
 namespace ShellDash.Engine.Tests.Rendering;
 
 /// <summary>A live scene with a camera at (0, 0, -10) looking along +z, for render tests.</summary>
-sealed class RenderScene
+sealed class RenderScene : IDisposable
 {
     public readonly Runtime Runtime = new(new RuntimeOptions { Seed = 7 });
     public readonly Scene Scene = new("render");
@@ -41,4 +41,6 @@ sealed class RenderScene
         List.Build(World, Runtime.Screen.Width, Runtime.Screen.Height);
         return List;
     }
+
+    public void Dispose() => Runtime.Dispose();
 }

@@ -20,7 +20,7 @@ public class StaticBatchTests
     public void StaticPiecesOfOneLookBecomeOneDraw(int pieces, int looks)
     {
         var colours = new[] { Color.Red, Color.Green, Color.Blue }.Take(looks).ToArray();
-        var s = Course(pieces, colours);
+        using var s = Course(pieces, colours);
         var list = s.Build();
         Assert.Equal(looks, list.DrawCount);
         Assert.Equal(pieces * 12, list.Opaque.Sum(i => i.Mesh.TriangleCount));
@@ -30,7 +30,7 @@ public class StaticBatchTests
     [Fact]
     public void TheMergeFollowsShowingHidingAndRecolouringButNotPlainFrames()
     {
-        var s = Course(20, Color.Red);
+        using var s = Course(20, Color.Red);
         var moving = s.Add("mover", new Vector3(0, 1, 0), Color.Red);
         s.Build();
         int builds = s.World.StaticBatches.RebuildCount;
@@ -53,7 +53,7 @@ public class StaticBatchTests
     [Fact]
     public void TurningStaticOnOrOffMovesAPieceBetweenMergedAndOwnDraws()
     {
-        var s = Course(5, Color.Red);
+        using var s = Course(5, Color.Red);
         var piece = s.World.Statics[0];
         piece.Static = false;
         var list = s.Build();
@@ -66,7 +66,7 @@ public class StaticBatchTests
     [Fact]
     public void MergedPiecesSitWhereTheirObjectsAre()
     {
-        var s = new RenderScene();
+        using var s = new RenderScene();
         var parent = s.Scene.Create("course");
         parent.Transform.Position = new Vector3(3, 0, 0);
         parent.Transform.LocalScale = new Vector3(2, 2, 2);

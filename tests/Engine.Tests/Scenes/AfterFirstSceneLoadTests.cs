@@ -4,7 +4,7 @@ using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.Tests.Scenes;
 
-public class AfterFirstSceneLoadTests
+public class AfterFirstSceneLoadTests : DisposesRuntimes
 {
     sealed class Calls { public int Count; public bool SceneWasAwake; }
 
@@ -28,7 +28,7 @@ public class AfterFirstSceneLoadTests
     [Fact]
     public void TheHookRunsOnceAfterTheFirstSceneHasWoken()
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 1 }));
         var host = new HeadlessHost(rt);
         var first = new Scene("first");
         first.Create("marker").AddComponent<Marker>();

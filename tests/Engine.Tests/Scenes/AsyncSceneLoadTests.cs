@@ -5,7 +5,7 @@ namespace ShellDash.Engine.Tests.Scenes;
 
 public class AsyncSceneLoadTests
 {
-    sealed class Fixture
+    sealed class Fixture : IDisposable
     {
         public readonly Runtime Runtime = new(new RuntimeOptions { Seed = 1 });
         public readonly HeadlessHost Host;
@@ -31,6 +31,12 @@ public class AsyncSceneLoadTests
             Host = new HeadlessHost(Runtime);
         }
 
+        public void Dispose()
+        {
+            BuildMayFinish.Set();
+            Runtime.Dispose();
+        }
+
         public void WaitUntilBuilt(SceneLoad load) =>
             Assert.True(SpinWait.SpinUntil(() => load.IsBuilt, TimeSpan.FromSeconds(30)), "the scene was never built");
     }
@@ -38,7 +44,7 @@ public class AsyncSceneLoadTests
     [Fact]
     public void ABuiltSceneWaitsWhileActivationIsHeldAndTheCurrentSceneKeepsRunning()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         var load = f.Runtime.Scenes.LoadAsync("Game");
         load.AllowSceneActivation = false;
         f.Host.Frames(10);
@@ -56,7 +62,7 @@ public class AsyncSceneLoadTests
     [Fact]
     public void AllowingActivationReplacesTheSceneAndKeepsObjectsMarkedToSurvive()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         var load = f.Runtime.Scenes.LoadAsync("Game");
         load.AllowSceneActivation = false;
         f.BuildMayFinish.Set();
@@ -80,7 +86,7 @@ public class AsyncSceneLoadTests
     [Fact]
     public void ASlowBuildHandsOverOnTheFirstFrameAfterItIsDoneWhenAlreadyAllowed()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         var load = f.Runtime.Scenes.LoadAsync("Game");
         f.Host.Frames(20);
         Assert.Equal("Splash", f.Runtime.ActiveScene!.Name);
@@ -93,7 +99,7 @@ public class AsyncSceneLoadTests
     [Fact]
     public void OnTheManualClockAWaitingHostGivesABuildNoGameTime()
     {
-        var f = new Fixture();
+        using var f = new Fixture();
         f.Host.WaitForSceneBuilds = true;
         f.Runtime.Scenes.LoadAsync("Game");
         ThreadPool.QueueUserWorkItem(_ => { Thread.Sleep(200); f.BuildMayFinish.Set(); });

@@ -3,14 +3,14 @@ using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.Tests.Scenes;
 
-public class DestroyDelayTests
+public class DestroyDelayTests : DisposesRuntimes
 {
     [Theory]
     [InlineData(1f)]
     [InlineData(0.5f)] // game time: twice as many real seconds
     public void AnObjectLivesUntilItsDelayOfGameTimeHasPassed(float timeScale)
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 1 }));
         var scene = new Scene("destroy");
         var go = scene.Create("load");
         var child = scene.Create("child", go).AddComponent<HookLog>();
@@ -32,7 +32,7 @@ public class DestroyDelayTests
     [Fact]
     public void DestroyingAgainBeforeTheDelayEndsDestroysOnce()
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 1 }));
         var scene = new Scene("destroy");
         var probe = scene.Create("load").AddComponent<HookLog>();
         rt.Scenes.Load(scene);

@@ -5,7 +5,7 @@ using ShellDash.Engine.Timing;
 
 namespace ShellDash.Engine.Tests.Scenes;
 
-public class HookFaultTests
+public class HookFaultTests : DisposesRuntimes
 {
     sealed class Faulty : Behaviour
     {
@@ -49,7 +49,7 @@ public class HookFaultTests
     [InlineData("invoke")]
     public void AThrowingHookIsLoggedAndTheGameGoesOn(string hook)
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 5 });
+        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 5 }));
         var scene = new Scene("faults");
         var faulty = scene.Create("faulty").AddComponent<Faulty>();
         faulty.FailIn = hook;

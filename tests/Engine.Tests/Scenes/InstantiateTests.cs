@@ -4,7 +4,7 @@ using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.Tests.Scenes;
 
-public class InstantiateTests
+public class InstantiateTests : DisposesRuntimes
 {
     sealed class Part : Behaviour
     {
@@ -24,9 +24,9 @@ public class InstantiateTests
         public int Count = 3;
     }
 
-    static (Runtime rt, GameObject template, GameObject outside) Build()
+    (Runtime rt, GameObject template, GameObject outside) Build()
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 1 }));
         var scene = new Scene("copies");
         var outside = scene.Create("outside");
         var template = scene.Create("turtle");

@@ -3,11 +3,11 @@ using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.Tests.Scenes;
 
-public class LifecycleOrderTests
+public class LifecycleOrderTests : DisposesRuntimes
 {
-    static (HeadlessHost host, Scene scene, List<string> log, HookLog a, HookLog b) TwoObjects()
+    (HeadlessHost host, Scene scene, List<string> log, HookLog a, HookLog b) TwoObjects()
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 1 }));
         var log = new List<string>();
         var scene = new Scene("order");
         var a = scene.Create("a").AddComponent<HookLog>();

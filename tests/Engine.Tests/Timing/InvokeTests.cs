@@ -3,7 +3,7 @@ using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.Tests.Timing;
 
-public class InvokeTests
+public class InvokeTests : DisposesRuntimes
 {
     sealed class Caller : Behaviour
     {
@@ -20,9 +20,9 @@ public class InvokeTests
         }
     }
 
-    static (HeadlessHost host, Caller caller) Build()
+    (HeadlessHost host, Caller caller) Build()
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
+        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 1 }));
         var scene = new Scene("invoke");
         var caller = scene.Create("caller").AddComponent<Caller>();
         rt.Scenes.Load(scene);

@@ -3,11 +3,11 @@ using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.Tests.Timing;
 
-public class MainThreadQueueTests
+public class MainThreadQueueTests : DisposesRuntimes
 {
-    static HeadlessHost Build()
+    HeadlessHost Build()
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 3 });
+        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 3 }));
         rt.Scenes.Load(new Scene("queue"));
         return new HeadlessHost(rt);
     }

@@ -5,7 +5,7 @@ using ShellDash.Engine.Timing;
 
 namespace ShellDash.Engine.Tests.Timing;
 
-public sealed class RoutineTimingTests : IDisposable
+public sealed class RoutineTimingTests : DisposesRuntimes
 {
     sealed class Probe : Behaviour
     {
@@ -54,17 +54,9 @@ public sealed class RoutineTimingTests : IDisposable
         }
     }
 
-    readonly List<Runtime> runtimes = new();
-
-    public void Dispose()
-    {
-        foreach (var rt in runtimes) rt.Dispose();
-    }
-
     (HeadlessHost host, Probe probe) Build()
     {
-        var rt = new Runtime(new RuntimeOptions { Seed = 1 });
-        runtimes.Add(rt);
+        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 1 }));
         var scene = new Scene("test");
         var parent = scene.Create("parent");
         var probe = scene.Create("probe", parent).AddComponent<Probe>();

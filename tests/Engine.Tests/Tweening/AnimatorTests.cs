@@ -3,11 +3,11 @@ using ShellDash.Engine.Tweening;
 
 namespace ShellDash.Engine.Tests.Tweening;
 
-public class AnimatorTests
+public class AnimatorTests : DisposesRuntimes
 {
-    static (TweenRig rig, Animator animator) Pulsing(AnimationClip clip)
+    (TweenRig rig, Animator animator) Pulsing(AnimationClip clip)
     {
-        var rig = new TweenRig();
+        var rig = Keep(new TweenRig());
         var go = rig.Create("label");
         go.Transform.LocalScale = new Vector3(2, 2, 2);
         var animator = go.AddComponent<Animator>();

@@ -40,7 +40,7 @@ public class EaseTests
     [Fact]
     public void ATweenWithoutAnEaseUsesTheDefaultOutQuad()
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         Assert.Equal(Ease.OutQuad, rig.Tweens.DefaultEase);
         t.DOMoveX(8, 1);

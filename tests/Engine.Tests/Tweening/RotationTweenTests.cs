@@ -13,7 +13,7 @@ public class RotationTweenTests
     [InlineData(0f, -180f, -90f)]
     public void EachAxisTurnsTheShortWay(float startYaw, float endYaw, float halfwayYaw)
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         t.LocalEulerAngles = new Vector3(0, startYaw, 0);
         t.DOLocalRotate(new Vector3(0, endYaw, 0), 1).SetEase(Ease.Linear);
@@ -26,7 +26,7 @@ public class RotationTweenTests
     [Fact]
     public void ARelativeRotationTurnsByTheWholeAmount()
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         t.DOLocalRotate(new Vector3(0, 0, 360), 1).SetRelative().SetEase(Ease.Linear);
         rig.RunTo(0.5);
@@ -36,7 +36,7 @@ public class RotationTweenTests
     [Fact]
     public void RelativeMovesAddToTheStart()
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         t.Position = new Vector3(2, 1, 0);
         t.DOMoveX(5, 1).SetRelative();
@@ -47,7 +47,7 @@ public class RotationTweenTests
     [Fact]
     public void ShakeMovesTheRotationWithinItsStrengthAndEndsWhereItStarted()
     {
-        var rig = new TweenRig(frameSeconds: 0.01f);
+        using var rig = new TweenRig(frameSeconds: 0.01f);
         var t = rig.Create().Transform;
         var start = Rotation.Euler(35, 0, 0);
         t.LocalRotation = start;
@@ -67,7 +67,7 @@ public class RotationTweenTests
     {
         Vector3[] Offsets(int seed)
         {
-            var rig = new TweenRig(seed: seed);
+            using var rig = new TweenRig(seed: seed);
             var shake = rig.Create().Transform.DOShakeRotation(1f, new Vector3(4, 2, 1), vibrato: 10, randomness: 90);
             rig.Host.Frame();
             return shake.Offsets.ToArray();

@@ -87,7 +87,7 @@ public class SequenceTimelineTests
     [Fact]
     public void PlacementFollowsAppendJoinInsertDelayAndPrependedIntervals()
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         var a = t.DOMoveX(1, 1);
         var b = t.DOMoveY(1, 2).SetDelay(0.5f);
@@ -103,7 +103,7 @@ public class SequenceTimelineTests
     [InlineData(0.3f)] // a frame that jumps over the hand-over between the steps
     public void NestedTweensReadTheirStartWhenTheirStepBegins(float frame)
     {
-        var rig = new TweenRig(frame);
+        using var rig = new TweenRig(frame);
         var t = rig.Create().Transform;
         rig.Tweens.Sequence().Append(t.DOScale(2, 1).SetEase(Ease.Linear)).Append(t.DOScale(1, 1).SetEase(Ease.Linear));
         while (rig.Time < 2.2)
@@ -122,7 +122,7 @@ public class SequenceTimelineTests
     [InlineData(0.1f, 0.35f)]
     public void ACallbackAtTheVeryEndRuns(float first, float second)
     {
-        var rig = new TweenRig(frameSeconds: 1f / 60f);
+        using var rig = new TweenRig(frameSeconds: 1f / 60f);
         int calls = 0, completes = 0;
         rig.Tweens.Sequence().AppendInterval(first).AppendInterval(second).AppendCallback(() => calls++).OnComplete(() => completes++);
         rig.RunTo(first + second + 0.5);
@@ -132,7 +132,7 @@ public class SequenceTimelineTests
     [Fact]
     public void RestartLoopsRewindNestedTweensAndRepeatCallbacks()
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         int calls = 0;
         rig.Tweens.Sequence().AppendCallback(() => calls++).Append(t.DOMoveX(4, 1).SetEase(Ease.Linear)).SetLoops(3);
@@ -151,7 +151,7 @@ public class SequenceTimelineTests
     [InlineData(2.0, 0f, 1f)]
     public void AYoyoSequenceRunsItsTimelineBackwards(double time, float x, float y)
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         t.Position = new Vector3(0, 1, 0);
         rig.Tweens.Sequence()
@@ -165,7 +165,7 @@ public class SequenceTimelineTests
     [Fact]
     public void ASequenceCannotBeChangedOnceRunningNorTakeARunningTween()
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         var running = t.DOMoveX(1, 1);
         var s = rig.Tweens.Sequence().Append(t.DOMoveY(1, 1));

@@ -10,7 +10,7 @@ public class TweenControlTests
     [InlineData("complete", 10f, 1)]
     public void KillStopsWhereItIsAndCompleteJumpsToTheEnd(string action, float expectedX, int completions)
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         int done = 0;
         var tween = t.DOMoveX(10, 1).OnComplete(() => done++);
@@ -31,7 +31,7 @@ public class TweenControlTests
     [Fact]
     public void CompletingABuiltSequenceRunsItsRemainingStepsInOrder()
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         var log = new List<string>();
         var s = rig.Tweens.Sequence()
@@ -48,7 +48,7 @@ public class TweenControlTests
     [Fact]
     public void PauseHoldsTheTweenAndPlayResumesIt()
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         var tween = t.DOMoveX(10, 2).SetEase(Ease.Linear);
         rig.RunTo(0.5);
@@ -64,7 +64,7 @@ public class TweenControlTests
     [Fact]
     public void KillByTargetStopsOnlyThatObjectsTweens()
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var a = rig.Create("a").Transform;
         var b = rig.Create("b").Transform;
         a.DOMoveX(10, 1);
@@ -79,7 +79,7 @@ public class TweenControlTests
     [Fact]
     public void ATweenOfADestroyedObjectEndsSilently()
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var go = rig.Create();
         var t = go.Transform;
         int done = 0, calls = 0;
@@ -98,7 +98,7 @@ public class TweenControlTests
     [Fact]
     public void AFailingCallbackIsLoggedAndDoesNotStopOtherTweens()
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         t.DOMoveX(1, 0.5f).OnComplete(() => throw new InvalidOperationException("boom"));
         t.DOMoveY(1, 1);

@@ -5,7 +5,7 @@ using ShellDash.Engine.Tweening;
 namespace ShellDash.Engine.Tests.Tweening;
 
 /// <summary>A live scene on a manual clock. Frames of a quarter second keep every time exact in binary.</summary>
-sealed class TweenRig
+sealed class TweenRig : IDisposable
 {
     public TweenRig(float frameSeconds = 0.25f, int seed = 7)
     {
@@ -28,4 +28,6 @@ sealed class TweenRig
     {
         while (Runtime.Clock.Time < t - 1e-9) Host.Frame();
     }
+
+    public void Dispose() => Runtime.Dispose();
 }

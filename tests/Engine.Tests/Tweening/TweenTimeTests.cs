@@ -13,7 +13,7 @@ public class TweenTimeTests
     [InlineData(0f, true, 5f)]
     public void GameTimeTweensFollowTheTimeScaleAndRealTimeTweensIgnoreIt(float scale, bool realTime, float expectedAfterOneSecond)
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         rig.Runtime.Clock.TimeScale = scale;
         var tween = t.DOMoveX(10, 2).SetEase(Ease.Linear).SetUpdate(realTime);
@@ -27,7 +27,7 @@ public class TweenTimeTests
     [InlineData(1f)]
     public void ATweenReadsItsStartWhenItStartsNotWhenItIsMade(float delay)
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         var tween = t.DOMoveX(10, 1).SetDelay(delay);
         t.Position = new Vector3(4, 0, 0); // moved after the tween was made, before it started
@@ -39,7 +39,7 @@ public class TweenTimeTests
     [Fact]
     public void ADelayedTweenLeavesItsTargetAloneUntilTheDelayIsOver()
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         t.DOMoveY(10, 1).SetDelay(1).SetEase(Ease.Linear);
         rig.RunTo(1);
@@ -56,7 +56,7 @@ public class TweenTimeTests
     [InlineData(LoopType.Yoyo, 3.0, 10f)]
     public void LoopsRestartOrRunBackAndForth(LoopType type, double time, float expected)
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         t.DOMoveX(10, 1).SetEase(Ease.Linear).SetLoops(3, type);
         rig.RunTo(time);
@@ -66,7 +66,7 @@ public class TweenTimeTests
     [Fact]
     public void ATweenMadeInACallbackStartsOnTheNextUpdate()
     {
-        var rig = new TweenRig();
+        using var rig = new TweenRig();
         var t = rig.Create().Transform;
         Tweener<float>? second = null;
         t.DOMoveX(1, 0.5f).OnComplete(() => second = t.DOMoveY(1, 1).SetEase(Ease.Linear));

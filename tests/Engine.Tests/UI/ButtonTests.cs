@@ -4,13 +4,13 @@ using ShellDash.Engine.UI;
 
 namespace ShellDash.Engine.Tests.UI;
 
-public class ButtonTests
+public class ButtonTests : DisposesRuntimes
 {
     static readonly Vector2 On = new(270, 480), Off = new(270, 100);
 
-    static (UiFixture f, Button button) Build()
+    (UiFixture f, Button button) Build()
     {
-        var f = new UiFixture();
+        var f = Keep(new UiFixture());
         Ui.InputSurface(f.Canvas);
         var button = Ui.Button(f.Canvas, "StartBtn", "Start", UiPlace.Center(0, 0, 400, 160));
         f.Start();

@@ -20,4 +20,16 @@ public class NonFinitePullTests
         Assert.Equal(ey, pull.Y, 0.01f);
         Assert.True(pull.Length() <= LaunchRules.MaxPull + 1e-3f);
     }
+
+    // A seeded match repeats only if an ordinary pull shortens to the very same floats as it always has.
+    [Theory]
+    [InlineData(400f, 300f)]
+    [InlineData(-517.25f, 88.5f)]
+    [InlineData(0.5f, -1234.75f)]
+    public void AnOrdinaryLongPullShortensBitForBitInSinglePrecision(float x, float y)
+    {
+        var pull = new Vector2(x, y);
+        var expected = pull * (LaunchRules.MaxPull / pull.Length());
+        Assert.Equal(expected, LaunchRules.ClampPull(pull));
+    }
 }

@@ -48,6 +48,19 @@ public class MenuPanelTests
         }
     }
 
+    [Fact]
+    public void The_menu_turtle_turns_while_the_wardrobe_is_open_and_faces_the_camera_again_after()
+    {
+        using var rig = new MenuRig();
+        var model = rig.Ui.MenuTurtle!.Transform.GetChild(0);
+        rig.OpenWardrobe();
+        rig.Game.Host.RunGameSeconds(1.0);
+        Assert.True(System.Numerics.Quaternion.Dot(model.LocalRotation, System.Numerics.Quaternion.Identity) < 0.99f);
+        rig.Press(rig.Named(rig.Ui.CustomPanel!, "ExitCustomBtn"));
+        rig.Game.Host.RunGameSeconds(2.0);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(model.LocalRotation, System.Numerics.Quaternion.Identity)) > 0.9999f);
+    }
+
     [Theory]
     // stored vibration, light haptics from the press, vibration after
     [InlineData(1, 1, 0)]

@@ -11,7 +11,7 @@ public class MusicTests
 
     [Theory]
     [MemberData(nameof(Tunes))]
-    public void Each_tune_is_an_audible_loop_that_never_clips_and_joins_without_a_click(string name)
+    public void EachTuneIsAnAudibleLoopThatNeverClipsAndJoinsWithoutAClick(string name)
     {
         var clip = Tune(name);
         var s = clip.Samples;
@@ -25,7 +25,7 @@ public class MusicTests
     }
 
     [Fact]
-    public void The_race_tune_is_quicker_than_the_menu_tune_and_both_are_made_once()
+    public void TheRaceTuneIsQuickerThanTheMenuTuneAndBothAreMadeOnce()
     {
         Assert.True(MusicSynth.Race().Length < MusicSynth.Menu().Length);
         Assert.Same(MusicSynth.Menu(), MusicSynth.Menu());
