@@ -25,6 +25,10 @@ public sealed record LaunchOptions
     public bool AdTest { get; init; }
     /// <summary>Where the run's frame, allocation and match figures go as JSON at exit.</summary>
     public string? StatsPath { get; init; }
+    /// <summary>Independent streams the matches are dealt over; 0 for one ordinary run.</summary>
+    public int Streams { get; init; }
+    /// <summary>Streams run at once; 0 for as many as there are cores (at most the streams).</summary>
+    public int Jobs { get; init; }
     /// <summary>The window's size in pixels.</summary>
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
@@ -49,6 +53,9 @@ public static class CommandLine
           --matches N               end the run after N whole matches (with --headless, instead of --seconds)
           --report FILE             write the matches played and the profile as JSON at the end
           --stats FILE              write the run's frame, allocation and match figures as JSON at exit
+          --streams S               with --headless --bot --matches: deal the matches over S independent
+                                    streams, each with its own seed and a profile in a temporary folder
+          --jobs N                  with --streams: run N streams at once (default: the cores, at most S)
           --data DIR                where the profile and logs go (default: $XDG_DATA_HOME/shelldash)
           --size WxH                the window's size in pixels (default 540x960)
           --screenshot FILE --at S  window mode: save the frame at game time S as a PNG, then exit
@@ -89,6 +96,8 @@ public static class CommandLine
                     case MatchRun.MatchesFlag: o = o with { Matches = MatchRun.ParseCount(a, Value()) }; break;
                     case MatchRun.ReportFlag: o = o with { ReportPath = NonEmpty(a, Value()) }; break;
                     case RunStats.Flag: o = o with { StatsPath = NonEmpty(a, Value()) }; break;
+                    case StreamRun.StreamsFlag: o = o with { Streams = MatchRun.ParseCount(a, Value()) }; break;
+                    case StreamRun.JobsFlag: o = o with { Jobs = MatchRun.ParseCount(a, Value()) }; break;
                     case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
                     case AdTestPanel.Flag: o = o with { AdTest = true }; break;
                     case SetFlag:
@@ -115,6 +124,9 @@ public static class CommandLine
         if (o.ScreenshotPath != null && o.Headless) return (null, "--screenshot needs the window; drop --headless");
         if (o.ScreenshotPath != null && !hasAt) return (null, "--screenshot needs --at S");
         if (hasAt && o.ScreenshotPath == null) return (null, "--at goes with --screenshot");
+        if (o.Streams > 0 && (!o.Headless || !o.Bot || o.Matches == 0)) return (null, "--streams goes with --headless --bot --matches N");
+        if (o.Streams > 0 && (o.RealTime || o.StatsPath != null || o.DataFolder != null)) return (null, "--streams runs on temporary profiles: drop --realtime, --stats and --data");
+        if (o.Jobs > 0 && o.Streams == 0) return (null, "--jobs goes with --streams");
         return (o, null);
     }
 

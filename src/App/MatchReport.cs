@@ -11,30 +11,45 @@ public static class MatchReport
     public static string Json(int seed, IReadOnlyList<MatchEntry> matches, IPreferenceStore prefs)
     {
         var list = new JsonArray();
-        foreach (var m in matches)
-        {
-            var rounds = new JsonArray();
-            foreach (var r in m.Rounds)
-                rounds.Add(new JsonObject
-                {
-                    ["round"] = r.Round, ["course"] = r.Course, ["quota"] = r.Quota, ["qualified"] = r.Qualified,
-                    ["playerPlace"] = r.PlayerPlace, ["playerQualified"] = r.PlayerQualified,
-                });
-            list.Add(new JsonObject { ["rounds"] = rounds, ["won"] = m.Won });
-        }
+        foreach (var m in matches) list.Add(Match(m));
         var doc = new JsonObject
         {
             ["seed"] = seed,
             ["matches"] = list,
-            ["profile"] = new JsonObject
-            {
-                ["class"] = prefs.Get(ProfileKeys.Class),
-                ["classdownstack"] = prefs.Get(ProfileKeys.ClassDownStack),
-                ["crown"] = prefs.Get(ProfileKeys.Crown),
-                ["wincount"] = prefs.Get(ProfileKeys.WinCount),
-                ["roundcount"] = prefs.Get(ProfileKeys.RoundCount),
-            },
+            ["profile"] = ProfileNode(Profile(prefs)),
         };
-        return doc.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        return doc.ToJsonString(Indented);
+    }
+
+    internal static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    /// <summary>One match, round by round.</summary>
+    internal static JsonObject Match(MatchEntry m)
+    {
+        var rounds = new JsonArray();
+        foreach (var r in m.Rounds)
+            rounds.Add(new JsonObject
+            {
+                ["round"] = r.Round, ["course"] = r.Course, ["quota"] = r.Quota, ["qualified"] = r.Qualified,
+                ["playerPlace"] = r.PlayerPlace, ["playerQualified"] = r.PlayerQualified,
+            });
+        return new JsonObject { ["rounds"] = rounds, ["won"] = m.Won };
+    }
+
+    /// <summary>The profile figures a report shows, read now.</summary>
+    public static IReadOnlyDictionary<string, int> Profile(IPreferenceStore prefs) => new Dictionary<string, int>
+    {
+        ["class"] = prefs.Get(ProfileKeys.Class),
+        ["classdownstack"] = prefs.Get(ProfileKeys.ClassDownStack),
+        ["crown"] = prefs.Get(ProfileKeys.Crown),
+        ["wincount"] = prefs.Get(ProfileKeys.WinCount),
+        ["roundcount"] = prefs.Get(ProfileKeys.RoundCount),
+    };
+
+    internal static JsonObject ProfileNode(IReadOnlyDictionary<string, int> profile)
+    {
+        var node = new JsonObject();
+        foreach (var (key, value) in profile) node[key] = value;
+        return node;
     }
 }

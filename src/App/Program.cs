@@ -30,6 +30,7 @@ public static class Program
             errors.WriteLine($"ShellDash: {problem}");
             return 2;
         }
+        if (options.Streams > 0) return StreamRun.Run(options, output, errors);
         var data = UserDataFolder.Resolve(options.DataFolder);
         if (options.Headless) return HeadlessRun.Run(options, data, output, errors);
         return WindowRun.Run(options, data, errors);
