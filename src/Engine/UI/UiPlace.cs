@@ -34,6 +34,10 @@ public readonly record struct UiPlace(Vector2 AnchorMin, Vector2 AnchorMax, Vect
     public static UiPlace Center(float x, float y, float width, float height) =>
         At(UiAnchor.Center, new(x, y), new(width, height));
 
+    /// <summary>A fixed-width column, centred across the parent (plus x), from bottom to top inset; it keeps its width on wide screens.</summary>
+    public static UiPlace Column(float width, float bottom = 0f, float top = 0f, float x = 0f) =>
+        new(new(0.5f, 0f), new(0.5f, 1f), new(0.5f, 0.5f), new(x, (bottom - top) * 0.5f), new(width, -(bottom + top)));
+
     /// <summary>A full-width band of a given height, its pivot at a vertical anchor (0 bottom, 1 top).</summary>
     public static UiPlace Band(float anchorY, float y, float height, float left = 0f, float right = 0f) =>
         new(new(0f, anchorY), new(1f, anchorY), new(0.5f, anchorY),

@@ -17,6 +17,8 @@ public sealed class SelectSkinBtn : Behaviour
     public void CustomSkinBtn()
     {
         var gm = GameManager.Instance;
+        // A press can come in the frame its page was shown, before this button's first frame.
+        custom ??= gm?.custom;
         if (gm == null || custom == null) return;
         int k = Index;
         if (k < 0 || k >= custom.GetSkinList.Count) return;
@@ -41,6 +43,7 @@ public sealed class SelectSkinBtn : Behaviour
     /// <summary>Hides every skin of both turtles.</summary>
     public void SkinOFF()
     {
+        custom ??= GameManager.Instance?.custom;
         if (custom?.PlayerTurtleSkinParents == null) return;
         for (int j = 0; j < custom.PlayerTurtleSkinParents.Transform.ChildCount; j++) custom.ShowSkin(j, false);
     }

@@ -14,8 +14,8 @@ internal static class MenuScreen
         control.MainMenuPanel = menu;
 
         // Top: the class on the left, the name in the middle.
-        // The right end stays free for the crown counter.
-        var header = Ui.Image(menu, "Header", UiPlace.Band(1f, -30f, 260f, 30f, 340f), null, ScreenStyle.Card);
+        // A fixed width from the left edge: the top-right corner stays free for the crown counter at any window shape.
+        var header = Ui.Image(menu, "Header", UiPlace.At(UiAnchor.TopLeft, new Vector2(30f, -30f), new Vector2(710f, 260f)), null, ScreenStyle.Card);
         header.RaycastTarget = false;
         var emblem = Ui.Image(header, "MenuClassImage", UiPlace.At(UiAnchor.Left, new Vector2(20f, 20f), new Vector2(170f, 170f)));
         emblem.RaycastTarget = false;

@@ -19,8 +19,11 @@ internal static class StandingsScreen
     static readonly Color Gold = Color.FromHex("#F2C14E");
     static readonly Color Silver = Color.FromHex("#C9D1D9");
 
-    /// <summary>The counter's icon, by its transform offset from the screen centre, so the crowns can fly to it.</summary>
-    static readonly Vector3 CrownIconAt = new(360f, 860f, 0f);
+    /// <summary>
+    /// The counter's icon is placed by its transform offset from the screen centre, so the crowns can fly
+    /// to it; it keeps this distance from the top-right corner (at 1080x1920: 360, 860 from the centre).
+    /// </summary>
+    static readonly Vector2 CrownIconFromCorner = new(180f, 100f);
 
     public static void Build(Scene scene, UiControl control, IReadOnlyList<Color> turtleColours)
     {
@@ -28,10 +31,11 @@ internal static class StandingsScreen
 
         var panel = Ui.Panel(canvas, "IngameRankingPanel", color: Color.Black.WithAlpha(0.5f));
         panel.GameObject.SetActive(false);
-        var rows = Ui.List(panel, "RankingParents", UiPlace.Stretch(90f, ScreenStyle.BannerClearance + 260f, 90f, 150f), spacing: 4f);
+        // The standings keep the width of a tall screen on a wide one.
+        var rows = Ui.List(panel, "RankingParents", UiPlace.Column(900f, ScreenStyle.BannerClearance + 260f, 150f), spacing: 4f);
         var template = Row(panel, "RankingRow", UiPlace.Center(0f, 0f, 900f, RowHeight), RowBack);
         template.SetActive(false);
-        var mine = Row(panel, "MyRanking", UiPlace.Band(0f, ScreenStyle.BannerClearance + 130f, 80f, 90f, 90f), MyRowBack);
+        var mine = Row(panel, "MyRanking", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance + 130f), new Vector2(900f, 80f)), MyRowBack);
 
         control.IngameRankingPanel = panel.GameObject;
         control.RankingParents = rows.GameObject;
@@ -74,9 +78,9 @@ internal static class StandingsScreen
         var counter = Ui.Group(canvas, "CrownPanel").GameObject;
         var icon = Ui.Image(counter, "CrownPos", UiPlace.Center(0f, 0f, 80f, 80f), StandingsArt.CrownIcon(), Gold);
         icon.RaycastTarget = false;
-        icon.Transform.LocalPosition = CrownIconAt;
+        icon.GameObject.AddComponent(new CornerPlacement { Canvas = canvas, FromTopRight = CrownIconFromCorner });
         var count = Ui.Label(counter, "CrownText", "0", UiPlace.Center(0f, 0f, 160f, 80f), 56f, align: TextAlign.Left);
-        count.Transform.LocalPosition = CrownIconAt + new Vector3(120f, 0f, 0f);
+        count.GameObject.AddComponent(new CornerPlacement { Canvas = canvas, FromTopRight = CrownIconFromCorner - new Vector2(120f, 0f) });
         control.CrownPanel = counter;
         control.CrownPos = icon.GameObject;
         control.CrownText = count;
