@@ -26,6 +26,7 @@ public static class HeadlessRun
         try
         {
             if (o.Bot) BotDriver.Attach(runtime);
+            if (o.AdTest) AdTestPanel.Attach(runtime);
             matches = MatchRun.Attach(runtime, o);
             if (o.StatsPath != null) host.Statistics = stats = RunStats.Create(runtime, o, matches);
             launcher.LoadFirstScene();
