@@ -24,6 +24,7 @@ IMeasurement[] all =
     new StandingsBench(),
     new CamFollowBench(),
     new ProfileWriteBench(),
+    new SideBySideBench(),
     new BalanceBench(args),
 };
 
