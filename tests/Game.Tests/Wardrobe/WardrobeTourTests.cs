@@ -37,6 +37,7 @@ public class WardrobeTourTests
         Assert.True(Get("currenteffect") > 0);
         Assert.Equal(1, Get("geteffect" + Get("currenteffect")));
         Assert.Single(log, l => l.Contains("번째 컬러 보유하고 있지 않음"));
+        Assert.Single(log, l => l.Contains("번째 스킨 보유하고 있지 않음"));
         Assert.Equal(1, Get("clickrecord"));
         Assert.Equal(1, Get("sound"));
         Assert.Equal(1, Get("vibrations"));

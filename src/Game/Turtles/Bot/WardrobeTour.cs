@@ -9,7 +9,7 @@ namespace ShellDash.Game.Turtles.Bot;
 /// <summary>
 /// What a player who likes the wardrobe does on the menu between matches: opens the wardrobe, wears a
 /// colour and a skin it owns but is not wearing, buys an effect when it holds the crowns and wears it,
-/// presses a locked colour (the advertisement that unlocks it), looks at the records and the class, and
+/// presses a locked colour and a locked skin (the advertisements that unlock them), looks at the records and the class, and
 /// turns music and vibration off and on again. It names the next button to press; the pilot presses it
 /// through pointer events, so only what is on screen can be pressed. Choices come from the game's
 /// seeded random numbers, so a seed repeats.
@@ -69,6 +69,8 @@ public sealed class WardrobeTour
         yield return Named(panel, "SkinTab");
         int skin = Pick(custom.GetSkinList, owned: true, except: prefs.Get(ProfileKeys.CurrentSkin), random);
         if (skin >= 0) yield return Item(custom.CustomItemParents, skin);
+        int lockedSkin = Pick(custom.GetSkinList, owned: false, except: -1, random);
+        if (lockedSkin >= 0) yield return Item(custom.CustomItemParents, lockedSkin);
 
         yield return Named(panel, "EffectTab");
         int effect = Pick(custom.GetEffectList, owned: false, except: -1, random);
