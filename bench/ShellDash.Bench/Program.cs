@@ -23,6 +23,7 @@ IMeasurement[] all =
     new StandingsBench(),
     new CamFollowBench(),
     new ProfileWriteBench(),
+    new SideBySideBench(),
 };
 
 if (args.Contains("--help") || args.Contains("-h"))
