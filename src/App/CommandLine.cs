@@ -15,6 +15,8 @@ public sealed record LaunchOptions
     public bool Help { get; init; }
     /// <summary>A bot plays the player's turtle.</summary>
     public bool Bot { get; init; }
+    /// <summary>The bot plays at a person's pace, with a person's misses (--bot human).</summary>
+    public bool HumanBot { get; init; }
     /// <summary>The run ends after this many whole matches; 0 for no limit.</summary>
     public int Matches { get; init; }
     /// <summary>Where the JSON report of the matches played goes.</summary>
@@ -50,6 +52,8 @@ public static class CommandLine
           --realtime                with --headless: follow the wall clock
           --seed N                  seed all randomness (an integer)
           --bot                     a bot plays the player's turtle, round after round
+          --bot human               the bot plays at a person's pace: it reacts, jumps at most every
+                                    0.8 s and misses its aim and power a little (seeded)
           --matches N               end the run after N whole matches (with --headless, instead of --seconds)
           --report FILE             write the matches played and the profile as JSON at the end
           --stats FILE              write the run's frame, allocation and match figures as JSON at exit
@@ -84,7 +88,15 @@ public static class CommandLine
                     case "--headless": o = o with { Headless = true }; break;
                     case "--realtime": o = o with { RealTime = true }; break;
                     case "--help": o = o with { Help = true }; break;
-                    case BotDriver.Flag: o = o with { Bot = true }; break;
+                    case BotDriver.Flag:
+                        o = o with { Bot = true };
+                        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        {
+                            var style = args[++i];
+                            if (style != BotDriver.Human) throw new FormatException($"--bot takes no style or '{BotDriver.Human}', not '{style}'");
+                            o = o with { HumanBot = true };
+                        }
+                        break;
                     case "--seconds": o = o with { Seconds = PositiveSeconds(a, Value()) }; hasSeconds = true; break;
                     case "--at": o = o with { ScreenshotAt = Seconds(a, Value()) }; hasAt = true; break;
                     case "--seed":
