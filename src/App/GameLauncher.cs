@@ -19,11 +19,13 @@ public sealed class GameLauncher : IDisposable
 
     readonly DevLog log;
     readonly IPreferenceStore profile;
+    readonly bool warmUp;
     bool disposed;
 
     public GameLauncher(LaunchOptions o, string dataFolder, TextWriter? console = null)
     {
         console ??= Console.Error;
+        warmUp = !o.Headless || o.Bot;
         string? problem = DataFolderProbe.WriteProblem(dataFolder);
         if (problem == null)
         {
@@ -110,9 +112,22 @@ public sealed class GameLauncher : IDisposable
         return new MemoryPreferenceStore();
     }
 
-    /// <summary>The first scene: the splash when there is one, else the game.</summary>
-    public void LoadFirstScene() =>
-        Runtime.Scenes.Load(CannotPlay != null ? NoCoursesScene.Name : Runtime.Scenes.IsRegistered("Splash") ? "Splash" : GameScene.Name);
+    /// <summary>
+    /// The first scene: the splash when there is one, else the game. While the splash shows and the game
+    /// scene builds, a throwaway physics world warms the step's code up, so the first match runs at speed:
+    /// in the window, and for a bot that plays matches; a short headless run has no match to speed up.
+    /// </summary>
+    public void LoadFirstScene()
+    {
+        bool splash = CannotPlay == null && Runtime.Scenes.IsRegistered(SplashScene.Name);
+        if (splash && warmUp)
+        {
+            var warm = new CancellationTokenSource();
+            Runtime.Scenes.SceneActivated += scene => { if (scene.Name == GameScene.Name) warm.Cancel(); };
+            PhysicsWarmUp.Start(warm.Token);
+        }
+        Runtime.Scenes.Load(CannotPlay != null ? NoCoursesScene.Name : splash ? SplashScene.Name : GameScene.Name);
+    }
 
     /// <summary>How long a request still in flight at exit may take; it is then left to the next launch.</summary>
     public static readonly TimeSpan ExitBound = TimeSpan.FromMilliseconds(150);

@@ -43,7 +43,11 @@ sealed class ProfileCheckpointer : IDisposable
             if (stopping) return;
             // Requests that come in while this one runs wake the loop again.
             int upTo = Volatile.Read(ref requested);
-            if (checkpoint()) Volatile.Write(ref served, upTo);
+            bool ok;
+            // Nothing may escape this thread: the journal keeps every write until a checkpoint succeeds.
+            try { ok = checkpoint(); }
+            catch (Exception) { ok = false; }
+            if (ok) Volatile.Write(ref served, upTo);
         }
     }
 

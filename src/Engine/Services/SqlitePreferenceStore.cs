@@ -63,7 +63,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
     public static SqlitePreferenceStore Open(string path, DevLog? log, TimeSpan? lockWait = null)
     {
         var store = new SqlitePreferenceStore(path, log);
-        store.OpenFile(lockWait ?? DefaultLockWait);
+        try { store.OpenFile(lockWait ?? DefaultLockWait); }
+        catch
+        {
+            // For example a damaged file that cannot be moved aside: let go of the lock with it.
+            store.Dispose();
+            throw;
+        }
         return store;
     }
 

@@ -151,8 +151,8 @@ public sealed class UiSystem
             var p = label.ScreenPoint(cam, w, h);
             if (p != null) placedLabels.Add((label, p.Value));
         }
-        // Far labels first, so near ones are drawn over them.
-        placedLabels.Sort(static (a, b) => b.screen.Z.CompareTo(a.screen.Z));
+        // Lower layers first; within a layer far labels first, so near ones are drawn over them.
+        placedLabels.Sort(static (a, b) => a.label.Layer != b.label.Layer ? a.label.Layer.CompareTo(b.label.Layer) : b.screen.Z.CompareTo(a.screen.Z));
         foreach (var (label, p) in placedLabels) UiDrawBuilder.AddWorldLabel(list, label, p, cam, h, scale, textMeasurer);
     }
 

@@ -26,6 +26,8 @@ public sealed class WorldLabel : RegisteredComponent<UiSystem>
     public Vector2 ShadowOffset { get; set; } = new(3f, -3f);
     /// <summary>Added to the object's world position.</summary>
     public Vector3 WorldOffset { get; set; }
+    /// <summary>Labels of a higher layer are drawn over those of a lower one, whatever their depth.</summary>
+    public int Layer { get; set; }
     /// <summary>Shift on screen in reference pixels, y up.</summary>
     public Vector2 ScreenOffset { get; set; }
 

@@ -18,6 +18,8 @@ public static class CourseBuilder
 {
     public const int GoalChild = 0, WaypointsChild = 1, TilesChild = 2, FirstPieceChild = 3;
 
+    // The goal effect bursts from halfway up the pole.
+    const float GoalEffectHeight = 2.5f;
     static readonly Color FlagPole = Color.FromHex("#F8F9FA");
     static readonly Color FlagCloth = Color.FromHex("#FFD23F");
     static readonly Color GoalPad = Color.FromHex("#FFF3B0");
@@ -61,7 +63,9 @@ public static class CourseBuilder
 
         var flag = new GameObject("Flag", area.Transform);
         flag.Transform.LocalPosition = goal.Flag - goal.Position;
-        new GameObject("GoalEffect", flag.Transform).Transform.LocalPosition = new Vector3(0f, 2.5f, 0f);
+        var effect = new GameObject("GoalEffect", flag.Transform);
+        effect.Transform.LocalPosition = new Vector3(0f, GoalEffectHeight, 0f);
+        GoalBurst.Fill(effect, GoalEffectHeight);
         Visual("Pole", flag, ShapeKind.Cylinder, new Vector3(0.25f, 5f, 0.25f), new Vector3(0f, 2.5f, 0f), look(FlagPole));
         Visual("Cloth", flag, ShapeKind.Box, new Vector3(2.4f, 1.5f, 0.1f), new Vector3(1.3f, 4.2f, 0f), look(FlagCloth));
 

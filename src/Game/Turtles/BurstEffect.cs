@@ -19,6 +19,8 @@ public sealed class BurstEffect : Behaviour
     public float Spin;
     /// <summary>Stays where it was played while its parent moves on (a puff left behind by a jump).</summary>
     public bool StayInWorld;
+    /// <summary>Plays each time the object is shown; off for effects that play only when told (the goal's).</summary>
+    public bool PlayOnEnable = true;
 
     Vector3[] homes = Array.Empty<Vector3>();
     Vector3[] sizes = Array.Empty<Vector3>();
@@ -34,7 +36,10 @@ public sealed class BurstEffect : Behaviour
         Apply(1f);
     }
 
-    protected override void OnEnable() => Play();
+    protected override void OnEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
 
     public void Play()
     {
@@ -85,12 +90,14 @@ public sealed class BurstEffect : Behaviour
         }
     }
 
-    /// <summary>Plays the burst on child 0 of a goal flag, if the flag has one.</summary>
+    /// <summary>Plays the effect on child 0 of a goal flag, if the flag has one: its own burst and its children's.</summary>
     public static void PlayFlag(GameObject? flag)
     {
         if (flag == null || flag.Transform.ChildCount == 0) return;
         var effect = flag.Transform.GetChild(0).GameObject;
         if (!effect.ActiveSelf) effect.SetActive(true);
         effect.GetComponent<BurstEffect>()?.Play();
+        var parts = effect.Transform;
+        for (int i = 0; i < parts.ChildCount; i++) parts.GetChild(i).GameObject.GetComponent<BurstEffect>()?.Play();
     }
 }

@@ -9,7 +9,8 @@ namespace ShellDash.Game.Turtles;
 /// <summary>
 /// Puts racers together: the model, a physics body tuned by <see cref="TurtleTuning"/>, the behaviours and,
 /// for computer turtles, the name label. Children of every turtle: 0 model, 1 skins, 2 smoke trail,
-/// 3 name label (computer turtles) or the jump effects (the player; effect 0 is the plain puff).
+/// 3 name label (computer turtles) or the jump effects (the player; effect 0 is the plain puff); the
+/// player's child 4 is its marker (<see cref="PlayerMarker"/>).
 /// </summary>
 public static partial class TurtleFactory
 {
@@ -37,6 +38,7 @@ public static partial class TurtleFactory
         new GameObject("SmokeTrail", turtle.Transform).SetActive(false);
         JumpEffects.Build(new GameObject(JumpEffectsName, turtle.Transform).Transform);
         turtle.AddComponent(new Frog());
+        PlayerMarker.AddTo(turtle);
         return turtle;
     }
 

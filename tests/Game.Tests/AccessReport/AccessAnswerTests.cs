@@ -9,7 +9,7 @@ public sealed class AccessAnswerTests
 {
     static readonly DateTimeOffset Noon = new(2026, 12, 22, 12, 0, 0, TimeSpan.Zero);
     // Only the silent server has to run into the time-out; the others get all the time they need.
-    const double SilenceTimeout = 0.5, AnswerTimeout = 60;
+    const double SilenceTimeout = 2, AnswerTimeout = 60;
 
     // Status answers come from the development server itself; the rest from a raw listener.
     [Theory]
@@ -23,14 +23,15 @@ public sealed class AccessAnswerTests
     [InlineData("500", false, 500, "HTTP 500")]
     [InlineData("503", false, 503, "HTTP 503")]
     [InlineData("reset", false, 0, "the connection was reset")]
-    [InlineData("silence", false, 0, "no answer within 0.5 s")]
+    [InlineData("silence", false, 0, "no answer within 2 s")]
     [InlineData("garbage", false, 0, "the answer was not HTTP")]
     public void OnlyA2xxCountsAndEveryFailureSaysWhyAndWhere(string answer, bool success, int code, string reason)
     {
         using var dev = int.TryParse(answer, out int status) ? new TestAccessServer(status: status) : null;
         using var raw = dev == null ? new ScriptedAnswerServer(Enum.Parse<ScriptedAnswerServer.Answer>(answer, ignoreCase: true)) : null;
         string address = dev?.BaseAddress ?? raw!.BaseAddress;
-        int Requests() => dev?.Requests ?? raw!.Requests;
+        // A try that gave up early may not have sent its whole request: count what reached the server.
+        int Requests() => dev?.Requests ?? raw!.Connections;
         var prefs = new MemoryPreferenceStore();
 
         using (var launch = new GameLaunch(prefs, new FakeDevice(), new ManualTime(Noon), address, timeoutSeconds: answer == "silence" ? SilenceTimeout : AnswerTimeout))

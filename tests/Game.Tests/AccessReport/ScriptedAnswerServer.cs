@@ -15,7 +15,7 @@ sealed class ScriptedAnswerServer : IDisposable
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly CancellationTokenSource stop = new();
     readonly List<string> keys = new();
-    int requests, hungUp;
+    int requests, connections, hungUp;
 
     public ScriptedAnswerServer(Answer answer = Answer.Status, int status = 200)
     {
@@ -32,6 +32,8 @@ sealed class ScriptedAnswerServer : IDisposable
     /// <summary>How long after reading a post the answer goes out.</summary>
     public TimeSpan AnswerDelay { get; set; }
     public int Requests => Volatile.Read(ref requests);
+    /// <summary>Connections accepted, whether or not a whole request came over them.</summary>
+    public int Connections => Volatile.Read(ref connections);
     /// <summary>Posts whose client closed the connection while the server was still silent.</summary>
     public int HungUp => Volatile.Read(ref hungUp);
     public IReadOnlyList<string> Keys { get { lock (keys) return keys.ToArray(); } }
@@ -43,6 +45,7 @@ sealed class ScriptedAnswerServer : IDisposable
             Socket socket;
             try { socket = await listener.AcceptSocketAsync(stop.Token); }
             catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException) { return; }
+            Interlocked.Increment(ref connections);
             _ = Task.Run(() => Serve(socket));
         }
     }

@@ -49,7 +49,7 @@ public class MenuPanelTests
     }
 
     [Fact]
-    public void The_menu_turtle_turns_while_the_wardrobe_is_open_and_faces_the_camera_again_after()
+    public void TheMenuTurtleTurnsWhileTheWardrobeIsOpenAndFacesTheCameraAgainAfter()
     {
         using var rig = new MenuRig();
         var model = rig.Ui.MenuTurtle!.Transform.GetChild(0);

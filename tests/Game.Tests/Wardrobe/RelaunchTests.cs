@@ -6,7 +6,7 @@ namespace ShellDash.Game.Tests.Wardrobe;
 public class RelaunchTests
 {
     [Fact]
-    public void What_the_player_wears_and_buys_is_what_the_next_launch_shows()
+    public void WhatThePlayerWearsAndBuysIsWhatTheNextLaunchShows()
     {
         var folder = Path.Combine(Path.GetTempPath(), "shelldash-wardrobe-" + Guid.NewGuid().ToString("N"));
         try
