@@ -2,6 +2,7 @@ using ShellDash.Bench;
 
 // Measurements print figures; none passes or fails. Add one by writing an IMeasurement and listing it here.
 // Usage: [--list] [--only name[,name...] | name] [--frames N]; "all" or nothing runs every measurement.
+// The balance measurement takes its own options (see BalanceBench).
 int frames = 240;
 int framesAt = Array.IndexOf(args, "--frames");
 if (framesAt >= 0 && (framesAt + 1 >= args.Length || !int.TryParse(args[framesAt + 1], out frames)))
@@ -23,6 +24,8 @@ IMeasurement[] all =
     new StandingsBench(),
     new CamFollowBench(),
     new ProfileWriteBench(),
+    new SideBySideBench(),
+    new BalanceBench(args),
 };
 
 if (args.Contains("--help") || args.Contains("-h"))

@@ -15,10 +15,16 @@ public sealed record LaunchOptions
     public bool Help { get; init; }
     /// <summary>A bot plays the player's turtle.</summary>
     public bool Bot { get; init; }
+    /// <summary>The bot plays at a person's pace, with a person's misses (--bot human).</summary>
+    public bool HumanBot { get; init; }
     /// <summary>The run ends after this many whole matches; 0 for no limit.</summary>
     public int Matches { get; init; }
     /// <summary>Where the JSON report of the matches played goes.</summary>
     public string? ReportPath { get; init; }
+    /// <summary>Settings given with --set, checked, in the order given (a later one wins).</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
+    /// <summary>Open the advertisement test panel.</summary>
+    public bool AdTest { get; init; }
     /// <summary>Where the run's frame, allocation and match figures go as JSON at exit.</summary>
     public string? StatsPath { get; init; }
     /// <summary>Independent streams the matches are dealt over; 0 for one ordinary run.</summary>
@@ -46,6 +52,8 @@ public static class CommandLine
           --realtime                with --headless: follow the wall clock
           --seed N                  seed all randomness (an integer)
           --bot                     a bot plays the player's turtle, round after round
+          --bot human               the bot plays at a person's pace: it reacts, jumps at most every
+                                    0.8 s and misses its aim and power a little (seeded)
           --matches N               end the run after N whole matches (with --headless, instead of --seconds)
           --report FILE             write the matches played and the profile as JSON at the end
           --stats FILE              write the run's frame, allocation and match figures as JSON at exit
@@ -55,8 +63,12 @@ public static class CommandLine
           --data DIR                where the profile and logs go (default: $XDG_DATA_HOME/shelldash)
           --size WxH                the window's size in pixels (default 540x960)
           --screenshot FILE --at S  window mode: save the frame at game time S as a PNG, then exit
+          --set KEY=VALUE           override a setting of settings.json for this run (repeatable)
+          --ad-test                 open the advertisement test panel
           --help                    show this text
         """;
+
+    public const string SetFlag = "--set";
 
     public static (LaunchOptions? options, string? error) Parse(IReadOnlyList<string> args)
     {
@@ -67,7 +79,7 @@ public static class CommandLine
         {
             string a = args[i];
             if (!a.StartsWith("--", StringComparison.Ordinal)) return (null, $"unexpected argument '{a}'");
-            if (!seen.Add(a)) return (null, $"{a} given twice");
+            if (a != SetFlag && !seen.Add(a)) return (null, $"{a} given twice");
             string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : throw new FormatException($"{a} needs a value");
             try
             {
@@ -76,7 +88,15 @@ public static class CommandLine
                     case "--headless": o = o with { Headless = true }; break;
                     case "--realtime": o = o with { RealTime = true }; break;
                     case "--help": o = o with { Help = true }; break;
-                    case BotDriver.Flag: o = o with { Bot = true }; break;
+                    case BotDriver.Flag:
+                        o = o with { Bot = true };
+                        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        {
+                            var style = args[++i];
+                            if (style != BotDriver.Human) throw new FormatException($"--bot takes no style or '{BotDriver.Human}', not '{style}'");
+                            o = o with { HumanBot = true };
+                        }
+                        break;
                     case "--seconds": o = o with { Seconds = PositiveSeconds(a, Value()) }; hasSeconds = true; break;
                     case "--at": o = o with { ScreenshotAt = Seconds(a, Value()) }; hasAt = true; break;
                     case "--seed":
@@ -91,6 +111,12 @@ public static class CommandLine
                     case StreamRun.StreamsFlag: o = o with { Streams = MatchRun.ParseCount(a, Value()) }; break;
                     case StreamRun.JobsFlag: o = o with { Jobs = MatchRun.ParseCount(a, Value()) }; break;
                     case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
+                    case AdTestPanel.Flag: o = o with { AdTest = true }; break;
+                    case SetFlag:
+                        var problem = Game.Platform.SettingKeys.ParseOverride(Value(), out var pair);
+                        if (problem != null) return (null, problem);
+                        o = o with { Settings = [.. o.Settings, pair] };
+                        break;
                     case "--size":
                         var (w, h) = Size(a, Value());
                         o = o with { Width = w, Height = h };

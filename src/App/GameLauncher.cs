@@ -2,6 +2,8 @@ using Microsoft.Data.Sqlite;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
+using ShellDash.Game.Platform;
+using ShellDash.Game.Platform.Events;
 using ShellDash.Game.Course.Loading;
 using ShellDash.Game.Scenes;
 using ShellDash.Game.Shell;
@@ -55,6 +57,7 @@ public sealed class GameLauncher : IDisposable
             Prefs = profile,
             ProfileNotKept = Unsaved,
         });
+        Runtime.Services.Set(Settings.Load().WithOverrides(o.Settings));
         if (Unsaved) Runtime.Scenes.SceneActivated += scene => NoticeBanner.Show(scene, ScreenText);
 
         Courses = CourseLoader.Read(o.CourseFolder ?? CourseLoader.DefaultFolder);
@@ -144,6 +147,8 @@ public sealed class GameLauncher : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        // The last events get a short, bounded chance to reach the collector; the rest stay queued.
+        (Runtime.Services.Find<IAppEvents>() as DesktopAppEvents)?.Close(TimeSpan.FromSeconds(1.5));
         Runtime.Dispose();
         (profile as IDisposable)?.Dispose();
         log.Dispose();

@@ -25,7 +25,8 @@ public static class HeadlessRun
         int code = 0;
         try
         {
-            if (o.Bot) BotDriver.Attach(runtime);
+            if (o.Bot) BotDriver.Attach(runtime, o.HumanBot);
+            if (o.AdTest) AdTestPanel.Attach(runtime);
             matches = MatchRun.Attach(runtime, o);
             if (o.StatsPath != null) host.Statistics = stats = RunStats.Create(runtime, o, matches);
             launcher.LoadFirstScene();

@@ -91,7 +91,7 @@ public static class StreamRun
             if (launcher.CannotPlay != null) throw new InvalidOperationException(launcher.CannotPlay);
             var runtime = launcher.Runtime;
             var host = new HeadlessHost(runtime) { WaitForSceneBuilds = true };
-            BotDriver.Attach(runtime);
+            BotDriver.Attach(runtime, o.HumanBot);
             var matches = MatchRun.Attach(runtime, so)!;
             launcher.LoadFirstScene();
             host.RunGameSeconds(o.Seconds > 0 ? o.Seconds : double.PositiveInfinity);

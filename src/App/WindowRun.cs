@@ -16,7 +16,8 @@ public static class WindowRun
         }
         using var launcher = new GameLauncher(o, dataFolder, errors);
         var runtime = launcher.Runtime;
-        if (o.Bot) BotDriver.Attach(runtime);
+        if (o.Bot) BotDriver.Attach(runtime, o.HumanBot);
+        if (o.AdTest) AdTestPanel.Attach(runtime);
         var matches = MatchRun.Attach(runtime, o);
         var window = new WindowHost(runtime, new WindowHostOptions
         {

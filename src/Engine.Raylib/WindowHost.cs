@@ -148,7 +148,10 @@ public sealed class WindowHost
             // A window that never had focus (no window manager) is not paused.
             bool focused = RL.IsWindowFocused();
             if (focused) wasFocused = true;
-            bool shouldPause = wasFocused && !focused;
+            bool minimised = RL.IsWindowMinimized();
+            screen.SetMinimised(minimised);
+            // A minimised window is paused even where no window manager moves the focus.
+            bool shouldPause = (wasFocused && !focused) || minimised;
             if (shouldPause != paused) { paused = shouldPause; Runtime.SetPaused(paused); }
 
             input.Poll(Runtime.Input);

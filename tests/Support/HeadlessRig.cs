@@ -3,6 +3,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Match;
 using ShellDash.Game.Platform;
+using ShellDash.Game.Platform.Events;
 using ShellDash.Game.Turtles;
 
 namespace ShellDash.Testing;
@@ -52,7 +53,7 @@ public sealed class HeadlessRig : IDisposable
     public int CourseIndex(GameObject course) => course.Transform.SiblingIndex;
 
     /// <summary>The app events kept in memory (a rig made by <c>BuildGame</c> keeps them so).</summary>
-    public AppEventLog Events => Runtime.Services.Find<IAppEvents>() as AppEventLog
+    public DesktopAppEvents Events => Runtime.Services.Find<IAppEvents>() as DesktopAppEvents
         ?? throw new InvalidOperationException("This rig's app events are not kept in memory.");
 
     public void Frame() => Host.Frame();

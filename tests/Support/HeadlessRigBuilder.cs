@@ -3,6 +3,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Course.Data;
 using ShellDash.Game.Platform;
+using ShellDash.Game.Platform.Events;
 using ShellDash.Game.Scenes;
 
 namespace ShellDash.Testing;
@@ -105,7 +106,7 @@ public sealed class HeadlessRigBuilder
     {
         setup.Add(rt =>
         {
-            if (rt.Services.Find<IAppEvents>() == null) rt.Services.Set<IAppEvents>(new AppEventLog());
+            if (rt.Services.Find<IAppEvents>() == null) rt.Services.Set<IAppEvents>(DesktopAppEvents.InMemory(rt));
             if (rt.Services.Find<Settings>() == null) rt.Services.Set(SettingsWithoutDevServer());
             if (courses == null) GameScene.Register(rt.Scenes);
             else GameScene.Register(rt.Scenes, courses);

@@ -4,12 +4,13 @@ using System.Text;
 namespace ShellDash.DevServer;
 
 /// <summary>
-/// The development access server: POST /client/access stores a report (once per idempotency key), GET
-/// lists them.
+/// The development server: POST /client/access stores an access report (once per idempotency key),
+/// POST /events collects app events (once per event id) and acknowledges their ids, GET /ads/creatives
+/// hands out promotion cards; GET on the first two lists what was stored. The fault flags apply to all.
 /// </summary>
 public static class DevServerApp
 {
-    const int MaxBodyBytes = 16 * 1024;
+    const int MaxBodyBytes = 512 * 1024;
     public const string IdempotencyHeader = "Idempotency-Key";
     const int MaxKeyLength = 200;
 
@@ -65,6 +66,39 @@ public static class DevServerApp
             return Results.Text(repeat ? $"already stored {id}" : $"stored {id}", statusCode: status);
         });
         app.MapGet("/client/access", () => Results.Json(store.All()));
+
+        var events = new EventStore(options.EventsDatabasePath);
+        app.MapPost("/events", async (HttpRequest request) =>
+        {
+            if (options.DelayMs > 0) await Task.Delay(options.DelayMs, request.HttpContext.RequestAborted);
+            if (request.ContentType?.StartsWith("application/json", StringComparison.OrdinalIgnoreCase) != true)
+                return Results.Text("expected application/json", statusCode: 415);
+            string body;
+            using (var reader = new StreamReader(request.Body, Encoding.UTF8)) body = await reader.ReadToEndAsync();
+            var batch = EventBatch.Parse(body, out var error);
+            if (batch == null)
+            {
+                log.LogWarning("rejected event batch: {Error}", error);
+                return Results.Text(error, statusCode: 400);
+            }
+            int status = options.ForcedStatus ?? 200;
+            if (status >= 400) return Results.StatusCode(status);
+            // Stored before the answer: an acknowledged id is never lost here.
+            events.Add(batch.Accepted, DateTime.UtcNow);
+            if (batch.Accepted.Count > 0) Console.WriteLine($"events: {batch.Accepted.Count} received" + (batch.Rejected.Count > 0 ? $", {batch.Rejected.Count} malformed" : ""));
+            // A late answer: the batch is kept, but the game may have stopped waiting and send it again.
+            if (options.AnswerDelayMs > 0) await Task.Delay(options.AnswerDelayMs);
+            return Results.Json(new { acknowledged = batch.Accepted.Select(e => e.id), rejected = batch.Rejected }, statusCode: status);
+        });
+        app.MapGet("/events", () => Results.Json(events.All()));
+
+        app.MapGet("/ads/creatives", async (HttpContext context) =>
+        {
+            if (options.DelayMs > 0) await Task.Delay(options.DelayMs, context.RequestAborted);
+            int status = options.ForcedStatus ?? 200;
+            if (status >= 400) return Results.StatusCode(status);
+            return Results.Json(new { creatives = Creatives.Served });
+        });
         return app;
     }
 

@@ -10,14 +10,16 @@ public sealed record DevServerOptions
     /// <summary>0 picks a free port (tests).</summary>
     public int Port { get; init; } = 3000;
     public string DatabasePath { get; init; } = "access-reports.db";
-    /// <summary>Answer every valid report with this status; 400 and above store nothing.</summary>
+    /// <summary>Where the collected app events go.</summary>
+    public string EventsDatabasePath { get; init; } = "app-events.db";
+    /// <summary>Answer every valid report (and event batch, and creatives request) with this status; 400 and above store nothing.</summary>
     public int? ForcedStatus { get; init; }
     /// <summary>Waits this long before reading a report (nothing is stored if the client gives up first).</summary>
     public int DelayMs { get; init; }
     /// <summary>Stores the report, then waits this long before answering: a late answer.</summary>
     public int AnswerDelayMs { get; init; }
 
-    public const string Usage = "usage: ShellDash.DevServer [--host 127.0.0.1] [--port 3000] [--db FILE] [--status CODE] [--delay-ms MS] [--late-answer-ms MS]";
+    public const string Usage = "usage: ShellDash.DevServer [--host 127.0.0.1] [--port 3000] [--db FILE] [--events-db FILE] [--status CODE] [--delay-ms MS] [--late-answer-ms MS]";
 
     /// <summary>Parses the flags; refuses any address that is not loopback.</summary>
     public static DevServerOptions Parse(string[] args)
@@ -41,6 +43,7 @@ public sealed record DevServerOptions
                     o = o with { Port = port };
                     break;
                 case "--db": o = o with { DatabasePath = Next() }; break;
+                case "--events-db": o = o with { EventsDatabasePath = Next() }; break;
                 case "--status":
                     int status = NextInt();
                     if (status is < 100 or > 599) throw new ArgumentException($"not an HTTP status: {status}");

@@ -14,10 +14,13 @@ static class Program
         }
 
         var app = DevServerApp.Build(options);
-        Console.WriteLine($"access server on http://{options.Address}:{options.Port}/client/access, reports in {Path.GetFullPath(options.DatabasePath)}" +
+        // Started first, so that --port 0 prints the port it got.
+        await app.StartAsync();
+        Console.WriteLine($"access server on {DevServerApp.BaseAddress(app)}/client/access, reports in {Path.GetFullPath(options.DatabasePath)}; " +
+                          $"collector at /events, events in {Path.GetFullPath(options.EventsDatabasePath)}; creatives at /ads/creatives" +
                           (options.ForcedStatus is { } s ? $", answering {s}" : "") + (options.DelayMs > 0 ? $", {options.DelayMs} ms late" : "") +
                           (options.AnswerDelayMs > 0 ? $", answers {options.AnswerDelayMs} ms after storing" : ""));
-        await app.RunAsync();
+        await app.WaitForShutdownAsync();
         return 0;
     }
 }

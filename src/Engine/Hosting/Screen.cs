@@ -8,6 +8,11 @@ public sealed class Screen
 
     public event Action? Resized;
 
+    /// <summary>The window is minimised (headless: never).</summary>
+    public bool IsMinimised { get; private set; }
+    /// <summary>Raised with the new state when the window is minimised or restored.</summary>
+    public event Action<bool>? MinimisedChanged;
+
     internal Screen(int width, int height) { Width = width; Height = height; }
 
     public void SetSize(int width, int height)
@@ -16,5 +21,12 @@ public sealed class Screen
         if (width == Width && height == Height) return;
         Width = width; Height = height;
         Resized?.Invoke();
+    }
+
+    public void SetMinimised(bool minimised)
+    {
+        if (minimised == IsMinimised) return;
+        IsMinimised = minimised;
+        MinimisedChanged?.Invoke(minimised);
     }
 }

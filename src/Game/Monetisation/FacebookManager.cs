@@ -1,10 +1,15 @@
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Platform;
+using ShellDash.Game.Platform.Events;
 
 namespace ShellDash.Game.Monetisation;
 
-/// <summary>The analytics controller: every event carries the retention day first.</summary>
+/// <summary>
+/// The analytics controller: starts the app-events service, reports app activation at start and on
+/// every resume, freezes game time while the service covers the game, and logs the game's events,
+/// each with the retention day first.
+/// </summary>
 public sealed class FacebookManager : Behaviour
 {
     /// <summary>The running game's analytics controller; null before it wakes.</summary>
@@ -16,18 +21,29 @@ public sealed class FacebookManager : Behaviour
 
     public Retention Retention = null!;
     IAppEvents events = null!;
+    Action? activateOnly;
 
     protected override void Awake()
     {
-        events = Rt.Services.Find<IAppEvents>() ?? RegisterDefault();
+        events = PlatformServices.AppEvents(Rt);
+        if (events.IsInitialized) events.ActivateApp();
+        else events.Init(InitCallback, OnHideGame);
         if (instance == null) instance = this;
     }
 
-    IAppEvents RegisterDefault()
+    public void InitCallback()
     {
-        var log = new AppEventLog(Rt.Options.DataFolder == null ? null : Path.Combine(Rt.Options.DataFolder, "logs", "app-events.jsonl"), Rt.Log);
-        Rt.Services.Set<IAppEvents>(log);
-        return log;
+        if (events.IsInitialized) events.ActivateApp();
+        else Rt.Log.Info("Failed to Initialize the Facebook SDK");
+    }
+
+    public void OnHideGame(bool isGameShown) => Time.TimeScale = isGameShown ? 1f : 0f;
+
+    protected override void OnApplicationPause(bool isPaused)
+    {
+        if (isPaused) return;
+        if (events.IsInitialized) events.ActivateApp();
+        else events.Init(activateOnly ??= () => events.ActivateApp());
     }
 
     public void TryStage(int MapNum, int Round) => Log("try", ("MapNum", MapNum), ("Round", Round));
@@ -38,6 +54,10 @@ public sealed class FacebookManager : Behaviour
 
     public void Complete(int TotalRound, int MapNum, int Round, bool isClear) =>
         Log("Complete", ("Total_Round", TotalRound), ("MapNum", MapNum), ("Round", Round), ("isClear", isClear));
+
+    public void Ads_IS(int MapNum, int IS_totalCount) => Log("Ads_IS", ("MapNum", MapNum), ("IS_totalCount", IS_totalCount));
+
+    public void Ads_RV(int RV_totalCount) => Log("Ads_RV", ("RV_totalCount", RV_totalCount));
 
     void Log(string name, params (string key, object value)[] own)
     {

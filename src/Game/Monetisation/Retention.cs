@@ -1,6 +1,7 @@
-using ShellDash.Game.Profile;
 using System.Globalization;
 using ShellDash.Engine.Scenes;
+using ShellDash.Game.Platform;
+using ShellDash.Game.Profile;
 
 namespace ShellDash.Game.Monetisation;
 
@@ -9,8 +10,10 @@ public sealed class Retention : Behaviour
 {
     int day = -1;
 
-    /// <summary>Local "now"; tests set a fixed one.</summary>
-    internal Func<DateTime> Now = () => DateTime.Now;
+    /// <summary>The wall clock and its time zone (the runtime's; a test registers a fixed one).</summary>
+    TimeProvider Clock => PlatformServices.Time(Rt);
+
+    DateTimeOffset LocalNow => Clock.GetLocalNow();
 
     protected override void Awake()
     {
@@ -31,18 +34,21 @@ public sealed class Retention : Behaviour
     public void StampDayZero()
     {
         if (Rt.Prefs.Has(ProfileKeys.RetentionStamp)) return;
-        Rt.Prefs.Set(ProfileKeys.RetentionStamp, GetToday(0).ToBinary().ToString(CultureInfo.InvariantCulture));
+        Rt.Prefs.Set(ProfileKeys.RetentionStamp, LocalStamp.Encode(GetToday(0)).ToString(CultureInfo.InvariantCulture));
     }
 
     public void UpdateDay()
     {
-        var stamp = DateTime.FromBinary(long.Parse(Rt.Prefs.Get(ProfileKeys.RetentionStamp)!, CultureInfo.InvariantCulture));
-        day = (int)(Now() - stamp).TotalDays;
+        var stamp = LocalStamp.Decode(long.Parse(Rt.Prefs.Get(ProfileKeys.RetentionStamp)!, CultureInfo.InvariantCulture), Clock.LocalTimeZone);
+        // Wall-clock difference of the two local readings, as a device would subtract them.
+        day = (int)(LocalNow.DateTime - stamp.DateTime).TotalDays;
     }
 
-    public DateTime GetToday(int hour)
+    /// <summary>Today at the given hour, keeping the seconds and fraction of now.</summary>
+    public DateTimeOffset GetToday(int hour)
     {
-        var now = Now();
-        return now.AddHours(hour - now.Hour).AddMinutes(-now.Minute);
+        var now = LocalNow;
+        var local = now.DateTime.AddHours(hour - now.Hour).AddMinutes(-now.Minute);
+        return new DateTimeOffset(local, Clock.LocalTimeZone.GetUtcOffset(local));
     }
 }

@@ -42,5 +42,8 @@ public sealed class TimeInterstitialShower : Behaviour
         Rt.Log.Info("====Interval  " + (Now - lastShown).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Real seconds since the gate was last reset.</summary>
+    public float Elapsed => Now - lastShown;
+
     float Now => (float)Time.RealtimeSinceStartup;
 }

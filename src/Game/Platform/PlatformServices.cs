@@ -17,6 +17,18 @@ public static class PlatformServices
 
     public static AccessHttp Http(Runtime rt) => GetOrAdd(rt, () => AccessHttp.Shared);
 
+    /// <summary>The client for the collector and the ad server; one per process, time-outs are per request.</summary>
+    public static HttpClient HttpClient(Runtime rt) => GetOrAdd(rt, () => SharedClient.Value);
+
+    static readonly Lazy<HttpClient> SharedClient = new(() =>
+        new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan });
+
+    /// <summary>The app-events service; the desktop's is made on first use.</summary>
+    public static Events.IAppEvents AppEvents(Runtime rt) => GetOrAdd<Events.IAppEvents>(rt, () => Events.DesktopAppEvents.ForRuntime(rt));
+
+    /// <summary>The ad mediation; the desktop's house network is made on first use.</summary>
+    public static Ads.IAdMediation Ads(Runtime rt) => GetOrAdd<Ads.IAdMediation>(rt, () => Platform.Ads.HouseAdNetwork.ForRuntime(rt));
+
     static T GetOrAdd<T>(Runtime rt, Func<T> make) where T : class
     {
         var found = rt.Services.Find<T>();

@@ -6,13 +6,15 @@ namespace ShellDash.Game.Platform;
 /// <summary>
 /// Build settings: flat keys from Content/settings.json beside the game, each overridable by an
 /// environment variable named SHELLDASH_ plus the key in upper case with dots as underscores
-/// ("access.server" -> SHELLDASH_ACCESS_SERVER).
+/// ("access.server" -> SHELLDASH_ACCESS_SERVER), and for one run by the command line's --set key=value,
+/// which wins over both.
 /// </summary>
 public sealed class Settings
 {
     public const string FileName = "settings.json";
     readonly Dictionary<string, string> values;
     readonly Func<string, string?> environment;
+    readonly Dictionary<string, string> overrides = new(StringComparer.Ordinal);
 
     public Settings(IReadOnlyDictionary<string, string> values, Func<string, string?>? environment = null)
     {
@@ -43,8 +45,16 @@ public sealed class Settings
 
     public static string EnvironmentName(string key) => "SHELLDASH_" + key.ToUpperInvariant().Replace('.', '_').Replace('-', '_');
 
+    /// <summary>Values that win over the file and the environment for this run (already checked by the caller).</summary>
+    public Settings WithOverrides(IEnumerable<KeyValuePair<string, string>> values)
+    {
+        foreach (var (k, v) in values) overrides[k] = v;
+        return this;
+    }
+
     public string? Find(string key)
     {
+        if (overrides.TryGetValue(key, out var set)) return set;
         var env = environment(EnvironmentName(key));
         if (env != null) return env;
         return values.TryGetValue(key, out var v) ? v : null;

@@ -133,8 +133,8 @@ public sealed class Custom : Behaviour
         if (shown) WornMarks.Show(CustomItemParents, k);
     }
 
-    /// <summary>The rewarded advertisement that would unlock the pending item.</summary>
-    internal void ShowRewardedVideo() => Rt.Log.Info("ads: rewarded video requested, none ready");
+    /// <summary>The rewarded advertisement whose reward unlocks the pending item; nothing happens when none is ready.</summary>
+    internal void ShowRewardedVideo() => Monetisation.AdsManager.instance?.ShowRewardedVideo();
 
     void ShowPage(int picture, GameObject? page)
     {

@@ -111,7 +111,9 @@ public static class GameScene
             MenuTurtleSkinParents = MenuTurtleModel.SkinParentsOf(menuTurtle),
         };
         // The wardrobe and the roster number colours alike, so one swatch per colour serves both.
-        StandingsScreen.Build(scene, ui.Control, palette.Turtles.Select(m => m.Color).ToList());
+        var swatches = palette.Turtles.Select(m => m.Color).ToList();
+        StandingsScreen.Build(scene, ui.Control, swatches);
+        AdScreen.Build(scene, new PromoArt(ui.Control.MapImageList, ui.Control.ClassImgList, swatches));
 
         var record = new Record();
         ui.BuildMenuPanels(custom, record);

@@ -27,6 +27,7 @@ public sealed partial class UiControl
             foreach (var basket in BasketList) basket.GetComponent<Fruitsbasket>()?.CreateFruits();
         if (index == TrafficCourse)
             // Each lane runs its own routine, so hiding the course at the end of the round ends it.
-            foreach (var lane in CarParentsList) lane.StartCoroutine(lane.CreateCar());
+            foreach (var lane in CarParentsList)
+                if (lane.GameObject.ActiveInHierarchy) lane.StartCoroutine(lane.CreateCar());
     }
 }

@@ -13,19 +13,21 @@ sealed class TestAccessServer : IDisposable
     public TestAccessServer(int? status = null, int delayMs = 0, int lateAnswerMs = 0)
     {
         Directory.CreateDirectory(folder);
-        var options = new DevServerOptions { Port = 0, DatabasePath = Path.Combine(folder, "reports.db"), ForcedStatus = status, DelayMs = delayMs, AnswerDelayMs = lateAnswerMs };
+        var options = new DevServerOptions { Port = 0, DatabasePath = Path.Combine(folder, "reports.db"), EventsDatabasePath = Path.Combine(folder, "events.db"), ForcedStatus = status, DelayMs = delayMs, AnswerDelayMs = lateAnswerMs };
         app = DevServerApp.Build(options);
         app.Use(async (ctx, next) => { if (HttpMethods.IsPost(ctx.Request.Method)) Interlocked.Increment(ref posts); await next(); });
         // Off the test thread: a game loop may own its synchronization context.
         Task.Run(() => app.StartAsync()).GetAwaiter().GetResult();
         BaseAddress = DevServerApp.BaseAddress(app);
         Store = new AccessReportStore(options.DatabasePath);
+        EventStore = new EventStore(options.EventsDatabasePath);
     }
 
     int posts;
     public int Requests => Volatile.Read(ref posts);
     public string BaseAddress { get; }
     public AccessReportStore Store { get; }
+    public EventStore EventStore { get; }
     public List<StoredReport> Reports => Store.All();
 
     public void Dispose()

@@ -16,6 +16,18 @@ public class CommandLineTests
         Assert.Equal((headless, seconds, seed, data), (o!.Headless, o.Seconds, o.Seed, o.DataFolder));
     }
 
+    [Theory]
+    [InlineData("--headless --bot --matches 2", true, false)]
+    [InlineData("--headless --bot human --matches 2", true, true)]
+    [InlineData("--bot human --seed 4", true, true)]
+    [InlineData("--bot --seed 4", true, false)]
+    public void TheBotMayPlayAtAPersonsPace(string line, bool bot, bool human)
+    {
+        var (o, error) = CommandLine.Parse(Split(line));
+        Assert.Null(error);
+        Assert.Equal((bot, human), (o!.Bot, o.HumanBot));
+    }
+
     [Fact]
     public void ScreenshotTakesAFileAndATime()
     {
@@ -41,6 +53,7 @@ public class CommandLineTests
     [InlineData("--headless --seconds 2 --screenshot /tmp/x.png --at 1")]
     [InlineData("--headless --headless --seconds 1")]
     [InlineData("--fullscreen")]
+    [InlineData("--headless --bot quick --matches 1")]
     [InlineData("game")]
     public void BadArgumentsExit2WithUsage(string line)
     {

@@ -17,7 +17,8 @@ public class BotRoundTests
         h.Runtime.ActiveScene!.Create("Bot", new FrogBot(), new RoundPilot());
         var everyone = gm.AiTurtleParents.Transform.Children.Select(c => Id(gm, c.GameObject)).Append("player").ToList();
 
-        Assert.True(h.Host.RunUntil(() => gm.isGame, 20), "the race never started");
+        // The bot's menu visit may include a rewarded ad watched to its end (15 s) before Start.
+        Assert.True(h.Host.RunUntil(() => gm.isGame, 45), "the race never started");
         Assert.True(h.Host.RunUntil(() => !gm.isGame, 240), "the round never filled");
         var qualifiers = gm.PassTurtleList.Select(t => Id(gm, t)).ToList();
         long steps = h.Runtime.Clock.FixedStepCount;

@@ -78,6 +78,8 @@ public class CourseDrawTests
     {
         using var h = HeadlessRig.Game();
         for (int i = 0; i < 3; i++) { h.Gm.SelectMap(); h.Gm.MapOff(); }
-        Assert.Equal(1, Monetisation.AdsManager.instance!.InterstitialLoadRequests);
+        var ads = global::ShellDash.Game.Monetisation.AdsManager.instance!;
+        var network = (Game.Platform.Ads.HouseAdNetwork)Game.Platform.PlatformServices.Ads(h.Runtime);
+        Assert.Equal(1, network.LoadRequests(ads.InterstitialAdUnitId));
     }
 }

@@ -73,6 +73,6 @@ public class StartUpTests
         Assert.NotSame(seenByA, seenByB);
         Assert.Same(a.Runtime, seenByA!.GameObject.Scene!.Runtime);
         Assert.Same(b.Runtime, seenByB!.GameObject.Scene!.Runtime);
-        using (a.Runtime.Enter()) Assert.Same(a.Runtime.Services.Find<Monetisation.AdsManager>(), Monetisation.AdsManager.instance);
+        using (a.Runtime.Enter()) Assert.Same(a.Runtime.Services.Find<global::ShellDash.Game.Monetisation.AdsManager>(), global::ShellDash.Game.Monetisation.AdsManager.instance);
     }
 }

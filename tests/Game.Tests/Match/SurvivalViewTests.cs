@@ -136,12 +136,14 @@ public class SurvivalViewTests
     {
         using var rig = new RoundRig(seed: 52);
         var gate = Game.Monetisation.TimeInterstitialShower.instance!;
-        var ads = Game.Monetisation.AdsManager.instance!;
+        var screen = rig.Game.Runtime.Services.Get<Game.Platform.Ads.HouseAdScreen>();
         gate.SetInterval(1f);
         rig.StartRound();
+        Assert.False(screen.IsShowingFullScreen);
         rig.FillQuota(playerQualifies: true);
         Assert.True(rig.Host.RunUntil(() => rig.Gm.SurvivorCount == 10, 15));
-        Assert.Equal(1, ads.InterstitialShowRequests);
+        Assert.True(rig.Host.RunUntil(() => screen.IsShowingFullScreen, 2));
+        Assert.False(screen.IsRewarded);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using ShellDash.Engine.Services;
-using ShellDash.Game.Platform;
+using ShellDash.Game.Platform.Events;
 
 namespace ShellDash.Game.Tests.Platform;
 

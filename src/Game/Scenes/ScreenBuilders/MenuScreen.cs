@@ -36,12 +36,12 @@ internal static class MenuScreen
         Ui.Button(menu, "CustomBtn", "WARDROBE", UiPlace.At(UiAnchor.TopRight, new Vector2(-30f, -310f), new Vector2(260f, 80f)), control.OnClickCustomBtn, ScreenStyle.Gold, 40f, ScreenStyle.Ink);
         Ui.Button(menu, "GameSettingBtn", "SETTINGS", UiPlace.At(UiAnchor.TopRight, new Vector2(-30f, -410f), new Vector2(260f, 80f)), control.OnClickGameSettingBtn, ScreenStyle.Sky, 40f);
 
-        var start = Ui.Button(menu, "StartBtn", "START", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 180f), new Vector2(620f, 200f)), control.OnClickStartBtn, ScreenStyle.Gold, 96f, ScreenStyle.Ink);
+        var start = Ui.Button(menu, "StartBtn", "START", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance + 10f), new Vector2(620f, 200f)), control.OnClickStartBtn, ScreenStyle.Gold, 96f, ScreenStyle.Ink);
         start.IsDefault = true;
         control.StartBtn = start.GameObject;
 
         // Matchmaking lies inside the menu, so it leaves with it when the course draw begins.
-        var loading = Ui.Image(menu, "Loading", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 150f), new Vector2(960f, 260f)), null, ScreenStyle.Card);
+        var loading = Ui.Image(menu, "Loading", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance), new Vector2(960f, 260f)), null, ScreenStyle.Card);
         var text = Ui.Label(loading, "LoadingText", UiControl.SearchingText(0), UiPlace.Band(1f, -30f, 100f, 20f, 20f), 46f);
         text.Wrap = false;
         text.Overflow = TextOverflow.Shrink;

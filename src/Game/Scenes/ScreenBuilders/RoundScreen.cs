@@ -26,7 +26,7 @@ internal static class RoundScreen
         rank.GameObject.SetActive(false);
         control.ClearRankImg = rank.GameObject;
 
-        var watching = Ui.Image(canvas, "Watching", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 60f), new Vector2(860f, 160f)), null, ScreenStyle.Card);
+        var watching = Ui.Image(canvas, "Watching", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance), new Vector2(860f, 160f)), null, ScreenStyle.Card);
         watching.RaycastTarget = false;
         Ui.Label(watching, "WatchingText", "WATCHING\ntap to follow another turtle", UiPlace.Stretch(), 48f);
         watching.GameObject.SetActive(false);
@@ -75,7 +75,7 @@ internal static class RoundScreen
     static void ResultPanel(Canvas canvas, UiControl control)
     {
         var panel = Ui.Group(canvas, "ResultPanel");
-        var card = Ui.Image(panel, "ResultCard", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(940f, 340f)), null, ScreenStyle.Card);
+        var card = Ui.Image(panel, "ResultCard", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance), new Vector2(940f, 340f)), null, ScreenStyle.Card);
         Ui.Label(card, "ResultText", "QUALIFIED FOR THE NEXT ROUND", UiPlace.Band(1f, -30f, 90f, 20f, 20f), 50f, ScreenStyle.Gold);
         // Inside the result panel, so it shows only once the panel does.
         var next = Ui.Button(card, "NextStageBtn", "NEXT ROUND", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(560f, 160f)), control.RandomMapSelect, ScreenStyle.Green, 72f, ScreenStyle.Ink);

@@ -15,4 +15,9 @@ internal static class ScreenStyle
     public static readonly Color Sky = Color.FromHex("#8ED1FC");
     public static readonly Color Red = Color.FromHex("#EF476F");
     public static readonly Color TextShadow = Color.Black.WithAlpha(0.6f);
+
+    /// <summary>Gap under the ad banner at the bottom of the screen.</summary>
+    public const float BannerMargin = 10f;
+    /// <summary>Height kept clear at the bottom for the banner: buttons and the HUD sit above it.</summary>
+    public const float BannerClearance = 190f;
 }

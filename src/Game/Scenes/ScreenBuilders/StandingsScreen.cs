@@ -32,10 +32,10 @@ internal static class StandingsScreen
         var panel = Ui.Panel(canvas, "IngameRankingPanel", color: Color.Black.WithAlpha(0.5f));
         panel.GameObject.SetActive(false);
         // The standings keep the width of a tall screen on a wide one.
-        var rows = Ui.List(panel, "RankingParents", UiPlace.Column(900f, 300f, 150f), spacing: 4f);
+        var rows = Ui.List(panel, "RankingParents", UiPlace.Column(900f, ScreenStyle.BannerClearance + 260f, 150f), spacing: 4f);
         var template = Row(panel, "RankingRow", UiPlace.Center(0f, 0f, 900f, RowHeight), RowBack);
         template.SetActive(false);
-        var mine = Row(panel, "MyRanking", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 170f), new Vector2(900f, 80f)), MyRowBack);
+        var mine = Row(panel, "MyRanking", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance + 130f), new Vector2(900f, 80f)), MyRowBack);
 
         control.IngameRankingPanel = panel.GameObject;
         control.RankingParents = rows.GameObject;
@@ -46,7 +46,7 @@ internal static class StandingsScreen
 
         BuildCrownCounter(canvas, control);
         control.Celebration = CelebrationScreen.Build(canvas);
-        var goMenu = Ui.Button(canvas, "GoMenuBtn", "MENU", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 40f), new Vector2(420f, 110f)),
+        var goMenu = Ui.Button(canvas, "GoMenuBtn", "MENU", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance), new Vector2(420f, 110f)),
             () => Match.GameManager.Instance?.GoMenuBtn(), Gold, 56f);
         goMenu.IsDefault = true;
         control.GoMenuBtn = goMenu.GameObject;

@@ -21,7 +21,7 @@ internal static class WardrobeScreen
     public static void Build(Canvas canvas, UiControl control, Custom custom)
     {
         var panel = Ui.Group(canvas, "CustomPanel");
-        var card = Ui.Image(panel, "CustomCard", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 20f), new Vector2(1040f, 1170f)), null, ScreenStyle.Ink);
+        var card = Ui.Image(panel, "CustomCard", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance - 10f), new Vector2(1040f, 1170f)), null, ScreenStyle.Ink);
 
         var header = Ui.Image(card, "CustomPanelImage", UiPlace.At(UiAnchor.Top, new Vector2(0f, -20f), new Vector2(1000f, 220f)), WardrobePictures.Headers[0]);
         header.RaycastTarget = false;

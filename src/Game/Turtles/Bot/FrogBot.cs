@@ -25,6 +25,8 @@ public sealed class FrogBot : Behaviour
     public float SettleSpeed = 0.8f;
     /// <summary>Gives up waiting for stillness after this much game time on the ground.</summary>
     public float MaxSettleSeconds = 1f;
+    /// <summary>Plays at a person's pace and accuracy; null plays as quickly and exactly as the bot can.</summary>
+    public HumanPace? Pace;
 
     enum Phase { Waiting, Dragging, Cooling }
 
@@ -39,8 +41,12 @@ public sealed class FrogBot : Behaviour
     float plannedReach;
     // Observed reach over predicted reach, learned jump by jump.
     float gain = 1f;
+    // A person's clock, in real seconds: when the press may come, when the pull began, the last release.
+    double pressAt = double.NaN, dragStart, lastRelease = double.NegativeInfinity;
 
     public int Jumps { get; private set; }
+    /// <summary>Real time of the last release.</summary>
+    public double LastRelease => lastRelease;
     public int TargetIndex => target;
 
     protected override void Start() => Turtle ??= GameManager.instance?.PlayerTurtle;
@@ -65,26 +71,28 @@ public sealed class FrogBot : Behaviour
         switch (phase)
         {
             case Phase.Dragging:
+                if (Pace != null) { DragLikeAPerson(pos); break; }
                 frame++;
                 if (frame < DragFrames) Rt.Input.PointerMove(plan.At(frame / (float)DragFrames));
                 else if (frame == DragFrames) Rt.Input.PointerMove(plan.Release);
-                else
-                {
-                    Rt.Input.PointerUp(plan.Release);
-                    Jumps++;
-                    jumpFrom = pos;
-                    phase = Phase.Cooling;
-                    frame = 0;
-                }
+                else Release(pos);
                 break;
             case Phase.Cooling:
                 // The release reaches the control on the next frame; a refused one leaves the turtle grounded.
                 if (frog.isJump || ++frame >= 10) { phase = Phase.Waiting; grounded = 0f; }
                 break;
             case Phase.Waiting:
-                if (frog.isJump) { grounded = 0f; break; }
+                if (frog.isJump) { grounded = 0f; pressAt = double.NaN; break; }
                 grounded += Time.DeltaTime;
                 if (Horizontal(body.Velocity).Length() > SettleSpeed && grounded < MaxSettleSeconds) break;
+                if (Pace != null)
+                {
+                    // A person sees the turtle settle, then takes a moment before pressing.
+                    double now = Time.RealtimeSinceStartup;
+                    if (double.IsNaN(pressAt)) pressAt = now + Pace.NextReaction();
+                    if (now < pressAt) break;
+                    pressAt = double.NaN;
+                }
                 Learn(pos);
                 BeginDrag(gm, pos, body);
                 break;
@@ -101,6 +109,14 @@ public sealed class FrogBot : Behaviour
         float pull = Math.Clamp(dist / perPixel, MinPull, LaunchRules.MaxPull);
         var dir = dist > 1e-4f ? offset / dist : Vector2.UnitY;
         plannedReach = pull * perPixel / gain;
+        if (Pace != null)
+        {
+            // The hand misses a little: the aim turns and the pull is longer or shorter than meant.
+            float turn = Pace.NextAimError();
+            dir = new Vector2(dir.X * MathF.Cos(turn) - dir.Y * MathF.Sin(turn), dir.X * MathF.Sin(turn) + dir.Y * MathF.Cos(turn));
+            pull = Math.Clamp(pull * Pace.NextPowerFactor(), MinPull, LaunchRules.MaxPull);
+            dragStart = Time.RealtimeSinceStartup;
+        }
 
         var screenPos = gm.Cam != null
             ? CameraProjection.WorldToScreenPoint(gm.Cam, pos, Rt.Screen.Width, Rt.Screen.Height)
@@ -109,6 +125,25 @@ public sealed class FrogBot : Behaviour
         plan = DragPlan.For(dir * pull, press, Rt.Screen.Width, Rt.Screen.Height);
         Rt.Input.PointerDown(plan.Press);
         phase = Phase.Dragging;
+        frame = 0;
+    }
+
+    // A pull over the pace's drag time; the release waits, held, until the last jump is far enough back.
+    void DragLikeAPerson(Vector3 pos)
+    {
+        double now = Time.RealtimeSinceStartup;
+        float t = (float)Math.Min(1.0, (now - dragStart) / Math.Max(1e-6, Pace!.DragSeconds));
+        Rt.Input.PointerMove(plan.At(t));
+        if (t >= 1f && now - lastRelease >= Pace.MinJumpGap) Release(pos);
+    }
+
+    void Release(Vector3 pos)
+    {
+        Rt.Input.PointerUp(plan.Release);
+        Jumps++;
+        lastRelease = Time.RealtimeSinceStartup;
+        jumpFrom = pos;
+        phase = Phase.Cooling;
         frame = 0;
     }
 

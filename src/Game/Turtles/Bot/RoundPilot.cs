@@ -1,13 +1,15 @@
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
+using ShellDash.Game.Platform.Ads;
 
 namespace ShellDash.Game.Turtles.Bot;
 
 /// <summary>
 /// Moves a match along the way a person at the screens would: presses Start (and the guide's button),
 /// the next-round button and the menu button, each only once it is shown and on top, through pointer
-/// events at its place on the screen.
+/// events at its place on the screen. It sits through ads: an interstitial is closed once its close
+/// control works, a rewarded ad is watched to its end.
 /// </summary>
 public sealed class RoundPilot : Behaviour
 {
@@ -28,6 +30,8 @@ public sealed class RoundPilot : Behaviour
     public int MatchesCompleted { get; private set; }
     public int RoundsStarted { get; private set; }
     public int RoundsQualified { get; private set; }
+    public int InterstitialsClosed { get; private set; }
+    public int RewardedWatched { get; private set; }
 
     protected override void Update()
     {
@@ -45,6 +49,17 @@ public sealed class RoundPilot : Behaviour
 
         double now = Time.RealtimeSinceStartup;
         if (now - lastPress < PressGap) return;
+
+        // An ad covers everything: close an interstitial once its close works, a rewarded ad only once it ran to its end.
+        var ad = Rt.Services.Find<HouseAdScreen>();
+        if (ad != null && ad.IsShowingFullScreen)
+        {
+            if (ad.CanClose && (!ad.IsRewarded || ad.HasEnded) && Press(ad.CloseButton.GameObject))
+            {
+                if (ad.IsRewarded) RewardedWatched++; else InterstitialsClosed++;
+            }
+            return;
+        }
 
         if (Press(ui.GoMenuBtn))
         {

@@ -1,0 +1,97 @@
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Physics;
+
+namespace ShellDash.Bench;
+
+/// <summary>
+/// A bare Jitter2 world holding a copy of every body of a game's world, with the same shapes (triggers left
+/// out, as the game's filter keeps them from touching), materials and settings. Before each of its steps it
+/// takes over the game bodies' poses and velocities, adding and dropping bodies as the game did, so both step
+/// the same state. Only <see cref="Step"/> is the bare cost; the copying is not timed.
+/// </summary>
+internal sealed class BareJitterTwin : IDisposable
+{
+    readonly World game;
+    readonly World bare;
+    readonly Func<ulong, bool> isTrigger;
+    readonly Dictionary<RigidBody, RigidBody> twins = new();
+    readonly List<RigidBody> gone = new();
+
+    public BareJitterTwin(Runtime runtime)
+    {
+        // The engine keeps its world to itself; a measurement may look inside.
+        var flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        game = (World)typeof(PhysicsWorld).GetField("world", flags)!.GetValue(runtime.Physics)!;
+        var registry = typeof(PhysicsWorld).GetProperty("Registry", flags)!.GetValue(runtime.Physics)!;
+        var colliders = (Dictionary<ulong, Collider>)registry.GetType().GetProperty("ShapeColliders", flags)!.GetValue(registry)!;
+        isTrigger = id => colliders.TryGetValue(id, out var c) && c.IsTrigger;
+        bare = new World
+        {
+            AllowDeactivation = game.AllowDeactivation, SolveMode = game.SolveMode, Gravity = game.Gravity,
+            SubstepCount = game.SubstepCount, SolverIterations = game.SolverIterations,
+        };
+        Sync();
+    }
+
+    public int Bodies => twins.Count;
+
+    /// <summary>Brings the bare world in line with the game's: new bodies copied, removed ones dropped, every pose and velocity taken over.</summary>
+    public void Sync()
+    {
+        var seen = new HashSet<RigidBody>(ReferenceEqualityComparer.Instance);
+        foreach (var body in game.RigidBodies)
+        {
+            if (body == game.NullBody) continue;
+            seen.Add(body);
+            if (!twins.TryGetValue(body, out var twin)) twins[body] = twin = Copy(body);
+            if (twin.MotionType != body.MotionType) twin.MotionType = body.MotionType;
+            twin.Position = body.Position;
+            twin.Orientation = body.Orientation;
+            if (body.MotionType != MotionType.Static)
+            {
+                twin.Velocity = body.Velocity;
+                twin.AngularVelocity = body.AngularVelocity;
+            }
+            if (twin.IsActive != body.IsActive) twin.SetActivationState(body.IsActive);
+        }
+        gone.Clear();
+        foreach (var body in twins.Keys) if (!seen.Contains(body)) gone.Add(body);
+        foreach (var body in gone) { bare.Remove(twins[body]); twins.Remove(body); }
+    }
+
+    public void Step(float dt) => bare.Step(dt, multiThread: false);
+
+    RigidBody Copy(RigidBody body)
+    {
+        var twin = bare.CreateRigidBody();
+        var shapes = new List<RigidBodyShape>();
+        foreach (var s in body.Shapes)
+        {
+            if (!isTrigger(s.ShapeId) && Clone(s) is { } copy) shapes.Add(copy);
+        }
+        if (shapes.Count > 0) twin.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        twin.Friction = body.Friction;
+        twin.Restitution = body.Restitution;
+        twin.Damping = body.Damping;
+        twin.AffectedByGravity = body.AffectedByGravity;
+        twin.AllowedMotion = body.AllowedMotion;
+        if (body.MotionType == MotionType.Dynamic && shapes.Count > 0) twin.SetMassInertia(body.Mass);
+        twin.MotionType = body.MotionType;
+        return twin;
+    }
+
+    static RigidBodyShape? Clone(RigidBodyShape s) => s switch
+    {
+        BoxShape b => new BoxShape(b.Size),
+        SphereShape sp => new SphereShape(sp.Radius),
+        CapsuleShape c => new CapsuleShape(c.Radius, c.Length),
+        CylinderShape cy => new CylinderShape(cy.Height, cy.Radius),
+        TransformedShape t when Clone(t.OriginalShape) is { } inner => new TransformedShape(inner, t.Translation, t.Transformation),
+        _ => null,
+    };
+
+    public void Dispose() => bare.Dispose();
+}

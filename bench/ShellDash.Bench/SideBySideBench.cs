@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using ShellDash.Engine.Raylib;
+using ShellDash.Engine.Rendering;
+using ShellDash.Engine.Services;
+using ShellDash.Engine.Timing;
+using ShellDash.Engine.UI;
+using ShellDash.Testing;
+
+namespace ShellDash.Bench;
+
+/// <summary>
+/// The game against the libraries it stands on, in one run: a race frame against a bare Raylib loop drawing
+/// the same meshes and UI, the whole game's step against a bare Jitter2 world of the same bodies, at 40, 100
+/// and 200 racers, and the profile write against a bare SQLite upsert with the same journal settings. Each
+/// pair is measured in the same run, and printed as a ratio of medians (1.00 would be no cost of our own).
+/// </summary>
+internal sealed class SideBySideBench : IMeasurement
+{
+    static readonly int[] Racers = [40, 100, 200];
+    const int Steps = 900, Frames = 300;
+    static readonly CultureInfo C = CultureInfo.InvariantCulture;
+
+    public string Name => "side-by-side";
+    public string Description => "race frame vs bare Raylib, game step vs bare Jitter2 (40/100/200 racers), profile write vs bare SQLite: ratios";
+
+    public void Run(TextWriter output)
+    {
+        foreach (int n in Racers) StepRatio(n, output);
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            output.WriteLine("frame: no DISPLAY, not measured (scripts/bench runs under xvfb-run when it can)");
+        else foreach (int n in Racers) FrameRatio(n, output);
+        ProfileWriteRatio(output);
+    }
+
+    static void StepRatio(int racers, TextWriter output)
+    {
+        using var rig = RaceSetup.Race(racers);
+        using var twin = new BareJitterTwin(rig.Runtime);
+        var game = new StepTimes(Steps);
+        var bare = new StepTimes(Steps);
+        int steps = 0;
+        for (; steps < Steps && rig.Gm.isGame; steps++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            rig.Frame(); // one frame of the headless rig is one physics step, with everything else a frame runs
+            game.Add(Stopwatch.GetTimestamp() - t0);
+            twin.Sync();
+            t0 = Stopwatch.GetTimestamp();
+            twin.Step(Clock.FixedStep);
+            bare.Add(Stopwatch.GetTimestamp() - t0);
+        }
+        output.WriteLine(string.Format(C, "step  {0,3} racers ({1} bodies, {2} steps): game {3}   bare jitter2 {4}   ratio {5:F2}",
+            racers, twin.Bodies, steps, game.Summary, bare.Summary, game.Median / bare.Median));
+    }
+
+    static void FrameRatio(int racers, TextWriter output)
+    {
+        using var rig = RaceSetup.Race(racers);
+        var rt = rig.Runtime;
+        rt.Clock.TargetFrameRate = 100000; // no waiting: the interval between frames is their cost
+        var host = new WindowHost(rt, new WindowHostOptions { Audio = false, MaxFrames = Frames, Resizable = false, Width = rt.Screen.Width, Height = rt.Screen.Height });
+        var times = new List<double>();
+        var watch = new Stopwatch();
+        host.FrameDrawn += h =>
+        {
+            if (watch.IsRunning && h.FramesDrawn > 10) times.Add(watch.Elapsed.TotalMilliseconds);
+            watch.Restart();
+        };
+        host.Run();
+        var drawn = host.LastFrame;
+
+        // The same draws, once more, for Raylib alone.
+        var scene = new RenderList();
+        scene.Build(RenderWorld.Of(rt), rt.Screen.Width, rt.Screen.Height);
+        var ui = new UiDrawList();
+        UiSystem.Of(rt).BuildDrawList(ui);
+        var bare = BareRaylibLoop.Run(scene, ui, rt.Screen.Width, rt.Screen.Height, Frames);
+        double g = Median(times), b = Median(bare);
+        output.WriteLine(string.Format(C, "frame {0,3} racers: game {1:F2} ms ({2} mesh draws, {3} ui draws)   bare raylib {4:F2} ms ({5} meshes, {6} ui)   ratio {7:F2}",
+            racers, g, drawn.MeshDraws, drawn.UiDraws, b, scene.DrawCount, ui.Commands.Count, g / b));
+    }
+
+    static void ProfileWriteRatio(TextWriter output)
+    {
+        const int warm = 300, writes = 5000;
+        var folder = Path.Combine(Path.GetTempPath(), "shelldash-bench-sbs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var ours = new double[writes];
+            using (var store = SqlitePreferenceStore.OpenInFolder(folder, null))
+            {
+                for (int i = 0; i < warm + writes; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    store.SetInt("jumpcount", store.GetInt("jumpcount", 0) + 1);
+                    if (i >= warm) ours[i - warm] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                }
+            }
+            var bare = new double[writes];
+            using (var connection = new SqliteConnection($"Data Source={Path.Combine(folder, "bare.db")};Pooling=False"))
+            {
+                connection.Open();
+                Exec(connection, "PRAGMA journal_mode = WAL");
+                Exec(connection, "PRAGMA synchronous = NORMAL");
+                Exec(connection, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID");
+                using var upsert = connection.CreateCommand();
+                upsert.CommandText = "INSERT INTO prefs (key, kind, int_value, text_value) VALUES ($k, 0, $v, NULL) ON CONFLICT(key) DO UPDATE SET kind = 0, int_value = $v, text_value = NULL";
+                var k = upsert.Parameters.Add("$k", SqliteType.Text);
+                var v = upsert.Parameters.Add("$v", SqliteType.Integer);
+                upsert.Prepare();
+                for (int i = 0; i < warm + writes; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    k.Value = "jumpcount";
+                    v.Value = i;
+                    upsert.ExecuteNonQuery();
+                    if (i >= warm) bare[i - warm] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                }
+            }
+            Array.Sort(ours);
+            Array.Sort(bare);
+            double P(double[] a, double p) => a[Math.Clamp((int)(p * (a.Length - 1)), 0, a.Length - 1)];
+            output.WriteLine(string.Format(C, "profile write: ours p50 {0:F1} us p99 {1:F1} us   bare sqlite upsert p50 {2:F1} us p99 {3:F1} us   ratio p50 {4:F2} p99 {5:F2}",
+                P(ours, 0.5), P(ours, 0.99), P(bare, 0.5), P(bare, 0.99), P(ours, 0.5) / P(bare, 0.5), P(ours, 0.99) / P(bare, 0.99)));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static void Exec(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    static double Median(List<double> values)
+    {
+        if (values.Count == 0) return double.NaN;
+        var sorted = values.OrderBy(x => x).ToList();
+        return sorted[sorted.Count / 2];
+    }
+}

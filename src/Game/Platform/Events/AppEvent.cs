@@ -1,0 +1,43 @@
+using System.Text.Json;
+
+namespace ShellDash.Game.Platform.Events;
+
+/// <summary>One logged app event: its id, when it was logged, its name, value to sum and parameters in order.</summary>
+public sealed record AppEvent(string Id, DateTime TimeUtc, string Name, float ValueToSum, KeyValuePair<string, object>[] Parameters)
+{
+    public object? this[string key] => Parameters.FirstOrDefault(p => p.Key == key).Value;
+
+    /// <summary>A new event with a fresh id; ids sort by the time they were made.</summary>
+    public static AppEvent Create(string name, float valueToSum, IReadOnlyList<KeyValuePair<string, object>> parameters, DateTime utcNow) =>
+        new(Guid.CreateVersion7(utcNow).ToString("N"), utcNow, name, valueToSum, parameters.ToArray());
+
+    /// <summary>The event as one JSON object, the same in the local log and on the way to the collector; parameters keep their order and types.</summary>
+    public string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("id", Id);
+            w.WriteString("time", TimeUtc.ToString("O"));
+            w.WriteString("name", Name);
+            w.WriteNumber("value", ValueToSum);
+            w.WriteStartObject("parameters");
+            foreach (var (key, value) in Parameters)
+            {
+                switch (value)
+                {
+                    case bool b: w.WriteBoolean(key, b); break;
+                    case int i: w.WriteNumber(key, i); break;
+                    case long l: w.WriteNumber(key, l); break;
+                    case float f: w.WriteNumber(key, f); break;
+                    case double d: w.WriteNumber(key, d); break;
+                    default: w.WriteString(key, value?.ToString()); break;
+                }
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

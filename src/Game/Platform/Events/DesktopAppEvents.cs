@@ -1,0 +1,123 @@
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Services;
+using ShellDash.Engine.Timing;
+
+namespace ShellDash.Game.Platform.Events;
+
+/// <summary>
+/// The desktop's app-events service. Initialisation completes on the next frame; while the window is
+/// minimised the hide-game callback is told the game is hidden, and shown again when it is restored.
+/// Each event gets an id and is committed to the local queue first, then written to the JSON-lines
+/// log, then handed to the uploader, which posts it to the collector when one is set.
+/// </summary>
+public sealed class DesktopAppEvents : IAppEvents, IDisposable
+{
+    public const string CollectorKey = "events.collector";
+    public const string LogFile = "app-events.jsonl";
+
+    readonly AppEventLog log;
+    readonly EventQueue queue;
+    readonly MainThreadQueue loop;
+    readonly Screen screen;
+    readonly DevLog devLog;
+    readonly TimeProvider time;
+    Action<bool>? onHideGame;
+    bool initialised, initialising;
+
+    public DesktopAppEvents(AppEventLog log, EventQueue queue, EventUploader? uploader, MainThreadQueue loop, Screen screen, DevLog devLog, TimeProvider? time = null)
+    {
+        this.log = log;
+        this.queue = queue;
+        Uploader = uploader;
+        this.loop = loop;
+        this.screen = screen;
+        this.devLog = devLog;
+        this.time = time ?? TimeProvider.System;
+        screen.MinimisedChanged += OnMinimisedChanged;
+    }
+
+    /// <summary>Events in memory, queue kept in memory, nothing posted: a test or a run without a data folder.</summary>
+    public static DesktopAppEvents InMemory(Runtime rt, TimeProvider? time = null) =>
+        new(new AppEventLog(null, rt.Log), EventQueue.InMemory(), null, rt.MainThread, rt.Screen, rt.Log, time ?? PlatformServices.Time(rt));
+
+    /// <summary>The runtime's app events: in its data folder when it has one, posting to the collector when one is set.</summary>
+    public static DesktopAppEvents ForRuntime(Runtime rt)
+    {
+        var folder = rt.Options.DataFolder;
+        if (folder == null) return InMemory(rt);
+        var queue = EventQueue.Open(Path.Combine(folder, EventQueue.FileName), rt.Log) ?? EventQueue.InMemory();
+        var settings = PlatformServices.Settings(rt);
+        EventUploader? uploader = null;
+        var collector = settings.Get(CollectorKey, "");
+        if (collector.Length > 0)
+        {
+            var uri = ServiceAddress.Parse(collector, out var refusal);
+            if (uri == null) rt.Log.Warning($"app events: {refusal}; events stay queued locally");
+            else
+            {
+                uploader = new EventUploader(queue, uri, PlatformServices.HttpClient(rt), settings.GetInt("events.batchSize", 50),
+                    TimeSpan.FromSeconds(Math.Max(0.1, settings.GetDouble("events.timeoutSeconds", 5))), rt.Log);
+                uploader.Start();
+                // Events left by an earlier launch go out now.
+                uploader.Wake();
+            }
+        }
+        return new DesktopAppEvents(new AppEventLog(Path.Combine(folder, "logs", LogFile), rt.Log), queue, uploader, rt.MainThread, rt.Screen, rt.Log, PlatformServices.Time(rt));
+    }
+
+    public IReadOnlyList<AppEvent> Events => log.Events;
+    public EventQueue Queue => queue;
+    public EventUploader? Uploader { get; }
+    /// <summary>App activations reported in this run.</summary>
+    public int Activations { get; private set; }
+
+    public bool IsInitialized => initialised;
+
+    public void Init(Action onInitComplete, Action<bool>? onHideGame = null)
+    {
+        if (onHideGame != null) this.onHideGame = onHideGame;
+        if (initialising && !initialised) { loop.Post(() => onInitComplete()); return; }
+        initialising = true;
+        loop.Post(() =>
+        {
+            initialised = true;
+            onInitComplete();
+        });
+    }
+
+    public void ActivateApp()
+    {
+        Activations++;
+        devLog.Info("app events: app activated");
+    }
+
+    public void LogAppEvent(string name, float valueToSum, IReadOnlyList<KeyValuePair<string, object>> parameters)
+    {
+        var e = AppEvent.Create(name, valueToSum, parameters, time.GetUtcNow().UtcDateTime);
+        var json = e.ToJson();
+        try { queue.Add(e.Id, json); }
+        catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or ObjectDisposedException)
+        {
+            devLog.Error($"app events: queueing '{name}' failed ({ex.Message})");
+        }
+        log.Add(e, json);
+        Uploader?.Wake();
+    }
+
+    void OnMinimisedChanged(bool minimised)
+    {
+        var callback = onHideGame;
+        if (callback != null) loop.Post(() => callback(!minimised));
+    }
+
+    /// <summary>At exit: a bounded last post of what is queued; the rest waits for the next launch.</summary>
+    public void Close(TimeSpan limit)
+    {
+        screen.MinimisedChanged -= OnMinimisedChanged;
+        Uploader?.Stop(limit);
+        Uploader?.Dispose();
+        queue.Dispose();
+    }
+
+    public void Dispose() => Close(TimeSpan.Zero);
+}
