@@ -39,6 +39,7 @@ public static partial class TurtleFactory
         JumpEffects.Build(new GameObject(JumpEffectsName, turtle.Transform).Transform);
         turtle.AddComponent(new Frog());
         PlayerMarker.AddTo(turtle);
+        turtle.AddComponent(new SentBackBanner());
         return turtle;
     }
 

@@ -25,6 +25,23 @@ public class ShippedCourseTests
         Assert.Equal(Courses.Count, Courses.Select(c => c.Name).Distinct().Count());
     }
 
+    [Theory, MemberData(nameof(Indices))]
+    public void EachHazardHasOneLookOnEveryCourse(int index)
+    {
+        // Lava on the course, water under it, and one colour each for pads, slopes and drifting floors.
+        foreach (var p in Courses[index].Pieces)
+        {
+            var expected = p.Kind switch
+            {
+                PieceKind.Death => p.Position.Y < ShellDash.Game.Turtles.SentBackBanner.WaterBelow ? PieceKinds.Of(PieceKind.Death).DefaultColor : PieceKinds.Lava,
+                PieceKind.JumpPad or PieceKind.Slope or PieceKind.DriftingFloor => PieceKinds.Of(p.Kind).DefaultColor,
+                _ => (Engine.Rendering.Color?)null,
+            };
+            if (expected == null) continue;
+            Assert.All(p.Parts, part => Assert.True(part.Color == expected, $"{Courses[index].FileName}: {p.Id} is {part.Color}, not its kind's look {expected}"));
+        }
+    }
+
     [Fact]
     public void EveryHazardAppearsSomewhereInTheSet()
     {

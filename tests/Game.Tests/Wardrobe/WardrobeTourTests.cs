@@ -36,7 +36,9 @@ public class WardrobeTourTests
         Assert.Equal(7 - 3 * bought, Get("crown"));
         Assert.True(Get("currenteffect") > 0);
         Assert.Equal(1, Get("geteffect" + Get("currenteffect")));
+        // The first visit's advertisement is for a colour; the next visit's would be for a skin.
         Assert.Single(log, l => l.Contains("번째 컬러 보유하고 있지 않음"));
+        Assert.DoesNotContain(log, l => l.Contains("번째 스킨 보유하고 있지 않음"));
         Assert.Equal(1, Get("clickrecord"));
         Assert.Equal(1, Get("sound"));
         Assert.Equal(1, Get("vibrations"));

@@ -9,8 +9,8 @@ namespace ShellDash.Game.Turtles.Bot;
 /// <summary>
 /// What a player who likes the wardrobe does on the menu between matches: opens the wardrobe, wears a
 /// colour and a skin it owns but is not wearing, buys an effect when it holds the crowns and wears it,
-/// presses a locked colour (the advertisement that unlocks it), looks at the records and the class, and
-/// turns music and vibration off and on again. It names the next button to press; the pilot presses it
+/// presses a locked colour or, on the next visit, a locked skin (the advertisements that unlock them),
+/// looks at the records and the class, and turns music and vibration off and on again. It names the next button to press; the pilot presses it
 /// through pointer events, so only what is on screen can be pressed. Choices come from the game's
 /// seeded random numbers, so a seed repeats.
 /// </summary>
@@ -63,12 +63,16 @@ public sealed class WardrobeTour
         yield return Named(panel, "ColorTab");
         int colour = Pick(custom.GetColorList, owned: true, except: prefs.Get(ProfileKeys.CurrentColor), random);
         if (colour >= 0) yield return Item(custom.CustomColorParents, colour);
-        int locked = Pick(custom.GetColorList, owned: false, except: -1, random);
+        // One advertisement a visit: a locked colour on one visit, a locked skin on the next.
+        bool colourAd = Tours % 2 == 0;
+        int locked = colourAd ? Pick(custom.GetColorList, owned: false, except: -1, random) : -1;
         if (locked >= 0) yield return Item(custom.CustomColorParents, locked);
 
         yield return Named(panel, "SkinTab");
         int skin = Pick(custom.GetSkinList, owned: true, except: prefs.Get(ProfileKeys.CurrentSkin), random);
         if (skin >= 0) yield return Item(custom.CustomItemParents, skin);
+        int lockedSkin = colourAd ? -1 : Pick(custom.GetSkinList, owned: false, except: -1, random);
+        if (lockedSkin >= 0) yield return Item(custom.CustomItemParents, lockedSkin);
 
         yield return Named(panel, "EffectTab");
         int effect = Pick(custom.GetEffectList, owned: false, except: -1, random);
