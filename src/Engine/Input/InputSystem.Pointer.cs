@@ -33,25 +33,40 @@ public sealed partial class InputSystem
 
     Vector2 ToYUp(Vector2 screen) => new(screen.X, runtime.Screen.Height - screen.Y);
 
+    // The events of a frame are taken out into a kept list, so a frame with input allocates nothing.
+    readonly List<InputEvent> batchBuffer = new();
+    bool dispatching;
+
     partial void DispatchPointer()
     {
-        InputEvent[] batch;
+        // A handler that dispatches again (it should not) gets a list of its own.
+        var batch = dispatching ? new List<InputEvent>() : batchBuffer;
         lock (queue)
         {
             if (queue.Count == 0) return;
-            batch = queue.ToArray();
+            batch.AddRange(queue);
             queue.Clear();
         }
-        foreach (var e in batch)
+        bool outer = !dispatching;
+        dispatching = true;
+        try
         {
-            switch (e.Kind)
+            foreach (var e in batch)
             {
-                case InputEventKind.Down: Down(e.Screen); break;
-                case InputEventKind.Move: Move(e.Screen); break;
-                case InputEventKind.Up: Up(e.Screen); break;
-                case InputEventKind.Char: FocusedInput?.Type(e.Char); break;
-                case InputEventKind.Key: Keyboard(e.Key); break;
+                switch (e.Kind)
+                {
+                    case InputEventKind.Down: Down(e.Screen); break;
+                    case InputEventKind.Move: Move(e.Screen); break;
+                    case InputEventKind.Up: Up(e.Screen); break;
+                    case InputEventKind.Char: FocusedInput?.Type(e.Char); break;
+                    case InputEventKind.Key: Keyboard(e.Key); break;
+                }
             }
+        }
+        finally
+        {
+            if (outer) dispatching = false;
+            batch.Clear();
         }
     }
 
@@ -114,20 +129,37 @@ public sealed partial class InputSystem
     static GameObject? HandlerObject<T>(GameObject? hit) where T : class
     {
         for (var go = hit; go != null; go = go.Transform.Parent?.GameObject)
-            foreach (var c in go.Components)
-                if (c is T && IsLive(c)) return go;
+        {
+            // By index: a foreach over the read-only list boxes an enumerator.
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && IsLive(components[i])) return go;
+        }
         return null;
     }
 
     static bool IsLive(Component c) => !c.IsDestroyed && c.GameObject.ActiveInHierarchy && (c is not Behaviour b || b.Enabled);
 
+    readonly Stack<List<Component>> sendLists = new();
+
     void Send<T>(GameObject target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
-        foreach (var c in target.Components.ToArray())
+        // A handler may add or remove components, or send another event: each send walks its own copy.
+        var copy = sendLists.Count > 0 ? sendLists.Pop() : new List<Component>();
+        copy.AddRange(target.Components);
+        try
         {
-            if (c is not T handler || !IsLive(c)) continue;
-            try { call(handler, data); }
-            catch (Exception e) { runtime.Log.Error($"{c} threw in a pointer event: {e}"); }
+            foreach (var c in copy)
+            {
+                if (c is not T handler || !IsLive(c)) continue;
+                try { call(handler, data); }
+                catch (Exception e) { runtime.Log.Error($"{c} threw in a pointer event: {e}"); }
+            }
+        }
+        finally
+        {
+            copy.Clear();
+            sendLists.Push(copy);
         }
     }
 

@@ -8,16 +8,16 @@ internal sealed partial class BodyLink
     void Watch()
     {
         Unwatch();
-        for (var t = Owner.Transform; t != null; t = t.Parent) { watchedChain.Add(t); t.Changed += onOwnerChanged; }
+        for (var t = Owner.Transform; t != null; t = t.Parent) { watchedChain.Add(t); t.Watch(onOwnerChanged); }
         foreach (var c in Colliders)
             for (var t = c.Transform; t != null && t != Owner.Transform; t = t.Parent)
-                if (!watchedShapes.Contains(t)) { watchedShapes.Add(t); t.Changed += onShapeMoved; }
+                if (!watchedShapes.Contains(t)) { watchedShapes.Add(t); t.Watch(onShapeMoved); }
     }
 
     void Unwatch()
     {
-        foreach (var t in watchedChain) t.Changed -= onOwnerChanged;
-        foreach (var t in watchedShapes) t.Changed -= onShapeMoved;
+        foreach (var t in watchedChain) t.Unwatch(onOwnerChanged);
+        foreach (var t in watchedShapes) t.Unwatch(onShapeMoved);
         watchedChain.Clear();
         watchedShapes.Clear();
     }

@@ -18,15 +18,27 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => children;
 
     /// <summary>Raised after any change of this transform's local values (not of its parents').</summary>
-    internal event Action? Changed;
+    // Told of every change of the local pose or the parent (bodies listen). A list, not an event: a body that
+    // comes and goes as its object is shown and hidden must not make a new delegate array each time.
+    List<Action>? watchers;
+
+    internal void Watch(Action onChange) => (watchers ??= new List<Action>(2)).Add(onChange);
+    internal void Unwatch(Action onChange) => watchers?.Remove(onChange);
+
+    void Changed()
+    {
+        var w = watchers;
+        if (w == null) return;
+        for (int i = 0; i < w.Count; i++) w[i]();
+    }
 
     public Transform GetChild(int index) => children[index];
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? GameObject.Scene?.RootIndex(GameObject) ?? 0;
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed?.Invoke(); } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Changed?.Invoke(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; Changed?.Invoke(); } }
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; Changed(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; Changed(); } }
 
     public Vector3 LocalEulerAngles
     {
@@ -161,7 +173,7 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        Changed?.Invoke();
+        Changed();
         var newScene = GameObject.Scene;
         if (newScene != scene && newScene?.Runtime != null) newScene.Runtime.Sync(GameObject);
         else GameObject.HierarchyActivationMayHaveChanged(wasActive);
@@ -183,5 +195,5 @@ public sealed class Transform
         return null;
     }
 
-    internal void NotifyChanged() => Changed?.Invoke();
+    internal void NotifyChanged() => Changed();
 }

@@ -16,7 +16,10 @@ public sealed class MainThreadQueue : SynchronizationContext
 
     public MainThreadQueue(Services.DevLog? log = null) { this.log = log; }
 
-    public void Post(Action action) => queue.Enqueue((_ => action(), null));
+    // The action rides as the state of one shared callback: posting it allocates nothing.
+    static readonly SendOrPostCallback RunAction = static state => ((Action)state!)();
+
+    public void Post(Action action) => queue.Enqueue((RunAction, action));
 
     public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
 

@@ -11,11 +11,13 @@ public static class LoopTimer
     public static void After(MainThreadQueue loop, Clock clock, double seconds, Action action)
     {
         double due = clock.RealtimeSinceStartup + seconds;
-        void Check()
+        // One delegate for every check: a wait that spans a race posts it again each frame.
+        Action? check = null;
+        check = () =>
         {
             if (clock.RealtimeSinceStartup + 1e-9 >= due) action();
-            else loop.Post(Check);
-        }
-        loop.Post(Check);
+            else loop.Post(check!);
+        };
+        loop.Post(check);
     }
 }
