@@ -61,7 +61,8 @@ public sealed class HouseAdScreen : Behaviour, IAdDisplay
         this.onEnded = onEnded;
         this.onClosed = onClosed;
         Fill(creative, Art, Title, Line, CardAccent);
-        Progress.GameObject.SetActive(rewarded);
+        // The bar and its track show only on a rewarded ad.
+        (Progress.Transform.Parent?.GameObject ?? Progress.GameObject).SetActive(rewarded);
         Progress.FillAmount = 0f;
         FullScreen.SetActive(true);
         Refresh();

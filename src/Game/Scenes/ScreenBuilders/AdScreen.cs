@@ -30,7 +30,7 @@ internal static class AdScreen
         screen.BannerLine = Ui.Label(banner, "Line", "", UiPlace.Stretch(150f, 10f, 120f, 80f), 34f, ScreenStyle.Ink, TextAlign.Left);
         screen.BannerTitle.Wrap = screen.BannerLine.Wrap = false;
         screen.BannerTitle.Overflow = screen.BannerLine.Overflow = TextOverflow.Shrink;
-        Badge(banner, UiAnchor.Right, new Vector2(-18f, 0f));
+        Badge(banner, UiAnchor.Right, new Vector2(-18f, 0f), ScreenStyle.Gold, ScreenStyle.Ink);
         banner.GameObject.SetActive(false);
 
         // The shade takes every press, so nothing under the ad can be touched while it shows.
@@ -46,7 +46,7 @@ internal static class AdScreen
         screen.Line = Ui.Label(card, "Line", "", UiPlace.Center(0f, -430f, 820f, 130f), 52f, ScreenStyle.Ink);
         screen.Countdown = Ui.Label(card, "Countdown", "", UiPlace.Center(0f, -580f, 820f, 90f), 58f, ScreenStyle.Ink);
         screen.Progress = Ui.ProgressBar(card, "AdProgress", UiPlace.Band(0f, 30f, 26f, 60f, 60f), ScreenStyle.Ink.WithAlpha(0.15f), ScreenStyle.Green);
-        Badge(card, UiAnchor.TopLeft, new Vector2(36f, -36f));
+        Badge(card, UiAnchor.TopLeft, new Vector2(36f, -36f), ScreenStyle.Ink, Color.White);
         screen.CloseButton = Ui.Button(card, "CloseAdBtn", "X", UiPlace.At(UiAnchor.TopRight, new Vector2(-30f, -30f), new Vector2(130f, 130f)),
             color: ScreenStyle.Ink, fontSize: 72f, textColor: Color.White);
         screen.CloseLabel = screen.CloseButton.GetComponentInChildren<Label>()!;
@@ -56,10 +56,10 @@ internal static class AdScreen
         return screen;
     }
 
-    static void Badge(UiParent parent, Vector2 anchor, Vector2 at)
+    static void Badge(UiParent parent, Vector2 anchor, Vector2 at, Color back, Color text)
     {
-        var badge = Ui.Image(parent, "AdBadge", UiPlace.At(anchor, at, new Vector2(92f, 60f)), null, ScreenStyle.Gold);
+        var badge = Ui.Image(parent, "AdBadge", UiPlace.At(anchor, at, new Vector2(92f, 60f)), null, back);
         badge.RaycastTarget = false;
-        Ui.Label(badge, "Text", "AD", UiPlace.Stretch(), 42f, ScreenStyle.Ink);
+        Ui.Label(badge, "Text", "AD", UiPlace.Stretch(), 42f, text);
     }
 }
