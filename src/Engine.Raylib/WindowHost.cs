@@ -55,6 +55,7 @@ public sealed class WindowHost
         var log = Runtime.Log;
         Runtime.BindToCurrentThread();
         if (DisplayProbe.Problem() is { } noDisplay) { log.Error($"the window could not be opened: {noDisplay}"); return NoDisplay; }
+        if (X11Handshake.Problem() is { } refused) { log.Error($"the window could not be opened: {refused}"); return NoDisplay; }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (options.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(options.Width, options.Height, options.Title);

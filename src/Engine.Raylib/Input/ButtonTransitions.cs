@@ -41,8 +41,11 @@ internal static unsafe class ButtonTransitions
         var window = (IntPtr*)RL.GetWindowHandle();
         if (window == null) { why = "no window"; return false; }
 
+        // Only inside the window's own allocation: reading past it can reach an unmapped page.
+        long size = Math.Min(ScanBytes, (long)malloc_usable_size((IntPtr)window));
+        if (size < sizeof(IntPtr)) { why = "the window record's size is unknown"; return false; }
         IntPtr* found = null;
-        for (int i = 0; i < ScanBytes / sizeof(IntPtr); i++)
+        for (int i = 0; i < size / sizeof(IntPtr); i++)
         {
             if (window[i] != target) continue;
             if (found != null) { why = "the callback appears twice in the window record"; return false; }
@@ -74,6 +77,9 @@ internal static unsafe class ButtonTransitions
             recorded.Clear();
         }
     }
+
+    [DllImport("libc")]
+    static extern nuint malloc_usable_size(IntPtr block);
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnButton(IntPtr window, int button, int action, int mods)

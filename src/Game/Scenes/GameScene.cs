@@ -119,8 +119,8 @@ public static class GameScene
         ui.BuildMenuPanels(custom, record);
         menuTurtle.AddComponent(new Turntable { Target = menuTurtle.Transform.GetChild(0), Panel = ui.Control.CustomPanel });
         // While the wardrobe is open the camera looks lower, so the turtle stands above the panel.
-        ui.Control.WardrobeCameraPosition = MenuTurtlePosition + new Vector3(1.6f, 3.0f, 7.2f);
-        ui.Control.WardrobeCameraRotation = LookRotation(ui.Control.WardrobeCameraPosition, MenuTurtlePosition + new Vector3(0f, -1.5f, 0f));
+        ui.Control.WardrobeCameraPosition = MenuTurtlePosition + new Vector3(2.0f, 3.6f, 9.0f);
+        ui.Control.WardrobeCameraRotation = LookRotation(ui.Control.WardrobeCameraPosition, MenuTurtlePosition + new Vector3(0f, -2.2f, 0f));
         var music = new AudioSource { Loop = true };
         var sound = new Sound { source = music, BackgroundSoundList = { MusicSynth.Menu(), MusicSynth.Race() } };
 

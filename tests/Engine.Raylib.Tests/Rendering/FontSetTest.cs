@@ -12,6 +12,7 @@ public class FontSetTest
     public void ANameInAnyScriptGetsItsGlyphsAndCjkGoesToTheFallbackFont()
     {
         Assert.True(VirtualDisplay.Ensure(), "no display could be opened");
+        Assert.Null(X11Handshake.Problem());
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(64, 64, "fonts");
         // Fonts need a GL context; without a window raylib would crash on the first load.

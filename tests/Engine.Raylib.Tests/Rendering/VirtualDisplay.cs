@@ -15,18 +15,14 @@ static class VirtualDisplay
 
     public static bool CanStartXvfb => FindOnPath("Xvfb") != null;
 
-    /// <summary>
-    /// Makes sure DISPLAY names a running X server; false when there is none to be had. A private Xvfb is
-    /// preferred even when DISPLAY is set: a shared virtual screen (xvfb-run's, picked by number while
-    /// other runs pick theirs) can belong to another run and go away in the middle of a window test.
-    /// </summary>
+    /// <summary>Makes sure DISPLAY names a running X server; false when there is none to be had.</summary>
     public static bool Ensure()
     {
         lock (gate)
         {
-            if (xvfb != null) return true;
+            if (HasDisplay) return true;
             var path = FindOnPath("Xvfb");
-            if (path == null) return HasDisplay;
+            if (path == null) return false;
             // A watchdog shell holds the server and stops it when our end of its input closes, which
             // happens however this process ends (a test host is often killed rather than shut down).
             var info = new ProcessStartInfo("/bin/sh")
@@ -41,7 +37,7 @@ static class VirtualDisplay
             xvfb.BeginErrorReadLine();
             // Xvfb writes its display number once it accepts clients.
             var line = xvfb.StandardOutput.ReadLine();
-            if (line == null || !int.TryParse(line.Trim(), out int number)) { xvfb.StandardInput.Close(); xvfb = null; return HasDisplay; }
+            if (line == null || !int.TryParse(line.Trim(), out int number)) { xvfb.StandardInput.Close(); return false; }
             var display = ":" + number;
             Environment.SetEnvironmentVariable("DISPLAY", display);
             // The windowing library reads the process environment, not .NET's copy.
