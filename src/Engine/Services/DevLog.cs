@@ -8,7 +8,9 @@ namespace ShellDash.Engine.Services;
 /// </summary>
 public sealed class DevLog : IDisposable
 {
-    const int KeptLines = 20000;
+    // The tail kept in memory (for Lines and Contains). A match logs about 180 lines: 20000 made the live
+    // heap grow by some 16 KB a match for a hundred matches; 4000 fills within the first twenty.
+    const int KeptLines = 4000;
     public const long DefaultMaxFileBytes = 1024 * 1024;
     /// <summary>Names the lowest level written; "debug" turns on the per-step lines.</summary>
     public const string LevelVariable = "SHELLDASH_LOG_LEVEL";
