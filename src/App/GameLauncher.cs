@@ -149,6 +149,8 @@ public sealed class GameLauncher : IDisposable
         disposed = true;
         // The last events get a short, bounded chance to reach the collector; the rest stay queued.
         (Runtime.Services.Find<IAppEvents>() as DesktopAppEvents)?.Close(TimeSpan.FromSeconds(1.5));
+        // Creative fetches in flight end here; nothing more is called back.
+        (Runtime.Services.Find<Game.Platform.Ads.IAdMediation>() as IDisposable)?.Dispose();
         Runtime.Dispose();
         (profile as IDisposable)?.Dispose();
         log.Dispose();
