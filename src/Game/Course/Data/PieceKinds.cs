@@ -17,7 +17,7 @@ public static class PieceKinds
         new(PieceKind.Tire, "tire", Tags.Tire, Color.FromHex("#2B2B2B"), null, false, false),
         new(PieceKind.Bat, "bat", Tags.Bat, Color.FromHex("#C8873A"), typeof(SwingMotion), true, false),
         new(PieceKind.JumpPad, "jump-pad", Tags.Jump, Color.FromHex("#3DDC97"), null, false, false),
-        new(PieceKind.Slope, "slope", Tags.Uphill, Color.FromHex("#F4B942"), null, false, false),
+        new(PieceKind.Slope, "slope", Tags.Uphill, Color.FromHex("#C77DFF"), null, false, false),
         new(PieceKind.Death, "death", Tags.Death, Color.FromHex("#2E86DE"), null, false, false),
         new(PieceKind.Lane, "lane", Tags.Untagged, Color.Clear, null, false, true),
         new(PieceKind.Basket, "basket", Tags.Untagged, Color.Clear, null, false, true),
