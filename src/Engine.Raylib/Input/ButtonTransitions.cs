@@ -9,23 +9,22 @@ namespace ShellDash.Engine.Raylib.Input;
 /// <summary>
 /// Raylib keeps only each mouse button's state at the end of an event poll, so a press and release that
 /// arrive in one poll (a quick click, a touchpad tap) leave no trace. The window library underneath
-/// reports every transition to a callback; this chains onto raylib's mouse button callback in the
-/// window's callback table and records each transition, with the pointer position at that moment,
-/// before handing it on. Where the callback cannot be found (another platform, another build) nothing
-/// is changed and <see cref="Installed"/> stays false.
+/// reports every transition to a callback; this sets our own through the library's
+/// glfwSetMouseButtonCallback (not exported, so found by its symbol in the library file), records each
+/// transition with the pointer position at that moment, and hands it on to raylib's callback, which the
+/// setter returns. Where the function cannot be found (another platform, another build) nothing is
+/// changed and <see cref="Installed"/> stays false.
 /// </summary>
 internal static unsafe class ButtonTransitions
 {
-    // Raylib's own callback, found by its symbol in the library file.
-    const string RaylibCallback = "MouseButtonCallback";
-    // The window record holds its callback table within its first few hundred pointers.
-    const int ScanBytes = 2048;
+    const string Setter = "glfwSetMouseButtonCallback";
 
+    static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> setCallback;
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> original;
-    static IntPtr* slot;
+    static IntPtr window;
     static readonly List<(bool down, Vector2 at)> recorded = new(16);
 
-    public static bool Installed => slot != null;
+    public static bool Installed => window != IntPtr.Zero;
 
     /// <summary>Chains onto the open window's mouse button callback; true when transitions are now recorded.</summary>
     public static bool Install(out string why)
@@ -35,36 +34,32 @@ internal static unsafe class ButtonTransitions
         if (!OperatingSystem.IsLinux()) { why = "only on Linux"; return false; }
         var (path, baseAddress) = LoadedRaylib();
         if (path == null) { why = "raylib's library is not mapped"; return false; }
-        var offset = ElfSymbols.Find(path, RaylibCallback);
-        if (offset == null) { why = $"{Path.GetFileName(path)} names no {RaylibCallback}"; return false; }
-        IntPtr target = (IntPtr)(long)(baseAddress + offset.Value);
-        var window = (IntPtr*)RL.GetWindowHandle();
-        if (window == null) { why = "no window"; return false; }
+        var offset = ElfSymbols.Find(path, Setter);
+        if (offset == null) { why = $"{Path.GetFileName(path)} names no {Setter}"; return false; }
+        var handle = (IntPtr)RL.GetWindowHandle();
+        if (handle == IntPtr.Zero) { why = "no window"; return false; }
 
-        // Only inside the window's own allocation: reading past it can reach an unmapped page.
-        long size = Math.Min(ScanBytes, (long)malloc_usable_size((IntPtr)window));
-        if (size < sizeof(IntPtr)) { why = "the window record's size is unknown"; return false; }
-        IntPtr* found = null;
-        for (int i = 0; i < size / sizeof(IntPtr); i++)
+        setCallback = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(IntPtr)(long)(baseAddress + offset.Value);
+        var previous = setCallback(handle, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton);
+        if (previous == IntPtr.Zero)
         {
-            if (window[i] != target) continue;
-            if (found != null) { why = "the callback appears twice in the window record"; return false; }
-            found = window + i;
+            // Raylib always sets one; with none there is nothing to hand on to, so put things back.
+            setCallback(handle, IntPtr.Zero);
+            why = "the window has no mouse button callback";
+            return false;
         }
-        if (found == null) { why = "the window record holds no mouse button callback"; return false; }
-        original = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)target;
+        original = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)previous;
         lock (recorded) recorded.Clear();
-        *found = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)&OnButton;
-        slot = found;
+        window = handle;
         return true;
     }
 
     /// <summary>Puts raylib's callback back (before the window closes).</summary>
     public static void Uninstall()
     {
-        if (slot == null) return;
-        *slot = (IntPtr)original;
-        slot = null;
+        if (!Installed) return;
+        setCallback(window, (IntPtr)original);
+        window = IntPtr.Zero;
         lock (recorded) recorded.Clear();
     }
 
@@ -77,9 +72,6 @@ internal static unsafe class ButtonTransitions
             recorded.Clear();
         }
     }
-
-    [DllImport("libc")]
-    static extern nuint malloc_usable_size(IntPtr block);
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     static void OnButton(IntPtr window, int button, int action, int mods)

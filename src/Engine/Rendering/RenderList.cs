@@ -36,9 +36,13 @@ public sealed class RenderList
         DepthTexture = Camera.DepthTextureMode == DepthTextureMode.Depth;
         var frustum = new ViewFrustum(Camera, aspect);
 
-        foreach (var item in world.StaticBatches.Items(world)) Add(item, frustum);
-        foreach (var r in world.Dynamics)
+        // By index: this runs every drawn frame, and a foreach over a read-only list boxes its enumerator.
+        var batches = world.StaticBatches.Items(world);
+        for (int i = 0; i < batches.Count; i++) Add(batches[i], frustum);
+        var dynamics = world.Dynamics;
+        for (int i = 0; i < dynamics.Count; i++)
         {
+            var r = dynamics[i];
             var m = r.SharedMaterial;
             if (r.Mesh == null || m == null || m.Color.A <= 0f) continue;
             Add(new RenderItem(r.Mesh, r.Transform.DrawnLocalToWorld, m.Color, m.Lit), frustum);
