@@ -56,8 +56,9 @@ public sealed class AccessAnswerTests
                 Assert.StartsWith("WARNING: ", failures[1]);
                 Assert.EndsWith("; gave up after 2 tries, the next launch reports again", failures[1]);
                 Assert.False(prefs.HasKey(ProfileKeys.LastAccessDate.Name));
-                // A server may still be reading a post its client has given up on.
-                Assert.True(SpinWait.SpinUntil(() => Requests() == 2, TimeSpan.FromSeconds(30)), $"{Requests()} posts reached the server");
+                // A server may still be reading a post its client has given up on; on a reset the HTTP
+                // client itself may try a pooled connection's request once more, so count at least both tries.
+                Assert.True(SpinWait.SpinUntil(() => Requests() >= 2, TimeSpan.FromSeconds(30)), $"{Requests()} posts reached the server");
             }
         }
         // A redirect reached the server and was kept there once, though it was sent twice.

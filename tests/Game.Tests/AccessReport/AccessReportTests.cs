@@ -173,7 +173,8 @@ public sealed class AccessReportTests
         // The time-out counts as a network error: one retry, then the report is given up.
         Assert.True(launch.RunUntil(() => launch.Lines("[SUNPOST] ERROR: 0") == 1));
         launch.Settle();
-        Assert.Equal(2, server.Requests);
+        // The server may still be reading the retry its client has given up on.
+        Assert.True(SpinWait.SpinUntil(() => server.Requests == 2, TimeSpan.FromSeconds(30)), $"{server.Requests} posts reached the server");
         Assert.Equal(1, launch.LinesStartingWith("[SUNPOST] ERROR"));
         Assert.False(prefs.HasKey("PREF_LAST_ACCESS_DATE"));
     }
