@@ -5,6 +5,7 @@ using Vintrel;
 namespace ShellDash.Game.Tests.AccessReport;
 
 /// <summary>Every kind of answer the access server can give, and what the report makes of it.</summary>
+[Collection(NetworkTimingCollection.Name)]
 public sealed class AccessAnswerTests
 {
     static readonly DateTimeOffset Noon = new(2026, 12, 22, 12, 0, 0, TimeSpan.Zero);

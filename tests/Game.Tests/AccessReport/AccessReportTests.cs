@@ -5,6 +5,7 @@ using ShellDash.Game.Profile;
 
 namespace ShellDash.Game.Tests.AccessReport;
 
+[Collection(NetworkTimingCollection.Name)]
 public sealed class AccessReportTests
 {
     static readonly DateTimeOffset Noon = new(2026, 12, 22, 12, 0, 0, TimeSpan.Zero);

@@ -7,6 +7,7 @@ namespace ShellDash.Game.Tests.AccessReport;
 /// The end of a run: only a request in flight gets a bound; a retry waiting on its timer is not waited
 /// for; whatever is cut short is left to the next launch, as a failed try would be.
 /// </summary>
+[Collection(NetworkTimingCollection.Name)]
 public sealed class ExitTests
 {
     static readonly DateTimeOffset Noon = new(2026, 12, 22, 12, 0, 0, TimeSpan.Zero);
