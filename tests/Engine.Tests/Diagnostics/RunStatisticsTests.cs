@@ -68,7 +68,7 @@ public class RunStatisticsTests : DisposesRuntimes
         Assert.Equal(1.0, stats.Matches[0].GameSeconds, 3);
         Assert.Equal(2.0, stats.Matches[1].GameSeconds, 3);
         Assert.All(stats.Matches, m => Assert.True(m.LiveHeapBytes > 0));
-        Assert.Equal([0, 0, 0], stats.GcCountsSinceSecondMatch());
+        Assert.Equal([0, 0, 0], stats.GcCountsSinceSecondMatch()!);
     }
 
     [Fact]
