@@ -5,7 +5,8 @@ namespace ShellDash.Engine.Hosting;
 
 public sealed partial class Runtime
 {
-    readonly List<(GameObject go, double due)> pendingDestroy = new();
+    // Destroys, and hides asked for the same moment of the frame (objects kept for reuse).
+    readonly List<(GameObject go, double due, bool hide)> pendingDestroy = new();
 
     /// <summary>Copies a template object with its children and components into the scene.</summary>
     public GameObject Instantiate(GameObject template, Transform? parent = null)
@@ -42,7 +43,24 @@ public sealed partial class Runtime
     public void Destroy(GameObject? go, float delay = 0f)
     {
         if (go == null || go.IsDestroyed) return;
-        pendingDestroy.Add((go, Clock.Time + Math.Max(0f, delay)));
+        pendingDestroy.Add((go, Clock.Time + Math.Max(0f, delay), false));
+    }
+
+    /// <summary>
+    /// Hides an object at the end of this frame, or after a delay of game time, at the moment a destroy
+    /// would take it: for objects kept to be shown again instead of copied anew.
+    /// </summary>
+    public void DeactivateLater(GameObject go, float delay = 0f)
+    {
+        if (go.IsDestroyed) return;
+        pendingDestroy.Add((go, Clock.Time + Math.Max(0f, delay), true));
+    }
+
+    /// <summary>Drops the hides asked for an object that is being used again.</summary>
+    public void CancelDeactivate(GameObject go)
+    {
+        for (int i = pendingDestroy.Count - 1; i >= 0; i--)
+            if (pendingDestroy[i].hide && pendingDestroy[i].go == go) pendingDestroy.RemoveAt(i);
     }
 
     /// <summary>Destroys an object at once: OnDisable and OnDestroy hooks run now.</summary>
@@ -98,10 +116,11 @@ public sealed partial class Runtime
         if (pendingDestroy.Count == 0) return;
         for (int i = 0; i < pendingDestroy.Count; i++)
         {
-            var (go, due) = pendingDestroy[i];
+            var (go, due, hide) = pendingDestroy[i];
             if (Clock.Time < due - 1e-9 && !go.IsDestroyed) continue;
             pendingDestroy.RemoveAt(i--);
-            DestroyImmediate(go);
+            if (!hide) DestroyImmediate(go);
+            else if (!go.IsDestroyed) go.SetActive(false);
         }
     }
 

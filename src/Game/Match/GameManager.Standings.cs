@@ -3,6 +3,7 @@ using System.Numerics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Profile;
+using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
 
 namespace ShellDash.Game.Match;
@@ -27,7 +28,8 @@ public sealed partial class GameManager
         ranking.Clear();
         int used = 0;
         var flag = Flag?.Transform.Position ?? Vector3.Zero;
-        foreach (var turtle in AiTurtleList)
+        // The list itself, not the read-only view: its enumerator is a struct, and this runs five times a second.
+        foreach (var turtle in aiTurtles)
         {
             var ai = turtle.GetComponent<AiControl>()!;
             if (ai.isPass) continue;
@@ -72,7 +74,7 @@ public sealed partial class GameManager
     {
         if (PlayerRank == shownRank && CurrentMyRankingText.Text.Length > 0) return;
         shownRank = PlayerRank;
-        CurrentMyRankingText.Text = PlayerRank + RankText(PlayerRank);
+        CurrentMyRankingText.Text = PlaceNumbers.WithSuffix(PlayerRank);
     }
 
     /// <summary>Live standings from the race start until the player qualifies or the round ends.</summary>

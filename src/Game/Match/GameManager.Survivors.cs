@@ -56,9 +56,19 @@ public sealed partial class GameManager
     /// <summary>Shows the places taken of the quota, pops the label, and ends the round when it is full.</summary>
     public void SurvivorCountSetting()
     {
-        SurvivorText.Text = $"{CurrentSurvivorCount} / {SurvivorCount}";
+        SurvivorText.Text = SurvivorLabel(CurrentSurvivorCount, SurvivorCount);
         SurvivorAni.Rebind();
         EndStage();
+    }
+
+    // "12 / 30": made once per count and quota, as a qualifier sets it inside its goal contact.
+    readonly Dictionary<int, string?[]> survivorLabels = new();
+
+    string SurvivorLabel(int count, int quota)
+    {
+        if (count < 0 || count > quota) return $"{count} / {quota}";
+        if (!survivorLabels.TryGetValue(quota, out var texts)) survivorLabels[quota] = texts = new string?[quota + 1];
+        return texts[count] ??= $"{count} / {quota}";
     }
 
     /// <summary>The computer turtles still shown did not reach the goal: they leave the match.</summary>

@@ -128,7 +128,7 @@ public sealed partial class UiControl
     public void CountStart()
     {
         var gm = Gm;
-        if (ClearRankText != null) ClearRankText.Text = gm.PlayerRank.ToString(CultureInfo.InvariantCulture) + GameManager.RankText(gm.PlayerRank);
+        if (ClearRankText != null) ClearRankText.Text = PlaceNumbers.WithSuffix(gm.PlayerRank);
         ArrowParents?.SetActive(false);
         if (ClearRankImg == null) { AfterClearRank(); return; }
         ClearRankImg.SetActive(true);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
@@ -26,10 +25,21 @@ public sealed partial class UiControl
     /// <summary>Set when the last match moved the class; the return to the menu then opens the class panel.</summary>
     public bool isChangeClass;
 
-    /// <summary>One row at the end of the list; made inside a goal contact, so one copy and a few sets.</summary>
+    // Rows taken off the list at a reset wait here, hidden beside the template, for the next round.
+    readonly Stack<GameObject> spareRows = new();
+
+    /// <summary>One row at the end of the list; made inside a goal contact, so a kept row and a few sets.</summary>
     public void AddIngameRanking(int rank, string name, int color)
     {
-        var row = Rt.Instantiate(RankingRow!, RankingParents!.Transform);
+        GameObject row;
+        if (spareRows.Count > 0)
+        {
+            row = spareRows.Pop();
+            row.Transform.SetParent(RankingParents!.Transform, worldPositionStays: false);
+            row.Transform.GetChild(RowFirstMarker).GameObject.SetActive(false);
+            row.Transform.GetChild(RowOtherMarker).GameObject.SetActive(false);
+        }
+        else row = Rt.Instantiate(RankingRow!, RankingParents!.Transform);
         row.SetActive(true);
         FillRow(row, rank, name, color);
         row.Transform.GetChild(rank == 1 ? RowFirstMarker : RowOtherMarker).GameObject.SetActive(true);
@@ -45,19 +55,26 @@ public sealed partial class UiControl
     void FillRow(GameObject row, int rank, string name, int color)
     {
         var t = row.Transform;
-        t.GetChild(RowPlace).GameObject.GetComponent<Label>()!.Text = rank.ToString(CultureInfo.InvariantCulture);
+        t.GetChild(RowPlace).GameObject.GetComponent<Label>()!.Text = PlaceNumbers.Of(rank);
         // A colour number without a swatch leaves the swatch empty rather than failing inside a goal contact.
         t.GetChild(RowSwatch).GameObject.GetComponent<Image>()!.Sprite =
             color >= 0 && color < TurtleColorImgList.Count ? TurtleColorImgList[color] : null;
         t.GetChild(RowName).GameObject.GetComponent<Label>()!.Text = name;
     }
 
-    /// <summary>Empties the list, last row first.</summary>
+    /// <summary>Empties the list, last row first; the rows are kept hidden for the next round.</summary>
     public void ResetIngameRanking()
     {
         if (RankingParents == null) return;
+        var keep = RankingRow?.Transform.Parent;
         for (int i = RankingParents.Transform.ChildCount - 1; i >= 0; i--)
-            Rt.Destroy(RankingParents.Transform.GetChild(i).GameObject);
+        {
+            var row = RankingParents.Transform.GetChild(i).GameObject;
+            if (keep == null || row.IsDestroyed) { Rt.Destroy(row); continue; }
+            row.SetActive(false);
+            row.Transform.SetParent(keep, worldPositionStays: false);
+            spareRows.Push(row);
+        }
     }
 
     /// <summary>The match is over for the player: the standings, the class rules, then crowns or the menu button.</summary>

@@ -15,7 +15,9 @@ public class LaneTests
         return (lane, lane.GetComponent<CarParents>()!);
     }
 
-    static IEnumerable<GameObject> Cars(GameObject lane) => lane.Transform.Children.Select(c => c.GameObject).Where(g => g.GetComponent<Car>() != null);
+    // The cars on the road: a car whose time is up stays hidden under its lane until it is sent again.
+    static IEnumerable<GameObject> Cars(GameObject lane) => AllCars(lane).Where(g => g.ActiveSelf);
+    static IEnumerable<GameObject> AllCars(GameObject lane) => lane.Transform.Children.Select(c => c.GameObject).Where(g => g.GetComponent<Car>() != null);
 
     [Fact]
     public void ALaneSpawnsAtOnceThenEvery15To29RealSecondsWhateverTheTimeScale()
@@ -28,14 +30,16 @@ public class LaneTests
         var first = Assert.Single(Cars(lane));
         Assert.Equal(new Vector3(-40f, 0f, 0f), first.Transform.Position);
 
-        var seen = new HashSet<GameObject> { first };
+        // A car is sent when it shows (a car whose time is up is hidden, and sent again later).
+        var shown = new HashSet<GameObject> { first };
         var spawnTimes = new List<double> { rig.Runtime.Clock.RealtimeSinceStartup };
         double end = rig.Runtime.Clock.RealtimeSinceStartup + 20.0;
         while (rig.Runtime.Clock.RealtimeSinceStartup < end)
         {
             rig.Host.Frame();
-            foreach (var car in Cars(lane))
-                if (seen.Add(car)) spawnTimes.Add(rig.Runtime.Clock.RealtimeSinceStartup);
+            var now = Cars(lane).ToHashSet();
+            if (now.Any(car => !shown.Contains(car))) spawnTimes.Add(rig.Runtime.Clock.RealtimeSinceStartup);
+            shown = now;
         }
 
         var gaps = spawnTimes.Zip(spawnTimes.Skip(1), (a, b) => b - a).ToList();
@@ -76,17 +80,20 @@ public class LaneTests
         block.AddComponent(new Engine.Physics.BoxCollider());
         rig.Scene.Add(block);
         var (lane, cars) = Lane(rig, CarColor.Green, LaneDirection.Right, Vector3.Zero);
+        rig.Host.Frame();
+        int bodiesWithoutCar = rig.Runtime.Physics.BodyCount;
         cars.StartCoroutine(cars.CreateCar());
         var car = Cars(lane).Single();
         cars.StopAllCoroutines();
 
         rig.RunSeconds(2.0);
-        Assert.Equal(removedEarly, car.IsDestroyed);
+        Assert.Equal(removedEarly, !car.ActiveSelf);
 
         rig.RunSeconds(2.9);
-        Assert.Equal(removedEarly, car.IsDestroyed);
+        Assert.Equal(removedEarly, !car.ActiveSelf);
         rig.RunSeconds(0.15);
-        Assert.True(car.IsDestroyed);
+        Assert.False(car.ActiveSelf);
+        Assert.Equal(0, rig.Runtime.Physics.BodyCount - bodiesWithoutCar);
     }
 
     [Fact]
@@ -106,5 +113,35 @@ public class LaneTests
         rig.RunSeconds(6.0);
         course.SetActive(true);
         Assert.Empty(Cars(lane));
+    }
+
+    [Fact]
+    public void AHiddenCarIsSentAgainAtRestAndTheLaneNeverKeepsMoreThanItsRoadHolds()
+    {
+        using var rig = new ObjectRig(seed: 5);
+        var (lane, cars) = Lane(rig, CarColor.Red, LaneDirection.Left, new Vector3(20f, 3f, 4f));
+        cars.StartCoroutine(cars.CreateCar());
+        var sent = new HashSet<GameObject>();
+        int spawns = 0;
+        var shown = new HashSet<GameObject>(Cars(lane));
+        for (int f = 0; f < 60 * 30; f++)
+        {
+            rig.Host.Frame();
+            foreach (var car in Cars(lane))
+            {
+                if (shown.Contains(car)) continue;
+                spawns++;
+                // Sent again from the lane, facing its way, and at rest whatever it was doing when hidden.
+                Assert.Equal(new Vector3(20f, 0f, 4f), car.Transform.Position);
+                Assert.Equal(180f, car.Transform.EulerAngles.Y, 0.01f);
+                Assert.True(car.GetComponent<Engine.Physics.Rigidbody>()!.Velocity.Length() < 1e-4f, "a car sent again starts at rest");
+            }
+            shown = new HashSet<GameObject>(Cars(lane));
+            sent.UnionWith(shown);
+        }
+        Assert.True(spawns > 8, $"{spawns} cars sent in 30 s");
+        // Five seconds on the road and at least 1.5 s between two: never more than four at once.
+        Assert.InRange(AllCars(lane).Count(), 2, 4);
+        Assert.Equal(AllCars(lane).Count(), sent.Count);
     }
 }

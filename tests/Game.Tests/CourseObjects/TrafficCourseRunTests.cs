@@ -22,13 +22,17 @@ public class TrafficCourseRunTests
 
         var bots = rig.Bots([0, 5, 10, 14, 19, 22, 27, 31, 36, 39]);
 
+        // A car is sent when it shows: a car whose time is up is hidden and sent again later.
         int carsSeen = 0;
-        var seen = new HashSet<GameObject>();
+        var shown = new HashSet<GameObject>();
         bool all = rig.Host.RunUntil(() =>
         {
             foreach (var lane in lanes)
                 foreach (var child in lane.Transform.Children)
-                    if (seen.Add(child.GameObject)) carsSeen++;
+                {
+                    if (!child.GameObject.ActiveSelf) shown.Remove(child.GameObject);
+                    else if (shown.Add(child.GameObject)) carsSeen++;
+                }
             return bots.All(b => b.Finished);
         }, 240);
 

@@ -8,7 +8,7 @@ namespace ShellDash.Game.Course.Traffic;
 
 /// <summary>
 /// A car of a traffic lane: pushes itself along world x every physics step, by its own direction and not
-/// by the way it faces, and is gone the moment it touches a death surface.
+/// by the way it faces, and is gone (hidden, for its lane to send again) the moment it touches a death surface.
 /// </summary>
 public sealed class Car : Behaviour
 {
@@ -19,6 +19,8 @@ public sealed class Car : Behaviour
 
     public Direction dir;
     internal Rigidbody rig = null!;
+    /// <summary>The lane's template this car was copied from.</summary>
+    internal GameObject? Template;
 
     protected override void FixedUpdate()
     {
@@ -28,6 +30,6 @@ public sealed class Car : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Tag == Tags.Death) Rt.Destroy(GameObject);
+        if (collision.Tag == Tags.Death) Rt.DeactivateLater(GameObject);
     }
 }

@@ -7,7 +7,8 @@ namespace ShellDash.Game.Course.Traffic;
 
 /// <summary>
 /// A traffic lane: once started it spawns a car of its colour straight below itself at height 0, then one
-/// more every 1.5 to 2.9 real seconds for as long as it is shown. Each car lives at most 5 seconds.
+/// more every 1.5 to 2.9 real seconds for as long as it is shown. Each car lives at most 5 seconds; a car
+/// whose time is up stays hidden under its lane and is the next one sent.
 /// </summary>
 public sealed class CarParents : Behaviour
 {
@@ -29,16 +30,16 @@ public sealed class CarParents : Behaviour
             switch (carType)
             {
                 case CarType.Green:
-                    CarSetting(Rt.Instantiate(GreenCar));
+                    CarSetting(Spawn(GreenCar));
                     break;
                 case CarType.Red:
-                    var red = Rt.Instantiate(RedCar);
+                    var red = Spawn(RedCar);
                     CarSetting(red);
                     // Faces the other way; its template's direction still decides where it goes.
                     red.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
                     break;
                 case CarType.Blue:
-                    CarSetting(Rt.Instantiate(BlueCar));
+                    CarSetting(Spawn(BlueCar));
                     break;
             }
             if (!GameObject.ActiveInHierarchy) yield break;
@@ -47,12 +48,33 @@ public sealed class CarParents : Behaviour
         }
     }
 
+    // A hidden car of this lane, at rest, or a new copy. Either is shown where CarSetting puts it.
+    GameObject Spawn(GameObject template)
+    {
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var car = children[i].GameObject;
+            if (car.ActiveSelf || car.GetComponent<Car>() is not { } parked || parked.Template != template) continue;
+            Rt.CancelDeactivate(car);
+            parked.rig.Velocity = Vector3.Zero;
+            parked.rig.AngularVelocity = Vector3.Zero;
+            car.Transform.Position = new Vector3(Transform.Position.X, 0f, Transform.Position.Z);
+            car.Transform.EulerAngles = Vector3.Zero;
+            car.SetActive(true);
+            return car;
+        }
+        var copy = Rt.Instantiate(template);
+        copy.GetComponent<Car>()!.Template = template;
+        return copy;
+    }
+
     void CarSetting(GameObject car)
     {
         car.Transform.SetParent(Transform, worldPositionStays: true);
         var lane = Transform.Position;
         car.Transform.Position = new Vector3(lane.X, 0f, lane.Z);
         car.Transform.EulerAngles = Vector3.Zero;
-        Rt.Destroy(car, CarLifetime);
+        Rt.DeactivateLater(car, CarLifetime);
     }
 }

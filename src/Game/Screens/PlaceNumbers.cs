@@ -1,0 +1,25 @@
+using System.Globalization;
+
+namespace ShellDash.Game.Screens;
+
+/// <summary>Place numbers as text, made once each: a standings row is filled inside a goal contact.</summary>
+public static class PlaceNumbers
+{
+    const int Kept = 256;
+    static readonly string?[] texts = new string?[Kept];
+
+    public static string Of(int place)
+    {
+        if (place < 0 || place >= Kept) return place.ToString(CultureInfo.InvariantCulture);
+        return texts[place] ??= place.ToString(CultureInfo.InvariantCulture);
+    }
+
+    static readonly string?[] ranked = new string?[Kept];
+
+    /// <summary>"1st", "2nd", "3rd", "4th"...: the number with its place suffix.</summary>
+    public static string WithSuffix(int place)
+    {
+        if (place < 0 || place >= Kept) return Of(place) + Match.GameManager.RankText(place);
+        return ranked[place] ??= Of(place) + Match.GameManager.RankText(place);
+    }
+}
