@@ -13,6 +13,8 @@ public sealed partial class InputSystem
 
     readonly List<InputEvent> queue = new();
     PointerEventData? press;
+    // One description for every press: valid only while its handlers run, like a contact's.
+    readonly PointerEventData pressData = new();
     GameObject? pressObject, dragObject, clickObject;
 
     /// <summary>The pointer is held down (as of the events dispatched so far).</summary>
@@ -80,7 +82,11 @@ public sealed partial class InputSystem
         if (FocusedInput is { } focused && (hit == null || !IsWithin(hit, focused.GameObject))) focused.EndEdit();
 
         var pos = ToYUp(screen);
-        press = new PointerEventData { Position = pos, PressPosition = pos, Delta = Vector2.Zero, PressedOver = hit };
+        press = pressData;
+        press.Position = press.PressPosition = pos;
+        press.Delta = Vector2.Zero;
+        press.PressedOver = hit;
+        press.PointerPress = null;
         pressObject = HandlerObject<IPointerDownHandler>(hit);
         clickObject = HandlerObject<IPointerClickHandler>(hit);
         dragObject = HandlerObject<IDragHandler>(hit);

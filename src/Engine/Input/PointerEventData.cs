@@ -6,6 +6,7 @@ namespace ShellDash.Engine.Input;
 /// <summary>
 /// What a pointer handler is told. Positions are window pixels with the origin at the bottom-left and
 /// y up (so pulling the pointer down lowers y), the convention game code reads screen positions in.
+/// One object serves every press: a handler reads it during its call and keeps the values, not the object.
 /// </summary>
 public sealed class PointerEventData
 {

@@ -89,10 +89,14 @@ public sealed class DevLog : IDisposable
         if (file == null) { FailedWrites++; return; }
         try
         {
-            string stamped = $"{DateTime.Now:HH:mm:ss.fff} {line}";
+            // Written in pieces, so a line that is a kept string costs the game loop no new one.
+            Span<char> stamp = stackalloc char[32];
+            if (!DateTime.Now.TryFormat(stamp, out int stampLength, "HH:mm:ss.fff")) stampLength = 0;
             unflushedLines++;
-            file.WriteLine(stamped);
-            fileBytes += stamped.Length + 1;
+            file.Write(stamp[..stampLength]);
+            file.Write(' ');
+            file.WriteLine(line);
+            fileBytes += stampLength + 1 + line.Length + 1;
             dirty = true;
             if (flushNow) FlushFile();
             if (fileBytes >= MaxFileBytes) Rotate();

@@ -38,7 +38,7 @@ static class ProfileRows
                 if (type != "integer") { bad.Add(new(rawKey, shown, $"it holds {Describe(r, 4, type)} where an integer belongs")); continue; }
                 long v = r.GetInt64(4);
                 if (v is < int.MinValue or > int.MaxValue) { bad.Add(new(rawKey, shown, $"it holds {v.ToString(CultureInfo.InvariantCulture)}, outside 32 bits")); continue; }
-                cache[key] = (int)v;
+                cache[key] = new System.Runtime.CompilerServices.StrongBox<int>((int)v);
             }
             else if (kind == KindText)
             {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
 namespace ShellDash.Engine.Services;
@@ -21,6 +22,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
     const string NotKept = "playing on defaults, changes will not be kept";
 
     readonly object gate = new();
+    // Numbers sit in boxes kept from one write to the next (a jump raises a counter), texts as they are.
     readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
     readonly List<string> notices = new();
     readonly DevLog? log;
@@ -199,7 +201,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
 
     public int GetInt(string key, int defaultValue)
     {
-        lock (gate) return cache.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        lock (gate) return cache.TryGetValue(key, out var v) && v is StrongBox<int> b ? b.Value : defaultValue;
     }
 
     public int GetInt(string key) => GetInt(key, 0);
@@ -221,7 +223,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            cache[key] = value;
+            if (cache.TryGetValue(key, out var v) && v is StrongBox<int> b) b.Value = value;
+            else cache[key] = new StrongBox<int>(value);
             Write(key, ProfileRows.KindInt, value, null);
         }
     }

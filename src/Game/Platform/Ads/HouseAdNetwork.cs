@@ -27,6 +27,10 @@ public sealed class HouseAdNetwork : IAdMediation, IDisposable
         public BannerPosition Position;
         public PromoCreative? Creative;
         public bool Shown, Loading;
+        // Made once per banner: its load and refresh come back every few seconds for the whole run.
+        public KeptLoopTimer? Latency, Refresh;
+        public Action? Load, LatencyOver;
+        public Action<PromoCreative?>? Filled;
     }
 
     readonly HouseAdOptions options;
@@ -203,32 +207,43 @@ public sealed class HouseAdNetwork : IAdMediation, IDisposable
 
     void LoadBanner(string adUnitId, Banner b)
     {
-        if (b.Loading) return;
+        if (b.Loading || closing.IsCancellationRequested) return;
         b.Loading = true;
-        After(options.LoadLatencySeconds, () =>
-        {
-            if (random.NextDouble() < FailureRate || !IsInitialized)
-            {
-                b.Loading = false;
-                // A banner that got no card tries again later by itself.
-                After(options.BannerRefreshSeconds, () => LoadBanner(adUnitId, b));
-                return;
-            }
-            Fill(card =>
-            {
-                b.Loading = false;
-                if (card != null) b.Creative = card;
-                if (b.Shown && b.Creative != null) Display?.ShowBanner(b.Creative, b.Position, () => { });
-                After(options.BannerRefreshSeconds, () => LoadBanner(adUnitId, b));
-            });
-        });
+        b.Latency ??= new KeptLoopTimer(loop, clock);
+        b.Refresh ??= new KeptLoopTimer(loop, clock);
+        b.LatencyOver ??= () => BannerLoaded(adUnitId, b);
+        b.Latency.Set(options.LoadLatencySeconds, b.LatencyOver);
     }
+
+    void BannerLoaded(string adUnitId, Banner b)
+    {
+        if (closing.IsCancellationRequested) return;
+        b.Load ??= () => LoadBanner(adUnitId, b);
+        if (random.NextDouble() < FailureRate || !IsInitialized)
+        {
+            b.Loading = false;
+            // A banner that got no card tries again later by itself.
+            b.Refresh!.Set(options.BannerRefreshSeconds, b.Load);
+            return;
+        }
+        Fill(b.Filled ??= card => BannerFilled(b, card));
+    }
+
+    void BannerFilled(Banner b, PromoCreative? card)
+    {
+        b.Loading = false;
+        if (card != null) b.Creative = card;
+        if (b.Shown && b.Creative != null) Display?.ShowBanner(b.Creative, b.Position, NoClick);
+        if (!closing.IsCancellationRequested) b.Refresh!.Set(options.BannerRefreshSeconds, b.Load!);
+    }
+
+    static readonly Action NoClick = () => { };
 
     public void ShowBanner(string adUnitId)
     {
         if (!banners.TryGetValue(adUnitId, out var b)) return;
         b.Shown = true;
-        if (b.Creative != null) Display?.ShowBanner(b.Creative, b.Position, () => { });
+        if (b.Creative != null) Display?.ShowBanner(b.Creative, b.Position, NoClick);
     }
 
     public void HideBanner(string adUnitId)

@@ -18,6 +18,7 @@ internal static class AdScreen
     {
         var canvas = Ui.Canvas(scene, "AdCanvas", SortOrder);
         var screen = new HouseAdScreen { ArtFor = art.For };
+        _ = art.PaintAhead(PromoCreative.BuiltIn);
 
         var banner = Ui.Image(canvas, "AdBanner", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerMargin), BannerSize), null, Paper);
         screen.Banner = banner.GameObject;

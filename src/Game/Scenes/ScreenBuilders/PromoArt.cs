@@ -7,7 +7,9 @@ namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>
 /// Pictures for the house ads, from the game's own art: the course pictures, the class emblems, and a
-/// turtle seen from above in a wardrobe colour or wearing a skin, painted once when first asked for.
+/// turtle seen from above in a wardrobe colour or wearing a skin, painted once: the built-in cards' turtles
+/// on a worker thread as the screen is built (a card shown mid-race then costs the game loop nothing),
+/// any other when first asked for.
 /// </summary>
 internal sealed class PromoArt
 {
@@ -16,6 +18,7 @@ internal sealed class PromoArt
     readonly IReadOnlyList<Sprite> courses, emblems;
     readonly IReadOnlyList<Color> colours;
     readonly Dictionary<(PromoKind, int), Sprite> painted = new();
+    readonly object gate = new();
 
     public PromoArt(IReadOnlyList<Sprite> courses, IReadOnlyList<Sprite> emblems, IReadOnlyList<Color> colours)
     {
@@ -32,13 +35,27 @@ internal sealed class PromoArt
         _ => Painted(c.Kind, c.Art),
     };
 
+    /// <summary>Paints the turtles of these cards on a worker thread; a card asked for before its turn is painted at once.</summary>
+    public Task PaintAhead(IEnumerable<PromoCreative> cards)
+    {
+        var wanted = cards.Where(c => c.Kind is PromoKind.Colour or PromoKind.Skin).Select(c => (c.Kind, c.Art)).Distinct().ToList();
+        if (wanted.Count == 0) return Task.CompletedTask;
+        return Task.Run(() => { foreach (var (kind, art) in wanted) Painted(kind, art); });
+    }
+
     Sprite Painted(PromoKind kind, int art)
     {
-        if (painted.TryGetValue((kind, art), out var s)) return s;
+        lock (gate)
+            if (painted.TryGetValue((kind, art), out var ready)) return ready;
         var shell = kind == PromoKind.Colour && colours.Count > 0 ? colours[art % colours.Count] : Color.FromHex("#3FA34D");
-        s = Turtle($"Promo{kind}{art}", shell, kind == PromoKind.Skin ? art : -1);
-        painted[(kind, art)] = s;
-        return s;
+        var s = Turtle($"Promo{kind}{art}", shell, kind == PromoKind.Skin ? art : -1);
+        // Painted on two threads at once, the first one in is the one everybody gets.
+        lock (gate)
+        {
+            if (painted.TryGetValue((kind, art), out var first)) return first;
+            painted[(kind, art)] = s;
+            return s;
+        }
     }
 
     /// <summary>A turtle from above, head up: legs, tail, head, shell with its plates, and a skin on the head.</summary>
