@@ -53,6 +53,7 @@ public static class RunStats
             ["allocatedBytesPerFrame"] = Math.Round(s.AllocatedBytesPerSteadyFrame, 1),
             ["steadyFrames"] = s.SteadyFrames,
             ["solverBytesPerFrame"] = s.SteadyFrames == 0 ? 0 : Math.Round((double)s.SteadySolverBytes / s.SteadyFrames, 1),
+            ["jitterBodyBytesPerFrame"] = s.SteadyFrames == 0 ? 0 : Math.Round((double)s.SteadyBodyBytes / s.SteadyFrames, 1),
             ["gcCounts"] = Counts(s.GcCounts()),
             ["gcCountsSinceSecondMatch"] = s.GcCountsSinceSecondMatch() is { } since ? Counts(since) : null,
             ["profileWrites"] = profileWrites,

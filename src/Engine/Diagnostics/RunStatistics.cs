@@ -21,7 +21,7 @@ public sealed class RunStatistics
     readonly List<MatchFigures> matches = new();
     readonly int[] induced = new int[3];
     int recentNext, recentCount;
-    long frameStart, allocatedAtStart, solverAtStart;
+    long frameStart, allocatedAtStart, solverAtStart, bodiesAtStart;
     bool inFrame;
     bool matchOpen;
     double matchGameStart, matchWallStart;
@@ -42,14 +42,16 @@ public sealed class RunStatistics
     public double WallSeconds => wall.Elapsed.TotalSeconds;
     public double GameSeconds => runtime.Clock.Time;
 
-    /// <summary>Frames that counted as steady, and the bytes they allocated on the loop thread outside the physics solver.</summary>
+    /// <summary>Frames that counted as steady, and the bytes they allocated on the loop thread outside Jitter2 (its step, its bodies).</summary>
     public long SteadyFrames { get; private set; }
     public long SteadyAllocatedBytes { get; private set; }
     /// <summary>Bytes the physics solver itself allocated in the steady frames (not ours to remove).</summary>
     public long SteadySolverBytes { get; private set; }
+    /// <summary>Bytes Jitter2 allocated in the steady frames for the bodies and shapes of objects shown again (its own too).</summary>
+    public long SteadyBodyBytes { get; private set; }
     public double AllocatedBytesPerSteadyFrame => SteadyFrames == 0 ? 0 : (double)SteadyAllocatedBytes / SteadyFrames;
 
-    /// <summary>The last frame: its work in milliseconds, what it drew, what it allocated outside the solver.</summary>
+    /// <summary>The last frame: its work in milliseconds, what it drew, what it allocated outside Jitter2.</summary>
     public double LastFrameMs { get; private set; }
     public FrameStats LastDrawn { get; private set; }
     public long LastFrameAllocatedBytes { get; private set; }
@@ -61,6 +63,7 @@ public sealed class RunStatistics
         inFrame = true;
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         solverAtStart = runtime.Physics.SolverAllocatedBytes;
+        bodiesAtStart = runtime.Physics.BodyAllocatedBytes;
         frameStart = Stopwatch.GetTimestamp();
     }
 
@@ -71,7 +74,8 @@ public sealed class RunStatistics
         inFrame = false;
         double ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
         long solver = runtime.Physics.SolverAllocatedBytes - solverAtStart;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart - solver;
+        long bodies = runtime.Physics.BodyAllocatedBytes - bodiesAtStart;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart - solver - bodies;
         Frames++;
         FrameMs.Add(ms);
         DrawCalls.Add(drawn.DrawCalls);
@@ -87,6 +91,7 @@ public sealed class RunStatistics
             SteadyFrames++;
             SteadyAllocatedBytes += allocated;
             SteadySolverBytes += solver;
+            SteadyBodyBytes += bodies;
         }
     }
 

@@ -35,7 +35,7 @@ internal sealed partial class BodyLink
         onShapeMoved = ShapeMoved;
     }
 
-    public int Id { get; }
+    public int Id { get; private set; }
     public GameObject Owner { get; }
     public Rigidbody? Rigidbody { get; set; }
     public RigidBody? Body { get; private set; }
@@ -55,6 +55,22 @@ internal sealed partial class BodyLink
 
     World World => registry.World;
 
+    /// <summary>Takes a kept link back for its owner, shown again, under a new id: it starts as a new link would.</summary>
+    public void Renew(int id)
+    {
+        Id = id;
+        Rigidbody = null;
+        Colliders.Clear();
+        HasTriggers = IsDynamic = false;
+        // QueuedForPose stays: it says whether the link still sits in the pose queue.
+        PoseDirty = ShapesDirty = QueuedForRebuild = InBodyList = false;
+        syncedPosition = Vector3.Zero;
+        syncedRotation = Quaternion.Identity;
+        syncedScale = Vector3.One;
+        movedByTarget = false;
+        staticRefusalTold = false;
+    }
+
     // Structure ------------------------------------------------------------------------------------
 
     /// <summary>Creates the Jitter body afresh from the transform and the current colliders.</summary>
@@ -72,7 +88,11 @@ internal sealed partial class BodyLink
             PoseUsable(pose);
             pose = (syncedPosition, syncedRotation);
         }
+        // What Jitter2 allocates for a new body and its shapes is counted as its own (a body cannot be taken
+        // out of the world and put back, and a kept one would keep its place in the solver's order).
+        long jitter = GC.GetAllocatedBytesForCurrentThread();
         var body = World.CreateRigidBody();
+        registry.JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - jitter;
         body.Tag = this;
         body.Position = pose.position.ToJ();
         body.Orientation = pose.rotation.ToJ();
@@ -89,9 +109,11 @@ internal sealed partial class BodyLink
         foreach (var c in Colliders)
         {
             var placement = Place(c, pose.position, pose.rotation);
+            jitter = GC.GetAllocatedBytesForCurrentThread();
             var baseShape = c.CreateShape(placement.Scale);
-            placements.Add(placement with { Shape = baseShape });
             var shape = IsPlain(placement) ? baseShape : new TransformedShape(baseShape, placement.Centre.ToJ(), JitterMath.RotationMatrix(placement.Rotation));
+            registry.JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - jitter;
+            placements.Add(placement with { Shape = baseShape });
             shapeBuffer.Add(shape);
             registry.ShapeColliders[shape.ShapeId] = c;
             HasTriggers |= c.IsTrigger;
@@ -100,7 +122,9 @@ internal sealed partial class BodyLink
         }
         if (shapeBuffer.Count > 0)
         {
+            jitter = GC.GetAllocatedBytesForCurrentThread();
             body.AddShapes(shapeBuffer, MassInertiaUpdateMode.Preserve);
+            registry.JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - jitter;
             body.Friction = friction / shapeBuffer.Count;
             body.Restitution = bounce / shapeBuffer.Count;
         }
@@ -141,7 +165,9 @@ internal sealed partial class BodyLink
         }
         foreach (var s in Shapes) registry.ShapeColliders.Remove(s.ShapeId);
         registry.Contacts.Forget(this);
+        long jitter = GC.GetAllocatedBytesForCurrentThread();
         World.Remove(Body);
+        registry.JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - jitter;
         Body = null;
         Shapes.Clear();
         Unwatch();

@@ -12,6 +12,9 @@ namespace ShellDash.Engine.Physics;
 internal sealed class BodyRegistry
 {
     readonly Dictionary<GameObject, BodyLink> byOwner = new(256);
+    // Links of hidden objects, kept for when they are shown again; they then take a new id, as a new link would.
+    readonly Dictionary<GameObject, BodyLink> dormant = new(256);
+    readonly List<Collider> below = new(8);
     readonly List<Collider> dirtyColliders = new(64);
     readonly List<Rigidbody> dirtyBodies = new(64);
     readonly List<BodyLink> rebuild = new(64);
@@ -33,6 +36,8 @@ internal sealed class BodyRegistry
     public List<BodyLink> Moving { get; } = new(256);
     public Dictionary<ulong, Collider> ShapeColliders { get; } = new(512);
     public bool SuppressTransformEvents;
+    /// <summary>Bytes Jitter2 allocated on the loop thread making and removing bodies and shapes.</summary>
+    public long JitterAllocatedBytes;
     public int LinkCount => byOwner.Count;
 
     public void MarkCollider(Collider c) { dirtyColliders.Add(c); dirty = true; }
@@ -94,8 +99,11 @@ internal sealed class BodyRegistry
             rb.Link = link;
             Rebuild(link);
             // Colliders below it that belonged to a static body or a parent's body come over.
-            foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>()) dirtyColliders.Add(c);
+            rb.GameObject.GetComponentsInChildren(below);
+            dirtyColliders.AddRange(below);
+            below.Clear();
         }
+        else if (!live && rb.Link == null && rb.IsDestroyed) dormant.Remove(rb.GameObject);
         else if (!live && rb.Link is { } old)
         {
             old.Discard();
@@ -110,6 +118,7 @@ internal sealed class BodyRegistry
     void ResolveCollider(Collider c)
     {
         BodyLink? target = c.LiveInternal && !c.IsDestroyed ? OwnerOf(c) : null;
+        if (c.IsDestroyed && c.Link == null) dormant.Remove(c.GameObject);
         if (c.Link != target)
         {
             if (c.Link != null) { c.Link.Colliders.Remove(c); Rebuild(c.Link); }
@@ -135,7 +144,8 @@ internal sealed class BodyRegistry
     {
         if (!byOwner.TryGetValue(owner, out var link))
         {
-            link = new BodyLink(this, nextId++, owner);
+            if (dormant.Remove(owner, out link)) link.Renew(nextId++);
+            else link = new BodyLink(this, nextId++, owner);
             byOwner.Add(owner, link);
         }
         return link;
@@ -153,10 +163,16 @@ internal sealed class BodyRegistry
         link.Discard();
         byOwner.Remove(link.Owner);
         if (link.InBodyList) { Moving.Remove(link); link.InBodyList = false; }
+        if (!link.Owner.IsDestroyed && !clearing) dormant[link.Owner] = link;
     }
+
+    bool clearing;
 
     public void Clear()
     {
-        foreach (var link in byOwner.Values.ToArray()) Remove(link);
+        clearing = true;
+        try { foreach (var link in byOwner.Values.ToArray()) Remove(link); }
+        finally { clearing = false; }
+        dormant.Clear();
     }
 }

@@ -25,6 +25,7 @@ internal sealed class ContactTracker : INarrowPhaseFilter
     readonly HashSet<long> seen = new(64);
     readonly List<(long key, Overlap overlap)> seenOrder = new(64);
     readonly List<long> scratch = new(64);
+    readonly List<(ulong, ulong)> goneShapes = new(16);
     readonly List<EventOrder> order = new(64);
     readonly List<ContactEvent> sorted = new(64);
     readonly Stack<Pair> spare = new();
@@ -175,9 +176,10 @@ internal sealed class ContactTracker : INarrowPhaseFilter
 
         if (scratch.Count > 0)
         {
-            var gone = new List<(ulong, ulong)>();
-            foreach (var (shapes, key) in shapePairs) if (Involves(key, link.Id)) gone.Add(shapes);
-            foreach (var s in gone) shapePairs.Remove(s);
+            goneShapes.Clear();
+            foreach (var (shapes, key) in shapePairs) if (Involves(key, link.Id)) goneShapes.Add(shapes);
+            foreach (var s in goneShapes) shapePairs.Remove(s);
+            goneShapes.Clear();
         }
 
         scratch.Clear();

@@ -50,6 +50,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Bytes Jitter2 allocated on the loop thread while stepping, over the run: kept apart from ours in the statistics.</summary>
     public long SolverAllocatedBytes { get; private set; }
 
+    /// <summary>Bytes Jitter2 allocated on the loop thread making bodies and shapes (objects shown again get new ones): its own, like the step's.</summary>
+    public long BodyAllocatedBytes => Registry.JitterAllocatedBytes;
+
     /// <summary>Bodies in the simulation, static ones included.</summary>
     public int BodyCount => Registry.LinkCount;
 
