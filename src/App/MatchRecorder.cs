@@ -18,7 +18,9 @@ public sealed class MatchRecorder : Behaviour
 
     readonly List<MatchEntry> matches = new();
     List<RoundEntry> rounds = new();
-    RoundEntry? open;
+    // The round under way, as plain numbers: the entry is made when it ends, not on a race frame.
+    bool open;
+    int openRound, openCourse, openQuota;
     bool racing, menuShown = true;
     double quitAt = double.PositiveInfinity;
 
@@ -33,13 +35,13 @@ public sealed class MatchRecorder : Behaviour
         if (Time.RealtimeSinceStartup >= quitAt) Rt.Quit();
 
         if (gm.isGame && !racing)
-            open = new RoundEntry(ui.CurrentRound, CourseInfo.IndexOf(gm.MapList[gm.stage]), gm.SurvivorCount, 0, 0, false);
-        else if (!gm.isGame && racing && open != null)
+            (open, openRound, openCourse, openQuota) = (true, ui.CurrentRound, CourseInfo.IndexOf(gm.MapList[gm.stage]), gm.SurvivorCount);
+        else if (!gm.isGame && racing && open)
         {
             // The race stops when the quota fills; a return to the menu mid-race is no finished round.
             if (gm.CurrentSurvivorCount >= gm.SurvivorCount)
-                rounds.Add(open with { Qualified = gm.CurrentSurvivorCount, PlayerPlace = gm.PlayerRank, PlayerQualified = gm.isPass });
-            open = null;
+                rounds.Add(new RoundEntry(openRound, openCourse, openQuota, gm.CurrentSurvivorCount, gm.PlayerRank, gm.isPass));
+            open = false;
         }
         racing = gm.isGame;
 

@@ -55,6 +55,21 @@ internal sealed partial class BodyLink
 
     World World => registry.World;
 
+    /// <summary>Sizes the link's lists for its owner's colliders and parents, as a first showing would.</summary>
+    public void Reserve()
+    {
+        int chain = 0;
+        for (var t = Owner.Transform; t != null; t = t.Parent) chain++;
+        watchedChain.EnsureCapacity(chain);
+        int colliders = 0;
+        foreach (var c in Owner.GetComponentsInChildren<Collider>(includeInactive: true)) colliders++;
+        Colliders.EnsureCapacity(colliders);
+        Shapes.EnsureCapacity(colliders);
+        shapeBuffer.EnsureCapacity(colliders);
+        placements.EnsureCapacity(colliders);
+        watchedShapes.EnsureCapacity(colliders * 2);
+    }
+
     /// <summary>Takes a kept link back for its owner, shown again, under a new id: it starts as a new link would.</summary>
     public void Renew(int id)
     {

@@ -151,6 +151,27 @@ internal sealed class BodyRegistry
         return link;
     }
 
+    readonly List<Rigidbody> preparing = new(8);
+
+    /// <summary>
+    /// For a hidden object about to be handed out again and again (a pool's spare): its bodies' links and
+    /// pose records are made now, as if it had been shown once, so its first showing allocates no more than the next.
+    /// </summary>
+    public void Prepare(GameObject root)
+    {
+        root.GetComponentsInChildren(preparing, includeInactive: true);
+        foreach (var rb in preparing)
+        {
+            var owner = rb.GameObject;
+            if (rb.IsDestroyed || owner.GetComponent<Rigidbody>() != rb || byOwner.ContainsKey(owner) || dormant.ContainsKey(owner)) continue;
+            var link = new BodyLink(this, 0, owner);
+            link.Reserve();
+            dormant[owner] = link;
+            owner.Transform.Steps ??= new Rendering.StepPoses();
+        }
+        preparing.Clear();
+    }
+
     void Rebuild(BodyLink link)
     {
         if (link.QueuedForRebuild) return;

@@ -5,6 +5,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.Physics;
 
@@ -52,6 +53,15 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Bytes Jitter2 allocated on the loop thread making bodies and shapes (objects shown again get new ones): its own, like the step's.</summary>
     public long BodyAllocatedBytes => Registry.JitterAllocatedBytes;
+
+    /// <summary>
+    /// Readies a hidden object that will be shown again and again (a pool's spare), so that showing it the
+    /// first time allocates no more than any later time. Changes nothing the simulation sees.
+    /// </summary>
+    public void PrepareToShow(GameObject root)
+    {
+        if (!disposed) Registry.Prepare(root);
+    }
 
     /// <summary>Bodies in the simulation, static ones included.</summary>
     public int BodyCount => Registry.LinkCount;

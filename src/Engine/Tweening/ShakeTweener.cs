@@ -40,7 +40,9 @@ public sealed class ShakeTweener : Tweener
     {
         StartRotation = transform.LocalRotation;
         int segments = Math.Max(2, (int)MathF.Round(vibrato * Duration));
-        keys = new Vector3[segments + 1];
+        // A restarted shake keeps its keys when their number is the same.
+        if (keys.Length != segments + 1) keys = new Vector3[segments + 1];
+        else Array.Clear(keys);
         var direction = RandomDirection();
         for (int i = 1; i < segments; i++)
         {

@@ -102,6 +102,19 @@ public abstract class Tween
         }
     }
 
+    /// <summary>
+    /// Plays the tween again from its start, as a new one with the same settings would (its start values
+    /// are taken anew): for an effect played over and over, without a new tween each time.
+    /// </summary>
+    public void Restart()
+    {
+        EnsureRoot("Restart");
+        elapsedDelay = position = 0;
+        delayDone = rendered = killed = false;
+        IsStarted = IsComplete = IsPaused = false;
+        Manager.Revive(this);
+    }
+
     public void Pause() { EnsureRoot("Pause"); IsPaused = true; }
     public void Play() { EnsureRoot("Play"); IsPaused = false; }
 

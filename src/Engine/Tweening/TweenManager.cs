@@ -62,6 +62,12 @@ public sealed class TweenManager
         return tween;
     }
 
+    // A restarted tween runs again; one still in the list (killed this update) stays in it.
+    internal void Revive(Tween tween)
+    {
+        if (!active.Contains(tween)) active.Add(tween);
+    }
+
     /// <summary>Kills the running tweens of a target; returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {

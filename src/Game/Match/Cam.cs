@@ -77,7 +77,14 @@ public sealed class Cam : Behaviour
     }
 
     /// <summary>A short rotation shake when the player's turtle is hit.</summary>
-    public void CamShake() => Transform.DOShakeRotation(0.2f, 2f, 5, 15f, true);
+    ShakeTweener? shake;
+
+    /// <summary>A short shake; one kept shake, played again each time, as turtles hit obstacles all race long.</summary>
+    public void CamShake()
+    {
+        if (shake == null) shake = Transform.DOShakeRotation(0.2f, 2f, 5, 15f, true);
+        else shake.Restart();
+    }
 
     /// <summary>Looks down on the start grid, where the survival view throws the eliminated out.</summary>
     public void SurvivalCamView()

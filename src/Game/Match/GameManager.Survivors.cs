@@ -61,13 +61,18 @@ public sealed partial class GameManager
         EndStage();
     }
 
-    // "12 / 30": made once per count and quota, as a qualifier sets it inside its goal contact.
+    // "12 / 30": made once per quota, as a qualifier sets it inside its goal contact.
     readonly Dictionary<int, string?[]> survivorLabels = new();
 
     string SurvivorLabel(int count, int quota)
     {
         if (count < 0 || count > quota) return $"{count} / {quota}";
-        if (!survivorLabels.TryGetValue(quota, out var texts)) survivorLabels[quota] = texts = new string?[quota + 1];
+        if (!survivorLabels.TryGetValue(quota, out var texts))
+        {
+            // All of a quota's at once, when the round first shows it.
+            survivorLabels[quota] = texts = new string?[quota + 1];
+            for (int i = 0; i <= quota; i++) texts[i] = $"{i} / {quota}";
+        }
         return texts[count] ??= $"{count} / {quota}";
     }
 

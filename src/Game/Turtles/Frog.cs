@@ -34,6 +34,9 @@ public sealed class Frog : Behaviour
     Rigidbody body = null!;
     int groundContacts;
     int restSteps;
+    // Climbs under way: each uphill contact made while not climbing starts one, and each pushes after
+    // every physics step until the climb ends. One routine runs them all, so a contact allocates nothing.
+    int climbs;
 
     protected override void Awake()
     {
@@ -42,11 +45,14 @@ public sealed class Frog : Behaviour
 
     static bool IsGround(string tag) => tag == Tags.Floor || tag == Tags.Ai || tag == Tags.Spin || tag == Tags.Uphill;
 
+    protected override void OnEnable() => StartCoroutine(Climbing());
+
     protected override void OnDisable()
     {
-        // Hidden bodies lose their contacts without exit hooks.
+        // Hidden bodies lose their contacts without exit hooks, and their climbs end.
         groundContacts = 0;
         restSteps = 0;
+        climbs = 0;
     }
 
     protected override void FixedUpdate()
@@ -81,7 +87,9 @@ public sealed class Frog : Behaviour
             if (!isUphill)
             {
                 isUphill = true;
-                StartCoroutine(Uphill());
+                climbs++;
+                // A climb pushes at once, then after every step.
+                ClimbPush();
             }
         }
         if (tag == Tags.Hammer || tag == Tags.Tire)
@@ -146,14 +154,21 @@ public sealed class Frog : Behaviour
 
     static void Shake(GameManager? gm) => gm?.Cam?.GetComponent<Cam>()?.CamShake();
 
-    IEnumerator Uphill()
+    void ClimbPush()
+    {
+        Rt.Log.Debug("올라가는중");
+        body.AddForce(SlopePush, ForceMode.Acceleration);
+    }
+
+    // After every physics step: every climb under way pushes, or all of them end once off the slope.
+    IEnumerator Climbing()
     {
         while (true)
         {
-            Rt.Log.Debug("올라가는중");
-            if (!isUphill) yield break;
-            body.AddForce(SlopePush, ForceMode.Acceleration);
             yield return WaitForFixedUpdate.Instance;
+            if (climbs == 0) continue;
+            if (!isUphill) { climbs = 0; continue; }
+            for (int i = 0; i < climbs; i++) ClimbPush();
         }
     }
 

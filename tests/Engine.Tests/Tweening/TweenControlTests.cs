@@ -107,3 +107,58 @@ public class TweenControlTests
         Assert.Contains(rig.Runtime.Log.Lines, l => l.Contains("boom"));
     }
 }
+
+public class TweenRestartTests
+{
+    [Theory]
+    [InlineData(0.5)] // while it runs
+    [InlineData(2.0)] // after it ended
+    public void ARestartedTweenPlaysAgainFromWhereItsTargetIsNowAndCompletesAgain(double restartAt)
+    {
+        using var rig = new TweenRig();
+        var t = rig.Create().Transform;
+        int done = 0;
+        var tween = t.DOMoveX(10, 1).OnComplete(() => done++);
+        rig.RunTo(restartAt);
+        t.Position = new System.Numerics.Vector3(2f, 0f, 0f);
+        float from = t.Position.X;
+        tween.Restart();
+        Assert.True(tween.IsActive);
+        Assert.Equal(1, rig.Tweens.ActiveCount);
+
+        rig.RunTo(restartAt + 0.5);
+        Assert.InRange(t.Position.X, from + 0.1f, 9.99f);
+        rig.RunTo(restartAt + 1.5);
+        Assert.Equal(10f, t.Position.X, 4);
+        Assert.Equal(restartAt < 1 ? 1 : 2, done);
+        Assert.Equal(0, rig.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void AShakePlayedAgainAndAgainComesBackToRestEachTimeAndAllocatesNothingOnceItRan()
+    {
+        using var rig = new TweenRig(frameSeconds: 1f / 64f);
+        var t = rig.Create().Transform;
+        t.LocalRotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0f);
+        var rest = t.LocalRotation;
+        var shake = t.DOShakeRotation(0.25f, 5f, 8, 20f);
+        rig.RunTo(0.1);
+        Assert.NotEqual(rest, t.LocalRotation);
+        rig.RunTo(0.5);
+        Assert.Equal(rest, t.LocalRotation);
+
+        var allocated = new List<long>();
+        for (int i = 0; i < 5; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            shake.Restart();
+            for (int f = 0; f < 6; f++) rig.Host.Frame();
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.NotEqual(rest, t.LocalRotation);
+            for (int f = 0; f < 26; f++) rig.Host.Frame();
+            Assert.Equal(rest, t.LocalRotation);
+        }
+        // The first play after the first made its keys; every later one reuses them.
+        Assert.All(allocated.Skip(1), a => Assert.Equal(0, a));
+    }
+}

@@ -26,6 +26,8 @@ public sealed class OP : Behaviour
         queue.Enqueue(copy);
         copy.Transform.SetParent(OpParents.Transform, worldPositionStays: false);
         copy.SetActive(false);
+        // Handed out mid-race: whatever showing needs is made now, at start-up.
+        Rt.Physics.PrepareToShow(copy);
     }
 
     /// <summary>
