@@ -16,6 +16,7 @@ internal sealed class GpuMeshCache : IDisposable
     const int KeepUnusedFrames = 300;
     readonly Dictionary<Mesh, (GpuMesh gpu, long lastUsed)> meshes = new(ReferenceEqualityComparer.Instance);
     readonly HashSet<Mesh> refused = new(ReferenceEqualityComparer.Instance);
+    readonly List<Mesh> stale = new();
     readonly Services.DevLog log;
     long frame;
 
@@ -41,12 +42,16 @@ internal sealed class GpuMeshCache : IDisposable
     {
         frame++;
         if (frame % 60 != 0) return;
-        foreach (var (mesh, e) in meshes.ToArray())
+        // Into a kept list first: a copy of the whole cache every second would be garbage.
+        stale.Clear();
+        foreach (var (mesh, e) in meshes)
+            if (frame - e.lastUsed >= KeepUnusedFrames) stale.Add(mesh);
+        foreach (var mesh in stale)
         {
-            if (frame - e.lastUsed < KeepUnusedFrames) continue;
-            RL.UnloadMesh(e.gpu);
+            RL.UnloadMesh(meshes[mesh].gpu);
             meshes.Remove(mesh);
         }
+        stale.Clear();
     }
 
     static GpuMesh Upload(Mesh mesh)

@@ -10,6 +10,7 @@ internal sealed class SpriteTextures : IDisposable
 {
     const int KeepUnusedFrames = 600;
     readonly Dictionary<Sprite, (Texture2D tex, int version, long lastUsed)> textures = new(ReferenceEqualityComparer.Instance);
+    readonly List<Sprite> stale = new();
     long frame;
 
     public int Count => textures.Count;
@@ -40,12 +41,16 @@ internal sealed class SpriteTextures : IDisposable
     {
         frame++;
         if (frame % 60 != 0) return;
-        foreach (var (sprite, e) in textures.ToArray())
+        // Into a kept list first: a copy of the whole cache every second would be garbage.
+        stale.Clear();
+        foreach (var (sprite, e) in textures)
+            if (frame - e.lastUsed >= KeepUnusedFrames) stale.Add(sprite);
+        foreach (var sprite in stale)
         {
-            if (frame - e.lastUsed < KeepUnusedFrames) continue;
-            RL.UnloadTexture(e.tex);
+            RL.UnloadTexture(textures[sprite].tex);
             textures.Remove(sprite);
         }
+        stale.Clear();
     }
 
     public void Dispose()

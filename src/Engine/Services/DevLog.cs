@@ -20,7 +20,8 @@ public sealed class DevLog : IDisposable
     static readonly HashSet<DevLog> open = new();
 
     readonly object gate = new();
-    readonly Queue<string> recent = new();
+    // At its full size from the start: a queue that doubles as it fills allocates mid-race.
+    readonly Queue<string> recent = new(KeptLines + 1);
     readonly string? filePath;
     readonly TextWriter console;
     readonly Timer? flusher;

@@ -48,5 +48,37 @@ public static class TextLayout
     }
 }
 
-/// <summary>A label's last wrap.</summary>
-internal sealed record TextLayoutCache(string Text, float FontPixels, float Width, bool Wrap, ITextMeasurer Measurer, List<string> Lines);
+/// <summary>One fitted layout of a label: what it was made for, the size it came out at, and its lines.</summary>
+internal sealed record TextLayoutEntry(string Text, float FontPixels, float Width, float Height, float Floor, float LineSpacing,
+    bool Wrap, TextOverflow Overflow, ITextMeasurer Measurer, float FittedPixels, List<string> Lines);
+
+/// <summary>
+/// A label's last few layouts, newest first: a label that goes back and forth between a few texts (a place,
+/// a count) lays each out once.
+/// </summary>
+internal sealed class TextLayoutCache
+{
+    const int Kept = 4;
+    readonly TextLayoutEntry?[] entries = new TextLayoutEntry?[Kept];
+
+    public TextLayoutEntry? Find(string text, float fontPx, float width, float height, float floor, float lineSpacing, bool wrap, TextOverflow overflow, ITextMeasurer measurer)
+    {
+        bool shrink = overflow == TextOverflow.Shrink;
+        for (int i = 0; i < Kept; i++)
+        {
+            var e = entries[i];
+            if (e == null) return null;
+            if (e.Text != text || e.FontPixels != fontPx || e.Width != width || e.Wrap != wrap || e.Overflow != overflow || e.Measurer != measurer) continue;
+            // Only a shrinking label's fit depends on its height, floor and line spacing.
+            if (shrink && (e.Height != height || e.Floor != floor || e.LineSpacing != lineSpacing)) continue;
+            return e;
+        }
+        return null;
+    }
+
+    public void Add(TextLayoutEntry entry)
+    {
+        Array.Copy(entries, 0, entries, 1, Kept - 1);
+        entries[0] = entry;
+    }
+}

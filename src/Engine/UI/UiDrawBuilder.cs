@@ -36,16 +36,7 @@ internal static class UiDrawBuilder
         float boost = MathF.Max(1f, minPx / (label.FontSize * n.CanvasScale));
         float fontPx = label.FontSize * n.CanvasScale * boost * relative;
         float width = n.Size.X * axis.X, height = n.Size.Y * axis.Y;
-        var lines = Lines(label, fontPx, width, measurer);
-        if (label.Overflow == TextOverflow.Shrink)
-        {
-            float floor = minPx * relative;
-            while (lines.Count * fontPx * label.LineSpacing > height && fontPx * 0.9f >= floor)
-            {
-                fontPx *= 0.9f;
-                lines = Lines(label, fontPx, width, measurer);
-            }
-        }
+        var lines = Fitted(label, ref fontPx, width, height, minPx * relative, measurer);
         float lineH = fontPx * label.LineSpacing;
         int count = lines.Count;
         if (label.Overflow == TextOverflow.Truncate) count = Math.Clamp((int)(height / lineH + 1e-4f), 1, lines.Count);
@@ -85,13 +76,22 @@ internal static class UiDrawBuilder
         list.Add(new UiDrawCommand(UiDrawKind.Rect, at - caretSize * 0.5f, caretSize, rotation, label.Color, null, 1f, FillOrigin.Left, null, 0f, TextAlign.Center));
     }
 
-    static List<string> Lines(Label label, float fontPx, float width, ITextMeasurer measurer)
+    // The label's lines at the size asked for, shrunk to fit its height when it shrinks. The whole fit is
+    // kept, not each try: a shrinking label would otherwise wrap anew at every size it tries, every frame.
+    static List<string> Fitted(Label label, ref float fontPx, float width, float height, float floor, ITextMeasurer measurer)
     {
-        var cache = label.LayoutCache;
-        if (cache != null && cache.Text == label.Text && cache.FontPixels == fontPx && cache.Width == width && cache.Wrap == label.Wrap && cache.Measurer == measurer)
-            return cache.Lines;
+        var cache = label.LayoutCache ??= new TextLayoutCache();
+        var kept = cache.Find(label.Text, fontPx, width, height, floor, label.LineSpacing, label.Wrap, label.Overflow, measurer);
+        if (kept != null) { fontPx = kept.FittedPixels; return kept.Lines; }
+        float asked = fontPx;
         var lines = TextLayout.Wrap(label.Text, fontPx, width, measurer, label.Wrap);
-        label.LayoutCache = new TextLayoutCache(label.Text, fontPx, width, label.Wrap, measurer, lines);
+        if (label.Overflow == TextOverflow.Shrink)
+            while (lines.Count * fontPx * label.LineSpacing > height && fontPx * 0.9f >= floor)
+            {
+                fontPx *= 0.9f;
+                lines = TextLayout.Wrap(label.Text, fontPx, width, measurer, label.Wrap);
+            }
+        cache.Add(new TextLayoutEntry(label.Text, asked, width, height, floor, label.LineSpacing, label.Wrap, label.Overflow, measurer, fontPx, lines));
         return lines;
     }
 

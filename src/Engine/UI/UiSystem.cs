@@ -124,8 +124,11 @@ public sealed class UiSystem
         AddWorldLabels(list, textMeasurer);
         var focused = runtime.Input.FocusedInput;
         bool caretOn = ((long)(runtime.Clock.RealtimeSinceStartup * 2.0) & 1) == 0;
-        foreach (var n in Layout())
+        // By index: the read-only view's enumerator would be boxed every frame.
+        var all = Layout();
+        for (int i = 0; i < all.Count; i++)
         {
+            var n = all[i];
             var img = n.GameObject.GetComponent<Image>();
             if (img != null) UiDrawBuilder.AddImage(list, n, img);
             var label = n.GameObject.GetComponent<Label>();

@@ -77,13 +77,15 @@ public sealed class Cam : Behaviour
     }
 
     /// <summary>A short rotation shake when the player's turtle is hit.</summary>
-    ShakeTweener? shake;
+    // Shakes overlap when hits come quickly; each runs out on its own. Finished ones are played again.
+    readonly List<ShakeTweener> shakes = new();
 
-    /// <summary>A short shake; one kept shake, played again each time, as turtles hit obstacles all race long.</summary>
+    /// <summary>A short shake, as turtles hit obstacles all race long: a finished shake is played again rather than a new one made.</summary>
     public void CamShake()
     {
-        if (shake == null) shake = Transform.DOShakeRotation(0.2f, 2f, 5, 15f, true);
-        else shake.Restart();
+        foreach (var done in shakes)
+            if (!done.IsActive) { done.Restart(); return; }
+        shakes.Add(Transform.DOShakeRotation(0.2f, 2f, 5, 15f, true));
     }
 
     /// <summary>Looks down on the start grid, where the survival view throws the eliminated out.</summary>

@@ -40,7 +40,8 @@ public sealed partial class GameManager
     public void AiMove()
     {
         var watched = CamRig?.RandomAi;
-        foreach (var turtle in AiTurtleList)
+        // The list itself: the read-only view's enumerator is boxed, and this runs inside goal contacts.
+        foreach (var turtle in aiTurtles)
         {
             // Drawn for every turtle, shown or not, so the draws do not depend on who is watched.
             bool hurry = Rt.Random.Range(0, 4) != 0;

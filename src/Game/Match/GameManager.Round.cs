@@ -68,7 +68,8 @@ public sealed partial class GameManager
 
     void SetNameLabels(bool shown)
     {
-        foreach (var turtle in AiTurtleList) turtle.Transform.GetChild(3).GameObject.SetActive(shown);
+        // The list itself (its enumerator is a struct): the names go off mid-race, from the start view's sequence.
+        foreach (var turtle in aiTurtles) turtle.Transform.GetChild(3).GameObject.SetActive(shown);
     }
 
     public void EndStage()

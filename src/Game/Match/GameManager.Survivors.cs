@@ -100,10 +100,11 @@ public sealed partial class GameManager
         while (!rig.RandomAi.ActiveSelf);
     }
 
+    // By index: a goal contact of the watched turtle asks this.
     static bool AnyShown(IReadOnlyList<GameObject> turtles)
     {
-        foreach (var t in turtles)
-            if (t.ActiveSelf) return true;
+        for (int i = 0; i < turtles.Count; i++)
+            if (turtles[i].ActiveSelf) return true;
         return false;
     }
 

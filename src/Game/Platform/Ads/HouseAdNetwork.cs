@@ -152,7 +152,13 @@ public sealed class HouseAdNetwork : IAdMediation, IDisposable
     // A card from the ad server when one is set (a failure or a time-out is a failed load), else a built-in one.
     void Fill(Action<PromoCreative?> done)
     {
-        if (server == null) { done(Pick(PromoCreative.BuiltIn)); return; }
+        if (server == null) done(Pick(PromoCreative.BuiltIn));
+        else FillFromServer(server, done);
+    }
+
+    // Apart from Fill, so the built-in path makes no capture for the fetch's lambdas.
+    void FillFromServer(AdServerClient server, Action<PromoCreative?> done)
+    {
         var token = closing.Token;
         _ = Task.Run(async () =>
         {
@@ -200,33 +206,40 @@ public sealed class HouseAdNetwork : IAdMediation, IDisposable
 
     public void CreateBanner(string adUnitId, BannerPosition position)
     {
-        if (!banners.TryGetValue(adUnitId, out var b)) banners[adUnitId] = b = new Banner();
+        if (!banners.TryGetValue(adUnitId, out var b)) banners[adUnitId] = b = NewBanner();
         b.Position = position;
-        LoadBanner(adUnitId, b);
+        LoadBanner(b);
     }
 
-    void LoadBanner(string adUnitId, Banner b)
+    // The only place the banner's delegates are made: a lambda in the load steps themselves would capture
+    // their parameters, and the compiler makes that capture on every call, used or not.
+    Banner NewBanner()
+    {
+        var b = new Banner { Latency = new KeptLoopTimer(loop, clock), Refresh = new KeptLoopTimer(loop, clock) };
+        b.Load = () => LoadBanner(b);
+        b.LatencyOver = () => BannerLoaded(b);
+        b.Filled = card => BannerFilled(b, card);
+        return b;
+    }
+
+    void LoadBanner(Banner b)
     {
         if (b.Loading || closing.IsCancellationRequested) return;
         b.Loading = true;
-        b.Latency ??= new KeptLoopTimer(loop, clock);
-        b.Refresh ??= new KeptLoopTimer(loop, clock);
-        b.LatencyOver ??= () => BannerLoaded(adUnitId, b);
-        b.Latency.Set(options.LoadLatencySeconds, b.LatencyOver);
+        b.Latency!.Set(options.LoadLatencySeconds, b.LatencyOver!);
     }
 
-    void BannerLoaded(string adUnitId, Banner b)
+    void BannerLoaded(Banner b)
     {
         if (closing.IsCancellationRequested) return;
-        b.Load ??= () => LoadBanner(adUnitId, b);
         if (random.NextDouble() < FailureRate || !IsInitialized)
         {
             b.Loading = false;
             // A banner that got no card tries again later by itself.
-            b.Refresh!.Set(options.BannerRefreshSeconds, b.Load);
+            b.Refresh!.Set(options.BannerRefreshSeconds, b.Load!);
             return;
         }
-        Fill(b.Filled ??= card => BannerFilled(b, card));
+        Fill(b.Filled!);
     }
 
     void BannerFilled(Banner b, PromoCreative? card)
