@@ -83,6 +83,34 @@ public class DrawListTests
     }
 
     [Fact]
+    public void LaidOutLabelsAllocateNothingFrameToFrameEvenWhenTheyShrinkOrGoBackAndForthBetweenTexts()
+    {
+        using var f = new UiFixture();
+        var shrinking = Ui.Label(f.Canvas, "s", "aaaa aaaa aaaa", UiPlace.Center(0, 0, 140, 60), 48f);
+        shrinking.Overflow = TextOverflow.Shrink;
+        var place = Ui.Label(f.Canvas, "p", "1st", UiPlace.Center(0, 200, 300, 60), 40f);
+        f.Start();
+        string[] places = ["1st", "2nd", "3rd", "4th"];
+        var list = new UiDrawList();
+        var fitted = new List<float>();
+        // Once each text has been laid out, the same texts come back without a new layout.
+        for (int round = 0; round < 3; round++)
+        {
+            long allocated = 0;
+            foreach (var p in places)
+            {
+                place.Text = p;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                f.Layer.BuildDrawList(list);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                fitted.Add(list.Commands.First(c => c.Kind == UiDrawKind.Text && c.FontSize < 24f).FontSize);
+            }
+            if (round > 0) Assert.Equal(0, allocated);
+        }
+        Assert.Single(fitted.Distinct());
+    }
+
+    [Fact]
     public void TextIsNotDrawnBelowTheCanvasMinimumInASmallWindow()
     {
         using var f = new UiFixture(270, 480); // 0.25 px per reference px: 24 would be 6 px
