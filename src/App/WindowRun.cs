@@ -1,5 +1,6 @@
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Raylib;
+using ShellDash.Engine.Timing;
 
 namespace ShellDash.App;
 
@@ -14,6 +15,9 @@ public static class WindowRun
             errors.WriteLine($"ShellDash: no display to open a window on ({noDisplay}); run without one with --headless --seconds N, or --headless --bot --matches N");
             return WindowHost.NoDisplay;
         }
+        // The window shows the pictures and plays the music made in code: they are made on worker threads
+        // while the splash shows, not when first needed.
+        MadeAhead.TurnOn();
         using var launcher = new GameLauncher(o, dataFolder, errors);
         var runtime = launcher.Runtime;
         if (o.Bot) BotDriver.Attach(runtime, o.HumanBot);

@@ -6,7 +6,8 @@ namespace ShellDash.Engine.Rendering;
 
 /// <summary>
 /// Draws pictures in code, without a window: the mesh renderers under an object seen from a camera
-/// pose, lit like the window's view, into a sprite. For course pictures and icons.
+/// pose, lit like the window's view, into a sprite. For course pictures and icons. What is drawn is
+/// taken when the picture is asked for; the pixels are drawn on first use or ahead (<see cref="Timing.MadeAhead"/>).
 /// </summary>
 public static class PictureRenderer
 {
@@ -21,8 +22,11 @@ public static class PictureRenderer
 
         var items = new List<RenderItem>();
         Collect(root, items);
-        var rgba = Render(items, CameraProjection.View(cam), CameraProjection.Projection(cam, width / (float)height), width, height, background);
-        return new Sprite(name, width, height, rgba);
+        var view = CameraProjection.View(cam);
+        var projection = CameraProjection.Projection(cam, width / (float)height);
+        // Ordered now, on the caller's thread: the drawing may run on a worker.
+        var ordered = InDrawingOrder(items, view);
+        return new Sprite(name, width, height, () => Raster(ordered, view, projection, width, height, background));
     }
 
     // The root is drawn even while hidden (a course is pictured before it is shown); below it, hidden
@@ -40,15 +44,22 @@ public static class PictureRenderer
     }
 
     /// <summary>RGBA pixels, rows from the top, of the items under the given matrices.</summary>
-    public static byte[] Render(IEnumerable<RenderItem> items, Matrix4x4 view, Matrix4x4 projection, int width, int height, Color background)
+    public static byte[] Render(IEnumerable<RenderItem> items, Matrix4x4 view, Matrix4x4 projection, int width, int height, Color background) =>
+        Raster(InDrawingOrder(items, view), view, projection, width, height, background);
+
+    // Solid pieces first, then the see-through ones from far to near.
+    static RenderItem[] InDrawingOrder(IEnumerable<RenderItem> items, Matrix4x4 view)
     {
-        var raster = new SoftwareRasterizer(width, height, background);
         var all = items.ToList();
-        foreach (var item in all) if (!item.Transparent) Draw(raster, item, view, projection, blend: false);
-        // See-through pieces last, from far to near.
         var clear = all.Where(i => i.Transparent)
             .OrderByDescending(i => Vector3.Transform(Vector3.Transform(i.Mesh.BoundingSphere.Centre, i.World), view).Z);
-        foreach (var item in clear) Draw(raster, item, view, projection, blend: true);
+        return all.Where(i => !i.Transparent).Concat(clear).ToArray();
+    }
+
+    static byte[] Raster(RenderItem[] ordered, Matrix4x4 view, Matrix4x4 projection, int width, int height, Color background)
+    {
+        var raster = new SoftwareRasterizer(width, height, background);
+        foreach (var item in ordered) Draw(raster, item, view, projection, blend: item.Transparent);
         return raster.ToRgba();
     }
 

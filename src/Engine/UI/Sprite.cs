@@ -1,19 +1,55 @@
+using ShellDash.Engine.Timing;
+
 namespace ShellDash.Engine.UI;
 
 /// <summary>A picture drawn in code: RGBA pixels, row by row from the top.</summary>
 public sealed class Sprite
 {
+    readonly object gate = new();
+    Func<byte[]>? draw;
+    byte[]? pixels;
+
     public Sprite(string name, int width, int height, byte[] rgba)
     {
-        if (rgba.Length != width * height * 4) throw new ArgumentException($"Sprite '{name}' needs {width * height * 4} bytes, got {rgba.Length}.");
-        Name = name; Width = width; Height = height; Pixels = rgba;
+        Name = name; Width = width; Height = height;
+        pixels = Checked(rgba);
+    }
+
+    /// <summary>A picture whose pixels are drawn on first use, or ahead on a worker (<see cref="MadeAhead"/>).</summary>
+    public Sprite(string name, int width, int height, Func<byte[]> draw)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"Sprite '{name}' needs a positive size.");
+        Name = name; Width = width; Height = height;
+        this.draw = draw;
+        MadeAhead.Offer(() => _ = Pixels);
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+
+    /// <summary>The pixels; a picture drawn on first use is drawn now if no worker has drawn it yet.</summary>
+    public byte[] Pixels => Volatile.Read(ref pixels) ?? Draw();
+
+    /// <summary>The pixels exist (drawn at construction, on first use or ahead).</summary>
+    public bool IsDrawn => Volatile.Read(ref pixels) != null;
+
     /// <summary>Raised when the pixels were redrawn, so a renderer uploads them again.</summary>
     public int Version { get; private set; }
     public void MarkChanged() => Version++;
+
+    byte[] Draw()
+    {
+        lock (gate)
+        {
+            if (pixels != null) return pixels;
+            var drawn = Checked(draw!());
+            draw = null;
+            Volatile.Write(ref pixels, drawn);
+            return drawn;
+        }
+    }
+
+    byte[] Checked(byte[] rgba) =>
+        rgba.Length == Width * Height * 4 ? rgba : throw new ArgumentException($"Sprite '{Name}' needs {Width * Height * 4} bytes, got {rgba.Length}.");
 }

@@ -12,22 +12,25 @@ public static class MusicSynth
 {
     public const int Rate = 22050;
 
-    // Made once per process: every scene build shares the same samples, which nothing writes.
-    static readonly Lazy<AudioClip> menu = new(MenuLoop);
-    static readonly Lazy<AudioClip> race = new(RaceLoop);
+    const double MenuBpm = 88, RaceBpm = 132;
+    const int Bars = 8;
 
-    public static AudioClip Menu() => menu.Value;
+    // One clip each per process: every scene build shares the same samples, which nothing writes. They
+    // are made when first played (or ahead, in the window), so a run that never plays them never waits.
+    static readonly AudioClip menu = new("menu", Rate, 1, Track.FramesOf(MenuBpm, Bars), MenuLoop);
+    static readonly AudioClip race = new("race", Rate, 1, Track.FramesOf(RaceBpm, Bars), RaceLoop);
 
-    public static AudioClip Race() => race.Value;
+    public static AudioClip Menu() => menu;
+
+    public static AudioClip Race() => race;
 
     // Chords as MIDI notes, root first.
     static readonly int[] C = { 48, 52, 55 }, Am = { 45, 48, 52 }, F = { 41, 45, 48 }, G = { 43, 47, 50 };
 
-    static AudioClip MenuLoop()
+    static float[] MenuLoop()
     {
-        const double bpm = 88;
         int[][] bars = { C, C, Am, Am, F, F, G, G };
-        var t = new Track(bpm, bars.Length);
+        var t = new Track(MenuBpm, Bars);
         for (int bar = 0; bar < bars.Length; bar++)
         {
             var chord = bars[bar];
@@ -46,14 +49,13 @@ public static class MusicSynth
                 t.Pluck(start + e * 0.5, 1.2, note, e == 0 ? 0.12 : 0.085);
             }
         }
-        return new AudioClip("menu", Rate, 1, t.Mix(0.55f));
+        return t.Mix(0.55f);
     }
 
-    static AudioClip RaceLoop()
+    static float[] RaceLoop()
     {
-        const double bpm = 132;
         int[][] bars = { Am, F, C, G, Am, F, C, G };
-        var t = new Track(bpm, bars.Length);
+        var t = new Track(RaceBpm, Bars);
         // A pentatonic hook (A C D E G), one phrase per two bars; -1 rests.
         int[] hook = { 69, -1, 72, 74, 76, -1, 74, 72, 69, 72, -1, 67, 69, -1, -1, -1 };
         int[] answer = { 76, -1, 74, 72, 74, -1, 76, 79, 76, 74, -1, 72, 74, -1, -1, -1 };
@@ -78,7 +80,7 @@ public static class MusicSynth
                 t.Hat(start + beat + 0.5, 0.05);
             }
         }
-        return new AudioClip("race", Rate, 1, t.Mix(0.6f));
+        return t.Mix(0.6f);
     }
 
     /// <summary>A loop of whole bars; every voice adds into it, wrapping past the end.</summary>
@@ -91,8 +93,10 @@ public static class MusicSynth
         public Track(double bpm, int bars)
         {
             beat = 60.0 / bpm;
-            mix = new double[(int)Math.Round(bars * 4 * beat * Rate)];
+            mix = new double[FramesOf(bpm, bars)];
         }
+
+        public static int FramesOf(double bpm, int bars) => (int)Math.Round(bars * 4 * (60.0 / bpm) * Rate);
 
         static double Hz(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
 

@@ -71,7 +71,17 @@ public class SteadyFrameAllocationTests
         blinker.Light = light;
 
         var stats = new RunStatistics(rig.Runtime) { IsSteadyFrame = () => true };
-        rig.Steps(600); // warm: pools, lists and the JIT settle
+        rig.Steps(600); // warm: pools and lists settle
+        rig.Host.Statistics = stats;
+        // Code not yet recompiled by the tiered JIT may box where the optimised code does not, and on a busy
+        // machine (the whole suite starting at once) that recompiling can lag by many frames: wait for a
+        // quiet stretch first, bounded. Real per-frame allocation never gives one, and fails below.
+        for (int f = 0, quiet = 0; f < 6000 && quiet < 120; f++)
+        {
+            rig.Steps(1);
+            quiet = stats.LastFrameAllocatedBytes == 0 ? quiet + 1 : 0;
+        }
+        stats = new RunStatistics(rig.Runtime) { IsSteadyFrame = () => true };
         rig.Host.Statistics = stats;
         int enters = hoppers.Sum(h => h.Enters), blinks = blinker.Blinks;
         // Frame by frame: what must never happen is an allocation that comes back. One frame may still see a

@@ -106,4 +106,23 @@ public class PictureRendererTests
         Near(Color.Green, At(pic, new Vector2(W / 2, H - 2)), "ground just below the camera");
         Near(Sky, At(pic, new Vector2(W / 2, 2)), "sky");
     }
+
+    [Fact]
+    public void APictureShowsTheSceneAsItWasWhenAskedForThoughItIsDrawnLater()
+    {
+        var root = new GameObject("course");
+        var piece = Piece(root, Mesh.Cube(), new Vector3(1.5f, 1.5f, 0), Color.Red);
+        var pic = Shoot(root);
+        Assert.False(pic.IsDrawn);
+
+        // Moved, recoloured and joined by another piece before the first look: none of it shows.
+        piece.Transform.Position = new Vector3(-1.5f, -1.5f, 0);
+        piece.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("m", Color.Blue);
+        Piece(root, Mesh.Cube(), new Vector3(-1.5f, 1.5f, 0), Color.Green);
+
+        Near(Color.Red, At(pic, Predict(new Vector3(1.5f, 1.5f, 0))), "the piece where it stood");
+        Near(Sky, At(pic, Predict(new Vector3(-1.5f, -1.5f, 0))), "where it went");
+        Near(Sky, At(pic, Predict(new Vector3(-1.5f, 1.5f, 0))), "the piece added after");
+        Assert.True(pic.IsDrawn);
+    }
 }

@@ -75,6 +75,9 @@ public class LobbyTests
         var gm = rig.Gm;
         var courses = gm.MapListParents.Transform.Children.Select(c => c.GameObject).ToList();
         Assert.Equal(courses.Count, ui.MapImageList.Count);
+        // Without a window nothing has shown them yet, so nothing has paid for drawing them.
+        Assert.All(ui.MapImageList, p => Assert.False(p.IsDrawn, $"{p.Name} was drawn before anything showed it"));
+        Assert.False(ui.ClassImgList[0].IsDrawn);
         Assert.Equal(courses.Count, ui.MapImageList.Select(s => Convert.ToBase64String(s.Pixels)).Distinct().Count());
 
         rig.StartToDrawnPicture();

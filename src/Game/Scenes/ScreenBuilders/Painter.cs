@@ -6,29 +6,30 @@ namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>
 /// Paints small sprites in code: strokes along polylines, discs and rings, with soft edges. Pixel
-/// coordinates run from the top-left, y down.
+/// coordinates run from the top-left, y down. The shapes are kept in order and painted when the sprite's
+/// pixels are first used (or ahead, in the window), so a run that never shows them never paints them.
 /// </summary>
 internal sealed class Painter
 {
     readonly int width, height;
-    readonly Vector4[] pixels;
+    readonly List<Action<Vector4[]>> shapes = new();
 
     public Painter(int width, int height)
     {
         this.width = width;
         this.height = height;
-        pixels = new Vector4[width * height];
     }
 
     /// <summary>A stroke of the given thickness along the points, round at the joints and ends.</summary>
-    public Painter Stroke(IReadOnlyList<Vector2> points, float thickness, Color colour)
+    public Painter Stroke(IReadOnlyList<Vector2> shape, float thickness, Color colour)
     {
+        var points = shape.ToArray(); // the caller may reuse its list before the painting
         float half = thickness * 0.5f;
         Cover(points, colour, half, p =>
         {
             float d = float.MaxValue;
-            for (int i = 0; i + 1 < points.Count; i++) d = MathF.Min(d, SegmentDistance(p, points[i], points[i + 1]));
-            if (points.Count == 1) d = Vector2.Distance(p, points[0]);
+            for (int i = 0; i + 1 < points.Length; i++) d = MathF.Min(d, SegmentDistance(p, points[i], points[i + 1]));
+            if (points.Length == 1) d = Vector2.Distance(p, points[0]);
             return half - d;
         });
         return this;
@@ -36,7 +37,7 @@ internal sealed class Painter
 
     public Painter Disc(Vector2 centre, float radius, Color colour)
     {
-        Cover(new[] { centre }, colour, radius, p => radius - Vector2.Distance(p, centre));
+        Cover([centre], colour, radius, p => radius - Vector2.Distance(p, centre));
         return this;
     }
 
@@ -44,15 +45,16 @@ internal sealed class Painter
         Stroke(Shapes.Arc(centre, radius, 0f, 360f, 48), thickness, colour);
 
     /// <summary>A filled convex polygon.</summary>
-    public Painter Polygon(IReadOnlyList<Vector2> corners, Color colour)
+    public Painter Polygon(IReadOnlyList<Vector2> shape, Color colour)
     {
+        var corners = shape.ToArray();
         Cover(corners, colour, 0f, p =>
         {
             float inside = float.MaxValue;
-            for (int i = 0; i < corners.Count; i++)
+            for (int i = 0; i < corners.Length; i++)
             {
                 var a = corners[i];
-                var b = corners[(i + 1) % corners.Count];
+                var b = corners[(i + 1) % corners.Length];
                 var edge = Vector2.Normalize(b - a);
                 // Signed distance to the edge line, positive inside for clockwise corners on a y-down grid.
                 float s = edge.X * (p.Y - a.Y) - edge.Y * (p.X - a.X);
@@ -64,7 +66,10 @@ internal sealed class Painter
     }
 
     // Blends the colour into every pixel near the shape by its coverage (the signed distance, clamped to 0..1).
-    void Cover(IReadOnlyList<Vector2> points, Color colour, float reach, Func<Vector2, float> signedDistance)
+    void Cover(Vector2[] points, Color colour, float reach, Func<Vector2, float> signedDistance) =>
+        shapes.Add(pixels => Cover(pixels, points, colour, reach, signedDistance));
+
+    void Cover(Vector4[] pixels, Vector2[] points, Color colour, float reach, Func<Vector2, float> signedDistance)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         foreach (var p in points)
@@ -95,8 +100,17 @@ internal sealed class Painter
         return Vector2.Distance(p, a + ab * t);
     }
 
+    /// <summary>The painting as a sprite; later shapes added to this painter do not change it.</summary>
     public Sprite ToSprite(string name)
     {
+        var kept = shapes.ToArray();
+        return new Sprite(name, width, height, () => Paint(kept));
+    }
+
+    byte[] Paint(Action<Vector4[]>[] kept)
+    {
+        var pixels = new Vector4[width * height];
+        foreach (var shape in kept) shape(pixels);
         var rgba = new byte[width * height * 4];
         for (int i = 0; i < pixels.Length; i++)
         {
@@ -106,7 +120,7 @@ internal sealed class Painter
             rgba[i * 4 + 2] = ToByte(p.Z);
             rgba[i * 4 + 3] = ToByte(p.W);
         }
-        return new Sprite(name, width, height, rgba);
+        return rgba;
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

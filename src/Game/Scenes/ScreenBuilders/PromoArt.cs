@@ -7,9 +7,9 @@ namespace ShellDash.Game.Scenes.ScreenBuilders;
 
 /// <summary>
 /// Pictures for the house ads, from the game's own art: the course pictures, the class emblems, and a
-/// turtle seen from above in a wardrobe colour or wearing a skin, painted once: the built-in cards' turtles
+/// turtle seen from above in a wardrobe colour or wearing a skin, made once: the built-in cards' turtles
 /// on a worker thread as the screen is built (a card shown mid-race then costs the game loop nothing),
-/// any other when first asked for.
+/// any other when first asked for. Their pixels are painted when first drawn, or ahead in the window.
 /// </summary>
 internal sealed class PromoArt
 {
@@ -35,7 +35,7 @@ internal sealed class PromoArt
         _ => Painted(c.Kind, c.Art),
     };
 
-    /// <summary>Paints the turtles of these cards on a worker thread; a card asked for before its turn is painted at once.</summary>
+    /// <summary>Makes the turtles of these cards on a worker thread; a card asked for before its turn is made at once.</summary>
     public Task PaintAhead(IEnumerable<PromoCreative> cards)
     {
         var wanted = cards.Where(c => c.Kind is PromoKind.Colour or PromoKind.Skin).Select(c => (c.Kind, c.Art)).Distinct().ToList();
