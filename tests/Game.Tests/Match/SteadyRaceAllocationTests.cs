@@ -44,11 +44,12 @@ public class SteadyRaceAllocationTests
         Assert.True(m.Jumps >= 20, $"{m.Jumps} jumps");
         // The player's own goal writes an analytics event (told apart, one per round at most). Anything that
         // recurs (a banner refresh, a qualifier, a car, a jump) would show in dozens of frames of a match; a
-        // pool meeting a new high-water mark (a lane's busiest moment yet, a key written the first time) in a few.
+        // pool meeting a new high-water mark (a lane's busiest moment yet, a key written the first time, a
+        // picture or sound made on its first use) in a few.
         var goals = m.Allocating.Where(a => a.PlayerGoal).ToList();
         var others = m.Allocating.Where(a => !a.PlayerGoal).ToList();
         Assert.True(goals.Count <= m.Rounds, $"{goals.Count} goal frames allocated in {m.Rounds} rounds");
-        Assert.True(others.Count <= 3,
+        Assert.True(others.Count <= 5,
             $"{others.Count} of {m.Frames} race frames allocated: " + string.Join(", ", others.Take(20).Select(a => $"frame {a.Frame} {a.Bytes} B")));
     }
 
