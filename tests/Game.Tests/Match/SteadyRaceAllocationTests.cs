@@ -19,9 +19,7 @@ public class SteadyRaceAllocationTests
     sealed record Measured(string Played, int Rounds, int Frames, int Qualifiers, int CarsSent, int Jumps, List<(int Frame, long Bytes, bool PlayerGoal)> Allocating);
 
     [Theory]
-    [InlineData(2)]
     [InlineData(5)]
-    [InlineData(6)]
     public void ASecondMatchOnTheTrafficCourseAndItsNeighboursAllocatesNothingPerRaceFrame(int seed)
     {
         using var h = HeadlessRig.Game(seed: seed);

@@ -6,6 +6,8 @@ using ShellDash.Game.Tests.AccessReport;
 
 namespace ShellDash.Game.Tests.Platform;
 
+// Its posts run into real time-outs: on its own, after the parallel tests.
+[Collection(NetworkTimingCollection.Name)]
 public class EventDeliveryTests
 {
     static readonly KeyValuePair<string, object>[] Round = [new("retention", 0), new("MapNum", 5), new("Round", 1)];

@@ -11,6 +11,8 @@ namespace ShellDash.Game.Tests.Platform;
 /// Bot runs killed with SIGKILL at random moments while the collector is slow or down: once a last run
 /// with the collector up has drained the queue, every event of the local log is at the collector once.
 /// </summary>
+/// <remarks>Its runs wait on real time-outs and late answers, so it runs on its own, after the parallel tests.</remarks>
+[Collection(NetworkTimingCollection.Name)]
 public class EventKillTests
 {
     [Fact]
