@@ -76,6 +76,15 @@ internal sealed class TextLayoutCache
         return null;
     }
 
+    readonly List<string> oneLine = new(1) { "" };
+
+    /// <summary>The text as the one line of a kept list, valid until the next call.</summary>
+    public List<string> OneLine(string text)
+    {
+        oneLine[0] = text;
+        return oneLine;
+    }
+
     public void Add(TextLayoutEntry entry)
     {
         Array.Copy(entries, 0, entries, 1, Kept - 1);

@@ -83,6 +83,12 @@ internal static class UiDrawBuilder
         var cache = label.LayoutCache ??= new TextLayoutCache();
         var kept = cache.Find(label.Text, fontPx, width, height, floor, label.LineSpacing, label.Wrap, label.Overflow, measurer);
         if (kept != null) { fontPx = kept.FittedPixels; return kept.Lines; }
+        // One line that fits as it is needs no layout: the common case, and that of a label whose size is
+        // animated (a count that pops), which would otherwise be laid out anew every frame of the animation.
+        string text = label.Text;
+        if (text.IndexOf('\n') < 0 && (!label.Wrap || width <= 0f || measurer.MeasureWidth(text, fontPx) <= width)
+            && (label.Overflow != TextOverflow.Shrink || fontPx * label.LineSpacing <= height))
+            return cache.OneLine(text);
         float asked = fontPx;
         var lines = TextLayout.Wrap(label.Text, fontPx, width, measurer, label.Wrap);
         if (label.Overflow == TextOverflow.Shrink)

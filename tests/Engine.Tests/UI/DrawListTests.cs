@@ -111,6 +111,29 @@ public class DrawListTests
     }
 
     [Fact]
+    public void ALabelWhoseSizeIsAnimatedAllocatesNothingFrameToFrame()
+    {
+        using var f = new UiFixture();
+        var count = Ui.Label(f.Canvas, "c", "12 / 30", UiPlace.Center(0, 0, 400, 120), 64f);
+        f.Start();
+        var list = new UiDrawList();
+        f.Layer.BuildDrawList(list);
+        var sizes = new List<float>();
+        long allocated = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            // A pop: up and back down, a different size every frame.
+            count.Transform.LocalScale = new System.Numerics.Vector3(1f + 0.5f * MathF.Sin(frame * 0.2f));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Layer.BuildDrawList(list);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            sizes.Add(list.Commands.Single(c => c.Kind == UiDrawKind.Text).FontSize);
+        }
+        Assert.True(sizes.Distinct().Count() > 10, "the text should follow the animation");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void TextIsNotDrawnBelowTheCanvasMinimumInASmallWindow()
     {
         using var f = new UiFixture(270, 480); // 0.25 px per reference px: 24 would be 6 px
