@@ -18,15 +18,13 @@ public static class X11Handshake
     /// <summary>The same for a named display (null: DISPLAY).</summary>
     public static string? Problem(string? displayName)
     {
+        // The library stays loaded: the window library loads it next anyway, and libX11 is not made to be
+        // unloaded and loaded again within one process.
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
-        try
-        {
-            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return null;
-            var display = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(open)(displayName);
-            if (display == IntPtr.Zero) return $"the X server on {displayName ?? Environment.GetEnvironmentVariable("DISPLAY")} refused the connection";
-            Marshal.GetDelegateForFunctionPointer<CloseDisplay>(close)(display);
-            return null;
-        }
-        finally { NativeLibrary.Free(lib); }
+        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return null;
+        var display = Marshal.GetDelegateForFunctionPointer<OpenDisplay>(open)(displayName);
+        if (display == IntPtr.Zero) return $"the X server on {displayName ?? Environment.GetEnvironmentVariable("DISPLAY")} refused the connection";
+        Marshal.GetDelegateForFunctionPointer<CloseDisplay>(close)(display);
+        return null;
     }
 }
