@@ -5,7 +5,7 @@ namespace ShellDash.Engine.Audio;
 /// <summary>A sound made in code: interleaved PCM samples from -1 to 1.</summary>
 public sealed class AudioClip
 {
-    readonly object gate = new();
+    object? gate;
     Func<float[]>? make;
     float[]? samples;
 
@@ -43,7 +43,7 @@ public sealed class AudioClip
     public int Frames { get; }
 
     /// <summary>The samples; a clip made on first use is made now if no worker has made it yet.</summary>
-    public float[] Samples => Volatile.Read(ref samples) ?? Make();
+    public float[] Samples => Volatile.Read(ref samples) ?? LazyInitializer.EnsureInitialized(ref samples, ref gate, Make);
 
     /// <summary>The samples exist (given, made on first use or ahead).</summary>
     public bool IsMade => Volatile.Read(ref samples) != null;
@@ -51,18 +51,14 @@ public sealed class AudioClip
     /// <summary>Seconds of sound.</summary>
     public double Length => Frames / (double)SampleRate;
 
+    // Runs once, under the lock; a making that fails is tried again at the next use.
     float[] Make()
     {
-        lock (gate)
-        {
-            if (samples != null) return samples;
-            var made = make!();
-            if (made.Length != Frames * Channels)
-                throw new InvalidOperationException($"Clip '{Name}': made {made.Length} samples where {Frames * Channels} were declared.");
-            make = null;
-            Volatile.Write(ref samples, made);
-            return made;
-        }
+        var made = make!();
+        if (made.Length != Frames * Channels)
+            throw new InvalidOperationException($"Clip '{Name}': made {made.Length} samples where {Frames * Channels} were declared.");
+        make = null;
+        return made;
     }
 
     /// <summary>The samples as signed 16-bit values, clipped to range.</summary>

@@ -5,7 +5,7 @@ namespace ShellDash.Engine.UI;
 /// <summary>A picture drawn in code: RGBA pixels, row by row from the top.</summary>
 public sealed class Sprite
 {
-    readonly object gate = new();
+    object? gate;
     Func<byte[]>? draw;
     byte[]? pixels;
 
@@ -29,7 +29,7 @@ public sealed class Sprite
     public int Height { get; }
 
     /// <summary>The pixels; a picture drawn on first use is drawn now if no worker has drawn it yet.</summary>
-    public byte[] Pixels => Volatile.Read(ref pixels) ?? Draw();
+    public byte[] Pixels => Volatile.Read(ref pixels) ?? LazyInitializer.EnsureInitialized(ref pixels, ref gate, Draw);
 
     /// <summary>The pixels exist (drawn at construction, on first use or ahead).</summary>
     public bool IsDrawn => Volatile.Read(ref pixels) != null;
@@ -38,16 +38,12 @@ public sealed class Sprite
     public int Version { get; private set; }
     public void MarkChanged() => Version++;
 
+    // Runs once, under the lock; a drawing that fails is tried again at the next use.
     byte[] Draw()
     {
-        lock (gate)
-        {
-            if (pixels != null) return pixels;
-            var drawn = Checked(draw!());
-            draw = null;
-            Volatile.Write(ref pixels, drawn);
-            return drawn;
-        }
+        var drawn = Checked(draw!());
+        draw = null;
+        return drawn;
     }
 
     byte[] Checked(byte[] rgba) =>

@@ -78,9 +78,23 @@ internal sealed class TextLayoutCache
 
     readonly List<string> oneLine = new(1) { "" };
 
-    /// <summary>The text as the one line of a kept list, valid until the next call.</summary>
-    public List<string> OneLine(string text)
+    // The last text found to fit on one line as it is, kept as plain values rather than an entry: a label
+    // whose size is animated finds a new fit every frame, and an entry each time would be garbage.
+    string? fitText;
+    float fitFontPx, fitWidth, fitHeight, fitLineSpacing;
+    bool fitWrap;
+    TextOverflow fitOverflow;
+    ITextMeasurer? fitMeasurer;
+
+    /// <summary>The text was last found to fit on one line with these settings.</summary>
+    public bool KnownToFitOnOneLine(string text, float fontPx, float width, float height, float lineSpacing, bool wrap, TextOverflow overflow, ITextMeasurer measurer) =>
+        fitText == text && fitFontPx == fontPx && fitWidth == width && fitWrap == wrap && fitOverflow == overflow && fitMeasurer == measurer
+        && (overflow != TextOverflow.Shrink || (fitHeight == height && fitLineSpacing == lineSpacing));
+
+    /// <summary>The text as the one line of a kept list, valid until the next call; remembers that it fits.</summary>
+    public List<string> OneLine(string text, float fontPx, float width, float height, float lineSpacing, bool wrap, TextOverflow overflow, ITextMeasurer measurer)
     {
+        (fitText, fitFontPx, fitWidth, fitHeight, fitLineSpacing, fitWrap, fitOverflow, fitMeasurer) = (text, fontPx, width, height, lineSpacing, wrap, overflow, measurer);
         oneLine[0] = text;
         return oneLine;
     }

@@ -86,9 +86,11 @@ internal static class UiDrawBuilder
         // One line that fits as it is needs no layout: the common case, and that of a label whose size is
         // animated (a count that pops), which would otherwise be laid out anew every frame of the animation.
         string text = label.Text;
-        if (text.IndexOf('\n') < 0 && (!label.Wrap || width <= 0f || measurer.MeasureWidth(text, fontPx) <= width)
-            && (label.Overflow != TextOverflow.Shrink || fontPx * label.LineSpacing <= height))
-            return cache.OneLine(text);
+        // Measured once per text and size, not every frame.
+        if (cache.KnownToFitOnOneLine(text, fontPx, width, height, label.LineSpacing, label.Wrap, label.Overflow, measurer)
+            || (text.IndexOf('\n') < 0 && (!label.Wrap || width <= 0f || measurer.MeasureWidth(text, fontPx) <= width)
+                && (label.Overflow != TextOverflow.Shrink || fontPx * label.LineSpacing <= height)))
+            return cache.OneLine(text, fontPx, width, height, label.LineSpacing, label.Wrap, label.Overflow, measurer);
         float asked = fontPx;
         var lines = TextLayout.Wrap(label.Text, fontPx, width, measurer, label.Wrap);
         if (label.Overflow == TextOverflow.Shrink)

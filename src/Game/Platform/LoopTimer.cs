@@ -8,16 +8,6 @@ namespace ShellDash.Game.Platform;
 /// </summary>
 public static class LoopTimer
 {
-    public static void After(MainThreadQueue loop, Clock clock, double seconds, Action action)
-    {
-        double due = clock.RealtimeSinceStartup + seconds;
-        // One delegate for every check: a wait that spans a race posts it again each frame.
-        Action? check = null;
-        check = () =>
-        {
-            if (clock.RealtimeSinceStartup + 1e-9 >= due) action();
-            else loop.Post(check!);
-        };
-        loop.Post(check);
-    }
+    public static void After(MainThreadQueue loop, Clock clock, double seconds, Action action) =>
+        new KeptLoopTimer(loop, clock).Set(seconds, action);
 }

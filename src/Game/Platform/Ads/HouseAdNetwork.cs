@@ -27,10 +27,10 @@ public sealed class HouseAdNetwork : IAdMediation, IDisposable
         public BannerPosition Position;
         public PromoCreative? Creative;
         public bool Shown, Loading;
-        // Made once per banner: its load and refresh come back every few seconds for the whole run.
-        public KeptLoopTimer? Latency, Refresh;
-        public Action? Load, LatencyOver;
-        public Action<PromoCreative?>? Filled;
+        // Made once per banner, in NewBanner: its load and refresh come back every few seconds for the whole run.
+        public KeptLoopTimer Latency = null!, Refresh = null!;
+        public Action Load = null!, LatencyOver = null!;
+        public Action<PromoCreative?> Filled = null!;
     }
 
     readonly HouseAdOptions options;
@@ -226,7 +226,7 @@ public sealed class HouseAdNetwork : IAdMediation, IDisposable
     {
         if (b.Loading || closing.IsCancellationRequested) return;
         b.Loading = true;
-        b.Latency!.Set(options.LoadLatencySeconds, b.LatencyOver!);
+        b.Latency.Set(options.LoadLatencySeconds, b.LatencyOver);
     }
 
     void BannerLoaded(Banner b)
@@ -236,10 +236,10 @@ public sealed class HouseAdNetwork : IAdMediation, IDisposable
         {
             b.Loading = false;
             // A banner that got no card tries again later by itself.
-            b.Refresh!.Set(options.BannerRefreshSeconds, b.Load!);
+            b.Refresh.Set(options.BannerRefreshSeconds, b.Load);
             return;
         }
-        Fill(b.Filled!);
+        Fill(b.Filled);
     }
 
     void BannerFilled(Banner b, PromoCreative? card)
@@ -247,7 +247,7 @@ public sealed class HouseAdNetwork : IAdMediation, IDisposable
         b.Loading = false;
         if (card != null) b.Creative = card;
         if (b.Shown && b.Creative != null) Display?.ShowBanner(b.Creative, b.Position, NoClick);
-        if (!closing.IsCancellationRequested) b.Refresh!.Set(options.BannerRefreshSeconds, b.Load!);
+        if (!closing.IsCancellationRequested) b.Refresh.Set(options.BannerRefreshSeconds, b.Load);
     }
 
     static readonly Action NoClick = () => { };
