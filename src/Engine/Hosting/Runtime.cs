@@ -215,6 +215,8 @@ public sealed partial class Runtime : IDisposable
         if (disposed) return;
         using (Enter()) Scenes.UnloadAll();
         LeaveForGood();
+        // A request still out (a report, a batch of events) must not outlive the runtime that sent it.
+        MainThread.Abandon(TimeSpan.FromSeconds(1));
         Physics.Dispose();
         if (ownsPrefs && Prefs is IDisposable p) p.Dispose();
         if (ownsLog) Log.Dispose();

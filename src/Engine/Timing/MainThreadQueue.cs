@@ -114,6 +114,22 @@ public sealed class MainThreadQueue : SynchronizationContext
         abandon.Cancel();
         return new ExitDrain(atStart, stillOut, waited);
     }
+
+    /// <summary>
+    /// The run is gone for good: requests in flight are cancelled at once and given up to
+    /// <paramref name="bound"/> to notice, so none is still connecting somewhere once this returns.
+    /// </summary>
+    public void Abandon(TimeSpan bound)
+    {
+        Closing = true;
+        abandon.Cancel();
+        Task[] open;
+        lock (inFlight) { inFlight.RemoveAll(t => t.IsCompleted); open = inFlight.ToArray(); }
+        if (open.Length == 0) return;
+        // Their outcome no longer matters, only that they ended.
+        try { Task.WaitAll(open, bound); }
+        catch (AggregateException) { }
+    }
 }
 
 /// <summary>What the exit found in flight, what it left, and whether it waited at all.</summary>

@@ -50,4 +50,19 @@ public class MainThreadQueueTests : DisposesRuntimes
         Assert.True(host.RunUntil(() => resumedOn != null && host.Runtime.Log.Contains("continuation broke"), 1));
         Assert.Equal(loopThread, resumedOn);
     }
+
+    [Fact]
+    public void DisposingTheRuntimeEndsTheRequestsItHasInFlight()
+    {
+        var rt = new Runtime(new RuntimeOptions { Seed = 3 });
+        // A request that would wait for ever for its answer: only the runtime's end can stop it.
+        var request = Task.Delay(Timeout.Infinite, rt.MainThread.Abandoned);
+        rt.MainThread.Track(request);
+
+        rt.Dispose();
+
+        Assert.True(request.IsCanceled);
+        Assert.True(rt.MainThread.Closing);
+        Assert.Equal(0, rt.MainThread.InFlight);
+    }
 }
