@@ -59,10 +59,14 @@ internal sealed partial class BodyLink
     public void Reserve()
     {
         int chain = 0;
-        for (var t = Owner.Transform; t != null; t = t.Parent) chain++;
+        for (var t = Owner.Transform; t != null; t = t.Parent) { chain++; t.ExpectWatchers(1); }
         watchedChain.EnsureCapacity(chain);
         int colliders = 0;
-        foreach (var c in Owner.GetComponentsInChildren<Collider>(includeInactive: true)) colliders++;
+        foreach (var c in Owner.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            colliders++;
+            for (var t = c.Transform; t != null && t != Owner.Transform; t = t.Parent) t.ExpectWatchers(1);
+        }
         Colliders.EnsureCapacity(colliders);
         Shapes.EnsureCapacity(colliders);
         shapeBuffer.EnsureCapacity(colliders);

@@ -54,6 +54,21 @@ public abstract class Behaviour : Component
 
     public void StopCoroutine(Routine? routine) { if (routine != null) Rt.Routines.Stop(routine); }
 
+    /// <summary>
+    /// A routine of this behaviour kept to be run again and again (a loop every round) without making a new
+    /// one each time: it does not run until <see cref="RestartCoroutine"/>. Its body must be able to go back
+    /// to its start, as a <see cref="RoutineSteps"/> can.
+    /// </summary>
+    public Routine PrepareCoroutine(IEnumerator body) => Rt.Routines.Prepare(this, body);
+
+    /// <summary>Runs a kept routine from its start, ending the run under way if there is one; as StartCoroutine, it runs to its first wait at once.</summary>
+    public Routine RestartCoroutine(Routine routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (routine.Owner != this) throw new InvalidOperationException($"{this} cannot restart a routine of {routine.Owner?.ToString() ?? "the runtime"}.");
+        return Rt.Routines.Restart(routine);
+    }
+
     public void StopAllCoroutines() => Runtime?.Routines.StopAll(this);
 
     // Delayed calls by name ----------------------------------------------------------------------

@@ -22,7 +22,16 @@ public sealed class Transform
     // comes and goes as its object is shown and hidden must not make a new delegate array each time.
     List<Action>? watchers;
 
+    int watchersExpected;
+
     internal void Watch(Action onChange) => (watchers ??= new List<Action>(2)).Add(onChange);
+
+    /// <summary>Makes room now for more watchers to come (a pool's spares, shown mid-race), on top of those expected so far.</summary>
+    internal void ExpectWatchers(int more)
+    {
+        watchersExpected += more;
+        (watchers ??= new List<Action>(2)).EnsureCapacity(watchers.Count + watchersExpected);
+    }
     internal void Unwatch(Action onChange) => watchers?.Remove(onChange);
 
     void Changed()

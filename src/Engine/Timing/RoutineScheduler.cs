@@ -8,8 +8,10 @@ public sealed class RoutineScheduler
 {
     readonly Clock clock;
     readonly Services.DevLog log;
-    readonly List<Routine> running = new();
-    readonly List<Routine> snapshot = new();
+    // Room for a full field of racers' routines from the start: growing mid-race would allocate.
+    readonly List<Routine> running = new(256);
+    // Each routine with the run it was on when the pass began: one restarted during the pass waits for the next.
+    readonly List<(Routine Routine, int Run)> snapshot = new(256);
 
     internal RoutineScheduler(Clock clock, Services.DevLog log)
     {
@@ -22,12 +24,40 @@ public sealed class RoutineScheduler
     public Routine Start(Behaviour? owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        if (owner != null && !owner.GameObject.ActiveInHierarchy)
-            throw new InvalidOperationException($"Routine cannot start: '{owner.GameObject.Name}' is hidden.");
-        var r = new Routine(owner, body);
+        RefuseHidden(owner);
+        var r = new Routine(owner, body, started: true);
         running.Add(r);
         Advance(r);
         return r;
+    }
+
+    /// <summary>A routine that has not started: <see cref="Restart"/> starts it, and starts it again later, making nothing.</summary>
+    public Routine Prepare(Behaviour? owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        return new Routine(owner, body, started: false);
+    }
+
+    /// <summary>
+    /// Runs a routine again from its body's start, as a routine just started would: the run under way (if any)
+    /// ends, the routine takes its place at the end of the running order and runs to its first wait at once.
+    /// Routines waiting on the run that ended go on; they do not wait for the new one.
+    /// </summary>
+    public Routine Restart(Routine r)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        RefuseHidden(r.Owner);
+        r.Rewind();
+        running.Remove(r);
+        running.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    static void RefuseHidden(Behaviour? owner)
+    {
+        if (owner != null && !owner.GameObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"Routine cannot start: '{owner.GameObject.Name}' is hidden.");
     }
 
     public void Stop(Routine r)
@@ -58,11 +88,11 @@ public sealed class RoutineScheduler
     void Resume(bool fixedStep)
     {
         snapshot.Clear();
-        snapshot.AddRange(running);
+        for (int i = 0; i < running.Count; i++) snapshot.Add((running[i], running[i].Run));
         long frame = clock.FrameCount;
-        foreach (var r in snapshot)
+        foreach (var (r, run) in snapshot)
         {
-            if (r.IsDone) continue;
+            if (r.IsDone || r.Run != run) continue;
             bool due;
             try { due = fixedStep ? r.Kind == Routine.WaitKind.FixedStep : IsDueThisFrame(r, frame); }
             catch (Exception e) { Fail(r, e); continue; }
@@ -76,22 +106,23 @@ public sealed class RoutineScheduler
         Routine.WaitKind.GameTime => clock.Time >= r.WakeAt - 1e-9,
         Routine.WaitKind.RealTime => clock.UnpausedRealtime >= r.WakeAt - 1e-9,
         Routine.WaitKind.Condition => r.Condition!(),
-        Routine.WaitKind.Routine => r.Awaited!.IsDone,
+        Routine.WaitKind.Routine => r.Awaited!.IsDone || r.Awaited.Run != r.AwaitedRun,
         _ => false,
     };
 
     void Advance(Routine r)
     {
+        int run = r.Run;
         while (true)
         {
             if (r.IsDone) return;
-            if (r.Stack.Count == 0) { Finish(r); return; }
-            var top = r.Stack.Peek();
+            if (!r.HasSteps) { Finish(r); return; }
+            var top = r.Top;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e) { Fail(r, e); return; }
-            if (r.IsDone) return; // stopped from inside its own step
-            if (!more) { r.Stack.Pop(); continue; }
+            if (r.IsDone || r.Run != run) return; // stopped or restarted from inside its own step
+            if (!more) { r.Pop(); continue; }
 
             switch (top.Current)
             {
@@ -111,9 +142,9 @@ public sealed class RoutineScheduler
                     r.Kind = Routine.WaitKind.Condition; r.Condition = w.Condition; return;
                 case Routine other:
                     if (other.IsDone) continue;
-                    r.Kind = Routine.WaitKind.Routine; r.Awaited = other; return;
+                    r.Kind = Routine.WaitKind.Routine; r.Awaited = other; r.AwaitedRun = other.Run; return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested); continue;
+                    r.Push(nested); continue;
                 default:
                     r.Kind = Routine.WaitKind.NextFrame; r.WakeAt = clock.FrameCount; return;
             }

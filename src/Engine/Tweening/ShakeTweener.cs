@@ -18,7 +18,7 @@ public sealed class ShakeTweener : Tweener
     readonly float randomness;
     readonly bool fadeOut;
     readonly Rng random;
-    Vector3[] keys = Array.Empty<Vector3>();
+    Vector3[] keys;
 
     internal ShakeTweener(TweenManager manager, Transform transform, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, Rng random)
         : base(manager, duration)
@@ -29,7 +29,11 @@ public sealed class ShakeTweener : Tweener
         this.randomness = Math.Clamp(randomness, 0f, 180f);
         this.fadeOut = fadeOut;
         this.random = random;
+        // Made with the shake: a shake made ahead and first played mid-race makes nothing then.
+        keys = new Vector3[Segments + 1];
     }
+
+    int Segments => Math.Max(2, (int)MathF.Round(vibrato * Duration));
 
     /// <summary>The local rotation the shake started from and ends on.</summary>
     public Quaternion StartRotation { get; private set; }
@@ -39,7 +43,7 @@ public sealed class ShakeTweener : Tweener
     private protected override void Startup()
     {
         StartRotation = transform.LocalRotation;
-        int segments = Math.Max(2, (int)MathF.Round(vibrato * Duration));
+        int segments = Segments;
         // A restarted shake keeps its keys when their number is the same.
         if (keys.Length != segments + 1) keys = new Vector3[segments + 1];
         else Array.Clear(keys);

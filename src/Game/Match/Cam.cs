@@ -34,6 +34,13 @@ public sealed class Cam : Behaviour
     protected override void Awake()
     {
         if (GetComponent<InterpolatedTransform>() == null) GameObject.AddComponent<InterpolatedTransform>();
+        // Made now and put aside unplayed (nothing drawn, nothing moved), so quick hits mid-race make none.
+        for (int i = 0; i < ShakesMadeAhead; i++)
+        {
+            var shake = NewShake();
+            shake.Kill();
+            shakes.Add(shake);
+        }
     }
 
     protected override void FixedUpdate()
@@ -79,14 +86,17 @@ public sealed class Cam : Behaviour
     /// <summary>A short rotation shake when the player's turtle is hit.</summary>
     // Shakes overlap when hits come quickly; each runs out on its own. Finished ones are played again.
     readonly List<ShakeTweener> shakes = new();
+    const int ShakesMadeAhead = 4;
 
     /// <summary>A short shake, as turtles hit obstacles all race long: a finished shake is played again rather than a new one made.</summary>
     public void CamShake()
     {
         foreach (var done in shakes)
             if (!done.IsActive) { done.Restart(); return; }
-        shakes.Add(Transform.DOShakeRotation(0.2f, 2f, 5, 15f, true));
+        shakes.Add(NewShake());
     }
+
+    ShakeTweener NewShake() => Transform.DOShakeRotation(0.2f, 2f, 5, 15f, true);
 
     /// <summary>Looks down on the start grid, where the survival view throws the eliminated out.</summary>
     public void SurvivalCamView()

@@ -78,15 +78,24 @@ public sealed partial class GameManager
     }
 
     /// <summary>Live standings from the race start until the player qualifies or the round ends.</summary>
-    public IEnumerator CurrentRanking()
+    public IEnumerator CurrentRanking() => new RoutineSteps(RankingStep);
+
+    Routine? liveStandings;
+
+    /// <summary>Starts the live standings of a race; one routine kept for every race, so a race start makes nothing.</summary>
+    public void StartLiveStandings()
+    {
+        liveStandings ??= PrepareCoroutine(CurrentRanking());
+        RestartCoroutine(liveStandings);
+    }
+
+    // Redone at the start and after every wait while the race runs and the player is still in it.
+    object? RankingStep(int step)
     {
         RankingSetting();
-        while (isGame && !isPass)
-        {
-            yield return RankingWait;
-            RankingSetting();
-        }
+        if (isGame && !isPass) return RankingWait;
         ShowPlayerRank();
+        return RoutineSteps.End;
     }
 
     /// <summary>The place suffix: only 1, 2 and 3 take their own; every other place takes "th".</summary>

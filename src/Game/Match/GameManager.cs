@@ -64,7 +64,8 @@ public sealed partial class GameManager : Behaviour
     readonly List<GameObject> aiTurtles = new();
     readonly List<GameObject> passTurtles = new();
     readonly List<GameObject> failTurtles = new();
-    readonly List<GameObject> dropTurtles = new();
+    // As many as the pool can hand out: a drop never grows it mid-race.
+    readonly List<GameObject> dropTurtles = new(OP.PoolSize);
     readonly List<GameObject> fruits = new();
     readonly List<GameObject> maps = new();
     readonly List<Ranking> ranking = new();

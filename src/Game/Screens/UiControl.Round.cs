@@ -118,7 +118,7 @@ public sealed partial class UiControl
         RoundCountPanel?.SetActive(false);
         IngamePanel?.SetActive(true);
         gm.AiTargetSetting();
-        gm.StartCoroutine(gm.CurrentRanking());
+        gm.StartLiveStandings();
         var record = Record.instance ?? gm.record;
         record.RoundCount += 1;
         Rt.Prefs.Set(ProfileKeys.RoundCount, record.RoundCount);
@@ -132,8 +132,12 @@ public sealed partial class UiControl
         ArrowParents?.SetActive(false);
         if (ClearRankImg == null) { AfterClearRank(); return; }
         ClearRankImg.SetActive(true);
-        ClearRankImg.Transform.DOScale(Vector3.One, 1f).OnComplete(AfterClearRank);
+        // The same pop every round: played again rather than made anew.
+        if (clearRankPop?.Target == ClearRankImg.Transform) clearRankPop.Restart();
+        else clearRankPop = ClearRankImg.Transform.DOScale(Vector3.One, 1f).OnComplete(AfterClearRank);
     }
+
+    Tween? clearRankPop;
 
     void AfterClearRank()
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
@@ -89,21 +88,23 @@ public sealed class AiControl : Behaviour
     /// <summary>Starts the jump loop; a loop still waiting from an earlier round is replaced, never doubled.</summary>
     public void Initialized()
     {
-        StopCoroutine(jumpLoop);
-        jumpLoop = StartCoroutine(AiJump());
+        // One loop kept for every round: restarting it makes nothing, where a new one each round would.
+        jumpLoop ??= PrepareCoroutine(new RoutineSteps(JumpStep));
+        RestartCoroutine(jumpLoop);
     }
 
-    IEnumerator AiJump()
+    // The loop: wait a random while, then jump (or check for being stuck mid-jump); over when the race is.
+    object? JumpStep(int step)
     {
-        while (true)
+        if (step > 0)
         {
-            var gm = GameManager.instance;
-            if (gm == null || !gm.isGame || !GameObject.ActiveInHierarchy) yield break;
-            jumpWait.Seconds = Rt.Random.Range(0.2f, AIJumpTime);
-            yield return jumpWait;
             if (isJump) CheckStill();
             else Jump();
         }
+        var gm = GameManager.instance;
+        if (gm == null || !gm.isGame || !GameObject.ActiveInHierarchy) return RoutineSteps.End;
+        jumpWait.Seconds = Rt.Random.Range(0.2f, AIJumpTime);
+        return jumpWait;
     }
 
     // Stuck somewhere no landing is reported (another turtle, a slope): two still checks end the jump.

@@ -32,9 +32,15 @@ public sealed class BurstEffect : Behaviour
     protected override void Awake()
     {
         localHome = Transform.LocalPosition;
-        Remember();
+        if (homes.Length != Transform.ChildCount) Remember();
         Apply(1f);
     }
+
+    /// <summary>
+    /// Takes the children's places and sizes as the rest pose now, once they are all made: an effect first shown
+    /// mid-race (a jump effect just put on) then makes nothing when it wakes.
+    /// </summary>
+    public void TakeRestPose() => Remember();
 
     protected override void OnEnable()
     {
@@ -64,7 +70,8 @@ public sealed class BurstEffect : Behaviour
         Apply(Math.Clamp(t, 0f, 0.999f));
     }
 
-    // Each child's place and size as built are its rest pose; the burst scales from there.
+    // Each child's place and size as built are its rest pose; the burst scales from there. Always new arrays:
+    // a copy of the object shares them with its original.
     void Remember()
     {
         homes = new Vector3[Transform.ChildCount];

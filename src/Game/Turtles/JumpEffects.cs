@@ -39,6 +39,7 @@ public static class JumpEffects
         };
         burst.StayInWorld = true;
         effect.AddComponent(burst);
+        burst.TakeRestPose();
         effect.SetActive(false);
         return effect;
     }

@@ -32,6 +32,12 @@ public sealed class SentBackBanner : Behaviour
     public bool Showing => banner != null && banner.ActiveSelf;
     public string? Text => label?.Text;
 
+    // Made hidden with the turtle, so the first fall mid-race only shows it.
+    protected override void Start()
+    {
+        if (banner == null) Build();
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
         var gm = GameManager.instance;
@@ -54,7 +60,7 @@ public sealed class SentBackBanner : Behaviour
         Shown++;
     }
 
-    // Made at the first death only: a band across the upper screen, over the race panels.
+    // A band across the upper screen, over the race panels.
     void Build()
     {
         var canvas = Ui.Canvas(GameObject.Scene!, ObjectName, sortOrder: 50);

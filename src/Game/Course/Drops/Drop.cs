@@ -22,19 +22,27 @@ public sealed class Drop : Behaviour
     public State dropState;
     static readonly WaitForSecondsRealtime dropWait = new(Interval);
 
+    Routine? drops;
+
+    // Made with the zone, so the run set off mid-race makes nothing.
+    protected override void Awake() => drops = PrepareCoroutine(DropObject());
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Tag == Turtles.Tags.Player && DropNum > 0) StartCoroutine(DropObject());
+        if (other.Tag != Turtles.Tags.Player || DropNum <= 0) return;
+        // Back in the zone while it still rains: a second run alongside the first, as ever.
+        if (drops == null || !drops.IsDone) StartCoroutine(DropObject());
+        else RestartCoroutine(drops);
     }
 
-    public IEnumerator DropObject()
+    public IEnumerator DropObject() => new RoutineSteps(DropStep);
+
+    object? DropStep(int step)
     {
-        while (DropNum > 0)
-        {
-            if (dropState == State.turtle) DropTurtle();
-            DropNum -= 1;
-            yield return dropWait;
-        }
+        if (DropNum <= 0) return RoutineSteps.End;
+        if (dropState == State.turtle) DropTurtle();
+        DropNum -= 1;
+        return dropWait;
     }
 
     void DropTurtle()
