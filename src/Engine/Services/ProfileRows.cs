@@ -17,7 +17,7 @@ static class ProfileRows
     /// <summary>A row left out of the cache: its key as stored (to find it again), as shown, and why.</summary>
     public sealed record BadRow(object Key, string ShownKey, string Reason);
 
-    public static List<BadRow> Load(SqliteConnection connection, Dictionary<string, object> cache)
+    public static List<BadRow> Load(SqliteConnection connection, Dictionary<string, PreferenceValue> cache)
     {
         cache.Clear();
         var bad = new List<BadRow>();
@@ -38,13 +38,13 @@ static class ProfileRows
                 if (type != "integer") { bad.Add(new(rawKey, shown, $"it holds {Describe(r, 4, type)} where an integer belongs")); continue; }
                 long v = r.GetInt64(4);
                 if (v is < int.MinValue or > int.MaxValue) { bad.Add(new(rawKey, shown, $"it holds {v.ToString(CultureInfo.InvariantCulture)}, outside 32 bits")); continue; }
-                cache[key] = new System.Runtime.CompilerServices.StrongBox<int>((int)v);
+                cache[key] = PreferenceValue.Of((int)v);
             }
             else if (kind == KindText)
             {
                 string type = r.GetString(7);
                 if (type != "text") { bad.Add(new(rawKey, shown, $"it holds {Describe(r, 6, type)} where a text belongs")); continue; }
-                cache[key] = r.GetString(6);
+                cache[key] = PreferenceValue.Of(r.GetString(6));
             }
             else bad.Add(new(rawKey, shown, $"it has an unknown kind {kind.ToString(CultureInfo.InvariantCulture)}"));
         }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Microsoft.Data.Sqlite;
 
 namespace ShellDash.Engine.Services;
@@ -23,7 +22,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
 
     readonly object gate = new();
     // Numbers sit in boxes kept from one write to the next (a jump raises a counter), texts as they are.
-    readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    // Room for every key the game keeps from the start: a first write never grows the table.
+    readonly Dictionary<string, PreferenceValue> cache = new(128, StringComparer.Ordinal);
     readonly List<string> notices = new();
     readonly DevLog? log;
     ProfileLock? fileLock;
@@ -201,14 +201,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
 
     public int GetInt(string key, int defaultValue)
     {
-        lock (gate) return cache.TryGetValue(key, out var v) && v is StrongBox<int> b ? b.Value : defaultValue;
+        lock (gate) return cache.TryGetValue(key, out var v) && v.IsNumber ? v.Number : defaultValue;
     }
 
     public int GetInt(string key) => GetInt(key, 0);
 
     public string GetString(string key, string defaultValue)
     {
-        lock (gate) return cache.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        lock (gate) return cache.TryGetValue(key, out var v) && v.Text is { } s ? s : defaultValue;
     }
 
     public string GetString(string key) => GetString(key, "");
@@ -223,8 +223,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (cache.TryGetValue(key, out var v) && v is StrongBox<int> b) b.Value = value;
-            else cache[key] = new StrongBox<int>(value);
+            cache[key] = PreferenceValue.Of(value);
             Write(key, ProfileRows.KindInt, value, null);
         }
     }
@@ -235,7 +234,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
         value ??= "";
         lock (gate)
         {
-            cache[key] = value;
+            cache[key] = PreferenceValue.Of(value);
             Write(key, ProfileRows.KindText, null, value);
         }
     }

@@ -27,7 +27,7 @@ public sealed partial class GameManager
     /// <summary>Every roster turtle back on its slot, upright, not qualified.</summary>
     public void AiTransformReset()
     {
-        foreach (var turtle in AiTurtleList)
+        foreach (var turtle in aiTurtles)
         {
             var ai = turtle.GetComponent<AiControl>()!;
             ai.isPass = false;
@@ -53,7 +53,7 @@ public sealed partial class GameManager
     public void AiTargetSetting()
     {
         var waypoints = MapList[stage].Transform.GetChild(1).GameObject;
-        foreach (var turtle in AiTurtleList)
+        foreach (var turtle in aiTurtles)
         {
             var ai = turtle.GetComponent<AiControl>()!;
             ai.AiTargetPointParents = waypoints;

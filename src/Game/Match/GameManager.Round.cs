@@ -94,7 +94,7 @@ public sealed partial class GameManager
         DeleteFailTurtle();
         DestoryFurits();
         passTurtles.Clear();
-        foreach (var turtle in AiTurtleList)
+        foreach (var turtle in aiTurtles)
         {
             turtle.SetActive(true);
             var ai = turtle.GetComponent<AiControl>()!;

@@ -123,7 +123,7 @@ public sealed partial class GameManager
             turtle.Transform.Position = ai.StartPos;
             turtle.Transform.Rotation = Quaternion.Identity;
         }
-        foreach (var turtle in AiTurtleList)
+        foreach (var turtle in aiTurtles)
         {
             var ai = turtle.GetComponent<AiControl>()!;
             if (ai.rig != null) ai.rig.IsKinematic = true;

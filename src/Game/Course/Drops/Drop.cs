@@ -20,7 +20,7 @@ public sealed class Drop : Behaviour
     /// <summary>Drops left; counted down to 0 and never restored.</summary>
     public int DropNum;
     public State dropState;
-    static readonly WaitForSecondsRealtime dropWait = new(Interval);
+    readonly WaitForSecondsRealtime dropWait = new(Interval);
 
     Routine? drops;
 
