@@ -13,7 +13,7 @@ public sealed class RoutineSteps : IEnumerator
     public static readonly object End = new();
 
     readonly Func<int, object?> step;
-    int taken;
+    int taken, resets;
     bool ended;
     object? current;
 
@@ -28,7 +28,10 @@ public sealed class RoutineSteps : IEnumerator
     public bool MoveNext()
     {
         if (ended) return false;
+        int run = resets;
         var next = step(taken++);
+        // The step set off a new run of this same body (its routine restarted itself), which has moved on already.
+        if (run != resets) return true;
         if (ReferenceEquals(next, End))
         {
             ended = true;
@@ -41,6 +44,7 @@ public sealed class RoutineSteps : IEnumerator
 
     public void Reset()
     {
+        resets++;
         taken = 0;
         ended = false;
         current = null;

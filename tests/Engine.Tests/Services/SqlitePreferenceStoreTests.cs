@@ -91,6 +91,35 @@ public class SqlitePreferenceStoreTests
         Assert.Equal(-1, again.GetInt("PREF_REFERRER", -1));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NumbersWrittenTheFirstTimeOrAgainAllocateNothingAndSwitchKindsCleanly(bool onDisk)
+    {
+        using var dir = new TempFolder();
+        using var sqlite = onDisk ? SqlitePreferenceStore.OpenInFolder(dir.Path, null) : null;
+        IPreferenceStore store = (IPreferenceStore?)sqlite ?? new MemoryPreferenceStore();
+        var keys = Enumerable.Range(0, 40).Select(i => $"counter{i}").ToArray();
+        store.SetInt("warm", 1);
+        store.SetInt("warm", 2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var key in keys)
+        {
+            store.SetInt(key, 1);
+            store.SetInt(key, 2);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(keys, key => Assert.Equal(2, store.GetInt(key, -1)));
+
+        store.SetString("counter0", "text now");
+        Assert.Equal(-1, store.GetInt("counter0", -1));
+        Assert.Equal("text now", store.GetString("counter0", ""));
+        store.SetInt("counter0", 9);
+        Assert.Equal(9, store.GetInt("counter0", -1));
+        Assert.Equal("none", store.GetString("counter0", "none"));
+    }
+
     [Fact]
     public void ASecondStoreOnOneProfileGetsDefaultsAndKeepsNothing()
     {

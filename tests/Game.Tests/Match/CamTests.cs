@@ -138,4 +138,28 @@ public class CamTests
         h.Host.RunGameSeconds(0.1);
         Assert.True(Degrees(CameraStartRotation, cam.Rotation) < 1e-3f);
     }
+
+    [Fact]
+    public void ShakesMadeAheadStayStillUntilHitsComeAndQuickHitsMakeNoNewOnes()
+    {
+        using var h = HeadlessRig.Game(seed: 63);
+        var gm = h.Gm;
+        gm.IngameCamera.SetActive(true);
+        var cam = gm.Cam.Transform;
+        cam.Rotation = CameraStartRotation;
+        var rig = gm.Cam.GameObject.GetComponent<Game.Match.Cam>()!;
+        h.Host.Frames(5);
+        Assert.True(Degrees(CameraStartRotation, cam.Rotation) < 1e-3f);
+
+        long made = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.CamShake();
+            made += GC.GetAllocatedBytesForCurrentThread() - before;
+            h.Host.Frame();
+        }
+        Assert.Equal(0, made);
+        Assert.True(Degrees(CameraStartRotation, cam.Rotation) > 0.01f);
+    }
 }

@@ -40,14 +40,13 @@ public class SteadyRaceAllocationTests
         Assert.True(m.Qualifiers >= 30, $"{m.Qualifiers} qualifiers");
         Assert.True(m.CarsSent >= 20, $"{m.CarsSent} cars sent");
         Assert.True(m.Jumps >= 20, $"{m.Jumps} jumps");
-        // The player's own goal writes an analytics event (told apart, one per round at most). Anything that
-        // recurs (a banner refresh, a qualifier, a car, a jump) would show in dozens of frames of a match; a
-        // pool meeting a new high-water mark (a lane's busiest moment yet, a key written the first time, a
-        // picture or sound made on its first use) in a few.
+        // The player's own goal writes an analytics event (told apart, one per round at most). No other frame
+        // allocates: not the race start (the computer turtles' jump loops and the live standings are kept
+        // routines, run again), not a drop zone, not a quick run of hits, not a key written the first time.
         var goals = m.Allocating.Where(a => a.PlayerGoal).ToList();
         var others = m.Allocating.Where(a => !a.PlayerGoal).ToList();
         Assert.True(goals.Count <= m.Rounds, $"{goals.Count} goal frames allocated in {m.Rounds} rounds");
-        Assert.True(others.Count <= 5,
+        Assert.True(others.Count == 0,
             $"{others.Count} of {m.Frames} race frames allocated: " + string.Join(", ", others.Take(20).Select(a => $"frame {a.Frame} {a.Bytes} B")));
     }
 
