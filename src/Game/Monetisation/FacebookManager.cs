@@ -21,6 +21,7 @@ public sealed class FacebookManager : Behaviour
 
     public Retention Retention = null!;
     IAppEvents events = null!;
+    readonly AppEventParameters parameters = new();
     Action? activateOnly;
 
     protected override void Awake()
@@ -46,23 +47,21 @@ public sealed class FacebookManager : Behaviour
         else events.Init(activateOnly ??= () => events.ActivateApp());
     }
 
-    public void TryStage(int MapNum, int Round) => Log("try", ("MapNum", MapNum), ("Round", Round));
+    public void TryStage(int MapNum, int Round) => Log("try", Begin().Add("MapNum", MapNum).Add("Round", Round));
 
-    public void Preference(int Color, int Item, int Effect) => Log("Preference", ("Color", Color), ("Item", Item), ("Effect", Effect));
+    public void Preference(int Color, int Item, int Effect) => Log("Preference", Begin().Add("Color", Color).Add("Item", Item).Add("Effect", Effect));
 
-    public void ClearStage(int MapNum, int Round) => Log("clear", ("MapNum", MapNum), ("Round", Round));
+    public void ClearStage(int MapNum, int Round) => Log("clear", Begin().Add("MapNum", MapNum).Add("Round", Round));
 
     public void Complete(int TotalRound, int MapNum, int Round, bool isClear) =>
-        Log("Complete", ("Total_Round", TotalRound), ("MapNum", MapNum), ("Round", Round), ("isClear", isClear));
+        Log("Complete", Begin().Add("Total_Round", TotalRound).Add("MapNum", MapNum).Add("Round", Round).Add("isClear", isClear));
 
-    public void Ads_IS(int MapNum, int IS_totalCount) => Log("Ads_IS", ("MapNum", MapNum), ("IS_totalCount", IS_totalCount));
+    public void Ads_IS(int MapNum, int IS_totalCount) => Log("Ads_IS", Begin().Add("MapNum", MapNum).Add("IS_totalCount", IS_totalCount));
 
-    public void Ads_RV(int RV_totalCount) => Log("Ads_RV", ("RV_totalCount", RV_totalCount));
+    public void Ads_RV(int RV_totalCount) => Log("Ads_RV", Begin().Add("RV_totalCount", RV_totalCount));
 
-    void Log(string name, params (string key, object value)[] own)
-    {
-        var map = new List<KeyValuePair<string, object>>(own.Length + 1) { new("retention", Retention.Day) };
-        foreach (var (k, v) in own) map.Add(new(k, v));
-        events.LogAppEvent(name, 1f, map);
-    }
+    // One kept list, filled again for each event: the service is done with it when it returns.
+    AppEventParameters Begin() => parameters.Clear().Add("retention", Retention.Day);
+
+    void Log(string name, AppEventParameters own) => events.LogAppEvent(name, 1f, own);
 }

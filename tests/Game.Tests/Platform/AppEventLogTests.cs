@@ -46,4 +46,41 @@ public class AppEventLogTests
         }
         finally { folder.Delete(recursive: true); }
     }
+
+    public enum Mishap { FileRemoved, FolderRemoved, DiskFull }
+
+    [Theory]
+    [InlineData(Mishap.FileRemoved)]
+    [InlineData(Mishap.FolderRemoved)]
+    [InlineData(Mishap.DiskFull)]
+    public void A_log_file_removed_mid_run_is_made_again_and_one_that_cannot_be_written_is_given_up_once(Mishap mishap)
+    {
+        var folder = Directory.CreateTempSubdirectory("shelldash-events-");
+        try
+        {
+            var logs = Path.Combine(folder.FullName, "logs");
+            var path = Path.Combine(logs, "app-events.jsonl");
+            using var log = new DevLog();
+            using var events = new AppEventLog(path, log);
+            // Every write meets "no space left on device".
+            if (mishap == Mishap.DiskFull) File.CreateSymbolicLink(path, "/dev/full");
+            events.LogAppEvent("try", 1f, Round);
+            if (mishap == Mishap.FileRemoved) File.Delete(path);
+            if (mishap == Mishap.FolderRemoved) Directory.Delete(logs, recursive: true);
+            events.LogAppEvent("clear", 1f, Round);
+            events.LogAppEvent("Complete", 1f, Round);
+
+            if (mishap == Mishap.FileRemoved)
+            {
+                Assert.Equal(2, File.ReadAllLines(path).Length);
+                // Written to the file, so not kept in memory as well.
+                Assert.Empty(events.Events);
+                Assert.DoesNotContain(log.Lines, l => l.Contains("app events"));
+                return;
+            }
+            Assert.Equal(mishap == Mishap.DiskFull ? ["try", "clear", "Complete"] : ["clear", "Complete"], events.Events.Select(e => e.Name));
+            Assert.Single(log.Lines, l => l.Contains("app events: cannot write"));
+        }
+        finally { folder.Delete(recursive: true); }
+    }
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace ShellDash.Game.Platform.Events;
 
 /// <summary>One logged app event: its id, when it was logged, its name, value to sum and parameters in order.</summary>
@@ -14,30 +12,8 @@ public sealed record AppEvent(string Id, DateTime TimeUtc, string Name, float Va
     /// <summary>The event as one JSON object, the same in the local log and on the way to the collector; parameters keep their order and types.</summary>
     public string ToJson()
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteString("id", Id);
-            w.WriteString("time", TimeUtc.ToString("O"));
-            w.WriteString("name", Name);
-            w.WriteNumber("value", ValueToSum);
-            w.WriteStartObject("parameters");
-            foreach (var (key, value) in Parameters)
-            {
-                switch (value)
-                {
-                    case bool b: w.WriteBoolean(key, b); break;
-                    case int i: w.WriteNumber(key, i); break;
-                    case long l: w.WriteNumber(key, l); break;
-                    case float f: w.WriteNumber(key, f); break;
-                    case double d: w.WriteNumber(key, d); break;
-                    default: w.WriteString(key, value?.ToString()); break;
-                }
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+        var writer = new AppEventWriter();
+        writer.Write(Id, TimeUtc, Name, ValueToSum, new AppEventParameters().Set(Parameters));
+        return System.Text.Encoding.UTF8.GetString(writer.Json);
     }
 }

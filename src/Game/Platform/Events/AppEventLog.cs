@@ -1,27 +1,39 @@
+using System.Text;
+using Microsoft.Win32.SafeHandles;
 using ShellDash.Engine.Services;
 
 namespace ShellDash.Game.Platform.Events;
 
 /// <summary>
-/// The local record of app events: kept in memory and, when a file is given, appended to it as JSON
-/// lines. A file that cannot be written is given up with one log line: analytics never stop the game.
+/// The local record of app events. Given a file, each event is appended to it as a JSON line and the file
+/// is the record; without one (a test, a run without a data folder) the events are kept in memory. A file
+/// that cannot be written is given up with one log line, and from then on events are kept in memory:
+/// analytics never stop the game.
 /// </summary>
-public sealed class AppEventLog
+public sealed class AppEventLog : IDisposable
 {
     string? path;
+    SafeFileHandle? file;
     readonly DevLog? log;
     readonly List<AppEvent> events = new();
 
     public AppEventLog(string? path = null, DevLog? log = null)
     {
-        this.path = path;
         this.log = log;
         if (path == null) return;
-        try { Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!); }
+        try
+        {
+            this.path = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GiveUpFile(e); }
     }
 
+    /// <summary>The events kept in memory: all of them without a file, those after it was given up with one.</summary>
     public IReadOnlyList<AppEvent> Events => events;
+
+    /// <summary>Whether the next event goes to the file; when not, its caller keeps it in memory.</summary>
+    public bool WritesFile => path != null;
 
     /// <summary>Records a new event logged now.</summary>
     public AppEvent LogAppEvent(string name, float valueToSum, IReadOnlyList<KeyValuePair<string, object>> parameters)
@@ -33,15 +45,44 @@ public sealed class AppEventLog
 
     public void Add(AppEvent e, string json)
     {
-        events.Add(e);
-        if (path == null) return;
-        try { File.AppendAllText(path, json + "\n"); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { GiveUpFile(ex); }
+        if (!Append(Encoding.UTF8.GetBytes(json + "\n"))) Keep(e);
     }
+
+    /// <summary>Appends one whole line (its JSON and the line feed) to the file; false when there is no file to write.</summary>
+    public bool Append(ReadOnlySpan<byte> line)
+    {
+        if (path == null) return false;
+        try
+        {
+            // A file removed meanwhile is made again; a folder removed meanwhile gives the file up, as a fresh append would.
+            if (file == null || !File.Exists(path))
+            {
+                file?.Dispose();
+                file = null;
+                file = File.OpenHandle(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            }
+            // One write at the end of the file as it is now, straight to the system: a kill after it loses nothing.
+            RandomAccess.Write(file, line, RandomAccess.GetLength(file));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GiveUpFile(e); return false; }
+    }
+
+    /// <summary>Keeps an event in memory (no file, or the file was given up).</summary>
+    public void Keep(AppEvent e) => events.Add(e);
 
     void GiveUpFile(Exception e)
     {
         log?.Error($"app events: cannot write {path} ({e.Message}); events are kept in memory only");
         path = null;
+        file?.Dispose();
+        file = null;
+    }
+
+    public void Dispose()
+    {
+        path = null;
+        file?.Dispose();
+        file = null;
     }
 }

@@ -21,6 +21,10 @@ public sealed class DesktopAppEvents : IAppEvents, IDisposable
     readonly Screen screen;
     readonly DevLog devLog;
     readonly TimeProvider time;
+    // The event being written: one at a time, in buffers kept from one event to the next.
+    readonly Lock writing = new();
+    readonly AppEventWriter writer = new();
+    readonly AppEventParameters general = new();
     Action<bool>? onHideGame;
     bool initialised, initialising;
 
@@ -65,6 +69,7 @@ public sealed class DesktopAppEvents : IAppEvents, IDisposable
         return new DesktopAppEvents(new AppEventLog(Path.Combine(folder, "logs", LogFile), rt.Log), queue, uploader, rt.MainThread, rt.Screen, rt.Log, PlatformServices.Time(rt));
     }
 
+    /// <summary>The events kept in memory: every one when there is no log file (see <see cref="AppEventLog.Events"/>).</summary>
     public IReadOnlyList<AppEvent> Events => log.Events;
     public EventQueue Queue => queue;
     public EventUploader? Uploader { get; }
@@ -93,14 +98,25 @@ public sealed class DesktopAppEvents : IAppEvents, IDisposable
 
     public void LogAppEvent(string name, float valueToSum, IReadOnlyList<KeyValuePair<string, object>> parameters)
     {
-        var e = AppEvent.Create(name, valueToSum, parameters, time.GetUtcNow().UtcDateTime);
-        var json = e.ToJson();
-        try { queue.Add(e.Id, json); }
+        lock (writing) Log(name, valueToSum, general.Set(parameters), parameters);
+    }
+
+    public void LogAppEvent(string name, float valueToSum, AppEventParameters parameters)
+    {
+        lock (writing) Log(name, valueToSum, parameters, null);
+    }
+
+    void Log(string name, float valueToSum, AppEventParameters parameters, IReadOnlyList<KeyValuePair<string, object>>? given)
+    {
+        var now = time.GetUtcNow().UtcDateTime;
+        writer.Write(now, name, valueToSum, parameters);
+        try { queue.Add(writer.IdUtf8, writer.Json); }
         catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or ObjectDisposedException)
         {
             devLog.Error($"app events: queueing '{name}' failed ({ex.Message})");
         }
-        log.Add(e, json);
+        if (!log.Append(writer.Line))
+            log.Keep(new AppEvent(new string(writer.Id), now, name, valueToSum, given?.ToArray() ?? parameters.ToArray()));
         Uploader?.Wake();
     }
 
@@ -116,7 +132,11 @@ public sealed class DesktopAppEvents : IAppEvents, IDisposable
         screen.MinimisedChanged -= OnMinimisedChanged;
         Uploader?.Stop(limit);
         Uploader?.Dispose();
-        queue.Dispose();
+        lock (writing)
+        {
+            queue.Dispose();
+            log.Dispose();
+        }
     }
 
     public void Dispose() => Close(TimeSpan.Zero);

@@ -1,4 +1,6 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using ShellDash.Engine.Services;
 
 namespace ShellDash.Game.Platform.Events;
@@ -17,6 +19,9 @@ public sealed class EventQueue : IDisposable
 
     readonly object gate = new();
     readonly SqliteConnection connection;
+    // An id already queued is the same event again: keep the first.
+    const string InsertSql = "INSERT OR IGNORE INTO queue (id, json) VALUES (?1, ?2)";
+    sqlite3_stmt? insert;
 
     EventQueue(SqliteConnection connection)
     {
@@ -29,6 +34,10 @@ public sealed class EventQueue : IDisposable
             Exec("PRAGMA synchronous = NORMAL");
         }
         Exec("CREATE TABLE IF NOT EXISTS queue (seq INTEGER PRIMARY KEY AUTOINCREMENT, id TEXT NOT NULL UNIQUE, json TEXT NOT NULL)");
+        // The game loop's insert, prepared once and bound from UTF-8 bytes: queueing an event allocates nothing.
+        int rc = raw.sqlite3_prepare_v2(connection.Handle!, InsertSql, out var s);
+        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, connection.Handle!);
+        insert = s;
     }
 
     /// <summary>A queue kept in memory only (a run without a data folder).</summary>
@@ -75,16 +84,28 @@ public sealed class EventQueue : IDisposable
         return null;
     }
 
-    public void Add(string id, string json)
+    public void Add(string id, string json) => Add(Encoding.UTF8.GetBytes(id), Encoding.UTF8.GetBytes(json));
+
+    /// <summary>Queues an event from its UTF-8 id and JSON; committed when this returns.</summary>
+    public void Add(ReadOnlySpan<byte> id, ReadOnlySpan<byte> json)
     {
         lock (gate)
         {
-            using var cmd = connection.CreateCommand();
-            // An id already queued is the same event again: keep the first.
-            cmd.CommandText = "INSERT OR IGNORE INTO queue (id, json) VALUES ($id, $json)";
-            cmd.Parameters.AddWithValue("$id", id);
-            cmd.Parameters.AddWithValue("$json", json);
-            cmd.ExecuteNonQuery();
+            var s = insert ?? throw new ObjectDisposedException(nameof(EventQueue));
+            var db = connection.Handle!;
+            try
+            {
+                int rc = raw.sqlite3_bind_text(s, 1, id);
+                if (rc == raw.SQLITE_OK) rc = raw.sqlite3_bind_text(s, 2, json);
+                if (rc == raw.SQLITE_OK) rc = raw.sqlite3_step(s);
+                // Read before the reset, which clears the message.
+                if (rc != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(rc, db);
+            }
+            finally
+            {
+                raw.sqlite3_reset(s);
+                raw.sqlite3_clear_bindings(s);
+            }
         }
     }
 
@@ -143,6 +164,11 @@ public sealed class EventQueue : IDisposable
 
     public void Dispose()
     {
-        lock (gate) connection.Dispose();
+        lock (gate)
+        {
+            insert?.Dispose();
+            insert = null;
+            connection.Dispose();
+        }
     }
 }

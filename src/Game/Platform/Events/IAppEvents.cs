@@ -11,4 +11,7 @@ public interface IAppEvents
     void Init(Action onInitComplete, Action<bool>? onHideGame = null);
     void ActivateApp();
     void LogAppEvent(string name, float valueToSum, IReadOnlyList<KeyValuePair<string, object>> parameters);
+
+    /// <summary>The same from a typed list the caller keeps and fills again for each event, so nothing is boxed on the way.</summary>
+    void LogAppEvent(string name, float valueToSum, AppEventParameters parameters) => LogAppEvent(name, valueToSum, parameters.ToArray());
 }
