@@ -89,6 +89,36 @@ public class EventDeliveryTests
         Assert.Equal(events[7].ToJson(), stored[7].Json);
     }
 
+    [Fact]
+    public void Logging_while_the_uploader_waits_for_events_allocates_nothing_on_the_loop_and_each_reaches_the_collector_once()
+    {
+        using var server = new TestAccessServer();
+        var dir = Temp();
+        try
+        {
+            using var h = HeadlessRig.Create().Build();
+            var queue = EventQueue.Open(Path.Combine(dir, EventQueue.FileName), null)!;
+            var up = Uploader(queue, server.BaseAddress);
+            up.Start();
+            using var events = new DesktopAppEvents(new AppEventLog(Path.Combine(dir, DesktopAppEvents.LogFile)), queue, up,
+                h.Runtime.MainThread, h.Runtime.Screen, new DevLog());
+            var parameters = new AppEventParameters();
+            var allocated = new List<long>();
+            for (int i = 0; i < 12; i++)
+            {
+                // Each event once the uploader has posted the one before and waits again.
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                events.LogAppEvent("try", 1f, parameters.Clear().Add("retention", 0).Add("MapNum", i));
+                allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+                Assert.True(WaitFor(() => up.Acknowledged == i + 1), $"event {i} was not delivered");
+            }
+            Assert.All(allocated.Skip(1), bytes => Assert.Equal(0, bytes));
+            Assert.Equal(File.ReadAllLines(Path.Combine(dir, DesktopAppEvents.LogFile)), server.EventStore.All().Select(s => s.Json));
+            Assert.All(server.EventStore.All(), s => Assert.Equal(1, s.Deliveries));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Theory]
     [InlineData(503)]
     [InlineData(0)]

@@ -69,7 +69,9 @@ public sealed class EventUploader : IDisposable
             if (batch.Count == 0)
             {
                 if (draining.Task.IsCompleted) return;
-                await WaitAsync(wake.WaitAsync(stop.Token));
+                // Awaited bare, with no token or time-out wrapped round it, so a wake from the game loop allocates
+                // nothing there; the exit wakes it too.
+                await wake.WaitAsync().ConfigureAwait(false);
                 continue;
             }
             var acked = await PostAsync(batch);
@@ -143,6 +145,7 @@ public sealed class EventUploader : IDisposable
     public void Stop(TimeSpan limit)
     {
         draining.TrySetResult();
+        Wake();
         if (loop != null && !loop.Wait(limit))
         {
             stop.Cancel();
