@@ -55,11 +55,14 @@ public sealed class WindowHost
         var log = Runtime.Log;
         Runtime.BindToCurrentThread();
         if (DisplayProbe.Problem() is { } noDisplay) { log.Error($"the window could not be opened: {noDisplay}"); return NoDisplay; }
-        if (X11Handshake.Problem() is { } refused) { log.Error($"the window could not be opened: {refused}"); return NoDisplay; }
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (options.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
-        RL.InitWindow(options.Width, options.Height, options.Title);
-        if (!RL.IsWindowReady()) { log.Error("the window could not be opened"); return NoDisplay; }
+        using (var held = X11Handshake.Hold(null, out var refused))
+        {
+            if (refused != null) { log.Error($"the window could not be opened: {refused}"); return NoDisplay; }
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (options.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+            RL.InitWindow(options.Width, options.Height, options.Title);
+            if (!RL.IsWindowReady()) { log.Error("the window could not be opened"); return NoDisplay; }
+        }
         // Escape belongs to the game, not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         if (!ButtonTransitions.Install(out var why))

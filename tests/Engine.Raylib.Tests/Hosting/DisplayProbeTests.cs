@@ -41,12 +41,13 @@ public class DisplayProbeTests
     [Fact]
     public void ATcpDisplayIsTriedOnItsPort()
     {
-        // A port just freed: nothing listens on it.
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        Assert.Contains("no X server answers", DisplayProbe.Problem($"127.0.0.1:{port - 6000}"));
+        // A port held bound but not listening: a connection is refused, and no one else can take it meanwhile.
+        using (var closed = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp))
+        {
+            closed.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            int port = ((IPEndPoint)closed.LocalEndPoint!).Port;
+            Assert.Contains("no X server answers", DisplayProbe.Problem($"127.0.0.1:{port - 6000}"));
+        }
 
         var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();

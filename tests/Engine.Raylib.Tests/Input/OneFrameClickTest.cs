@@ -51,7 +51,7 @@ public class OneFrameClickTest
             X.XCloseDisplay(display);
         };
 
-        Assert.Equal(0, host.Run());
+        WindowRuns.RunToEnd(host);
         Assert.True(installed, "the window's button transitions were not followed");
         Assert.Equal(1, clicks);
     }

@@ -25,12 +25,13 @@ static class VirtualDisplay
             if (path == null) return false;
             // A watchdog shell holds the server and stops it when our end of its input closes, which
             // happens however this process ends (a test host is often killed rather than shut down).
+            // -noreset: a server that resets when its last client leaves turns the next test's window away.
             var info = new ProcessStartInfo("/bin/sh")
             {
                 RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
             };
             info.ArgumentList.Add("-c");
-            info.ArgumentList.Add("\"$0\" -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp & x=$!; cat >/dev/null; kill $x");
+            info.ArgumentList.Add("\"$0\" -displayfd 1 -screen 0 1280x1024x24 -nolisten tcp -noreset & x=$!; cat >/dev/null; kill $x");
             info.ArgumentList.Add(path);
             xvfb = Process.Start(info)!;
             xvfb.ErrorDataReceived += (_, _) => { };

@@ -17,7 +17,7 @@ public class WindowFaultTest
             BuildUi = (_, _) => throw new InvalidOperationException("broken label"),
         };
 
-        Assert.Equal(0, host.Run());
+        WindowRuns.RunToEnd(host);
 
         Assert.Equal(6, host.FramesDrawn);
         Assert.Single(rt.Log.Lines, l => l.Contains("building the UI failed") && l.Contains("broken label"));

@@ -18,7 +18,7 @@ public class WindowResizeTest
         var host = new WindowHost(rt, new WindowHostOptions { Width = 200, Height = 300, Audio = false, MaxFrames = 20 });
         host.FrameDrawn += h => { if (h.FramesDrawn == 5) RL.SetWindowSize(320, 240); };
 
-        Assert.Equal(0, host.Run());
+        WindowRuns.RunToEnd(host);
 
         Assert.Equal(new[] { (200, 300), (320, 240) }, sizes);
     }

@@ -114,9 +114,8 @@ public class WindowTest
             list.Add(new UiDrawCommand(UiDrawKind.Text, new Vector2(140, 130), new Vector2(125, 24), 0, Color.White, null, 1, FillOrigin.Left, "Right", 20, TextAlign.Right));
         };
 
-        int code = host.Run();
+        WindowRuns.RunToEnd(host);
 
-        Assert.Equal(0, code);
         Assert.True(host.ScreenshotWritten);
         Assert.True(host.FramesDrawn >= 3, $"{host.FramesDrawn} frames");
         Assert.Equal(7 - 1, host.LastFrame.MeshDraws); // two static floor cubes merge into one draw
