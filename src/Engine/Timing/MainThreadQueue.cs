@@ -67,6 +67,11 @@ public sealed class MainThreadQueue : SynchronizationContext
         lock (inFlight) { inFlight.RemoveAll(t => t.IsCompleted); inFlight.Add(task); }
     }
 
+    Task[] OpenRequests()
+    {
+        lock (inFlight) { inFlight.RemoveAll(t => t.IsCompleted); return inFlight.ToArray(); }
+    }
+
     /// <summary>Requests in flight plus work queued for the loop (a waiting retry re-queues itself).</summary>
     public int PendingWork
     {
@@ -99,8 +104,7 @@ public sealed class MainThreadQueue : SynchronizationContext
         Drain();
         while (true)
         {
-            Task[] open;
-            lock (inFlight) { inFlight.RemoveAll(t => t.IsCompleted); open = inFlight.ToArray(); }
+            var open = OpenRequests();
             var left = bound - clock.Elapsed;
             if (open.Length == 0 || left <= TimeSpan.Zero) break;
             waited = true;
@@ -123,8 +127,7 @@ public sealed class MainThreadQueue : SynchronizationContext
     {
         Closing = true;
         abandon.Cancel();
-        Task[] open;
-        lock (inFlight) { inFlight.RemoveAll(t => t.IsCompleted); open = inFlight.ToArray(); }
+        var open = OpenRequests();
         if (open.Length == 0) return;
         // Their outcome no longer matters, only that they ended.
         try { Task.WaitAll(open, bound); }

@@ -30,6 +30,10 @@ public sealed class Cam : Behaviour
     Frog? frogBody;
     GameObject? frogOf;
 
+    // Shakes overlap when hits come quickly; each runs out on its own. Finished ones are played again.
+    readonly List<ShakeTweener> shakes = new();
+    const int ShakesMadeAhead = 4;
+
     // The rig moves in physics steps; drawn between them so the view glides at any frame rate.
     protected override void Awake()
     {
@@ -83,12 +87,7 @@ public sealed class Cam : Behaviour
         }
     }
 
-    /// <summary>A short rotation shake when the player's turtle is hit.</summary>
-    // Shakes overlap when hits come quickly; each runs out on its own. Finished ones are played again.
-    readonly List<ShakeTweener> shakes = new();
-    const int ShakesMadeAhead = 4;
-
-    /// <summary>A short shake, as turtles hit obstacles all race long: a finished shake is played again rather than a new one made.</summary>
+    /// <summary>A short rotation shake when the player's turtle is hit: a finished shake is played again rather than a new one made.</summary>
     public void CamShake()
     {
         foreach (var done in shakes)

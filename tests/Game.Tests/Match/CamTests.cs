@@ -122,15 +122,21 @@ public class CamTests
         Assert.True(Degrees(Rotation.Euler(45f, 0f, 0f), cam.Rotation) < 0.01f);
     }
 
-    [Fact]
-    public void AShakeWobblesTheCameraBrieflyAndLeavesItAsItWas()
+    // The race camera shown, at its start rotation, and its rig.
+    static (Transform cam, Game.Match.Cam rig) ShakeReady(HeadlessRig h)
     {
-        using var h = HeadlessRig.Game(seed: 63);
         var gm = h.Gm;
         gm.IngameCamera.SetActive(true);
         var cam = gm.Cam.Transform;
         cam.Rotation = CameraStartRotation;
-        var rig = gm.Cam.GameObject.GetComponent<Game.Match.Cam>()!;
+        return (cam, gm.Cam.GameObject.GetComponent<Game.Match.Cam>()!);
+    }
+
+    [Fact]
+    public void AShakeWobblesTheCameraBrieflyAndLeavesItAsItWas()
+    {
+        using var h = HeadlessRig.Game(seed: 63);
+        var (cam, rig) = ShakeReady(h);
         rig.CamShake();
         float most = 0f;
         Assert.False(h.Host.RunUntil(() => { most = MathF.Max(most, Degrees(CameraStartRotation, cam.Rotation)); return false; }, 0.15));
@@ -143,11 +149,7 @@ public class CamTests
     public void ShakesMadeAheadStayStillUntilHitsComeAndQuickHitsMakeNoNewOnes()
     {
         using var h = HeadlessRig.Game(seed: 63);
-        var gm = h.Gm;
-        gm.IngameCamera.SetActive(true);
-        var cam = gm.Cam.Transform;
-        cam.Rotation = CameraStartRotation;
-        var rig = gm.Cam.GameObject.GetComponent<Game.Match.Cam>()!;
+        var (cam, rig) = ShakeReady(h);
         h.Host.Frames(5);
         Assert.True(Degrees(CameraStartRotation, cam.Rotation) < 1e-3f);
 
