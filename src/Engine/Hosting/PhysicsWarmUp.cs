@@ -2,6 +2,7 @@ using System.Numerics;
 using ShellDash.Engine.Physics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Hosting;
 
@@ -46,7 +47,7 @@ public static class PhysicsWarmUp
             {
                 pause.Seconds = 0.05f + Phase * 0.001f;
                 yield return pause;
-                Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.01f);
+                Transform.Rotation *= DetNumerics.FromAxisAngle(Vector3.UnitY, 0.01f);
             }
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Input;
 
@@ -22,7 +23,7 @@ public sealed partial class InputSystem
     public void Drag(Vector2 from, Vector2 to, int steps = 4)
     {
         PointerDown(from);
-        for (int i = 1; i <= steps; i++) PointerMove(Vector2.Lerp(from, to, i / (float)Math.Max(1, steps)));
+        for (int i = 1; i <= steps; i++) PointerMove(DetNumerics.Lerp(from, to, i / (float)Math.Max(1, steps)));
         PointerUp(to);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.LinearMath;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Physics;
 
@@ -27,7 +28,7 @@ internal static class JitterMath
         if (delta.W < 0f) delta = -delta;
         float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
         if (sinHalf < 1e-7f) return Vector3.Zero;
-        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        float angle = 2f * DetMath.Atan2(sinHalf, delta.W);
         return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
     }
 
@@ -35,6 +36,6 @@ internal static class JitterMath
     public static float Angle(Quaternion a, Quaternion b)
     {
         float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))));
-        return 2f * MathF.Acos(dot);
+        return 2f * DetMath.Acos(dot);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Rendering;
 
@@ -11,16 +12,16 @@ namespace ShellDash.Engine.Rendering;
 public static class CameraProjection
 {
     public static Matrix4x4 View(Camera cam) =>
-        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(cam.Transform.Rotation) * Matrix4x4.CreateTranslation(cam.Transform.Position), out var v) ? v : Matrix4x4.Identity;
+        DetNumerics.Invert(DetNumerics.ScaleRotateTranslate(Vector3.One, cam.Transform.Rotation, cam.Transform.Position), out var v) ? v : Matrix4x4.Identity;
 
     /// <summary>The view a frame draws from: the camera's drawn pose, which moving rigs interpolate between physics steps.</summary>
     public static Matrix4x4 DrawnView(Camera cam) =>
-        Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(cam.Transform.DrawnRotation) * Matrix4x4.CreateTranslation(cam.Transform.DrawnPosition), out var v) ? v : Matrix4x4.Identity;
+        DetNumerics.Invert(DetNumerics.ScaleRotateTranslate(Vector3.One, cam.Transform.DrawnRotation, cam.Transform.DrawnPosition), out var v) ? v : Matrix4x4.Identity;
 
     /// <summary>Left-handed perspective: view z in [near, far] maps to clip depth [-1, 1] as OpenGL expects.</summary>
     public static Matrix4x4 Projection(Camera cam, float aspect)
     {
-        float f = 1f / MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        float f = 1f / DetMath.Tan(cam.FieldOfView * MathF.PI / 360f);
         float n = cam.NearClip, fa = cam.FarClip;
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
@@ -39,8 +40,8 @@ public static class CameraProjection
 
     static Vector3 ToScreen(Camera cam, Vector3 world, in Matrix4x4 view, int screenWidth, int screenHeight)
     {
-        var viewPos = Vector3.Transform(world, view);
-        var clip = Vector4.Transform(new Vector4(viewPos, 1f), Projection(cam, screenWidth / (float)screenHeight));
+        var viewPos = DetNumerics.Transform(world, view);
+        var clip = DetNumerics.Transform(new Vector4(viewPos, 1f), Projection(cam, screenWidth / (float)screenHeight));
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, viewPos.Z);
         float nx = clip.X / clip.W, ny = clip.Y / clip.W;
         return new Vector3((nx * 0.5f + 0.5f) * screenWidth, (1f - (ny * 0.5f + 0.5f)) * screenHeight, viewPos.Z);
@@ -50,7 +51,7 @@ public static class CameraProjection
     public static (Vector3 origin, Vector3 direction) ScreenPointToRay(Camera cam, Vector2 screen, int screenWidth, int screenHeight)
     {
         float aspect = screenWidth / (float)screenHeight;
-        float t = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        float t = DetMath.Tan(cam.FieldOfView * MathF.PI / 360f);
         float nx = screen.X / screenWidth * 2f - 1f, ny = 1f - screen.Y / screenHeight * 2f;
         var dirView = Vector3.Normalize(new Vector3(nx * t * aspect, ny * t, 1f));
         return (cam.Transform.Position, Vector3.Normalize(Vector3.Transform(dirView, cam.Transform.Rotation)));

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Rendering;
 
@@ -61,7 +62,7 @@ public sealed partial class Mesh
         for (int i = 0; i < segments; i++)
         {
             float a = MathF.Tau * (i + 0.5f) / segments;
-            int tip = b.Vertex(new Vector3(0, 0.5f, 0), new Vector3(MathF.Cos(a), 0.5f, MathF.Sin(a)));
+            int tip = b.Vertex(new Vector3(0, 0.5f, 0), new Vector3(DetMath.Cos(a), 0.5f, DetMath.Sin(a)));
             b.Triangle(rim + i, tip, rim + (i + 1) % segments);
         }
         b.Disc(0.5f, -0.5f, segments, up: false);
@@ -99,7 +100,7 @@ public sealed partial class Mesh
         for (int i = 0; i < segments; i++)
         {
             float a = MathF.Tau * i / segments;
-            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var dir = new Vector3(DetMath.Cos(a), 0, DetMath.Sin(a));
             b.Vertex(dir * radius + new Vector3(0, y, 0), dir + new Vector3(0, normalUp, 0));
         }
         return first;
@@ -133,11 +134,11 @@ public sealed partial class Mesh
     static void AddLatitude(MeshBuilder b, List<int> ringStarts, float radius, float theta, float yOffset, int segments)
     {
         ringStarts.Add(b.VertexCount);
-        float s = MathF.Sin(theta), c = MathF.Cos(theta);
+        float s = DetMath.Sin(theta), c = DetMath.Cos(theta);
         for (int j = 0; j < segments; j++)
         {
             float phi = MathF.Tau * j / segments;
-            var n = new Vector3(s * MathF.Cos(phi), c, s * MathF.Sin(phi));
+            var n = new Vector3(s * DetMath.Cos(phi), c, s * DetMath.Sin(phi));
             b.Vertex(n * radius + new Vector3(0, yOffset, 0), n);
         }
     }

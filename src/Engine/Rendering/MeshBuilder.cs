@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Rendering;
 
@@ -50,7 +51,7 @@ internal sealed class MeshBuilder
         for (int i = 0; i < segments; i++)
         {
             float a = MathF.Tau * i / segments;
-            Vertex(new Vector3(MathF.Cos(a) * radius, height, MathF.Sin(a) * radius), n);
+            Vertex(new Vector3(DetMath.Cos(a) * radius, height, DetMath.Sin(a) * radius), n);
         }
         for (int i = 0; i < segments; i++) Triangle(centre, first + i, first + (i + 1) % segments);
     }

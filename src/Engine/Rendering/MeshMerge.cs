@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Rendering;
 
@@ -28,14 +29,14 @@ public static class MeshMerge
                 throw new ArgumentException($"Mesh '{mesh.Name}' has {mesh.Vertices.Length} vertices; at most {MaxVertices} can be merged.");
             if (vertices.Count + mesh.Vertices.Length > MaxVertices) Flush();
 
-            var normalMatrix = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+            var normalMatrix = DetNumerics.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
             // A mirroring matrix turns triangles inside out; swap two corners to keep them facing out.
             bool mirrored = world.GetDeterminant() < 0;
             int offset = vertices.Count;
             for (int i = 0; i < mesh.Vertices.Length; i++)
             {
                 vertices.Add(Vector3.Transform(mesh.Vertices[i], world));
-                var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+                var n = DetNumerics.TransformNormal(mesh.Normals[i], normalMatrix);
                 normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : n);
             }
             for (int t = 0; t < mesh.Indices.Length; t += 3)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Rendering;
 
@@ -66,7 +67,7 @@ public static class PictureRenderer
     static void Draw(SoftwareRasterizer raster, in RenderItem item, in Matrix4x4 view, in Matrix4x4 projection, bool blend)
     {
         var mvp = item.World * view * projection;
-        var normalMatrix = Matrix4x4.Invert(item.World, out var inv) ? Matrix4x4.Transpose(inv) : item.World;
+        var normalMatrix = DetNumerics.Invert(item.World, out var inv) ? Matrix4x4.Transpose(inv) : item.World;
         var mesh = item.Mesh;
         var verts = new SoftwareRasterizer.Vertex[mesh.Vertices.Length];
         for (int i = 0; i < verts.Length; i++)
@@ -74,11 +75,11 @@ public static class PictureRenderer
             float shade = 1f;
             if (item.Lit)
             {
-                var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+                var n = DetNumerics.TransformNormal(mesh.Normals[i], normalMatrix);
                 shade = SceneLight.Shade(n.LengthSquared() > 0 ? Vector3.Normalize(n) : n, SceneLight.TowardsLight, SceneLight.Ambient);
             }
             var c = item.Color;
-            verts[i] = new(Vector4.Transform(new Vector4(mesh.Vertices[i], 1f), mvp), new Vector4(c.R * shade, c.G * shade, c.B * shade, c.A));
+            verts[i] = new(DetNumerics.Transform(new Vector4(mesh.Vertices[i], 1f), mvp), new Vector4(c.R * shade, c.G * shade, c.B * shade, c.A));
         }
         var idx = mesh.Indices;
         for (int t = 0; t < idx.Length; t += 3) raster.Triangle(verts[idx[t]], verts[idx[t + 1]], verts[idx[t + 2]], blend);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Rendering;
 
@@ -90,8 +91,8 @@ public sealed class PoseInterpolation
         // Moved since the last step: the true pose is the newest thing to show.
         if (t.LocalPosition != s.CurrentPosition || t.LocalRotation != s.CurrentRotation) return;
         if (Vector3.DistanceSquared(s.PreviousPosition, s.CurrentPosition) > TeleportDistance * TeleportDistance) return;
-        t.DrawnLocalPosition = Vector3.Lerp(s.PreviousPosition, s.CurrentPosition, alpha);
-        t.DrawnLocalRotation = Quaternion.Slerp(s.PreviousRotation, s.CurrentRotation, alpha);
+        t.DrawnLocalPosition = DetNumerics.Lerp(s.PreviousPosition, s.CurrentPosition, alpha);
+        t.DrawnLocalRotation = DetNumerics.Slerp(s.PreviousRotation, s.CurrentRotation, alpha);
         t.HasDrawnPose = true;
         drawn.Add(t);
     }

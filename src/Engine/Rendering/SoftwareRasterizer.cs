@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Rendering;
 
@@ -44,7 +45,7 @@ internal sealed class SoftwareRasterizer
             if ((dp >= 0) != (dq >= 0))
             {
                 float t = dp / (dp - dq);
-                into[count++] = new Vertex(Vector4.Lerp(p.Clip, q.Clip, t), Vector4.Lerp(p.Color, q.Color, t));
+                into[count++] = new Vertex(DetNumerics.Lerp(p.Clip, q.Clip, t), DetNumerics.Lerp(p.Color, q.Color, t));
             }
         }
         return count;
@@ -76,7 +77,7 @@ internal sealed class SoftwareRasterizer
                 if (blend)
                 {
                     float alpha = Math.Clamp(col.W, 0f, 1f);
-                    color[i] = new Vector4(Vector3.Lerp(Rgb(color[i]), Rgb(col), alpha), 1f);
+                    color[i] = new Vector4(DetNumerics.Lerp(Rgb(color[i]), Rgb(col), alpha), 1f);
                 }
                 else
                 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShellDash.Engine.UI;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Rendering;
 
@@ -39,7 +40,7 @@ public static class UiGeometry
 
         var centre = cmd.Position + cmd.Size * 0.5f;
         float rad = cmd.RotationDegrees * MathF.PI / 180f;
-        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        float cos = DetMath.Cos(rad), sin = DetMath.Sin(rad);
         foreach (var p in uv)
         {
             var local = cmd.Position + p * cmd.Size - centre;
@@ -69,7 +70,7 @@ public static class UiGeometry
     // Where a ray from the centre at this angle (clockwise from up) leaves the unit box.
     static Vector2 EdgePoint(float angle)
     {
-        var dir = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        var dir = new Vector2(DetMath.Sin(angle), -DetMath.Cos(angle));
         float scale = 0.5f / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
         return new Vector2(0.5f, 0.5f) + dir * scale;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Rendering;
 
@@ -11,7 +12,7 @@ internal readonly struct ViewFrustum
     public ViewFrustum(Camera cam, float aspect)
     {
         near = cam.NearClip; far = cam.FarClip;
-        float tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f), tanX = tanY * aspect;
+        float tanY = DetMath.Tan(cam.FieldOfView * MathF.PI / 360f), tanX = tanY * aspect;
         right = Vector3.Normalize(new Vector3(1, 0, -tanX));
         left = Vector3.Normalize(new Vector3(-1, 0, -tanX));
         top = Vector3.Normalize(new Vector3(0, 1, -tanY));

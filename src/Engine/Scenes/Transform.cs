@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Scenes;
 
@@ -57,8 +58,8 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorld);
-        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+        get => Parent is null ? localPosition : DetNumerics.Transform(localPosition, Parent.LocalToWorld);
+        set => LocalPosition = Parent is null ? value : DetNumerics.Transform(value, Parent.WorldToLocal);
     }
 
     public Quaternion Rotation
@@ -85,8 +86,8 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            var local = DetNumerics.ScaleRotateTranslate(localScale, localRotation, localPosition);
+            return Parent is null ? local : DetNumerics.Multiply(local, Parent.LocalToWorld);
         }
     }
 
@@ -102,9 +103,9 @@ public sealed class Transform
         get
         {
             var local = HasDrawnPose
-                ? Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(DrawnLocalRotation) * Matrix4x4.CreateTranslation(DrawnLocalPosition)
-                : Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.DrawnLocalToWorld;
+                ? DetNumerics.ScaleRotateTranslate(localScale, DrawnLocalRotation, DrawnLocalPosition)
+                : DetNumerics.ScaleRotateTranslate(localScale, localRotation, localPosition);
+            return Parent is null ? local : DetNumerics.Multiply(local, Parent.DrawnLocalToWorld);
         }
     }
 
@@ -114,7 +115,7 @@ public sealed class Transform
         get
         {
             var local = HasDrawnPose ? DrawnLocalPosition : localPosition;
-            return Parent is null ? local : Vector3.Transform(local, Parent.DrawnLocalToWorld);
+            return Parent is null ? local : DetNumerics.Transform(local, Parent.DrawnLocalToWorld);
         }
     }
 
@@ -128,10 +129,10 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal => DetNumerics.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 TransformPoint(Vector3 local) => DetNumerics.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => DetNumerics.Transform(world, WorldToLocal);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -148,8 +149,8 @@ public sealed class Transform
         var dir = worldPoint - Position;
         if (dir.LengthSquared() < 1e-12f) return;
         dir = Vector3.Normalize(dir);
-        float yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
-        float pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * 180f / MathF.PI;
+        float yaw = DetMath.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
+        float pitch = -DetMath.Asin(Math.Clamp(dir.Y, -1f, 1f)) * 180f / MathF.PI;
         Rotation = Scenes.Rotation.Euler(pitch, yaw, 0f);
     }
 
@@ -177,7 +178,7 @@ public sealed class Transform
 
         if (worldPositionStays)
         {
-            localPosition = parent is null ? pos : Vector3.Transform(pos, parent.WorldToLocal);
+            localPosition = parent is null ? pos : DetNumerics.Transform(pos, parent.WorldToLocal);
             localRotation = parent is null ? rot : Quaternion.Normalize(Quaternion.Concatenate(rot, Quaternion.Inverse(parent.Rotation)));
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Tweening;
 
@@ -9,7 +10,7 @@ public static class AnimationClips
     public static AnimationClip Pulse(float period, float amount, string name = "Pulse", bool loop = true) =>
         new(name, period, (a, t) =>
         {
-            float wave = 0.5f - 0.5f * MathF.Cos(2f * MathF.PI * t / period);
+            float wave = 0.5f - 0.5f * DetMath.Cos(2f * MathF.PI * t / period);
             a.Transform.LocalScale = a.RestScale * (1f + amount * wave);
         }, loop);
 
@@ -17,7 +18,7 @@ public static class AnimationClips
     public static AnimationClip Bob(float period, float height, string name = "Bob", bool loop = true) =>
         new(name, period, (a, t) =>
         {
-            float wave = MathF.Sin(2f * MathF.PI * t / period);
+            float wave = DetMath.Sin(2f * MathF.PI * t / period);
             a.Transform.LocalPosition = a.RestPosition + new Vector3(0f, height * wave, 0f);
         }, loop);
 }

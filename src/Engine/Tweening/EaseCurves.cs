@@ -1,3 +1,4 @@
+using ShellDash.Engine.Maths;
 namespace ShellDash.Engine.Tweening;
 
 /// <summary>The easing functions: progress in [0, 1] to eased progress (0 at 0, 1 at 1; back and elastic overshoot).</summary>
@@ -14,9 +15,9 @@ public static class EaseCurves
         {
             case Ease.Unset:
             case Ease.Linear: return t;
-            case Ease.InSine: return 1f - MathF.Cos(t * MathF.PI / 2f);
-            case Ease.OutSine: return MathF.Sin(t * MathF.PI / 2f);
-            case Ease.InOutSine: return -(MathF.Cos(MathF.PI * t) - 1f) / 2f;
+            case Ease.InSine: return 1f - DetMath.Cos(t * MathF.PI / 2f);
+            case Ease.OutSine: return DetMath.Sin(t * MathF.PI / 2f);
+            case Ease.InOutSine: return -(DetMath.Cos(MathF.PI * t) - 1f) / 2f;
             case Ease.InQuad: return t * t;
             case Ease.OutQuad: return 1f - (1f - t) * (1f - t);
             case Ease.InOutQuad: return t < 0.5f ? 2f * t * t : 1f - Pow(-2f * t + 2f, 2) / 2f;
@@ -29,9 +30,9 @@ public static class EaseCurves
             case Ease.InQuint: return Pow(t, 5);
             case Ease.OutQuint: return 1f - Pow(1f - t, 5);
             case Ease.InOutQuint: return t < 0.5f ? 16f * Pow(t, 5) : 1f - Pow(-2f * t + 2f, 5) / 2f;
-            case Ease.InExpo: return MathF.Pow(2f, 10f * t - 10f);
-            case Ease.OutExpo: return 1f - MathF.Pow(2f, -10f * t);
-            case Ease.InOutExpo: return t < 0.5f ? MathF.Pow(2f, 20f * t - 10f) / 2f : (2f - MathF.Pow(2f, -20f * t + 10f)) / 2f;
+            case Ease.InExpo: return DetMath.Pow(2f, 10f * t - 10f);
+            case Ease.OutExpo: return 1f - DetMath.Pow(2f, -10f * t);
+            case Ease.InOutExpo: return t < 0.5f ? DetMath.Pow(2f, 20f * t - 10f) / 2f : (2f - DetMath.Pow(2f, -20f * t + 10f)) / 2f;
             case Ease.InCirc: return 1f - MathF.Sqrt(1f - t * t);
             case Ease.OutCirc: return MathF.Sqrt(1f - Pow(t - 1f, 2));
             case Ease.InOutCirc:
@@ -42,12 +43,12 @@ public static class EaseCurves
                 return t < 0.5f
                     ? Pow(2f * t, 2) * ((BackInOut + 1f) * 2f * t - BackInOut) / 2f
                     : (Pow(2f * t - 2f, 2) * ((BackInOut + 1f) * (t * 2f - 2f) + BackInOut) + 2f) / 2f;
-            case Ease.InElastic: return -MathF.Pow(2f, 10f * t - 10f) * MathF.Sin((t * 10f - 10.75f) * Elastic);
-            case Ease.OutElastic: return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * Elastic) + 1f;
+            case Ease.InElastic: return -DetMath.Pow(2f, 10f * t - 10f) * DetMath.Sin((t * 10f - 10.75f) * Elastic);
+            case Ease.OutElastic: return DetMath.Pow(2f, -10f * t) * DetMath.Sin((t * 10f - 0.75f) * Elastic) + 1f;
             case Ease.InOutElastic:
                 return t < 0.5f
-                    ? -(MathF.Pow(2f, 20f * t - 10f) * MathF.Sin((20f * t - 11.125f) * ElasticInOut)) / 2f
-                    : MathF.Pow(2f, -20f * t + 10f) * MathF.Sin((20f * t - 11.125f) * ElasticInOut) / 2f + 1f;
+                    ? -(DetMath.Pow(2f, 20f * t - 10f) * DetMath.Sin((20f * t - 11.125f) * ElasticInOut)) / 2f
+                    : DetMath.Pow(2f, -20f * t + 10f) * DetMath.Sin((20f * t - 11.125f) * ElasticInOut) / 2f + 1f;
             case Ease.InBounce: return 1f - OutBounce(1f - t);
             case Ease.OutBounce: return OutBounce(t);
             case Ease.InOutBounce: return t < 0.5f ? (1f - OutBounce(1f - 2f * t)) / 2f : (1f + OutBounce(2f * t - 1f)) / 2f;

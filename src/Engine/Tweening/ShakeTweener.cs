@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.Tweening;
 
@@ -73,7 +74,7 @@ public sealed class ShakeTweener : Tweener
         var axis = Vector3.Cross(dir, RandomDirection());
         if (axis.LengthSquared() < 1e-6f) return dir;
         float angle = random.Range(-maxDegrees, maxDegrees) * MathF.PI / 180f;
-        return Vector3.Normalize(Vector3.Transform(dir, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle)));
+        return Vector3.Normalize(Vector3.Transform(dir, DetNumerics.FromAxisAngle(Vector3.Normalize(axis), angle)));
     }
 
     private protected override void Apply(float eased)
@@ -81,7 +82,7 @@ public sealed class ShakeTweener : Tweener
         if (eased >= 1f || eased <= 0f || keys.Length < 2) { transform.LocalRotation = StartRotation; return; }
         float x = eased * (keys.Length - 1);
         int i = Math.Min((int)x, keys.Length - 2);
-        var offset = Vector3.Lerp(keys[i], keys[i + 1], x - i);
+        var offset = DetNumerics.Lerp(keys[i], keys[i + 1], x - i);
         transform.LocalRotation = Quaternion.Concatenate(Rotation.Euler(offset), StartRotation);
     }
 }

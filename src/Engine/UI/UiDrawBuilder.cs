@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShellDash.Engine.Rendering;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.UI;
 
@@ -107,7 +108,7 @@ internal static class UiDrawBuilder
     {
         if (label.Text.Length == 0 || label.Color.A <= 0f) return;
         float fontPx = label.WorldHeight > 0f
-            ? label.WorldHeight * screenHeight / (2f * MathF.Tan(cam.FieldOfView * MathF.PI / 360f) * p.Z)
+            ? label.WorldHeight * screenHeight / (2f * DetMath.Tan(cam.FieldOfView * MathF.PI / 360f) * p.Z)
             : label.FontSize * uiScale;
         if (fontPx < 1f) return;
         var size = new Vector2(measurer.MeasureWidth(label.Text, fontPx) + fontPx * 0.2f, fontPx * 1.15f);

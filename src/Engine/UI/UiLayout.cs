@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.UI;
 
@@ -58,7 +59,7 @@ public static class UiLayout
         min = -pivot * size;
         max = (Vector2.One - pivot) * size;
         var q = t.LocalRotation;
-        float angle = 2f * MathF.Atan2(q.Z, q.W);
+        float angle = 2f * DetMath.Atan2(q.Z, q.W);
         var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y);
         return Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pivotAt);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.UI;
 
@@ -22,7 +23,7 @@ public readonly record struct UiNode(GameObject GameObject, Canvas Canvas, Matri
     public Vector2 ScreenSize => Size * AxisScale;
 
     /// <summary>Rotation on screen, degrees clockwise.</summary>
-    public float ScreenRotationDegrees => MathF.Atan2(ToScreen.M12, ToScreen.M11) * 180f / MathF.PI;
+    public float ScreenRotationDegrees => DetMath.Atan2(ToScreen.M12, ToScreen.M11) * 180f / MathF.PI;
 
     /// <summary>Whether a window point (top-left origin) falls inside the rect.</summary>
     public bool Contains(Vector2 screen)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Engine.UI;
 
@@ -26,6 +27,6 @@ public static class UiScaling
         float sw = screenWidth / reference.X, sh = screenHeight / reference.Y;
         if (mode == CanvasScaleMode.Expand) return MathF.Min(sw, sh);
         float m = Math.Clamp(match, 0f, 1f);
-        return MathF.Exp(MathF.Log(sw) * (1f - m) + MathF.Log(sh) * m);
+        return DetMath.Exp(DetMath.Log(sw) * (1f - m) + DetMath.Log(sh) * m);
     }
 }

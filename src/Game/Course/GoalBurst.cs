@@ -2,6 +2,7 @@ using System.Numerics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Turtles;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Course;
 
@@ -28,7 +29,7 @@ public static class GoalBurst
         {
             float a = i * MathF.Tau / 30f + 0.4f * (i % 3);
             float r = 0.35f + 0.15f * (i % 4);
-            var at = new Vector3(MathF.Cos(a) * r, 0.1f * (i % 5) - 0.2f, MathF.Sin(a) * r);
+            var at = new Vector3(DetMath.Cos(a) * r, 0.1f * (i % 5) - 0.2f, DetMath.Sin(a) * r);
             Piece(confetti, Mesh.Cube(), Look(ConfettiColours[i % ConfettiColours.Length]), at,
                 new Vector3(0.32f, 0.06f, 0.5f), new Vector3(30f * (i % 6), 53f * i, 25f * (i % 4)));
         }
@@ -38,9 +39,9 @@ public static class GoalBurst
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.Tau / 8f;
-            var at = new Vector3(MathF.Cos(a) * 0.5f, 0.5f, MathF.Sin(a) * 0.5f);
+            var at = new Vector3(DetMath.Cos(a) * 0.5f, 0.5f, DetMath.Sin(a) * 0.5f);
             Piece(stars, FlatShapes.Star(), Look(StarColours[i % StarColours.Length]), at, new Vector3(1.1f),
-                new Vector3(0f, MathF.Atan2(at.X, at.Z) * 180f / MathF.PI, 0f));
+                new Vector3(0f, DetMath.Atan2(at.X, at.Z) * 180f / MathF.PI, 0f));
         }
         stars.AddComponent(new BurstEffect { Duration = 1.3f, GrowTo = 1f, Spread = 3f, Rise = 4.5f, Spin = -90f, PlayOnEnable = false });
 

@@ -3,6 +3,7 @@ using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Tweening;
 using ShellDash.Game.Turtles;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Match;
 
@@ -129,10 +130,10 @@ public sealed class Cam : Behaviour
         return frogBody;
     }
 
-    static Vector3 Approach(Vector3 from, Vector3 to, float fraction) => Vector3.Lerp(from, to, Math.Clamp(fraction, 0f, 1f));
+    static Vector3 Approach(Vector3 from, Vector3 to, float fraction) => DetNumerics.Lerp(from, to, Math.Clamp(fraction, 0f, 1f));
 
     // Normalised interpolation, the shorter way round.
-    static Quaternion Approach(Quaternion from, Quaternion to, float fraction) => Quaternion.Lerp(from, to, Math.Clamp(fraction, 0f, 1f));
+    static Quaternion Approach(Quaternion from, Quaternion to, float fraction) => DetNumerics.Lerp(from, to, Math.Clamp(fraction, 0f, 1f));
 
     // The rotation whose forward axis points from the camera at the target, the world's up kept up.
     static Quaternion LookingAt(Vector3 from, Vector3 target, Quaternion current)
@@ -140,8 +141,8 @@ public sealed class Cam : Behaviour
         var dir = target - from;
         if (dir.LengthSquared() < 1e-12f) return current;
         dir = Vector3.Normalize(dir);
-        float yaw = MathF.Atan2(dir.X, dir.Z) * (180f / MathF.PI);
-        float pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f)) * (180f / MathF.PI);
+        float yaw = DetMath.Atan2(dir.X, dir.Z) * (180f / MathF.PI);
+        float pitch = -DetMath.Asin(Math.Clamp(dir.Y, -1f, 1f)) * (180f / MathF.PI);
         return Rotation.Euler(pitch, yaw, 0f);
     }
 }

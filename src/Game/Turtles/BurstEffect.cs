@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Turtles;
 
@@ -86,7 +87,7 @@ public sealed class BurstEffect : Behaviour
     void Apply(float t)
     {
         // Grows quickly, then shrinks away; at t = 1 the children are gone.
-        float size = t >= 1f ? 0f : GrowTo * MathF.Sin(MathF.PI * MathF.Sqrt(t));
+        float size = t >= 1f ? 0f : GrowTo * DetMath.Sin(MathF.PI * MathF.Sqrt(t));
         if (Spin != 0f) Transform.LocalRotation = Rotation.Euler(0f, Spin * Duration * t, 0f);
         for (int i = 0; i < homes.Length && i < Transform.ChildCount; i++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShellDash.Engine.Rendering;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Turtles;
 
@@ -22,7 +23,7 @@ public static class FlatShapes
         {
             float a = MathF.PI / 2f + i * MathF.PI / points;
             float r = i % 2 == 0 ? outer : inner;
-            o[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+            o[i] = new Vector2(DetMath.Cos(a) * r, DetMath.Sin(a) * r);
         }
         return o;
     }
@@ -34,8 +35,8 @@ public static class FlatShapes
         for (int i = 0; i < steps; i++)
         {
             float t = i * MathF.Tau / steps;
-            float x = 16f * MathF.Pow(MathF.Sin(t), 3);
-            float y = 13f * MathF.Cos(t) - 5f * MathF.Cos(2 * t) - 2f * MathF.Cos(3 * t) - MathF.Cos(4 * t);
+            float x = 16f * DetMath.Pow(DetMath.Sin(t), 3);
+            float y = 13f * DetMath.Cos(t) - 5f * DetMath.Cos(2 * t) - 2f * DetMath.Cos(3 * t) - DetMath.Cos(4 * t);
             o[i] = new Vector2(x / 34f, (y + 2.5f) / 34f);
         }
         return o;
@@ -80,7 +81,7 @@ public static class FlatShapes
         for (int i = 0; i < segments; i++)
         {
             float a = i * MathF.Tau / segments;
-            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            var dir = new Vector3(DetMath.Cos(a), 0f, DetMath.Sin(a));
             v.Add(dir * outer); v.Add(dir * inner);
             n.Add(Vector3.UnitY); n.Add(Vector3.UnitY);
         }

@@ -9,6 +9,7 @@ using ShellDash.Engine.Timing;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
 using Color = ShellDash.Engine.Rendering.Color;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Turtles;
 
@@ -109,7 +110,7 @@ public sealed class FrogControl : Behaviour, IPointerDownHandler, IDragHandler, 
             SetArrowScale(ArrowFullScale);
         }
 
-        float theta = MathF.Atan2(shownPull.Y, shownPull.X) * 57.29578f;
+        float theta = DetMath.Atan2(shownPull.Y, shownPull.X) * 57.29578f;
         if (Arrow != null) Arrow.Transform.EulerAngles = new Vector3(90f, 0f, theta - 90f);
         ActiveGazeUI();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Turtles;
 
@@ -67,11 +68,11 @@ public static class JumpEffects
     static Vector3 Around(int i, int n, float radius, float y, float offset = 0f)
     {
         float a = i * MathF.Tau / n + offset;
-        return new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius);
+        return new Vector3(DetMath.Cos(a) * radius, y, DetMath.Sin(a) * radius);
     }
 
     // Facing out from the centre: the piece's forward (+z) along the ray through it.
-    static Vector3 Outward(Vector3 at) => new(0f, MathF.Atan2(at.X, at.Z) * 180f / MathF.PI, 0f);
+    static Vector3 Outward(Vector3 at) => new(0f, DetMath.Atan2(at.X, at.Z) * 180f / MathF.PI, 0f);
 
     static BurstEffect Puff(GameObject e)
     {

@@ -3,6 +3,7 @@ using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Turtles;
 
@@ -99,7 +100,7 @@ public sealed class PlayerMarker : Behaviour
         float grow = MathF.Min(far, MaxArrowGrowth);
         arrow.LocalScale = arrowSize * grow;
         // A slow bob draws the eye without moving the ring.
-        float bob = 0.25f * MathF.Sin((float)Time.RealtimeSinceStartup * 4f);
+        float bob = 0.25f * DetMath.Sin((float)Time.RealtimeSinceStartup * 4f);
         float y = arrowHome.Y * (0.6f + 0.4f * grow) + bob * grow;
         arrow.LocalPosition = new Vector3(arrowHome.X, y, arrowHome.Z);
         tag.LocalPosition = new Vector3(arrowHome.X, y + 1.2f * grow, arrowHome.Z);

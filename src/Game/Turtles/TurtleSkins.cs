@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Turtles;
 
@@ -44,7 +45,7 @@ public static class TurtleSkins
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.Tau / 5f + MathF.PI / 2f;
-            crown.Add("#F2C14E", cone, new(MathF.Cos(a) * 0.13f, 0.79f, 0.8f + MathF.Sin(a) * 0.13f), new Vector3(0.09f, 0.14f, 0.09f));
+            crown.Add("#F2C14E", cone, new(DetMath.Cos(a) * 0.13f, 0.79f, 0.8f + DetMath.Sin(a) * 0.13f), new Vector3(0.09f, 0.14f, 0.09f));
         }
         crown.Add("#E63946", sphere, new(0f, 0.68f, 0.96f), 0.07f)
              .Add("#3A86FF", sphere, new(0.11f, 0.68f, 0.91f), 0.05f)
@@ -61,7 +62,7 @@ public static class TurtleSkins
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.Tau / 6f;
-            flower.Add("#FF8FAB", sphere, new(MathF.Cos(a) * 0.16f, 0.78f, -0.05f + MathF.Sin(a) * 0.16f), new Vector3(0.2f, 0.07f, 0.2f));
+            flower.Add("#FF8FAB", sphere, new(DetMath.Cos(a) * 0.16f, 0.78f, -0.05f + DetMath.Sin(a) * 0.16f), new Vector3(0.2f, 0.07f, 0.2f));
         }
         flower.Add("#52B788", sphere, new(0.2f, 0.76f, -0.25f), new Vector3(0.22f, 0.05f, 0.12f), new Vector3(0f, 30f, 0f));
 
@@ -77,7 +78,7 @@ public static class TurtleSkins
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.Tau / 12f;
-            halo.Add("#FFE66D", sphere, new(MathF.Cos(a) * 0.2f, 0.98f, 0.8f + MathF.Sin(a) * 0.2f), new Vector3(0.09f, 0.05f, 0.09f), lit: false);
+            halo.Add("#FFE66D", sphere, new(DetMath.Cos(a) * 0.2f, 0.98f, 0.8f + DetMath.Sin(a) * 0.2f), new Vector3(0.09f, 0.05f, 0.09f), lit: false);
         }
 
         var propeller = new ShapeParts("PropellerCap")

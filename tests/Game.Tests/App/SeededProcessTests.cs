@@ -20,9 +20,23 @@ public class SeededProcessTests
         }
     }
 
+    // The JIT picks other instructions when the CPU lacks AVX2 (no fused multiply-adds, narrower vectors) or
+    // any vector unit (the physics library's scalar contact solver): a replay made on one CPU must play
+    // the same on another, so the seeded match may not change with them.
+    [Theory]
+    [InlineData("DOTNET_EnableAVX2")]
+    [InlineData("DOTNET_EnableHWIntrinsic")]
+    public void TheSameSeedPlaysTheSameMatchWithoutAnInstructionSet(string switchOff)
+    {
+        var usual = RunMatch(seed: 21);
+        var without = RunMatch(seed: 21, new Dictionary<string, string> { [switchOff] = "0" });
+        Assert.Equal(usual.report, without.report);
+        Assert.Equal(usual.log, without.log);
+    }
+
     // The report, and the log without its clock column: the log also tells when each round filled. The
     // access report's lines are left out: they come when the network answers, not at a game moment.
-    static (string report, string[] log) RunMatch(int seed)
+    static (string report, string[] log) RunMatch(int seed, Dictionary<string, string>? environment = null)
     {
         string dir = Path.Combine(Path.GetTempPath(), "shelldash-seeded-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
@@ -34,7 +48,7 @@ public class SeededProcessTests
                 ["--headless", "--seconds", "900", "--bot", "--matches", "1", "--seed", seed.ToString(), "--data", dir, "--report", report],
                 TimeSpan.FromMinutes(3),
                 // Nothing of this run may reach a development server that happens to be up.
-                new Dictionary<string, string> { ["SHELLDASH_ACCESS_DEVSERVER"] = noServer.Address });
+                new Dictionary<string, string>(environment ?? []) { ["SHELLDASH_ACCESS_DEVSERVER"] = noServer.Address });
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
             var log = File.ReadAllLines(Path.Combine(dir, "logs", "dev.log")).Select(l => l[(l.IndexOf(' ') + 1)..])
                 .Where(l => !l.Contains("[SUNPOST] ", StringComparison.Ordinal)).ToArray();

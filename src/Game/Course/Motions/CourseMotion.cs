@@ -3,6 +3,7 @@ using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Course.Motions;
 
@@ -35,9 +36,9 @@ public abstract class CourseMotion : Behaviour
     }
 
     protected static float Wave(double seconds, float period, float phaseDegrees) =>
-        (float)Math.Sin(2.0 * Math.PI * (seconds / period + phaseDegrees / 360.0));
+        (float)DetMath.Sin(2.0 * Math.PI * (seconds / period + phaseDegrees / 360.0));
 
     // A turn about an axis of the course, applied after the built rotation.
     protected Quaternion Turned(Vector3 axis, float degrees) =>
-        Quaternion.Concatenate(BaseRotation, Quaternion.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f));
+        Quaternion.Concatenate(BaseRotation, DetNumerics.FromAxisAngle(axis, degrees * MathF.PI / 180f));
 }

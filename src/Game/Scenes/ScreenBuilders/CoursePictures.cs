@@ -2,6 +2,7 @@ using System.Numerics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Scenes.ScreenBuilders;
 
@@ -26,7 +27,7 @@ internal static class CoursePictures
         var (min, max) = Extent(course);
         var centre = (min + max) * 0.5f;
         float halfZ = (max.Z - min.Z) * 0.5f, halfX = (max.X - min.X) * 0.5f;
-        float tan = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
+        float tan = DetMath.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
         float aspect = Width / (float)Height;
         float distance = MathF.Max(halfZ / tan, halfX / (tan * aspect)) * 1.15f + (max.Y - min.Y);
         // Steep rather than straight down, so the obstacles keep some height.
@@ -56,7 +57,7 @@ internal static class CoursePictures
             for (int i = 0; i < 8; i++)
             {
                 var corner = new Vector3((i & 1) == 0 ? bMin.X : bMax.X, (i & 2) == 0 ? bMin.Y : bMax.Y, (i & 4) == 0 ? bMin.Z : bMax.Z);
-                var w = Vector3.Transform(corner, world);
+                var w = DetNumerics.Transform(corner, world);
                 min = Vector3.Min(min, w);
                 max = Vector3.Max(max, w);
             }

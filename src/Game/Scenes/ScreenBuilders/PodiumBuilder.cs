@@ -3,6 +3,7 @@ using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Scenes.ScreenBuilders;
 
@@ -51,7 +52,7 @@ internal static class PodiumBuilder
         {
             float a = i * MathF.Tau / 5f;
             var point = new GameObject($"Point{i}", crown.Transform);
-            point.Transform.LocalPosition = new Vector3(MathF.Sin(a) * 0.5f, 0.35f, MathF.Cos(a) * 0.5f);
+            point.Transform.LocalPosition = new Vector3(DetMath.Sin(a) * 0.5f, 0.35f, DetMath.Cos(a) * 0.5f);
             point.Transform.LocalScale = new Vector3(0.3f, 0.5f, 0.3f);
             point.AddComponent(new MeshRenderer { Mesh = Mesh.Cone(), SharedMaterial = CrownGold });
         }

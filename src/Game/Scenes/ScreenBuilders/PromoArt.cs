@@ -2,6 +2,7 @@ using System.Numerics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Platform.Ads;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Scenes.ScreenBuilders;
 
@@ -76,7 +77,7 @@ internal sealed class PromoArt
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.PI / 3f;
-            p.Disc(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 64f, 22f, plate);
+            p.Disc(c + new Vector2(DetMath.Cos(a), DetMath.Sin(a)) * 64f, 22f, plate);
         }
         p.Ring(c, 96f, 6f, Color.Lerp(shell, Ink, 0.35f));
         if (skin >= 0) Skin(p, head, skin % 6);

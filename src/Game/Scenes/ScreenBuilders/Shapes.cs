@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Scenes.ScreenBuilders;
 
@@ -11,7 +12,7 @@ internal static class Shapes
         for (int i = 0; i <= steps; i++)
         {
             float a = (fromDegrees + (toDegrees - fromDegrees) * i / steps) * MathF.PI / 180f;
-            points.Add(centre + radius * new Vector2(MathF.Cos(a), MathF.Sin(a)));
+            points.Add(centre + radius * new Vector2(DetMath.Cos(a), DetMath.Sin(a)));
         }
         return points;
     }
@@ -32,7 +33,7 @@ internal static class Shapes
         {
             float a = (-90f + i * 180f / points) * MathF.PI / 180f;
             float r = i % 2 == 0 ? outer : inner;
-            corners.Add(centre + r * new Vector2(MathF.Cos(a), MathF.Sin(a)));
+            corners.Add(centre + r * new Vector2(DetMath.Cos(a), DetMath.Sin(a)));
         }
         return corners;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Turtles.Bot;
 
@@ -32,5 +33,5 @@ public readonly record struct DragPlan(Vector2 Press, Vector2 Release)
     }
 
     /// <summary>A point part of the way from press to release, for a drag a hand would make.</summary>
-    public Vector2 At(float t) => Vector2.Lerp(Press, Release, t);
+    public Vector2 At(float t) => DetNumerics.Lerp(Press, Release, t);
 }

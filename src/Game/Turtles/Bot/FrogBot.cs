@@ -3,6 +3,7 @@ using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Turtles.Bot;
 
@@ -113,7 +114,7 @@ public sealed class FrogBot : Behaviour
         {
             // The hand misses a little: the aim turns and the pull is longer or shorter than meant.
             float turn = Pace.NextAimError();
-            dir = new Vector2(dir.X * MathF.Cos(turn) - dir.Y * MathF.Sin(turn), dir.X * MathF.Sin(turn) + dir.Y * MathF.Cos(turn));
+            dir = new Vector2(dir.X * DetMath.Cos(turn) - dir.Y * DetMath.Sin(turn), dir.X * DetMath.Sin(turn) + dir.Y * DetMath.Cos(turn));
             pull = Math.Clamp(pull * Pace.NextPowerFactor(), MinPull, LaunchRules.MaxPull);
             dragStart = Time.RealtimeSinceStartup;
         }

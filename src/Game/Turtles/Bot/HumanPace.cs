@@ -1,3 +1,4 @@
+using ShellDash.Engine.Maths;
 namespace ShellDash.Game.Turtles.Bot;
 
 /// <summary>
@@ -42,7 +43,7 @@ public sealed class HumanPace
     float Normal()
     {
         double u = 1.0 - random.NextDouble(), v = random.NextDouble();
-        double z = Math.Sqrt(-2.0 * Math.Log(u)) * Math.Cos(2.0 * Math.PI * v);
+        double z = Math.Sqrt(-2.0 * DetMath.Log(u)) * DetMath.Cos(2.0 * Math.PI * v);
         return Math.Clamp((float)z, -Cut, Cut);
     }
 }
