@@ -34,6 +34,11 @@ public sealed record LaunchOptions
     /// <summary>The window's size in pixels.</summary>
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>A kept match to play back (--replay FILE).</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>--export-replay N FILE: which kept match (1 the newest) and where it goes.</summary>
+    public int ExportIndex { get; init; }
+    public string? ExportPath { get; init; }
     /// <summary>Where the course files are read from; null for the shipped folder. Not on the command line.</summary>
     public string? CourseFolder { get; init; }
 }
@@ -65,6 +70,10 @@ public static class CommandLine
           --screenshot FILE --at S  window mode: save the frame at game time S as a PNG, then exit
           --set KEY=VALUE           override a setting of settings.json for this run (repeatable)
           --ad-test                 open the advertisement test panel
+          --replay FILE             play a kept match back; with --headless as fast as it goes, checking
+                                    the world every game-second (exit 0 all match, 1 one differs, 2 the
+                                    file cannot be played)
+          --export-replay N FILE    copy the Nth newest kept match (1 the newest) to FILE
           --help                    show this text
         """;
 
@@ -112,6 +121,11 @@ public static class CommandLine
                     case StreamRun.JobsFlag: o = o with { Jobs = MatchRun.ParseCount(a, Value()) }; break;
                     case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
                     case AdTestPanel.Flag: o = o with { AdTest = true }; break;
+                    case Replays.ReplayRun.Flag: o = o with { ReplayPath = NonEmpty(a, Value()) }; break;
+                    case Replays.ReplayRun.ExportFlag:
+                        o = o with { ExportIndex = MatchRun.ParseCount(a, Value()) };
+                        o = o with { ExportPath = NonEmpty(a, Value()) };
+                        break;
                     case SetFlag:
                         var problem = Game.Platform.SettingKeys.ParseOverride(Value(), out var pair);
                         if (problem != null) return (null, problem);
@@ -127,6 +141,11 @@ public static class CommandLine
             catch (FormatException e) { return (null, e.Message); }
         }
         if (o.Help) return (o, null);
+        if (o.ReplayPath != null && (o.Bot || hasSeconds || o.Matches > 0 || o.Streams > 0 || o.ExportPath != null || o.ScreenshotPath != null || seen.Contains("--seed")))
+            return (null, "--replay plays the file's own match: drop --bot, --seconds, --matches, --streams, --seed, --screenshot and --export-replay");
+        if (o.ExportPath != null && (o.Headless || o.Bot || hasSeconds || o.Matches > 0 || o.Streams > 0))
+            return (null, "--export-replay only copies a file: drop the other run options");
+        if (o.ReplayPath != null || o.ExportPath != null) return (o, null);
         if (o.Headless && !hasSeconds && o.Matches == 0) return (null, "--headless needs --seconds N or --matches N");
         // Without a bot nobody presses Start, so only a time limit could end such a run.
         if (o.Headless && !hasSeconds && !o.Bot) return (null, "--headless --matches N needs --bot, or --seconds N as well");

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using ShellDash.App.Replays;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
@@ -24,12 +25,18 @@ public sealed class GameLauncher : IDisposable
     readonly bool warmUp;
     bool disposed;
 
-    public GameLauncher(LaunchOptions o, string dataFolder, TextWriter? console = null)
+    public GameLauncher(LaunchOptions o, string dataFolder, TextWriter? console = null, ReplayLaunch? replay = null)
     {
         console ??= Console.Error;
-        warmUp = !o.Headless || o.Bot;
-        string? problem = DataFolderProbe.WriteProblem(dataFolder);
-        if (problem == null)
+        warmUp = !o.Headless || o.Bot || replay != null;
+        string? problem = replay != null ? null : DataFolderProbe.WriteProblem(dataFolder);
+        if (replay != null)
+        {
+            // A playback keeps nothing: its profile is a throwaway copy, its log goes to the console only.
+            log = new DevLog(console: console);
+            profile = replay.Profile;
+        }
+        else if (problem == null)
         {
             log = new DevLog(Path.Combine(dataFolder, "logs", "dev.log"), console: console);
             profile = OpenProfile(dataFolder, log, out problem);
@@ -51,13 +58,14 @@ public sealed class GameLauncher : IDisposable
         }
         Runtime = new Runtime(new RuntimeOptions
         {
-            Seed = o.Seed ?? Environment.TickCount,
-            DataFolder = Unsaved ? null : dataFolder,
+            Seed = replay?.Seed ?? o.Seed ?? Environment.TickCount,
+            DataFolder = Unsaved || replay != null ? null : dataFolder,
             Log = log,
             Prefs = profile,
             ProfileNotKept = Unsaved,
         });
-        Runtime.Services.Set(Settings.Load().WithOverrides(o.Settings));
+        Runtime.Services.Set(Settings.Load().WithOverrides(replay?.Settings ?? o.Settings));
+        replay?.Prepare(Runtime);
         if (Unsaved) Runtime.Scenes.SceneActivated += scene => NoticeBanner.Show(scene, ScreenText);
 
         Courses = CourseLoader.Read(o.CourseFolder ?? CourseLoader.DefaultFolder);

@@ -19,6 +19,7 @@ public static class HeadlessRun
         }
         var runtime = launcher.Runtime;
         var host = new HeadlessHost(runtime) { RealTime = o.RealTime, WaitForSceneBuilds = !o.RealTime };
+        var replays = Replays.ReplayRecording.Start(launcher, dataFolder);
         var wall = Stopwatch.StartNew();
         MatchRun? matches = null;
         RunStatistics? stats = null;
@@ -36,6 +37,7 @@ public static class HeadlessRun
         finally
         {
             wall.Stop();
+            replays?.Quit();
             if (matches != null && o.ReportPath != null && !matches.TryWriteReport(runtime, o.ReportPath, errors)) code = 1;
             output.WriteLine(Summary(runtime, wall.Elapsed.TotalSeconds));
             launcher.Shutdown();

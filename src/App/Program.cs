@@ -31,7 +31,9 @@ public static class Program
             return 2;
         }
         if (options.Streams > 0) return StreamRun.Run(options, output, errors);
+        if (options.ReplayPath != null && options.Headless) return Replays.ReplayRun.Run(options, output, errors);
         var data = UserDataFolder.Resolve(options.DataFolder);
+        if (options.ExportPath != null) return Replays.ReplayRun.Export(options, data, output, errors);
         if (options.Headless) return HeadlessRun.Run(options, data, output, errors);
         return WindowRun.Run(options, data, errors);
     }

@@ -90,6 +90,7 @@ public sealed partial class Runtime : IDisposable
         Clock.DeltaTime = dt;
         Clock.Time += dt;
         Clock.FrameCount++;
+        Input.RecordFrame(realDelta);
 
         Scenes.ActivatePending();
         RunStarts();
@@ -113,7 +114,11 @@ public sealed partial class Runtime : IDisposable
         ProcessDestroys();
         Input.EndFrame();
         interpolation.Apply(FixedStepProgress);
+        FrameEnded?.Invoke();
     }
+
+    /// <summary>Raised at the very end of every frame, once its state is settled (replays check it here).</summary>
+    public event Action? FrameEnded;
 
     /// <summary>How far game time has gone from the last physics step towards the next, 0 to 1.</summary>
     public float FixedStepProgress => (float)(fixedAccumulator / Clock.FixedStep);
@@ -200,6 +205,7 @@ public sealed partial class Runtime : IDisposable
     /// <summary>Tells every running behaviour the application was paused or resumed.</summary>
     public void SetPaused(bool paused)
     {
+        Input.RecordMarker(TapeEventKind.Pause, paused ? 1 : 0);
         var all = Snapshot(out int count);
         snapshotUsers++;
         try

@@ -31,6 +31,12 @@ public sealed partial class InputSystem
     /// <summary>The host's report of the first pad for the coming frame; a disconnected pad reports nothing held.</summary>
     public void SetGamepad(bool connected, Vector2 leftStick, PadButton held)
     {
+        if (LiveBlocked) return;
+        ReportGamepad(connected, leftStick, held);
+    }
+
+    void ReportGamepad(bool connected, Vector2 leftStick, PadButton held)
+    {
         GamepadConnected = connected;
         if (!float.IsFinite(leftStick.X) || !float.IsFinite(leftStick.Y)) leftStick = Vector2.Zero;
         padStickReported = connected ? Vector2.Clamp(leftStick, -Vector2.One, Vector2.One) : Vector2.Zero;

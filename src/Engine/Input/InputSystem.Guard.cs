@@ -16,6 +16,7 @@ public sealed partial class InputSystem
 
     void EnqueuePointer(InputEventKind kind, Vector2 screen)
     {
+        if (LiveBlocked) return;
         if (!float.IsFinite(screen.X) || !float.IsFinite(screen.Y))
         {
             lock (queue)

@@ -29,7 +29,10 @@ public sealed partial class InputSystem
     public partial void PointerDown(Vector2 screen) => EnqueuePointer(InputEventKind.Down, screen);
     public partial void PointerMove(Vector2 screen) => EnqueuePointer(InputEventKind.Move, screen);
     public partial void PointerUp(Vector2 screen) => EnqueuePointer(InputEventKind.Up, screen);
-    public partial void TypeChar(char c) => Enqueue(new InputEvent(InputEventKind.Char, default, c, Key.None));
+    public partial void TypeChar(char c)
+    {
+        if (!LiveBlocked) Enqueue(new InputEvent(InputEventKind.Char, default, c, Key.None));
+    }
 
     void Enqueue(in InputEvent e) { lock (queue) queue.Add(e); }
 
@@ -49,6 +52,7 @@ public sealed partial class InputSystem
             batch.AddRange(queue);
             queue.Clear();
         }
+        if (Tap != null) RecordBatch(Tap, batch);
         bool outer = !dispatching;
         dispatching = true;
         try

@@ -28,11 +28,27 @@ public sealed partial class InputSystem
 
     public void KeyDown(Key key)
     {
+        if (LiveBlocked) return;
         queuedDown.Add(key);
         Enqueue(new InputEvent(InputEventKind.Key, default, '\0', key));
     }
 
-    public void KeyUp(Key key) => queuedUp.Add(key);
+    public void KeyUp(Key key)
+    {
+        if (!LiveBlocked) queuedUp.Add(key);
+    }
+
+    /// <summary>Records what each frame dispatches (a replay being made); null for none.</summary>
+    public IInputTap? Tap { get; set; }
+
+    /// <summary>Replaces the host's input with recorded input: while set, the host's events are ignored.</summary>
+    public IInputFeed? Feed
+    {
+        get => feed;
+        set { feed = value; LiveBlocked = value != null; }
+    }
+    IInputFeed? feed;
+    bool LiveBlocked;
 
     /// <summary>The key was used up by the screen (a field typed into, a button pressed): nothing else sees it go down.</summary>
     public void ConsumeKey(Key key) => downThisFrame.Remove(key);
@@ -46,6 +62,8 @@ public sealed partial class InputSystem
 
     internal void Dispatch()
     {
+        feed?.Feed(this, runtime.Clock.FrameCount);
+        if (Tap != null) RecordDispatch(Tap);
         downThisFrame.Clear();
         upThisFrame.Clear();
         foreach (var k in queuedDown) { downThisFrame.Add(k); held.Add(k); }

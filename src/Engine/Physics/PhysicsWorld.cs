@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using ShellDash.Engine.Maths;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -65,6 +66,30 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Bodies in the simulation, static ones included.</summary>
     public int BodyCount => Registry.LinkCount;
+
+    /// <summary>
+    /// A hash of every body's pose and velocities, bit for bit: two runs that agree here are in the same
+    /// physical state. The bodies' hashes are summed, so the order the physics library keeps its bodies in
+    /// (which moves with how it numbers them, and does not change the simulation) does not count.
+    /// Walks the bodies once and allocates nothing.
+    /// </summary>
+    public ulong StateChecksum()
+    {
+        var bodies = world.RigidBodies;
+        ulong sum = (ulong)bodies.Count;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            ulong h = Fnv.Start;
+            h = Fnv.Add(h, b.Position.X); h = Fnv.Add(h, b.Position.Y); h = Fnv.Add(h, b.Position.Z);
+            var q = b.Orientation;
+            h = Fnv.Add(h, q.X); h = Fnv.Add(h, q.Y); h = Fnv.Add(h, q.Z); h = Fnv.Add(h, q.W);
+            h = Fnv.Add(h, b.Velocity.X); h = Fnv.Add(h, b.Velocity.Y); h = Fnv.Add(h, b.Velocity.Z);
+            h = Fnv.Add(h, b.AngularVelocity.X); h = Fnv.Add(h, b.AngularVelocity.Y); h = Fnv.Add(h, b.AngularVelocity.Z);
+            sum += Fnv.Mix(h);
+        }
+        return sum;
+    }
 
     internal void Step(float dt)
     {

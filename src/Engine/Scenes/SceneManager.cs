@@ -71,6 +71,12 @@ public sealed class SceneManager
         return Lookup(name)();
     }
 
+    /// <summary>
+    /// When set, a scene built in the background is activated only in a frame where this says yes: a replay
+    /// activates it in the frame the recording did, however long the build takes here.
+    /// </summary>
+    public Func<bool>? ActivationGate { get; set; }
+
     internal void ActivatePending()
     {
         for (int i = 0; i < loads.Count; i++)
@@ -85,7 +91,9 @@ public sealed class SceneManager
                 continue;
             }
             if (!load.AllowSceneActivation) continue;
+            if (ActivationGate != null && !ActivationGate()) continue;
             loads.RemoveAt(i--);
+            runtime.Input.RecordMarker(Input.TapeEventKind.SceneActivated, 0);
             Activate(load.BuildTask.Result);
             load.Complete();
         }

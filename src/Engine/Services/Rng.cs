@@ -11,16 +11,31 @@ public sealed class Rng
 
     public int Seed { get; private set; }
 
-    public void Reseed(int seed) { Seed = seed; random = new Random(seed); }
+    /// <summary>Draws taken since the last seeding: two runs that agree here have used the same randomness.</summary>
+    public long Draws { get; private set; }
+
+    public void Reseed(int seed) { Seed = seed; random = new Random(seed); Draws = 0; }
 
     /// <summary>An integer in [min, max); min when max is not above min.</summary>
-    public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+    public int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        Draws++;
+        return random.Next(min, max);
+    }
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
 
     /// <summary>A float in [0, 1].</summary>
-    public float Value => (float)(random.Next(0, 1 << 24) / (double)((1 << 24) - 1));
+    public float Value
+    {
+        get
+        {
+            Draws++;
+            return (float)(random.Next(0, 1 << 24) / (double)((1 << 24) - 1));
+        }
+    }
 
     public Vector3 InsideUnitSphere
     {

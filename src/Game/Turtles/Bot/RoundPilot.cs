@@ -23,6 +23,13 @@ public sealed class RoundPilot : Behaviour
     GameObject? waitingFor;
     int misses;
 
+    // The bot is the player: its choices are its own, drawn from the run's seed but never from the game's
+    // randomness, so a replay played without the bot draws the same numbers as the run it recorded.
+    Random? choices;
+    int ChoiceRange(int min, int max) => max <= min ? min : (choices ??= new Random(SeedFor(Rt.Options.Seed))).Next(min, max);
+
+    public static int SeedFor(int runSeed) => unchecked(runSeed * 37 + 0x70C3);
+
     /// <summary>The menu visits between matches, wardrobe and panels included; null presses Start at once.</summary>
     public WardrobeTour? Tour { get; set; } = new();
 
@@ -78,7 +85,7 @@ public sealed class RoundPilot : Behaviour
     bool TourStep(GameManager gm)
     {
         if (Tour == null || (!Tour.Started && !Shown(ui(gm).StartBtn))) return false;
-        var next = Tour.Next(gm, Rt.Prefs, Rt.Random.Range);
+        var next = Tour.Next(gm, Rt.Prefs, ChoiceRange);
         if (next == null) return false;
         if (next != waitingFor) { waitingFor = next; misses = 0; }
         if (Press(next) || ++misses > 20)

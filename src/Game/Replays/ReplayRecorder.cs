@@ -1,0 +1,119 @@
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Input;
+using ShellDash.Engine.Scenes;
+using ShellDash.Game.Profile;
+using ShellDash.Game.Scenes;
+
+namespace ShellDash.Game.Replays;
+
+/// <summary>
+/// Keeps every match the run plays: the input tape from launch, a check of the world every game-second of
+/// a match, and the match's result, written to the library when the match ends or the run quits. Frames
+/// append to kept arrays (grown by doubling, never per frame), so recording allocates nothing per frame.
+/// </summary>
+public sealed class ReplayRecorder : IInputTap
+{
+    readonly Runtime rt;
+    readonly ReplayLibrary library;
+    readonly DateTimeOffset startedAt;
+    readonly List<KeyValuePair<string, object>> profile;
+    readonly IReadOnlyList<KeyValuePair<string, string>> settings;
+    readonly int width, height;
+
+    TapeEvent[] events = new TapeEvent[1024];
+    int eventCount;
+    ReplayCheck[] checks = new ReplayCheck[512];
+    int checkCount;
+    MatchBoundaries? boundaries;
+    bool inMatch;
+    long matchStart;
+    int lastSecond, crownsBefore, classBefore;
+
+    public ReplayRecorder(Runtime rt, ReplayLibrary library, IReadOnlyList<KeyValuePair<string, string>> settings, DateTimeOffset startedAt)
+    {
+        this.rt = rt;
+        this.library = library;
+        this.settings = settings;
+        this.startedAt = startedAt;
+        profile = ProfileSnapshot.Take(rt.Prefs);
+        (width, height) = (rt.Screen.Width, rt.Screen.Height);
+    }
+
+    /// <summary>Files written by this run, oldest first.</summary>
+    public List<string> Written { get; } = new();
+
+    /// <summary>Starts recording at launch, before the first frame.</summary>
+    public void Attach()
+    {
+        rt.Input.Tap = this;
+        rt.FrameEnded += OnFrameEnded;
+        rt.Scenes.SceneActivated += scene =>
+        {
+            if (scene.Name != GameScene.Name) return;
+            boundaries = new MatchBoundaries();
+            boundaries.MatchStarted += OnMatchStarted;
+            boundaries.MatchEnded += rounds => Keep(rounds, finished: true);
+            scene.Create("ReplayRecorder", boundaries);
+        };
+    }
+
+    public void Record(in TapeEvent e)
+    {
+        if (eventCount == events.Length) Array.Resize(ref events, events.Length * 2);
+        events[eventCount++] = e;
+    }
+
+    void OnMatchStarted()
+    {
+        inMatch = true;
+        matchStart = rt.Clock.FrameCount;
+        lastSecond = (int)rt.Clock.Time;
+        checkCount = 0;
+        crownsBefore = rt.Prefs.GetInt(ProfileKeys.Crown.Name, ProfileKeys.Crown.Default);
+        classBefore = rt.Prefs.GetInt(ProfileKeys.Class.Name, ProfileKeys.Class.Default);
+    }
+
+    void OnFrameEnded()
+    {
+        if (!inMatch) return;
+        int second = (int)rt.Clock.Time;
+        if (second <= lastSecond) return;
+        lastSecond = second;
+        if (checkCount == checks.Length) Array.Resize(ref checks, checks.Length * 2);
+        checks[checkCount++] = WorldChecksum.Take(rt, second);
+    }
+
+    /// <summary>The run is ending: a match under way is kept as quit.</summary>
+    public void Quit()
+    {
+        if (inMatch && boundaries != null) Keep(boundaries.RoundsSoFar.ToArray(), finished: false);
+        rt.Input.Tap = null;
+        rt.FrameEnded -= OnFrameEnded;
+    }
+
+    void Keep(IReadOnlyList<ReplayRound> rounds, bool finished)
+    {
+        if (!inMatch) return;
+        inMatch = false;
+        // A match left in the lobby raced nothing: there is nothing to watch.
+        if (rounds.Count == 0) return;
+        var data = new ReplayData
+        {
+            BuildId = ReplayBuild.Id,
+            Seed = rt.Options.Seed,
+            RecordedAt = startedAt,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Profile = profile,
+            Settings = settings,
+            MatchStartFrame = matchStart,
+            EndFrame = rt.Clock.FrameCount,
+            Result = new ReplayResult(rounds,
+                crownsBefore, rt.Prefs.GetInt(ProfileKeys.Crown.Name, ProfileKeys.Crown.Default),
+                classBefore, rt.Prefs.GetInt(ProfileKeys.Class.Name, ProfileKeys.Class.Default), finished),
+            Events = events.AsSpan(0, eventCount).ToArray(),
+            Checks = checks.AsSpan(0, checkCount).ToArray(),
+        };
+        if (library.Save(data) is { } path) Written.Add(path);
+    }
+}
