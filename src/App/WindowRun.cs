@@ -1,6 +1,8 @@
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Raylib;
 using ShellDash.Engine.Timing;
+using ShellDash.App.Replays;
+using ShellDash.Game.Replays;
 
 namespace ShellDash.App;
 
@@ -18,20 +20,45 @@ public static class WindowRun
         // The window shows the pictures and plays the music made in code: they are made on worker threads
         // while the splash shows, not when first needed.
         MadeAhead.TurnOn();
-        using var launcher = new GameLauncher(o, dataFolder, errors);
+        ReplayLaunch? replay = null;
+        if (o.ReplayPath != null)
+        {
+            if (ReplayRun.Load(o.ReplayPath, errors) is not { } data) return ReplayRun.Refused;
+            replay = new ReplayLaunch(data);
+        }
+        using var launcher = new GameLauncher(o, dataFolder, errors, replay);
         var runtime = launcher.Runtime;
+        var player = replay == null ? null : new ReplayPlayer(runtime, replay.Data);
+        player?.Attach();
+        // A playback is not a match of this player's: it is not kept again.
+        var replays = player == null ? ReplayRecording.Start(launcher, dataFolder) : null;
         if (o.Bot) BotDriver.Attach(runtime, o.HumanBot);
         if (o.AdTest) AdTestPanel.Attach(runtime);
         var matches = MatchRun.Attach(runtime, o);
         var window = new WindowHost(runtime, new WindowHostOptions
         {
-            Width = o.Width,
-            Height = o.Height,
+            Width = replay?.Data.ScreenWidth ?? o.Width,
+            Height = replay?.Data.ScreenHeight ?? o.Height,
+            FrameSeconds = player == null ? null : () =>
+            {
+                if (player.Finished || player.Mismatch != null) runtime.Quit();
+                return player.BeforeFrame();
+            },
             ScreenshotPath = o.ScreenshotPath == null ? null : Path.GetFullPath(o.ScreenshotPath),
             ScreenshotAtGameSeconds = o.ScreenshotPath == null ? null : o.ScreenshotAt,
         }) { Statistics = RunStats.Create(runtime, o, matches) };
         launcher.LoadFirstScene();
         int code = window.Run();
+        replays?.Quit();
+        if (player != null)
+        {
+            player.Detach();
+            Console.Out.WriteLine(player.Mismatch != null
+                ? $"replay {o.ReplayPath}: differs at {player.Mismatch}"
+                : player.Finished ? $"replay {o.ReplayPath}: all {player.ChecksTotal} checks match; {ReplayRun.Describe(replay!.Data.Result)}"
+                : $"replay {o.ReplayPath}: closed at frame {runtime.Clock.FrameCount} of {replay!.Data.EndFrame}");
+            if (code == 0 && player.Mismatch != null) code = ReplayRun.Differed;
+        }
         if (matches != null && o.ReportPath != null && !matches.TryWriteReport(runtime, o.ReportPath, errors) && code == 0) code = 1;
         if (launcher.CannotPlay != null)
         {

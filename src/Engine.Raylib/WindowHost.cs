@@ -140,13 +140,14 @@ public sealed class WindowHost
             if (options.MaxFrames is long max && FramesDrawn >= max) break;
             int wanted = Runtime.Clock.TargetFrameRate > 0 ? Runtime.Clock.TargetFrameRate : 60;
             if (wanted != frameRate) RL.SetTargetFPS(frameRate = wanted);
-            float delta = RL.GetFrameTime();
+            float delta = options.FrameSeconds?.Invoke() ?? RL.GetFrameTime();
+            bool taped = options.FrameSeconds != null;
             watch.Restart();
             stats.BeginFrame();
 
             // F11 fills the screen and back; the layout follows the new size.
             if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-            if (RL.IsWindowResized() || RL.GetScreenWidth() != screen.Width || RL.GetScreenHeight() != screen.Height)
+            if (!taped && (RL.IsWindowResized() || RL.GetScreenWidth() != screen.Width || RL.GetScreenHeight() != screen.Height))
                 screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             // A window that never had focus (no window manager) is not paused.
             bool focused = RL.IsWindowFocused();
@@ -155,7 +156,7 @@ public sealed class WindowHost
             screen.SetMinimised(minimised);
             // A minimised window is paused even where no window manager moves the focus.
             bool shouldPause = (wasFocused && !focused) || minimised;
-            if (shouldPause != paused) { paused = shouldPause; Runtime.SetPaused(paused); }
+            if (!taped && shouldPause != paused) { paused = shouldPause; Runtime.SetPaused(paused); }
 
             input.Poll(Runtime.Input);
             Runtime.Tick(delta);

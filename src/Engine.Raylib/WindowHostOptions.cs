@@ -14,4 +14,9 @@ public sealed class WindowHostOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>End after this many frames (measurements, tests); null runs until the window closes.</summary>
     public long? MaxFrames { get; init; }
+    /// <summary>
+    /// Where each frame's real seconds come from instead of the clock (a replay: the recorded ones). While
+    /// set, the window's focus and size are not passed on: the tape holds the recorded ones.
+    /// </summary>
+    public Func<float>? FrameSeconds { get; init; }
 }

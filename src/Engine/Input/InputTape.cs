@@ -20,6 +20,10 @@ public enum TapeEventKind : byte
     Pause,
     /// <summary>A scene built in the background became the active one.</summary>
     SceneActivated,
+    /// <summary>The window's size before this frame (X by Y pixels).</summary>
+    ScreenSize,
+    /// <summary>The window was minimised (Value 1) or restored (0) before this frame.</summary>
+    Minimised,
 }
 
 /// <summary>One entry of an input tape: the frame that dispatched it and what it was.</summary>

@@ -82,6 +82,13 @@ public sealed class SceneManager
         for (int i = 0; i < loads.Count; i++)
         {
             var load = loads[i];
+            if (ActivationGate != null)
+            {
+                // A replay: the scene comes up in its recorded frame, however long it takes to build here.
+                if (!load.AllowSceneActivation || !ActivationGate()) continue;
+                try { load.BuildTask.Wait(TimeSpan.FromSeconds(120)); }
+                catch (AggregateException) { /* reported below */ }
+            }
             if (!load.BuildTask.IsCompleted) continue;
             if (load.BuildTask.IsFaulted)
             {
@@ -91,7 +98,6 @@ public sealed class SceneManager
                 continue;
             }
             if (!load.AllowSceneActivation) continue;
-            if (ActivationGate != null && !ActivationGate()) continue;
             loads.RemoveAt(i--);
             runtime.Input.RecordMarker(Input.TapeEventKind.SceneActivated, 0);
             Activate(load.BuildTask.Result);

@@ -219,7 +219,7 @@ public static class ReplayFormat
     }
 
     static bool HasPoint(TapeEventKind kind) => kind is TapeEventKind.PointerDown or TapeEventKind.PointerMove or TapeEventKind.PointerUp
-        or TapeEventKind.Gamepad or TapeEventKind.FrameDelta;
+        or TapeEventKind.Gamepad or TapeEventKind.FrameDelta or TapeEventKind.ScreenSize;
 
     // BinaryReader's string trusts its length prefix: bound it first.
     static string ReadText(BinaryReader r, int maxBytes)

@@ -55,7 +55,10 @@ public sealed class ReplayPlayer : IInputFeed
             var e = data.Events[i];
             // A pause is told between frames: it is kept with the frame before the one it precedes.
             if (e.Kind == TapeEventKind.Pause && e.Frame == frame - 1) rt.SetPaused(e.Value != 0);
-            else if (e.Kind == TapeEventKind.FrameDelta && e.Frame == frame && float.IsFinite(e.X) && e.X >= 0f && e.X <= 10f) delta = e.X;
+            else if (e.Frame != frame) continue;
+            else if (e.Kind == TapeEventKind.FrameDelta && float.IsFinite(e.X) && e.X >= 0f && e.X <= 10f) delta = e.X;
+            else if (e.Kind == TapeEventKind.ScreenSize && e.X is >= 1f and <= 16384f && e.Y is >= 1f and <= 16384f) rt.Screen.SetSize((int)e.X, (int)e.Y);
+            else if (e.Kind == TapeEventKind.Minimised) rt.Screen.SetMinimised(e.Value != 0);
         }
         return delta;
     }

@@ -47,6 +47,9 @@ public sealed class ReplayRecorder : IInputTap
     {
         rt.Input.Tap = this;
         rt.FrameEnded += OnFrameEnded;
+        // The host reports these between frames: they belong to the frame they come before.
+        rt.Screen.Resized += OnResized;
+        rt.Screen.MinimisedChanged += OnMinimised;
         rt.Scenes.SceneActivated += scene =>
         {
             if (scene.Name != GameScene.Name) return;
@@ -60,8 +63,12 @@ public sealed class ReplayRecorder : IInputTap
     public void Record(in TapeEvent e)
     {
         if (eventCount == events.Length) Array.Resize(ref events, events.Length * 2);
-        events[eventCount++] = e;
+        // The tape is in frame order; a host that reports mid-frame is kept with the frame under way.
+        events[eventCount++] = eventCount > 1 && e.Frame < events[eventCount - 2].Frame ? e with { Frame = events[eventCount - 2].Frame } : e;
     }
+
+    void OnResized() => Record(new TapeEvent(rt.Clock.FrameCount + 1, TapeEventKind.ScreenSize, rt.Screen.Width, rt.Screen.Height, 0));
+    void OnMinimised(bool minimised) => Record(new TapeEvent(rt.Clock.FrameCount + 1, TapeEventKind.Minimised, 0, 0, minimised ? 1 : 0));
 
     void OnMatchStarted()
     {
@@ -89,6 +96,8 @@ public sealed class ReplayRecorder : IInputTap
         if (inMatch && boundaries != null) Keep(boundaries.RoundsSoFar.ToArray(), finished: false);
         rt.Input.Tap = null;
         rt.FrameEnded -= OnFrameEnded;
+        rt.Screen.Resized -= OnResized;
+        rt.Screen.MinimisedChanged -= OnMinimised;
     }
 
     void Keep(IReadOnlyList<ReplayRound> rounds, bool finished)
