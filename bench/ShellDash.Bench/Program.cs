@@ -26,6 +26,7 @@ IMeasurement[] all =
     new ProfileWriteBench(),
     new SideBySideBench(),
     new BalanceBench(args),
+    new ReplayBench(),
 };
 
 if (args.Contains("--help") || args.Contains("-h"))

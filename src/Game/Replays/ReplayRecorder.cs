@@ -50,14 +50,17 @@ public sealed class ReplayRecorder : IInputTap
         // The host reports these between frames: they belong to the frame they come before.
         rt.Screen.Resized += OnResized;
         rt.Screen.MinimisedChanged += OnMinimised;
-        rt.Scenes.SceneActivated += scene =>
-        {
-            if (scene.Name != GameScene.Name) return;
-            boundaries = new MatchBoundaries();
-            boundaries.MatchStarted += OnMatchStarted;
-            boundaries.MatchEnded += rounds => Keep(rounds, finished: true);
-            scene.Create("ReplayRecorder", boundaries);
-        };
+        rt.Scenes.SceneActivated += Watch;
+        if (rt.ActiveScene is { } active) Watch(active);
+    }
+
+    void Watch(Scene scene)
+    {
+        if (scene.Name != GameScene.Name) return;
+        boundaries = new MatchBoundaries();
+        boundaries.MatchStarted += OnMatchStarted;
+        boundaries.MatchEnded += rounds => Keep(rounds, finished: true);
+        scene.Create("ReplayRecorder", boundaries);
     }
 
     public void Record(in TapeEvent e)
