@@ -35,7 +35,8 @@ public sealed class ReplayLibrary(string folder, DevLog? log = null)
             }
             File.Move(temp, path, overwrite: true);
             Prune();
-            log?.Info($"replay: kept {name} ({bytes.Length} bytes)");
+            // Debug only: the name holds the wall-clock time, and a seeded run logs the same lines every launch.
+            log?.Debug($"replay: kept {name} ({bytes.Length} bytes)");
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
