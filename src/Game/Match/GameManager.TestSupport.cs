@@ -7,7 +7,7 @@ namespace ShellDash.Game.Match;
 /// </summary>
 public sealed partial class GameManager
 {
-    internal void SetPlayerRankForTest(int rank) => PlayerRank = rank;
+    internal void SetPlayerRankForTest(int rank) => Match.SetForTest(playerPlace: rank);
 
     internal void RemoveCourseForTest(int index) => maps.RemoveAt(index);
 
