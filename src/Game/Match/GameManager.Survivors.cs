@@ -26,13 +26,14 @@ public sealed partial class GameManager
 
     /// <summary>
     /// A turtle touched the goal: it takes the next place of the round, or learns there is none left (or
-    /// that it is through already). The player's goal sends most of the field hurrying to the goal first.
+    /// a turtle through already keeps its place). The player's goal sends most of the field hurrying to the goal first.
     /// The standings are taken with the turtle through but not yet placed; the count label pops, and the
     /// round ends when the quota is full. Returns the place, or <see cref="NoPlace"/>.
     /// </summary>
     public int Qualify(GameObject turtle)
     {
-        if (!Match.HasPlaceLeft || Match.Qualifiers.Contains(turtle)) return NoPlace;
+        if (!Match.HasPlaceLeft) return NoPlace;
+        if (Match.Qualifiers.Contains(turtle)) return Match.Qualify(turtle, turtle == PlayerTurtle);
         bool isPlayer = turtle == PlayerTurtle;
         if (isPlayer) AiMove();
         else if (turtle.GetComponent<AiControl>() is { } ai) ai.isPass = true;

@@ -85,13 +85,16 @@ public sealed class MatchModel
 
     /// <summary>
     /// The goal transaction: a turtle takes the next place of the round, or learns there is none left.
-    /// Returns the place, or <see cref="NoPlace"/> when the round is full or the turtle is already through.
+    /// Returns the place, or <see cref="NoPlace"/> when the round is full; a turtle already through keeps
+    /// the place it had, and nothing is told again.
     /// <paramref name="beforeCount"/> runs once the turtle is a qualifier and before it is counted: the
     /// standings are taken there, so they see it through but not yet placed.
     /// </summary>
     public int Qualify(GameObject turtle, bool isPlayer, Action? beforeCount = null)
     {
-        if (!HasPlaceLeft || qualifiers.Contains(turtle)) return NoPlace;
+        if (!HasPlaceLeft) return NoPlace;
+        int already = qualifiers.IndexOf(turtle);
+        if (already >= 0) return already + 1;
         qualifiers.Add(turtle);
         beforeCount?.Invoke();
         int place = ++PlacesTaken;
@@ -169,11 +172,17 @@ public sealed class MatchModel
     }
 
     /// <summary>For test fixtures: a round part-way through, without playing to it.</summary>
-    internal void SetForTest(MatchState? state = null, int? quota = null, int? placesTaken = null, int? playerPlace = null)
+    internal void SetForTest(MatchState? state = null, int? quota = null, int? placesTaken = null, int? playerPlace = null, bool? playerQualified = null)
     {
+        if (playerQualified != null) PlayerQualified = playerQualified.Value;
         if (state != null) State = state.Value;
         if (quota != null) { Quota = quota.Value; Round = Math.Max(1, Quotas.RoundOf(quota.Value)); }
         if (placesTaken != null) PlacesTaken = placesTaken.Value;
         if (playerPlace != null) PlayerPlace = playerPlace.Value;
+    }
+
+    internal void AddQualifierForTest(GameObject turtle)
+    {
+        if (!qualifiers.Contains(turtle)) qualifiers.Add(turtle);
     }
 }
