@@ -114,10 +114,11 @@ public static class GameScene
         // The wardrobe and the roster number colours alike, so one swatch per colour serves both.
         var swatches = palette.Turtles.Select(m => m.Color).ToList();
         StandingsScreen.Build(scene, ui.Control, swatches);
-        AdScreen.Build(scene, new PromoArt(ui.Control.MapImageList, ui.Control.ClassImgList, swatches));
+        var ads = AdScreen.Build(scene, new PromoArt(ui.Control.MapImageList, ui.Control.ClassImgList, swatches));
 
         var record = new Record();
-        ui.BuildMenuPanels(custom, record);
+        var pause = ui.BuildMenuPanels(custom, record);
+        ScreenStacking.Attach(ui.Control, pause, ads);
         menuTurtle.AddComponent(new Turntable { Target = menuTurtle.Transform.GetChild(0), Panel = ui.Control.CustomPanel });
         // While the wardrobe is open the camera looks lower, so the turtle stands above the panel.
         ui.Control.WardrobeCameraPosition = MenuTurtlePosition + new Vector3(2.0f, 3.6f, 9.0f);

@@ -74,6 +74,14 @@ public sealed partial class UiControl
         StartCoroutine(FakeLoading());
     }
 
+    /// <summary>The guide's way back: the menu again, and no match prepared.</summary>
+    public void CloseGuide()
+    {
+        GuidePanel?.SetActive(false);
+        MenuTurtle?.SetActive(true);
+        Gm.EndLoading();
+    }
+
     public static string SearchingText(int count) =>
         "Searching for player . . . ( " + count.ToString(CultureInfo.InvariantCulture) + " / 40 )";
 
