@@ -30,7 +30,7 @@ internal sealed class Accessor
         RETRY_THRESHOLD = platform is DevicePlatform.Android or DevicePlatform.IPhone ? 10 : 1;
         url = AccessAddress.For(platform, context.Settings, out var refusal);
         if (refusal != null) context.Log.Warning("access report: " + refusal + "; no report will be sent");
-        timeout = TimeSpan.FromSeconds(Math.Max(0.1, context.Settings.GetDouble("access.timeoutSeconds", 10)));
+        timeout = TimeSpan.FromSeconds(context.Settings.Get(SettingKeys.AccessTimeout));
     }
 
     internal string? Url => url;
