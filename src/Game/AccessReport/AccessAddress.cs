@@ -23,7 +23,7 @@ internal static class AccessAddress
         }
         var dev = settings.Get(SettingKeys.AccessDevServer);
         var devUri = ServiceAddress.LoopbackOnly(dev, out var why);
-        if (devUri == null) { refusal = $"refused the development access server: {why}"; return null; }
+        if (devUri == null) { refusal = $"refused the development access server {dev}: {why}"; return null; }
         return Join(devUri);
     }
 

@@ -22,8 +22,8 @@ public static class ServiceAddress
     {
         refusal = null;
         if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-        { refusal = $"'{text}' is not an http address"; return null; }
-        if (!uri.IsLoopback) { refusal = $"'{text}' is not a loopback address"; return null; }
+        { refusal = "not an http address"; return null; }
+        if (!uri.IsLoopback) { refusal = "it must be a loopback address"; return null; }
         return uri;
     }
 

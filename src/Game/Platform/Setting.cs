@@ -33,22 +33,30 @@ public abstract class Setting
 /// <summary>A build setting read as a <typeparamref name="T"/>, with the value a reader gets while none is given.</summary>
 public sealed class Setting<T> : Setting
 {
-    public delegate bool Parser(string text, out T value);
+    public delegate bool Reader(string text, out T value);
 
-    readonly Parser parse;
+    readonly Reader read;
+    readonly Func<string, bool> accepts;
 
-    public Setting(string name, T defaultValue, Parser parse, string rule, string meaning) : base(name, meaning, rule)
+    /// <param name="read">What a text stands for, leniently: a number held to its range, a text as it is.</param>
+    /// <param name="accepts">The rule a given text must keep for the launch to go ahead.</param>
+    public Setting(string name, T defaultValue, Reader read, Func<string, bool> accepts, string rule, string meaning) : base(name, meaning, rule)
     {
         Default = defaultValue;
-        this.parse = parse;
+        this.read = read;
+        this.accepts = accepts;
     }
 
     public T Default { get; }
 
     public override string DefaultText => Default is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : Default?.ToString() ?? "";
 
-    /// <summary>The value the text stands for, when it is a usable one.</summary>
-    public bool TryRead(string text, out T value) => parse(text, out value);
+    /// <summary>
+    /// The value the text stands for. A launch refuses a text that breaks the rule before anything reads
+    /// it; one that still gets here (a hand-built set of settings) is held to the range, or handed over as
+    /// it is for its reader's own refusal, never turned into another value such as a different address.
+    /// </summary>
+    public bool TryRead(string text, out T value) => read(text, out value);
 
-    protected override bool Accepts(string text) => parse(text, out _);
+    protected override bool Accepts(string text) => accepts(text);
 }

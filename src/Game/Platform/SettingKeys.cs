@@ -85,17 +85,33 @@ public static class SettingKeys
     }
 
     static Setting<string> Text(string name, string defaultValue, Func<string, bool> accepts, string rule, string meaning) =>
-        new(name, defaultValue, (string text, out string value) => { value = text; return accepts(text); }, rule, meaning);
+        new(name, defaultValue, (string text, out string value) => { value = text; return true; }, accepts, rule, meaning);
 
-    static Setting<double> Number(string name, double defaultValue, double low, double high, string meaning) =>
-        new(name, defaultValue, (string text, out double value) =>
-                double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value >= low && value <= high,
+    static Setting<double> Number(string name, double defaultValue, double low, double high, string meaning)
+    {
+        bool Read(string text, out double value)
+        {
+            bool ok = double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && !double.IsNaN(value);
+            value = ok ? Math.Clamp(value, low, high) : defaultValue;
+            return ok;
+        }
+        return new(name, defaultValue, Read,
+            text => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d >= low && d <= high,
             $"a number from {Invariant(low)} to {Invariant(high)}", meaning);
+    }
 
-    static Setting<int> Whole(string name, int defaultValue, int low, int high, string meaning) =>
-        new(name, defaultValue, (string text, out int value) =>
-                int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= low && value <= high,
+    static Setting<int> Whole(string name, int defaultValue, int low, int high, string meaning)
+    {
+        bool Read(string text, out int value)
+        {
+            bool ok = long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n);
+            value = ok ? (int)Math.Clamp(n, low, high) : defaultValue;
+            return ok;
+        }
+        return new(name, defaultValue, Read,
+            text => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= low && n <= high,
             $"a whole number from {low} to {high}", meaning);
+    }
 
     static Setting<string> Unit(string name, string format) =>
         Text(name, "", v => v.Length == 16 && v.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f'), "16 lower-case hex digits",

@@ -82,8 +82,9 @@ public sealed class Settings
     }
 
     /// <summary>
-    /// The key's value, or its default when none is given. A value that breaks the key's rule never gets
-    /// this far in a launch (see <see cref="Problems"/>); one given to a hand-built instance reads as the default.
+    /// The key's value, or its default when none is given or the text is no value of its kind. A value that
+    /// breaks the key's rule never gets this far in a launch (see <see cref="Problems"/>); for one given to a
+    /// hand-built instance, see <see cref="Setting{T}.TryRead"/>.
     /// </summary>
     public T Get<T>(Setting<T> key) => Find(key.Name) is { } text && key.TryRead(text, out var value) ? value : key.Default;
 

@@ -52,11 +52,12 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("file", "1e12", "settings.json: events.timeoutSeconds '1e12' is not a number from 0.1 to 300")]
-    [InlineData("environment", "1e300", "SHELLDASH_EVENTS_TIMEOUTSECONDS (events.timeoutSeconds): '1e300' is not a number from 0.1 to 300")]
-    [InlineData("set", "0.05", "--set events.timeoutSeconds: '0.05' is not a number from 0.1 to 300")]
-    [InlineData("environment", "", "SHELLDASH_EVENTS_TIMEOUTSECONDS (events.timeoutSeconds): '' is not a number from 0.1 to 300")]
-    public void ABadValueIsFoundWhereverItWasGivenAndNamesTheKeyAndTheRange(string where, string value, string expected)
+    [InlineData("file", "1e12", "settings.json: events.timeoutSeconds '1e12' is not a number from 0.1 to 300", 300)]
+    [InlineData("environment", "1e300", "SHELLDASH_EVENTS_TIMEOUTSECONDS (events.timeoutSeconds): '1e300' is not a number from 0.1 to 300", 300)]
+    [InlineData("set", "0.05", "--set events.timeoutSeconds: '0.05' is not a number from 0.1 to 300", 0.1)]
+    [InlineData("environment", "", "SHELLDASH_EVENTS_TIMEOUTSECONDS (events.timeoutSeconds): '' is not a number from 0.1 to 300", 5)]
+    [InlineData("environment", "NaN", "SHELLDASH_EVENTS_TIMEOUTSECONDS (events.timeoutSeconds): 'NaN' is not a number from 0.1 to 300", 5)]
+    public void ABadValueIsFoundWhereverItWasGivenAndNamesTheKeyAndTheRange(string where, string value, string expected, double read)
     {
         var settings = where switch
         {
@@ -65,8 +66,8 @@ public class SettingsTests
             _ => With("{}").WithOverrides([new("events.timeoutSeconds", value)]),
         };
         Assert.Equal([expected], settings.Problems());
-        // A reader never sees the bad value: it gets the key's default.
-        Assert.Equal(5, settings.Get(SettingKeys.EventsTimeout));
+        // A reader never gets a number outside the range, whatever reached it.
+        Assert.Equal(read, settings.Get(SettingKeys.EventsTimeout));
     }
 
     [Fact]
