@@ -209,6 +209,42 @@ public class AdsTests
     }
 
     [Fact]
+    public void The_rewarded_ads_failed_loads_retry_after_2_4_8_and_16_seconds_and_a_success_resets_the_delay()
+    {
+        // Every load fails from the start, so the one asked for at start-up begins the streak.
+        using var rig = new AdsRig("""{ "ads.loadLatencySeconds": 0, "ads.failureRate": 1 }""");
+        var network = rig.Network;
+        string unit = rig.Ads.RewardedAdUnitId;
+        var requestedAt = new List<double>();
+        void RunUntilRequests(int n) => rig.Until(() =>
+        {
+            while (requestedAt.Count < network.LoadRequests(unit)) requestedAt.Add(rig.Runtime.Clock.Time);
+            return requestedAt.Count >= n;
+        }, 200, $"rewarded load request {n}");
+        RunUntilRequests(5);
+        var gaps = requestedAt.Zip(requestedAt.Skip(1), (a, b) => b - a).ToList();
+        double[] expected = [2, 4, 8, 16];
+        for (int i = 0; i < 4; i++) Assert.InRange(gaps[i], expected[i], expected[i] + 0.51);
+        Assert.Equal(4, rig.Ads.RewardedRetryAttempt);
+        Assert.Equal(0, network.LoadRequests(rig.Ads.InterstitialAdUnitId));
+
+        network.FailureRate = 0;
+        rig.Until(() => rig.Ads.IsRewardedReady, 100, "the load after 32 s");
+        Assert.Equal(0, rig.Ads.RewardedRetryAttempt);
+        // A rewarded ad closed early reloads; the next failure waits 2 s again.
+        network.FailureRate = 1;
+        rig.Ads.ShowRewardedVideo();
+        rig.Host.Frame();
+        Assert.True(rig.Screen.IsRewarded);
+        int before = network.LoadRequests(unit);
+        rig.Close();
+        double closedAt = rig.Runtime.Clock.Time;
+        RunUntilRequests(before + 2);
+        Assert.InRange(requestedAt[^1] - closedAt, 2, 2.51 + 0.5);
+        Assert.Equal(1, rig.Ads.RewardedRetryAttempt);
+    }
+
+    [Fact]
     public void A_display_failure_reloads_restores_the_music_and_counts_nothing()
     {
         using var rig = new AdsRig("""{ "ads.interstitialInterval": 0 }""");
