@@ -262,6 +262,23 @@ public class AdsTests
     }
 
     [Fact]
+    public void A_creative_id_built_to_forge_log_lines_is_logged_as_one_escaped_line()
+    {
+        const string json = """{"creatives":[{"id":"srv\n00:00:00.000 ERROR: forged\u001b[2K\u0000","kind":"course","art":3,"title":"T"}]}""";
+        using var server = new ScriptedAnswerServer(ScriptedAnswerServer.Answer.Body) { BodyStart = json, BodyBytes = System.Text.Encoding.UTF8.GetByteCount(json) };
+        using var rig = new AdsRig($$"""{ "ads.server": "{{server.BaseAddress}}" }""");
+        rig.Ads.LoadInterstitial();
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!rig.Ads.IsInterstitialReady && DateTime.UtcNow < until) { rig.Host.Frame(); Thread.Sleep(5); }
+        Assert.True(rig.Ads.IsInterstitialReady);
+        rig.Gate.SetInterval(0);
+        rig.Gate.CheckTimeAndShowInterstitial();
+        Assert.Equal("srv\n00:00:00.000 ERROR: forged\u001b[2K\0", rig.Screen.Showing!.Id);
+        Assert.Contains(@"ads: showing interstitial 'srv\n00:00:00.000 ERROR: forged\e[2K\0'", rig.Runtime.Log.Lines);
+        Assert.DoesNotContain(rig.Runtime.Log.Lines, l => l.StartsWith("00:00:00.000", StringComparison.Ordinal) || l.Contains('\n') || l.Contains('\u001b'));
+    }
+
+    [Fact]
     public void Creatives_come_from_the_ad_server_when_one_is_set_and_a_server_that_fails_makes_the_load_fail()
     {
         using (var server = new TestAccessServer())
