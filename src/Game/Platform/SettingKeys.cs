@@ -27,7 +27,8 @@ public static class SettingKeys
         Number("ads.interstitialInterval", 60, 0, 24 * 3600, "minimum real seconds between interstitials");
     // The key and the unit ids come from the build's settings.json; none is kept in code.
     public static readonly Setting<string> SdkKey =
-        Text("ads.sdkKey", "", v => v.Length == 86, "a text of 86 characters", "the advertisement SDK key (86 characters)");
+        Text("ads.sdkKey", "", v => v.Length == Ads.HouseAdNetwork.SdkKeyLength, $"a text of {Ads.HouseAdNetwork.SdkKeyLength} characters",
+            $"the advertisement SDK key ({Ads.HouseAdNetwork.SdkKeyLength} characters)");
     public static readonly Setting<string> InterstitialUnitId = Unit("ads.interstitialUnitId", "interstitial");
     public static readonly Setting<string> RewardedUnitId = Unit("ads.rewardedUnitId", "rewarded");
     public static readonly Setting<string> BannerUnitId = Unit("ads.bannerUnitId", "banner");

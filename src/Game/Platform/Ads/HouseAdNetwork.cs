@@ -96,7 +96,7 @@ public sealed class HouseAdNetwork : IAdMediation, IDisposable
         if (initialising) return;
         if (sdkKey.Length != SdkKeyLength)
         {
-            log.Error($"ads: the SDK key must have {SdkKeyLength} characters (ads.sdkKey); ads stay off");
+            log.Error($"ads: the SDK key must have {SdkKeyLength} characters ({SettingKeys.SdkKey.Name}); ads stay off");
             return;
         }
         initialising = true;
