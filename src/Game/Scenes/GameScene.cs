@@ -40,7 +40,8 @@ public static class GameScene
         var analytics = scene.Create("FacebookManager");
         var retention = new Retention();
         analytics.AddComponent(retention);
-        analytics.AddComponent(new FacebookManager { Retention = retention });
+        var analyticsManager = new FacebookManager { Retention = retention };
+        analytics.AddComponent(analyticsManager);
         scene.Create("AdsManager", new AdsManager(), new TimeInterstitialShower());
 
         var palette = Palette.Build();
@@ -124,7 +125,7 @@ public static class GameScene
         var music = new AudioSource { Loop = true };
         var sound = new Sound { source = music, BackgroundSoundList = { MusicSynth.Menu(), MusicSynth.Race() } };
 
-        scene.Create("GameManager", new GameManager
+        var gm = new GameManager
         {
             custom = custom,
             oP = op,
@@ -145,7 +146,12 @@ public static class GameScene
             QUALIFIEDText = ui.QualifiedText,
             FinalRankingParents = podium.Parent,
             RankingFloorList = podium.Floors,
-        });
+        };
+        scene.Create("GameManager", gm);
+        // Who follows the match, in the order they hear it: the counters, the analytics, then the screens.
+        record.Listen(gm.Match);
+        MatchAnalytics.Listen(gm, analyticsManager, record);
+        ui.Control.Listen(gm.Match);
         scene.Create("Record", record);
         scene.Create("Sound", music, sound);
         scene.Create("Custom", custom);

@@ -28,6 +28,13 @@ public sealed class Record : Behaviour
         if (instance == null) instance = this;
     }
 
+    /// <summary>Counts every race begun.</summary>
+    public void Listen(Match.Model.MatchModel match) => match.RoundStarted += _ =>
+    {
+        RoundCount += 1;
+        Rt.Prefs.Set(ProfileKeys.RoundCount, RoundCount);
+    };
+
     /// <summary>Reloads every counter from the profile; the store is the authority.</summary>
     public void RecordSetting()
     {

@@ -156,12 +156,6 @@ public sealed partial class UiControl
         MenuTurtle?.SetActive(false);
         ArrowParents?.SetActive(true);
         gm.GameStart();
-
-        var facebook = FacebookManager.instance;
-        if (facebook == null) yield break;
-        facebook.TryStage(gm.stage, CurrentRound);
-        var prefs = Rt.Prefs;
-        facebook.Preference(prefs.Get(ProfileKeys.CurrentColor), prefs.Get(ProfileKeys.CurrentSkin), prefs.Get(ProfileKeys.CurrentEffect));
     }
 
     /// <summary>The next-round control of the result panel.</summary>
