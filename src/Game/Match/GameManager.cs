@@ -1,3 +1,5 @@
+using ShellDash.Game.Analytics;
+using ShellDash.Game.Audio;
 using System.Numerics;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Rendering;

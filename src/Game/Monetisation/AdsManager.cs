@@ -1,3 +1,4 @@
+using ShellDash.Game.Analytics;
 using System.Collections;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;

@@ -1,3 +1,5 @@
+using ShellDash.Game.Audio;
+using ShellDash.Game.Analytics;
 using System.Numerics;
 using ShellDash.Engine.Audio;
 using ShellDash.Engine.Rendering;
@@ -9,7 +11,7 @@ using ShellDash.Game.Course.Pool;
 using ShellDash.Game.Match;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
-using ShellDash.Game.Scenes.ScreenBuilders;
+using ShellDash.Game.Screens;
 using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
 
