@@ -141,8 +141,8 @@ public static class CommandLine
             catch (FormatException e) { return (null, e.Message); }
         }
         if (o.Help) return (o, null);
-        if (o.ReplayPath != null && (o.Bot || hasSeconds || o.Matches > 0 || o.Streams > 0 || o.ExportPath != null || o.ScreenshotPath != null || seen.Contains("--seed")))
-            return (null, "--replay plays the file's own match: drop --bot, --seconds, --matches, --streams, --seed, --screenshot and --export-replay");
+        if (o.ReplayPath != null && (o.Bot || hasSeconds || o.Matches > 0 || o.Streams > 0 || o.ExportPath != null || seen.Contains("--seed")))
+            return (null, "--replay plays the file's own match: drop --bot, --seconds, --matches, --streams, --seed and --export-replay");
         if (o.ExportPath != null && (o.Headless || o.Bot || hasSeconds || o.Matches > 0 || o.Streams > 0))
             return (null, "--export-replay only copies a file: drop the other run options");
         if (o.ReplayPath != null || o.ExportPath != null) return (o, null);

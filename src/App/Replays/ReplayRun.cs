@@ -79,8 +79,8 @@ public static class ReplayRun
     {
         var rounds = string.Join(", ", r.Rounds.Select(x => string.Format(CultureInfo.InvariantCulture,
             "round {0} on course {1:00}: place {2}{3}", x.Round, x.Course, x.PlayerPlace, x.Qualified ? "" : " (out)")));
-        return string.Format(CultureInfo.InvariantCulture, "{0}; crowns {1} -> {2}, class {3} -> {4}{5}",
-            rounds, r.CrownsBefore, r.CrownsAfter, r.ClassBefore, r.ClassAfter, r.Finished ? "" : "; quit before the end");
+        return string.Format(CultureInfo.InvariantCulture, "{0}; {1}, {2} crowns, class {3} -> {4}{5}",
+            rounds, r.Won ? "won" : "not won", r.CrownsEarned, r.ClassBefore, r.ClassAfter, r.Finished ? "" : "; quit before the end");
     }
 
     /// <summary>--export-replay N FILE: the Nth newest kept match (1 is the newest) copied to FILE.</summary>

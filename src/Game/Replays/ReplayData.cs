@@ -6,10 +6,11 @@ namespace ShellDash.Game.Replays;
 public sealed record ReplayRound(int Round, int Course, int Quota, int PlayerPlace, bool Qualified);
 
 /// <summary>
-/// How the match went: the rounds in the order their courses were drawn, the crowns and class before and
-/// after, and whether it ran to the menu or was quit part-way.
+/// How the match went: the rounds in the order their courses were drawn, whether it was won, the crowns
+/// it paid and the class before and after, and whether it ran to the menu or was quit part-way (a quit
+/// from the pause panel, or the run closed mid-match).
 /// </summary>
-public sealed record ReplayResult(IReadOnlyList<ReplayRound> Rounds, int CrownsBefore, int CrownsAfter, int ClassBefore, int ClassAfter, bool Finished)
+public sealed record ReplayResult(IReadOnlyList<ReplayRound> Rounds, bool Won, int CrownsEarned, int ClassBefore, int ClassAfter, bool Finished)
 {
     public IEnumerable<int> CourseOrder => Rounds.Select(r => r.Course);
     public int FinalPlace => Rounds.Count == 0 ? 0 : Rounds[^1].PlayerPlace;

@@ -107,7 +107,8 @@ public static class ReplayFormat
         w.Write7BitEncodedInt64(d.EndFrame);
         var res = d.Result;
         w.Write(res.Finished);
-        w.Write(res.CrownsBefore); w.Write(res.CrownsAfter); w.Write(res.ClassBefore); w.Write(res.ClassAfter);
+        w.Write(res.Won);
+        w.Write(res.CrownsEarned); w.Write(res.ClassBefore); w.Write(res.ClassAfter);
         w.Write7BitEncodedInt(res.Rounds.Count);
         foreach (var round in res.Rounds)
         {
@@ -172,8 +173,8 @@ public static class ReplayFormat
 
         long start = r.Read7BitEncodedInt64(), end = r.Read7BitEncodedInt64();
         if (start < 0 || end < start) throw new ReplayRefused($"damaged: the match runs from frame {start} to {end}");
-        bool finished = r.ReadBoolean();
-        int crownsBefore = r.ReadInt32(), crownsAfter = r.ReadInt32(), classBefore = r.ReadInt32(), classAfter = r.ReadInt32();
+        bool finished = r.ReadBoolean(), won = r.ReadBoolean();
+        int crowns = r.ReadInt32(), classBefore = r.ReadInt32(), classAfter = r.ReadInt32();
         var rounds = new List<ReplayRound>();
         for (int i = Count(5); i > 0; i--)
             rounds.Add(new ReplayRound(r.Read7BitEncodedInt(), r.Read7BitEncodedInt() - 1, r.Read7BitEncodedInt(), r.Read7BitEncodedInt(), r.ReadBoolean()));
@@ -213,7 +214,7 @@ public static class ReplayFormat
         {
             BuildId = buildId, Seed = seed, RecordedAt = at, ScreenWidth = width, ScreenHeight = height,
             Profile = profile, Settings = settings, MatchStartFrame = start, EndFrame = end,
-            Result = new ReplayResult(rounds, crownsBefore, crownsAfter, classBefore, classAfter, finished),
+            Result = new ReplayResult(rounds, won, crowns, classBefore, classAfter, finished),
             Events = events, Checks = checks,
         };
     }

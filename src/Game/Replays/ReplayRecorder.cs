@@ -1,6 +1,8 @@
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Input;
 using ShellDash.Engine.Scenes;
+using ShellDash.Game.Match;
+using ShellDash.Game.Match.Model;
 using ShellDash.Game.Profile;
 using ShellDash.Game.Scenes;
 
@@ -24,10 +26,10 @@ public sealed class ReplayRecorder : IInputTap
     int eventCount;
     ReplayCheck[] checks = new ReplayCheck[512];
     int checkCount;
-    MatchBoundaries? boundaries;
+    MatchModel? match;
     bool inMatch;
     long matchStart;
-    int lastSecond, crownsBefore, classBefore;
+    int lastSecond, classBefore;
 
     public ReplayRecorder(Runtime rt, ReplayLibrary library, IReadOnlyList<KeyValuePair<string, string>> settings, DateTimeOffset startedAt)
     {
@@ -54,14 +56,17 @@ public sealed class ReplayRecorder : IInputTap
         if (rt.ActiveScene is { } active) Watch(active);
     }
 
+    // A match begins when it leaves the menu and ends when the match tells its result.
     void Watch(Scene scene)
     {
-        if (scene.Name != GameScene.Name) return;
-        boundaries = new MatchBoundaries();
-        boundaries.MatchStarted += OnMatchStarted;
-        boundaries.MatchEnded += rounds => Keep(rounds, finished: true);
-        scene.Create("ReplayRecorder", boundaries);
+        if (scene.Name != GameScene.Name || scene.FindComponent<GameManager>() is not { } gm) return;
+        match = gm.Match;
+        match.StateChanged += state => { if (state != MatchState.Menu && !inMatch) OnMatchStarted(); };
+        match.MatchEnded += result => Keep(Rounds(result.Rounds), result.Won, result.CrownsEarned, result.ClassBefore, result.ClassAfter, finished: !result.Quit);
     }
+
+    static ReplayRound[] Rounds(IReadOnlyList<RoundResult> rounds) =>
+        rounds.Select(r => new ReplayRound(r.Round, r.Course, r.Quota, r.PlayerPlace, r.PlayerQualified)).ToArray();
 
     public void Record(in TapeEvent e)
     {
@@ -79,7 +84,6 @@ public sealed class ReplayRecorder : IInputTap
         matchStart = rt.Clock.FrameCount;
         lastSecond = (int)rt.Clock.Time;
         checkCount = 0;
-        crownsBefore = rt.Prefs.GetInt(ProfileKeys.Crown.Name, ProfileKeys.Crown.Default);
         classBefore = rt.Prefs.GetInt(ProfileKeys.Class.Name, ProfileKeys.Class.Default);
     }
 
@@ -96,14 +100,18 @@ public sealed class ReplayRecorder : IInputTap
     /// <summary>The run is ending: a match under way is kept as quit.</summary>
     public void Quit()
     {
-        if (inMatch && boundaries != null) Keep(boundaries.RoundsSoFar.ToArray(), finished: false);
+        if (inMatch && match != null)
+        {
+            int classNow = rt.Prefs.GetInt(ProfileKeys.Class.Name, ProfileKeys.Class.Default);
+            Keep(Rounds(match.Rounds), won: false, crowns: 0, classBefore, classNow, finished: false);
+        }
         rt.Input.Tap = null;
         rt.FrameEnded -= OnFrameEnded;
         rt.Screen.Resized -= OnResized;
         rt.Screen.MinimisedChanged -= OnMinimised;
     }
 
-    void Keep(IReadOnlyList<ReplayRound> rounds, bool finished)
+    void Keep(IReadOnlyList<ReplayRound> rounds, bool won, int crowns, int classBefore, int classAfter, bool finished)
     {
         if (!inMatch) return;
         inMatch = false;
@@ -120,9 +128,7 @@ public sealed class ReplayRecorder : IInputTap
             Settings = settings,
             MatchStartFrame = matchStart,
             EndFrame = rt.Clock.FrameCount,
-            Result = new ReplayResult(rounds,
-                crownsBefore, rt.Prefs.GetInt(ProfileKeys.Crown.Name, ProfileKeys.Crown.Default),
-                classBefore, rt.Prefs.GetInt(ProfileKeys.Class.Name, ProfileKeys.Class.Default), finished),
+            Result = new ReplayResult(rounds, won, crowns, classBefore, classAfter, finished),
             Events = events.AsSpan(0, eventCount).ToArray(),
             Checks = checks.AsSpan(0, checkCount).ToArray(),
         };

@@ -104,7 +104,8 @@ public class DetMathTests
         while (root != null && !File.Exists(Path.Combine(root.FullName, "ShellDash.slnx"))) root = root.Parent;
         Assert.NotNull(root);
         var forbidden = new Regex(@"\bMathF?\.(Sin|Cos|Tan|Atan2?|Asin|Acos|Exp|Pow|Log|SinCos)\(|\b(Vector[234]|Quaternion)\.Lerp\(|Quaternion\.(Slerp|CreateFromAxisAngle|CreateFromYawPitchRoll)\(|Matrix4x4\.(Invert|Multiply)\(|Vector3\.TransformNormal\(|Vector4\.Transform\(");
-        string[] allowed = ["Screens/MusicSynth.cs", "Platform/Events/EventUploader.cs", "Monetisation/AdsManager.cs"];
+        // Sound, and the back-off of network retries: neither reaches the match.
+        string[] allowed = ["/MusicSynth.cs", "/EventUploader.cs", "/AdsManager.cs"];
         var offenders = new List<string>();
         foreach (var folder in new[] { "src/Engine", "src/Game" })
             foreach (var file in Directory.EnumerateFiles(Path.Combine(root!.FullName, folder), "*.cs", SearchOption.AllDirectories))

@@ -16,7 +16,7 @@ public class ReplayFormatTests
         Settings = [new("ads.loadLatencySeconds", "0.5")],
         MatchStartFrame = 300,
         EndFrame = 9000,
-        Result = new ReplayResult([new ReplayRound(1, 4, 30, 12, true), new ReplayRound(2, 0, 10, 11, false)], 5, 6, 7, 6, Finished: true),
+        Result = new ReplayResult([new ReplayRound(1, 4, 30, 12, true), new ReplayRound(2, 0, 10, 11, false)], Won: false, CrownsEarned: 2, ClassBefore: 7, ClassAfter: 6, Finished: true),
         Events = Enumerable.Range(0, events).Select(i => Event(i * 37 + 1, (TapeEventKind)(1 + i % 13), i * 1.5f, -i * 0.25f, i % 5)).ToArray(),
         Checks = Enumerable.Range(0, checks).Select(i => new ReplayCheck(310 + i * 60, 5 + i, (uint)(i * 2654435761u), (uint)i, i * 3)).ToArray(),
     };
