@@ -115,8 +115,6 @@ public sealed class ReplayRecorder : IInputTap
     {
         if (!inMatch) return;
         inMatch = false;
-        // A match left in the lobby raced nothing: there is nothing to watch.
-        if (rounds.Count == 0) return;
         var data = new ReplayData
         {
             BuildId = ReplayBuild.Id,

@@ -21,7 +21,8 @@ public class SteadyRaceAllocationTests
     sealed record Measured(string Played, int Rounds, int Frames, int Qualifiers, int CarsSent, int Jumps, List<(int Frame, long Bytes, Moment When)> Allocating);
 
     [Theory]
-    [InlineData(5)]
+    // A seed whose bot reaches a second round on the traffic course in the second match.
+    [InlineData(2)]
     public void ASecondMatchOnTheTrafficCourseAndItsNeighboursAllocatesNothingPerRaceFrame(int seed)
     {
         using var h = HeadlessRig.Game(seed: seed);

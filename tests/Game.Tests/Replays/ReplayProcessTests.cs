@@ -103,6 +103,27 @@ public class ReplayProcessTests(RecordedMatch match) : IClassFixture<RecordedMat
         Assert.True(long.Parse(second.Groups[2].Value) >= events[at].Frame, run.Output);
     }
 
+    // A run closed mid-match keeps what was played, marked as quit, and it plays back to where it stopped.
+    [Fact]
+    public void AMatchCutShortByTheEndOfTheRunIsKeptAsQuitAndPlaysBack()
+    {
+        string folder = Path.Combine(match.Scratch, "cut-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        using var noServer = new ClosedPort();
+        // The first round fills after a minute or so of racing: two minutes ends the run inside the second.
+        var run = GameProcess.Run(["--headless", "--bot", "--seconds", "120", "--seed", "7", "--data", folder],
+            TimeSpan.FromMinutes(3), new Dictionary<string, string> { ["SHELLDASH_ACCESS_DEVSERVER"] = noServer.Address });
+        Assert.True(run.ExitCode == 0, run.Errors);
+        string file = Assert.Single(Directory.GetFiles(Path.Combine(folder, "replays"), "*" + ReplayFormat.Extension));
+        var data = ReplayFormat.Read(File.ReadAllBytes(file), ReplayBuild.Id);
+        Assert.False(data.Result.Finished);
+        Assert.False(data.Result.Won);
+
+        var played = Play(file);
+        Assert.True(played.ExitCode == 0, played.Output + played.Errors);
+        Assert.Contains("quit before the end", played.Output);
+    }
+
     // Outside input may not reach the player's profile, events or the network: the data folder is left as it
     // was to the byte, and a listener standing in for the collector and the access server hears nothing.
     [Fact]
