@@ -20,6 +20,11 @@ public sealed class Canvas : RegisteredComponent<UiSystem>
     public float Match { get; set; }
     public int SortOrder { get; set; }
     /// <summary>
+    /// False keeps the canvas out of the drawn frame while it is laid out and takes presses as before: what
+    /// it shows is hidden, what it does is not.
+    /// </summary>
+    public bool Drawn { get; set; } = true;
+    /// <summary>
     /// Reference pixels per unit of Transform.LocalPosition. A transform offset moves an element on top
     /// of its anchored position, which is how tweens move UI elements.
     /// </summary>

@@ -138,6 +138,7 @@ public sealed class UiSystem
         for (int i = 0; i < all.Count; i++)
         {
             var n = all[i];
+            if (!n.Canvas.Drawn) continue;
             var img = n.GameObject.GetComponent<Image>();
             if (img != null) UiDrawBuilder.AddImage(list, n, img);
             var label = n.GameObject.GetComponent<Label>();

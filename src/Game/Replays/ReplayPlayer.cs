@@ -31,14 +31,25 @@ public sealed class ReplayPlayer : IInputFeed
 
     public void Attach()
     {
+        rt.Scenes.SceneActivated += HideAdvertisements;
         rt.Input.Feed = this;
         rt.FrameEnded += Check;
         // Background scenes come up in the frame they came up in when recorded.
         rt.Scenes.ActivationGate = () => IsActivationFrame(rt.Clock.FrameCount);
     }
 
+    // The advertisements run as they ran (they take the recorded presses and hold the match as they held
+    // it) but are not shown: a playback shows no advertisement.
+    static void HideAdvertisements(Engine.Scenes.Scene scene)
+    {
+        foreach (var root in scene.Roots)
+            foreach (var canvas in root.GetComponentsInChildren<Engine.UI.Canvas>(includeInactive: true))
+                if (canvas.GameObject.Name == Screens.AdScreen.CanvasName) canvas.Drawn = false;
+    }
+
     public void Detach()
     {
+        rt.Scenes.SceneActivated -= HideAdvertisements;
         rt.Input.Feed = null;
         rt.FrameEnded -= Check;
         rt.Scenes.ActivationGate = null;

@@ -11,12 +11,13 @@ internal static class AdScreen
 {
     /// <summary>Over the game's canvases and the notices.</summary>
     public const int SortOrder = 100;
+    public const string CanvasName = "AdCanvas";
     public static readonly Vector2 BannerSize = new(1000f, 150f);
     static readonly Color Paper = Color.FromHex("#FFF8E7");
 
     public static HouseAdScreen Build(Scene scene, PromoArt art)
     {
-        var canvas = Ui.Canvas(scene, "AdCanvas", SortOrder);
+        var canvas = Ui.Canvas(scene, CanvasName, SortOrder);
         var screen = new HouseAdScreen { ArtFor = art.For };
         _ = art.PaintAhead(PromoCreative.BuiltIn);
 
