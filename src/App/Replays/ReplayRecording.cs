@@ -13,6 +13,12 @@ public static class ReplayRecording
         var recorder = new ReplayRecorder(rt, ReplayLibrary.InDataFolder(dataFolder, rt.Log),
             PlaySettings.Take(PlatformServices.Settings(rt)), DateTimeOffset.UtcNow);
         recorder.Attach();
+        // A ghost of the player's best qualifying run races beside them on a course they have qualified on.
+        var library = ReplayLibrary.InDataFolder(dataFolder, rt.Log);
+        rt.Scenes.SceneActivated += scene =>
+        {
+            if (scene.Name == Game.Scenes.GameScene.Name) scene.Create("GhostRacer", new GhostRacer { Library = library });
+        };
         return recorder;
     }
 }

@@ -11,6 +11,8 @@ public static class ProfileKeys
     public static readonly IntKey Guide = new("guide", 0);
     public static readonly IntKey Sound = new("sound", 1);
     public static readonly IntKey Vibrations = new("vibrations", 1);
+    /// <summary>1 shows the ghost of the player's best qualifying run on a course, 0 hides it. Our own key.</summary>
+    public static readonly IntKey Ghost = new("ghost", 1);
 
     // Class and crowns
     public static readonly IntKey Class = new("class", 0);

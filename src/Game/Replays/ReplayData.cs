@@ -51,4 +51,6 @@ public sealed record ReplayData
     public required ReplayResult Result { get; init; }
     public required IReadOnlyList<TapeEvent> Events { get; init; }
     public required IReadOnlyList<ReplayCheck> Checks { get; init; }
+    /// <summary>The player's qualifying runs of the match, for ghosts.</summary>
+    public IReadOnlyList<GhostRun> Runs { get; init; } = [];
 }

@@ -139,7 +139,28 @@ public static class ReplayFormat
             w.Write(c.Standings);
             w.Write7BitEncodedInt64(c.Draws);
         }
+
+        // Ghost runs: centimetres as differences from the sample before, the heading in 256ths of a turn.
+        w.Write7BitEncodedInt(d.Runs.Count);
+        foreach (var run in d.Runs)
+        {
+            w.Write7BitEncodedInt(run.Course + 1);
+            w.Write(run.Seconds);
+            w.Write7BitEncodedInt(run.Poses.Count);
+            long x = 0, y = 0, z = 0;
+            foreach (var pose in run.Poses)
+            {
+                long qx = Centimetres(pose.Position.X), qy = Centimetres(pose.Position.Y), qz = Centimetres(pose.Position.Z);
+                w.Write7BitEncodedInt64(ZigZag(qx - x)); w.Write7BitEncodedInt64(ZigZag(qy - y)); w.Write7BitEncodedInt64(ZigZag(qz - z));
+                (x, y, z) = (qx, qy, qz);
+                w.Write((byte)((int)MathF.Round(pose.Yaw / (2f * MathF.PI) * 256f) & 0xFF));
+            }
+        }
     }
+
+    static long Centimetres(float metres) => float.IsFinite(metres) ? (long)MathF.Round(Math.Clamp(metres, -1e6f, 1e6f) * 100f) : 0;
+    static long ZigZag(long v) => (v << 1) ^ (v >> 63);
+    static long UnZigZag(long v) => (long)((ulong)v >> 1) ^ -(v & 1);
 
     static ReplayData ReadBody(BinaryReader r, string buildId)
     {
@@ -208,6 +229,21 @@ public static class ReplayFormat
             second += secondStep;
             checks[i] = new ReplayCheck(frame, second, r.ReadUInt32(), r.ReadUInt32(), r.Read7BitEncodedInt64());
         }
+        var runs = new List<GhostRun>();
+        for (int i = Count(6); i > 0; i--)
+        {
+            int course = r.Read7BitEncodedInt() - 1;
+            float seconds = r.ReadSingle();
+            if (!float.IsFinite(seconds) || seconds < 0) throw new ReplayRefused($"damaged: a ghost run of {seconds} s");
+            var poses = new GhostPose[Count(4)];
+            long x = 0, y = 0, z = 0;
+            for (int k = 0; k < poses.Length; k++)
+            {
+                x += UnZigZag(r.Read7BitEncodedInt64()); y += UnZigZag(r.Read7BitEncodedInt64()); z += UnZigZag(r.Read7BitEncodedInt64());
+                poses[k] = new GhostPose(new System.Numerics.Vector3(x / 100f, y / 100f, z / 100f), r.ReadByte() / 256f * 2f * MathF.PI);
+            }
+            runs.Add(new GhostRun(course, seconds, poses));
+        }
         if (Left() != 0) throw new ReplayRefused($"damaged: {Left()} stray bytes at the end");
 
         return new ReplayData
@@ -215,7 +251,7 @@ public static class ReplayFormat
             BuildId = buildId, Seed = seed, RecordedAt = at, ScreenWidth = width, ScreenHeight = height,
             Profile = profile, Settings = settings, MatchStartFrame = start, EndFrame = end,
             Result = new ReplayResult(rounds, won, crowns, classBefore, classAfter, finished),
-            Events = events, Checks = checks,
+            Events = events, Checks = checks, Runs = runs,
         };
     }
 

@@ -27,6 +27,12 @@ public sealed class ReplayRecorder : IInputTap
     ReplayCheck[] checks = new ReplayCheck[512];
     int checkCount;
     MatchModel? match;
+    GameManager? gm;
+    // The player's run of the round under way, sampled for ghosts; kept when the player reaches the goal.
+    readonly List<GhostPose> poses = new(1024);
+    readonly List<GhostRun> runs = new();
+    bool racing;
+    double raceStart, nextSample;
     bool inMatch;
     long matchStart;
     int lastSecond, classBefore;
@@ -60,8 +66,21 @@ public sealed class ReplayRecorder : IInputTap
     void Watch(Scene scene)
     {
         if (scene.Name != GameScene.Name || scene.FindComponent<GameManager>() is not { } gm) return;
+        this.gm = gm;
         match = gm.Match;
-        match.StateChanged += state => { if (state != MatchState.Menu && !inMatch) OnMatchStarted(); };
+        match.StateChanged += state =>
+        {
+            if (state != MatchState.Menu && !inMatch) OnMatchStarted();
+            bool race = state == MatchState.Race;
+            if (race && !racing) { poses.Clear(); raceStart = nextSample = rt.Clock.Time; }
+            racing = race;
+        };
+        match.TurtleQualified += q =>
+        {
+            if (!q.IsPlayer || !racing || match.Course < 0) return;
+            racing = false;
+            runs.Add(new GhostRun(match.Course, (float)(rt.Clock.Time - raceStart), poses.ToArray()));
+        };
         match.MatchEnded += result => Keep(Rounds(result.Rounds), result.Won, result.CrownsEarned, result.ClassBefore, result.ClassAfter, finished: !result.Quit);
     }
 
@@ -84,12 +103,19 @@ public sealed class ReplayRecorder : IInputTap
         matchStart = rt.Clock.FrameCount;
         lastSecond = (int)rt.Clock.Time;
         checkCount = 0;
+        runs.Clear();
         classBefore = rt.Prefs.GetInt(ProfileKeys.Class.Name, ProfileKeys.Class.Default);
     }
 
     void OnFrameEnded()
     {
         if (!inMatch) return;
+        if (racing && rt.Clock.Time >= nextSample && gm?.PlayerTurtle is { } turtle)
+        {
+            nextSample += GhostRun.SampleSeconds;
+            var forward = turtle.Transform.Forward;
+            poses.Add(new GhostPose(turtle.Transform.Position, Engine.Maths.DetMath.Atan2(forward.X, forward.Z)));
+        }
         int second = (int)rt.Clock.Time;
         if (second <= lastSecond) return;
         lastSecond = second;
@@ -129,6 +155,7 @@ public sealed class ReplayRecorder : IInputTap
             Result = new ReplayResult(rounds, won, crowns, classBefore, classAfter, finished),
             Events = events.AsSpan(0, eventCount).ToArray(),
             Checks = checks.AsSpan(0, checkCount).ToArray(),
+            Runs = runs.ToArray(),
         };
         if (library.Save(data) is { } path) Written.Add(path);
     }
