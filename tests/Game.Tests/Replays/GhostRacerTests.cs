@@ -44,6 +44,25 @@ public class GhostRacerTests : IDisposable
         Assert.Null(rig.Runtime.ActiveScene!.FindComponent<GhostRacer>()!.Run);
     }
 
+    // The settings panel's GHOST toggle writes the key the ghost reads, through a press as a player makes it.
+    [Fact]
+    public void TheSettingsToggleTurnsTheGhostOffAndOn()
+    {
+        using var rig = HeadlessRig.Game(3);
+        var ui = rig.Gm.uiControl;
+        ui.OnClickGameSettingBtn();
+        rig.Frame();
+        var button = ui.GhostBtnImage!.GameObject;
+        Assert.Equal(1, rig.Runtime.Prefs.GetInt(ProfileKeys.Ghost.Name, ProfileKeys.Ghost.Default));
+        Assert.True(rig.Runtime.Input.TapOn(button));
+        rig.Frames(2);
+        Assert.Equal(0, rig.Runtime.Prefs.GetInt(ProfileKeys.Ghost.Name, 1));
+        Assert.Same(ui.GhostOffImage, ui.GhostBtnImage.Sprite);
+        Assert.True(rig.Runtime.Input.TapOn(button));
+        rig.Frames(2);
+        Assert.Equal(1, rig.Runtime.Prefs.GetInt(ProfileKeys.Ghost.Name, 0));
+    }
+
     const float RaceSeconds = 6f;
 
     static HeadlessRig Race(int seed, ReplayLibrary? library, out int course, bool ghostOff = false)

@@ -61,6 +61,15 @@ internal static class MenuArt
         return Slash(p, on).ToSprite(on ? "VibOn" : "VibOff");
     }
 
+    /// <summary>A ghost's shell, seen from above, with its two eyes.</summary>
+    public static Sprite Ghost(bool on)
+    {
+        var p = Toggle(on);
+        p.Disc(new Vector2(48f, 50f), 24f, Color.White);
+        p.Disc(new Vector2(40f, 56f), 4f, Ink).Disc(new Vector2(56f, 56f), 4f, Ink);
+        return Slash(p, on).ToSprite(on ? "GhostOn" : "GhostOff");
+    }
+
     static Painter Toggle(bool on) => new Painter(96, 96).Disc(new Vector2(48f, 48f), 46f, on ? On : Off);
 
     static Painter Slash(Painter p, bool on) =>

@@ -4,7 +4,7 @@ using ShellDash.Engine.UI;
 
 namespace ShellDash.Game.Screens;
 
-/// <summary>The settings panel: the music and vibration toggles, the publisher's three links and a close control.</summary>
+/// <summary>The settings panel: the music, vibration and ghost toggles, the publisher's three links and a close control.</summary>
 internal static class SettingsScreen
 {
     public static void Build(Canvas canvas, UiControl control)
@@ -13,15 +13,18 @@ internal static class SettingsScreen
         control.SoundOffImage = MenuArt.Music(false);
         control.VibOnImage = MenuArt.Vibration(true);
         control.VibOffImage = MenuArt.Vibration(false);
+        control.GhostOnImage = MenuArt.Ghost(true);
+        control.GhostOffImage = MenuArt.Ghost(false);
 
         var panel = Ui.Panel(canvas, "SettingPanel", color: ScreenStyle.Shade);
         var card = Ui.Image(panel, "SettingCard", UiPlace.Center(0f, 0f, 900f, 1100f), null, Color.FromHex("#2B2D42"));
         Ui.Label(card, "SettingTitle", "SETTINGS", UiPlace.Band(1f, -40f, 110f), 76f, ScreenStyle.Gold);
 
-        control.SoundBtnImage = Toggle(card, "SoundBtn", "MUSIC", 250f, control.SoundOnImage, control.OnClickSoundBtn);
-        control.VibBtnImage = Toggle(card, "VibBtn", "VIBRATION", 40f, control.VibOnImage, control.OnClickVibBtn);
+        control.SoundBtnImage = Toggle(card, "SoundBtn", "MUSIC", 300f, control.SoundOnImage, control.OnClickSoundBtn);
+        control.VibBtnImage = Toggle(card, "VibBtn", "VIBRATION", 125f, control.VibOnImage, control.OnClickVibBtn);
+        control.GhostBtnImage = Toggle(card, "GhostBtn", "GHOST", -50f, control.GhostOnImage, control.OnClickGhostBtn);
 
-        Ui.Label(card, "FollowText", "FOLLOW US", UiPlace.Center(0f, -130f, 800f, 80f), 48f, ScreenStyle.Sky);
+        Ui.Label(card, "FollowText", "FOLLOW US", UiPlace.Center(0f, -185f, 800f, 80f), 48f, ScreenStyle.Sky);
         Link(card, "InstagramBtn", "Instagram", -290f, Color.FromHex("#E1306C"), control.InstagramBtn);
         Link(card, "FacebookBtn", "Facebook", 0f, Color.FromHex("#1877F2"), control.FacebookBtn);
         Link(card, "YoutubeBtn", "YouTube", 290f, Color.FromHex("#FF0000"), control.YoutubeBtn);
@@ -42,7 +45,7 @@ internal static class SettingsScreen
 
     static void Link(UiParent card, string name, string text, float x, Color colour, Action press)
     {
-        var button = Ui.Button(card, name, text, UiPlace.Center(x, -250f, 270f, 110f), press, colour, 42f, Color.White);
+        var button = Ui.Button(card, name, text, UiPlace.Center(x, -290f, 270f, 110f), press, colour, 42f, Color.White);
         var label = button.GameObject.GetComponentInChildren<Label>()!;
         label.Wrap = false;
         label.Overflow = TextOverflow.Shrink;

@@ -3,11 +3,13 @@ using ShellDash.Game.Profile;
 
 namespace ShellDash.Game.Screens;
 
-/// <summary>The settings panel: the music and vibration toggles, judged from the stored values.</summary>
+/// <summary>The settings panel: the music, vibration and ghost toggles, judged from the stored values.</summary>
 public sealed partial class UiControl
 {
     public Image? SoundBtnImage, VibBtnImage;
     public Sprite? SoundOnImage, SoundOffImage, VibOnImage, VibOffImage;
+    public Image? GhostBtnImage;
+    public Sprite? GhostOnImage, GhostOffImage;
 
     public void OnClickGameSettingBtn()
     {
@@ -15,6 +17,16 @@ public sealed partial class UiControl
         var prefs = Rt.Prefs;
         SetSprite(SoundBtnImage, prefs.Get(ProfileKeys.Sound) != 0 ? SoundOnImage : SoundOffImage);
         SetSprite(VibBtnImage, prefs.Get(ProfileKeys.Vibrations) == 1 ? VibOnImage : VibOffImage);
+        SetSprite(GhostBtnImage, prefs.Get(ProfileKeys.Ghost) != 0 ? GhostOnImage : GhostOffImage);
+    }
+
+    /// <summary>The ghost of the player's best run on a course: shown or not from the next race on.</summary>
+    public void OnClickGhostBtn()
+    {
+        LightHaptic();
+        bool wasOn = Rt.Prefs.Get(ProfileKeys.Ghost) != 0;
+        SetSprite(GhostBtnImage, wasOn ? GhostOffImage : GhostOnImage);
+        Rt.Prefs.Set(ProfileKeys.Ghost, wasOn ? 0 : 1);
     }
 
     public void ExitSettingBtn()
