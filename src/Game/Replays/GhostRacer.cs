@@ -15,7 +15,8 @@ namespace ShellDash.Game.Replays;
 /// </summary>
 public sealed class GhostRacer : Behaviour
 {
-    public static readonly Color GhostColor = new(1f, 1f, 1f, 0.35f);
+    // A pale blue no shell colour uses, half see-through.
+    public static readonly Color GhostColor = new(0.55f, 0.85f, 1f, 0.5f);
 
     public ReplayLibrary? Library { get; init; }
 
