@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace ShellDash.Engine.Scenes;
 
 /// <summary>
@@ -14,10 +16,12 @@ public sealed class CopyMap
     internal object this[object original] => copies[original];
 
     /// <summary>The copy of a reference into the template; a reference outside it stays as it is.</summary>
+    [return: NotNullIfNotNull(nameof(item))]
     public T? Of<T>(T? item) where T : class =>
         item != null && copies.TryGetValue(item, out var copy) ? (T)copy : item;
 
     /// <summary>A fresh list, so copies never share one; items that point into the template are mapped.</summary>
+    [return: NotNullIfNotNull(nameof(list))]
     public List<T>? Of<T>(List<T>? list)
     {
         if (list == null) return null;
@@ -27,6 +31,7 @@ public sealed class CopyMap
     }
 
     /// <summary>A fresh array, so a copy never shares (or points back into) the template's.</summary>
+    [return: NotNullIfNotNull(nameof(array))]
     public T[]? Of<T>(T[]? array) where T : class
     {
         if (array == null) return null;

@@ -29,8 +29,8 @@ public class InstantiateTests : DisposesRuntimes
             Tail = map.Of(Tail);
             HeadPart = map.Of(HeadPart);
             Outside = map.Of(Outside);
-            Legs = map.Of(Legs)!;
-            Parts = map.Of(Parts)!;
+            Legs = map.Of(Legs);
+            Parts = map.Of(Parts);
         }
     }
 
