@@ -15,10 +15,12 @@ source_fingerprint() {
 }
 
 # Publishes the player's build (native, self-contained) into $1 for runtime $2; the log goes to $3.
+# Further arguments go to dotnet publish.
 publish_native() {
     local out=$1 rid=$2 log=$3 linker
+    shift 3
     linker=$(native_linker) || true
     [ -n "$linker" ] || return 2
     dotnet publish src/App -c Release -r "$rid" -p:PublishAot=true -p:CppCompilerAndLinker="$linker" \
-        -o "$out" --nologo >"$log" 2>&1
+        -o "$out" --nologo "$@" >"$log" 2>&1
 }
