@@ -65,13 +65,13 @@ public static class CommandLine
         CustomParser = r => Read(r, BotDriver.Flag, BotStyle),
     };
     static readonly Option<int> MatchesOption = Valued(MatchRun.MatchesFlag, "N", "end the run after N whole matches (with --headless, instead of --seconds)", Count);
-    static readonly Option<string?> ReportOption = Valued(MatchRun.ReportFlag, "FILE", "write the matches played and the profile as JSON at the end", NonEmpty);
-    static readonly Option<string?> StatsOption = Valued(RunStats.Flag, "FILE", "write the run's frame, allocation and match figures as JSON at exit", NonEmpty);
+    static readonly Option<string> ReportOption = Valued(MatchRun.ReportFlag, "FILE", "write the matches played and the profile as JSON at the end", NonEmpty);
+    static readonly Option<string> StatsOption = Valued(RunStats.Flag, "FILE", "write the run's frame, allocation and match figures as JSON at exit", NonEmpty);
     static readonly Option<int> StreamsOption = Valued(StreamRun.StreamsFlag, "S", "with --headless --bot --matches: deal the matches over S independent streams, each with its own seed and a profile in a temporary folder", Count);
     static readonly Option<int> JobsOption = Valued(StreamRun.JobsFlag, "N", "with --streams: run N streams at once (default: the cores, at most S)", Count);
-    static readonly Option<string?> DataOption = Valued("--data", "DIR", "where the profile and logs go (default: $XDG_DATA_HOME/shelldash)", NonEmpty);
+    static readonly Option<string> DataOption = Valued("--data", "DIR", "where the profile and logs go (default: $XDG_DATA_HOME/shelldash)", NonEmpty);
     static readonly Option<(int, int)> SizeOption = Valued("--size", "WxH", "the window's size in pixels (default 540x960)", Size);
-    static readonly Option<string?> ScreenshotOption = Valued("--screenshot", "FILE", "window mode, with --at S: save the frame at game time S as a PNG, then exit", NonEmpty);
+    static readonly Option<string> ScreenshotOption = Valued("--screenshot", "FILE", "window mode, with --at S: save the frame at game time S as a PNG, then exit", NonEmpty);
     static readonly Option<double> AtOption = Valued("--at", "S", "with --screenshot: the game time of the frame", Seconds);
     static readonly Option<string[]> SetOption = new(SetFlag)
     {
