@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace ShellDash.App;
 
@@ -10,7 +11,11 @@ public static class StreamReport
 {
     internal sealed record Document(int Seed, int Streams, List<DealtMatch> Matches, List<StreamProfile> StreamProfiles);
 
-    internal sealed record DealtMatch(int Match, int Stream, int StreamMatch, IReadOnlyList<RoundEntry> Rounds, bool Won);
+    internal sealed record DealtMatch(int Match, int Stream, int StreamMatch, IReadOnlyList<RoundEntry> Rounds, bool Won)
+    {
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+        public bool Quit { get; init; }
+    }
 
     internal sealed record StreamProfile(int Stream, int Seed, int Matches, IReadOnlyDictionary<string, int> Profile);
 
@@ -25,7 +30,7 @@ public static class StreamReport
             {
                 if (!byStream.TryGetValue(s, out var r) || turn >= r.Matches.Count) continue;
                 var match = r.Matches[turn];
-                list.Add(new DealtMatch(++k, s, turn + 1, match.Rounds, match.Won));
+                list.Add(new DealtMatch(++k, s, turn + 1, match.Rounds, match.Won) { Quit = match.Quit });
             }
         var profiles = results.OrderBy(r => r.Stream)
             .Select(r => new StreamProfile(r.Stream, r.Seed, r.Matches.Count, r.Profile)).ToList();

@@ -12,20 +12,19 @@ namespace ShellDash.Game.Tests.Copies;
 /// </summary>
 public class CopyCoverageTest
 {
-    // One each in a scene, built by the scene builder and never copied (the next test holds that).
+    // One each in a scene, built by the scene builder and never copied (the next test holds that); by
+    // class name, so a move to another folder keeps them here. A course's parts are made per course.
     internal static readonly HashSet<string> NeverCopied =
     [
-        "ShellDash.Game.Match.GameManager", "ShellDash.Game.Screens.UiControl", "ShellDash.Game.Match.Cam",
-        "ShellDash.Game.Profile.Custom", "ShellDash.Game.Screens.Record", "ShellDash.Game.Screens.Sound",
-        "ShellDash.Game.Monetisation.AdsManager", "ShellDash.Game.Monetisation.FacebookManager",
-        "ShellDash.Game.Screens.PauseMenu", "ShellDash.Game.Platform.Ads.HouseAdScreen", "ShellDash.App.MatchRecorder",
+        "GameManager", "UiControl", "Cam", "Custom", "Record", "Sound", "AdsManager", "FacebookManager",
+        "PauseMenu", "HouseAdScreen", "MatchRecorder", "CourseParts",
     ];
 
     static IEnumerable<Type> ComponentTypes() =>
         new[] { typeof(Component).Assembly, typeof(ShellDash.Game.Match.GameManager).Assembly, typeof(ShellDash.App.MatchReport).Assembly }
             .SelectMany(a => a.GetTypes())
             .Where(t => typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && !t.ContainsGenericParameters
-                        && t.GetConstructor(Type.EmptyTypes) != null && !NeverCopied.Contains(t.FullName!));
+                        && t.GetConstructor(Type.EmptyTypes) != null && !NeverCopied.Contains(t.Name));
 
     static IEnumerable<FieldInfo> Fields(Type type)
     {

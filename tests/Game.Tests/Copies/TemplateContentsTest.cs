@@ -26,7 +26,7 @@ public class TemplateContentsTest
         Assert.True(templates.Count >= 5, $"found {templates.Count} templates");
 
         var held = templates.SelectMany(t => t.SelfAndDescendants()).SelectMany(o => o.Components)
-            .Select(c => c.GetType().FullName!).Where(CopyCoverageTest.NeverCopied.Contains).Distinct().ToList();
+            .Select(c => c.GetType().Name).Where(CopyCoverageTest.NeverCopied.Contains).Distinct().ToList();
         Assert.Empty(held);
     }
 }
