@@ -25,6 +25,7 @@ IMeasurement[] all =
     new CamFollowBench(),
     new ProfileWriteBench(),
     new SideBySideBench(),
+    new StartupBench(),
     new BalanceBench(args),
 };
 
