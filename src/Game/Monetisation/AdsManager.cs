@@ -202,6 +202,7 @@ public sealed class AdsManager : Behaviour
             if (gm.RvReward == 2) Grant(ProfileKeys.GetSkin, custom.GetSkinList, gm.RewardNum);
             else if (gm.RvReward == 1) Grant(ProfileKeys.GetColor, custom.GetColorList, gm.RewardNum);
             custom.UnLockCustom();
+            SoundEffects.Of(Rt).Play(Sfx.Unlock);
         }
         AddAdCount();
     }
@@ -231,8 +232,5 @@ public sealed class AdsManager : Behaviour
         if (sound != null) sound.source.Volume = volume;
     }
 
-    void RestoreMusic()
-    {
-        if (GameManager.Instance?.isSound == 1) SetMusicVolume(1f);
-    }
+    void RestoreMusic() => GameManager.Instance?.sound?.CurrentSound();
 }

@@ -59,6 +59,7 @@ public sealed partial class UiControl
             {
                 var gm = GameManager.Instance!;
                 gm.AddCrown();
+                SoundEffects.Of(Rt).Play(Sfx.Crown);
                 Rt.Prefs.Set(ProfileKeys.Crown, gm.Crown);
                 if (CrownText != null) CrownText.Text = gm.Crown.ToString(CultureInfo.InvariantCulture);
             })

@@ -5,6 +5,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Match;
+using ShellDash.Game.Screens;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
 
@@ -120,6 +121,7 @@ public sealed class Frog : Behaviour
         if (gm != null)
         {
             if (gm.isVibrations == 1) Rt.Haptics.Play(HapticType.LightImpact);
+            SoundEffects.Of(Rt).Play(Sfx.SentBack);
             gm.ResetTurtle();
         }
         isFly = false;
@@ -132,6 +134,7 @@ public sealed class Frog : Behaviour
         var ui = gm.uiControl;
         ui?.Watching?.SetActive(true);
         if (gm.isVibrations == 1) Rt.Haptics.Play(HapticType.Success);
+        SoundEffects.Of(Rt).Play(Sfx.Goal);
         FacebookManager.instance?.ClearStage(gm.stage, ui?.CurrentRound ?? 0);
         BurstEffect.PlayFlag(gm.Flag);
         gm.AiMove();
