@@ -32,7 +32,8 @@ public sealed class EffectMixer
     public const int Lookahead = 128;
     readonly float[] delay = new float[Lookahead], needs = new float[Lookahead];
     readonly float attack, release;
-    int written, read, slot, held;
+    int written, read, slot, held, started;
+    long rendered;
     float gain = 1f;
     volatile float volume = 1f;
     volatile bool listening;
@@ -95,6 +96,12 @@ public sealed class EffectMixer
         return true;
     }
 
+    /// <summary>Plays begun by the rendering thread, ever.</summary>
+    public int Started => Volatile.Read(ref started);
+
+    /// <summary>Frames rendered, ever: grows only while something pulls the mix.</summary>
+    public long FramesRendered => Interlocked.Read(ref rendered);
+
     /// <summary>Voices sounding now, as the rendering thread last left them.</summary>
     public int ActiveVoices
     {
@@ -124,6 +131,7 @@ public sealed class EffectMixer
             if (v.Samples != null) MixVoice(ref v, output);
         }
         Limit(output, volume);
+        Interlocked.Add(ref rendered, output.Length);
     }
 
     void StartQueued()
@@ -135,6 +143,7 @@ public sealed class EffectMixer
             ref var v = ref voices[FreeVoice()];
             v.Samples = clips[r.Clip].Samples;
             v.Clip = r.Clip; v.Position = 0; v.Rate = r.Rate; v.Gain = r.Gain;
+            Interlocked.Increment(ref started);
         }
         Volatile.Write(ref read, read);
     }

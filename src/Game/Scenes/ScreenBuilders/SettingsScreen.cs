@@ -40,7 +40,7 @@ internal static class SettingsScreen
     {
         var label = Ui.Label(card, name + "Text", text, UiPlace.Center(-190f, y, 460f, 120f), 56f, align: TextAlign.Left);
         label.Wrap = false;
-        var button = Ui.Button(card, name, "", UiPlace.Center(335f, y, 150f, 150f), press, Color.White, sprite: on);
+        var button = Ui.Button(card, name, "", UiPlace.Center(345f, y, 150f, 150f), press, Color.White, sprite: on);
         button.TargetGraphic!.PreserveAspect = true;
         return button.TargetGraphic;
     }
@@ -49,10 +49,10 @@ internal static class SettingsScreen
     static Label Stepper(UiParent card, string name, float y, Action down, Action up)
     {
         var grey = Color.FromHex("#8D99AE");
-        Ui.Button(card, name + "Down", "-", UiPlace.Center(-10f, y, 96f, 96f), down, grey, 64f, Color.White);
-        var value = Ui.Label(card, name + "Value", "", UiPlace.Center(105f, y, 130f, 96f), 52f, ScreenStyle.Gold);
+        Ui.Button(card, name + "Down", "-", UiPlace.Center(-40f, y, 96f, 96f), down, grey, 64f, Color.White);
+        var value = Ui.Label(card, name + "Value", "", UiPlace.Center(75f, y, 130f, 96f), 52f, ScreenStyle.Gold);
         value.Wrap = false;
-        Ui.Button(card, name + "Up", "+", UiPlace.Center(220f, y, 96f, 96f), up, grey, 64f, Color.White);
+        Ui.Button(card, name + "Up", "+", UiPlace.Center(190f, y, 96f, 96f), up, grey, 64f, Color.White);
         return value;
     }
 
