@@ -43,6 +43,28 @@ internal static class FontCollection
         catch (Exception e) when (e is IndexOutOfRangeException or ArgumentException or OverflowException) { return null; }
     }
 
+    /// <summary>
+    /// The baseline's depth below the top of a line as a share of the font size, from the font's hhea
+    /// ascent and descent (raylib sizes a font by their span); null when the file has no such table.
+    /// </summary>
+    public static float? Baseline(byte[] font)
+    {
+        try
+        {
+            int tables = U16(font, 4);
+            for (int i = 0; i < tables; i++)
+            {
+                int r = 12 + 16 * i;
+                if (U32(font, r) != 0x68686561) continue; // 'hhea'
+                int at = checked((int)U32(font, r + 8));
+                int ascent = (short)U16(font, at + 4), descent = (short)U16(font, at + 6);
+                return ascent - descent > 0 ? ascent / (float)(ascent - descent) : null;
+            }
+        }
+        catch (Exception e) when (e is IndexOutOfRangeException or OverflowException) { }
+        return null;
+    }
+
     static uint U32(byte[] d, int i) => (uint)(d[i] << 24 | d[i + 1] << 16 | d[i + 2] << 8 | d[i + 3]);
     static int U16(byte[] d, int i) => d[i] << 8 | d[i + 1];
     static void Put(byte[] d, int i, uint v) { d[i] = (byte)(v >> 24); d[i + 1] = (byte)(v >> 16); d[i + 2] = (byte)(v >> 8); d[i + 3] = (byte)v; }
