@@ -31,8 +31,8 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
         public readonly HashSet<int> Wanted = new();
         public List<Font> Fonts = new();
         public bool Dirty, Failed;
-        // The baseline's depth below the line's top, as a share of the font size (raylib sizes a font by ascent - descent).
-        public float Baseline = 0.8f;
+        // The baseline's depth below the line's top and the em, as shares of the size raylib draws it at.
+        public float Baseline = 0.8f, Em = 0.86f;
 
         public bool Covers(int cp) => File.Coverage.Contains(cp);
 
@@ -123,7 +123,7 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
     public Font For(int codepoint, float fontSize)
     {
         var face = Drawing(codepoint);
-        return face == null ? builtIn : face.At(fontSize);
+        return face == null ? builtIn : face.At(SizeIn(face, fontSize));
     }
 
     // The face that draws a character: its own when loaded, else the main face (which shows raylib's "?").
@@ -133,6 +133,9 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
         if (face != null && face.Fonts.Count > 0) return face;
         return faces.Count > 0 && faces[0].Fonts.Count > 0 ? faces[0] : null;
     }
+
+    // A fallback face is drawn with the main face's em, so its letters are as big as the main ones.
+    float SizeIn(Face? face, float fontSize) => face == null || face == faces[0] ? fontSize : fontSize * faces[0].Em / face.Em;
 
     public static float Spacing(Font f, float fontSize) => f.BaseSize <= 10 ? fontSize / 10f : 0f;
 
@@ -147,9 +150,11 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
         {
             int cp = At(text, ref i);
             if (cp == '\n') { width = Math.Max(width, line); line = 0; lines++; any = false; continue; }
-            var font = For(cp, fontSize);
-            if (any) line += Spacing(font, fontSize);
-            line += Advance(font, cp, fontSize);
+            var face = Drawing(cp);
+            float size = SizeIn(face, fontSize);
+            var font = face == null ? builtIn : face.At(size);
+            if (any) line += Spacing(font, size);
+            line += Advance(font, cp, size);
             any = true;
         }
         width = Math.Max(width, line);
@@ -162,7 +167,7 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
     public void Draw(string text, Vector2 position, Vector2 origin, float rotationDegrees, float fontSize, Color color)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return;
-        float baseline = faces.Count > 0 ? faces[0].Baseline : 0f;
+        float baseline = faces.Count > 0 ? faces[0].Baseline * fontSize : 0f;
         Rlgl.PushMatrix();
         Rlgl.Translatef(position.X, position.Y, 0f);
         Rlgl.Rotatef(rotationDegrees, 0f, 0f, 1f);
@@ -174,12 +179,13 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
             int cp = At(text, ref i);
             if (cp == '\n') { x = 0; y += fontSize + LineGap; any = false; continue; }
             var face = Drawing(cp);
-            var font = face == null ? builtIn : face.At(fontSize);
-            if (any) x += Spacing(font, fontSize);
+            float size = SizeIn(face, fontSize);
+            var font = face == null ? builtIn : face.At(size);
+            if (any) x += Spacing(font, size);
             // Faces sit on one baseline, whatever their own ascent.
-            float shift = face == null ? 0f : (baseline - face.Baseline) * fontSize;
-            if (cp != ' ' && cp != '\t') RL.DrawTextCodepoint(font, cp, new Vector2(x, y + shift), fontSize, color);
-            x += Advance(font, cp, fontSize);
+            float shift = face == null ? 0f : baseline - face.Baseline * size;
+            if (cp != ' ' && cp != '\t') RL.DrawTextCodepoint(font, cp, new Vector2(x, y + shift), size, color);
+            x += Advance(font, cp, size);
             any = true;
         }
         Rlgl.PopMatrix();
@@ -211,7 +217,7 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
         }
         catch (IOException e) { log.Warning($"could not read the font '{face.File.Path}': {e.Message}"); }
         if (memory == null) return false;
-        if (FontCollection.Baseline(memory) is float baseline) face.Baseline = baseline;
+        if (FontCollection.Metrics(memory) is var (baseline, em)) { face.Baseline = baseline; face.Em = em; }
 
         var loaded = new List<Font>();
         foreach (var size in Sizes)

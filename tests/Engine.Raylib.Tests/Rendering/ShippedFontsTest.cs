@@ -21,7 +21,10 @@ public class ShippedFontsTest
         var data = File.ReadAllBytes(font.Path);
         var face = FontCollection.IsCollection(data) ? FontCollection.Extract(data, font.Index) : data;
         Assert.NotNull(face);
-        Assert.InRange(FontCollection.Baseline(face!) ?? 0f, 0.7f, 0.9f);
+        var metrics = FontCollection.Metrics(face!);
+        Assert.NotNull(metrics);
+        Assert.InRange(metrics.Value.Baseline, 0.7f, 0.9f);
+        Assert.InRange(metrics.Value.Em, 0.6f, 1f);
     }
 
     [Fact]
@@ -30,6 +33,6 @@ public class ShippedFontsTest
         using var log = new DevLog();
         Assert.Null(SystemFont.Bundled(log, Path.GetTempPath(), "no-such-font.ttf"));
         Assert.Single(log.Lines, l => l.Contains("no-such-font.ttf", StringComparison.Ordinal));
-        Assert.Null(FontCollection.Baseline(new byte[] { 0, 1, 0, 0, 0, 1 }));
+        Assert.Null(FontCollection.Metrics(new byte[] { 0, 1, 0, 0, 0, 1 }));
     }
 }
