@@ -8,7 +8,7 @@ using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
-using ShellDash.Game.Screens;
+using ShellDash.Game.Audio;
 using Color = ShellDash.Engine.Rendering.Color;
 
 namespace ShellDash.Game.Turtles;

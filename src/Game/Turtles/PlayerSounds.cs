@@ -1,7 +1,7 @@
 using ShellDash.Engine.Physics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
-using ShellDash.Game.Screens;
+using ShellDash.Game.Audio;
 
 namespace ShellDash.Game.Turtles;
 

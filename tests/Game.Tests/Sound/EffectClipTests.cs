@@ -1,5 +1,5 @@
 using ShellDash.Engine.Audio;
-using ShellDash.Game.Screens;
+using ShellDash.Game.Audio;
 using ShellDash.Game.Turtles;
 
 namespace ShellDash.Game.Tests.Sound;

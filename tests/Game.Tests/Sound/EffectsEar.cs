@@ -1,6 +1,6 @@
 using ShellDash.Engine.Audio;
 using ShellDash.Engine.Hosting;
-using ShellDash.Game.Screens;
+using ShellDash.Game.Audio;
 
 namespace ShellDash.Game.Tests.Sound;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using ShellDash.Game.Platform.Ads;
-using ShellDash.Game.Screens;
+using ShellDash.Game.Audio;
 using ShellDash.Game.Tests.Screens;
 using ShellDash.Game.Tests.Turtles;
 using ShellDash.Game.Tests.Wardrobe;
