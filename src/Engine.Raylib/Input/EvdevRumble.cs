@@ -22,6 +22,7 @@ internal sealed class EvdevRumble : IDisposable
     readonly byte[] effect = new byte[EffectSize], play = new byte[EventSize];
     int fd = -1;
     short effectId = -1;
+    string? refused;
     double lastScan = double.NegativeInfinity;
 
     public EvdevRumble(Services.DevLog log, string byId = "/dev/input/by-id", string sysInput = "/sys/class/input")
@@ -39,7 +40,13 @@ internal sealed class EvdevRumble : IDisposable
             var path = FindPad(byId, sysInput);
             if (path == null) return false;
             fd = open(path, ORdWr | OCloExec);
-            if (fd < 0) { log.Info($"rumble: {path} cannot be opened for writing (errno {Marshal.GetLastPInvokeError()})"); return false; }
+            if (fd < 0)
+            {
+                // Said once per device: without write access it stays shut until the player grants it.
+                if (refused != path) log.Info($"rumble: {path} cannot be opened for writing (errno {Marshal.GetLastPInvokeError()}); haptics are logged only");
+                refused = path;
+                return false;
+            }
             effectId = -1;
             log.Info($"rumble: using {path}");
         }
