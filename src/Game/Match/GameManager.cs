@@ -10,7 +10,6 @@ using ShellDash.Game.Course;
 using ShellDash.Game.Course.Pool;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
-using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
 using ShellDash.Game.Match.Model;
 
@@ -38,7 +37,6 @@ public sealed partial class GameManager : Behaviour
     public Sound sound { get; init; } = null!;
     public FrogControl turtleControl { get; init; } = null!;
     public GameObject MapListParents { get; init; } = null!;
-    public UiControl uiControl { get; init; } = null!;
     public Record record { get; init; } = null!;
     internal GameObject IngameCamera { get; init; } = null!;
     internal GameObject MenuFloor { get; init; } = null!;

@@ -136,7 +136,6 @@ public static class GameScene
             sound = sound,
             turtleControl = control,
             MapListParents = maps,
-            uiControl = ui.Control,
             record = record,
             IngameCamera = ingame,
             MenuFloor = menuFloor,
@@ -151,6 +150,7 @@ public static class GameScene
             RankingFloorList = podium.Floors,
         };
         scene.Create("GameManager", gm);
+        MatchScreens.Link(gm, ui.Control);
         // Who follows the match, in the order they hear it: the counters, the analytics, then the screens.
         record.Listen(gm.Match);
         MatchAnalytics.Listen(gm, analyticsManager, record);

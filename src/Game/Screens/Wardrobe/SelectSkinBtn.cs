@@ -1,7 +1,8 @@
+using ShellDash.Game.Profile;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
 
-namespace ShellDash.Game.Profile;
+namespace ShellDash.Game.Screens;
 
 /// <summary>A skin button of the wardrobe: wears an owned skin on both turtles, or asks for the advertisement that unlocks it.</summary>
 public sealed class SelectSkinBtn : Behaviour
