@@ -32,6 +32,8 @@ public sealed partial class GameManager : Behaviour
 
     // Set in the scene, once, when it is built.
     public Custom custom { get; init; } = null!;
+    /// <summary>The analytics the first launch is logged to.</summary>
+    public FacebookManager analytics { get; init; } = null!;
     public OP oP { get; init; } = null!;
     public Camera Cam { get; init; } = null!;
     public Sound sound { get; init; } = null!;
@@ -107,7 +109,7 @@ public sealed partial class GameManager : Behaviour
         Initialized();
         if (prefs.Get(ProfileKeys.Facebook) == 0)
         {
-            FacebookManager.instance!.ClearStage(0, 0);
+            analytics.ClearStage(0, 0);
             prefs.Set(ProfileKeys.Facebook, 1);
         }
         RewardNum = 0;

@@ -18,8 +18,8 @@ using ShellDash.Game.Turtles;
 namespace ShellDash.Game.Scenes;
 
 /// <summary>
-/// Builds the game scene. Object order is start-up order: analytics and ads come before the match
-/// controller, whose start-up logs the first-launch event.
+/// Builds the game scene, and hands each component the others it works with: none looks another up
+/// at its start-up, so none depends on the order they wake in.
 /// </summary>
 public static class GameScene
 {
@@ -131,6 +131,7 @@ public static class GameScene
         var gm = new GameManager
         {
             custom = custom,
+            analytics = analyticsManager,
             oP = op,
             Cam = camera,
             sound = sound,
