@@ -19,12 +19,14 @@ public class LinuxPackageTests
         string game = Unpack(dir);
         foreach (var part in new[] { "libraylib.so", "libe_sqlite3.so", "shelldash.desktop", "shelldash.png", "README.txt", "Content/settings.json", "licences/THIRD-PARTY-NOTICES.txt" })
             Assert.True(File.Exists(Path.Combine(Path.GetDirectoryName(game)!, part)), $"the archive has no {part}");
-        // Everything the build carries as content (courses, names, settings, fonts and their licences) is in the archive.
-        string content = Path.Combine(AppContext.BaseDirectory, "Content");
-        var files = Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(content, f)).ToList();
-        Assert.Contains(files, f => f.StartsWith("Courses", StringComparison.Ordinal));
+        // Everything the build carries beside the code (courses, names, settings; the fonts and their
+        // licences) is in the archive, in the same place.
+        var files = new[] { "Content", "Fonts" }.Select(d => Path.Combine(AppContext.BaseDirectory, d)).Where(Directory.Exists)
+            .SelectMany(d => Directory.EnumerateFiles(d, "*", SearchOption.AllDirectories))
+            .Select(f => Path.GetRelativePath(AppContext.BaseDirectory, f)).ToList();
+        Assert.Contains(files, f => f.StartsWith(Path.Combine("Content", "Courses"), StringComparison.Ordinal));
         foreach (var f in files)
-            Assert.True(File.Exists(Path.Combine(Path.GetDirectoryName(game)!, "Content", f)), $"the archive has no Content/{f}");
+            Assert.True(File.Exists(Path.Combine(Path.GetDirectoryName(game)!, f)), $"the archive has no {f}");
 
         string report = Path.Combine(dir.Path, "native.json"), jitReport = Path.Combine(dir.Path, "jit.json");
         using var noServer = new ClosedPort();
