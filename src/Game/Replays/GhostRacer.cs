@@ -46,7 +46,7 @@ public sealed class GhostRacer : Behaviour
         ghost.SetActive(false);
     }
 
-    void OnState(MatchState state)
+    void OnState(MatchState from, MatchState state)
     {
         bool on = Rt.Prefs.GetInt(ProfileKeys.Ghost.Name, ProfileKeys.Ghost.Default) != 0 && Library != null;
         if (state is MatchState.FlyOver or MatchState.Countdown && on && match!.Course != runCourse)

@@ -68,7 +68,7 @@ public sealed class ReplayRecorder : IInputTap
         if (scene.Name != GameScene.Name || scene.FindComponent<GameManager>() is not { } gm) return;
         this.gm = gm;
         match = gm.Match;
-        match.StateChanged += state =>
+        match.StateChanged += (_, state) =>
         {
             if (state != MatchState.Menu && !inMatch) OnMatchStarted();
             bool race = state == MatchState.Race;

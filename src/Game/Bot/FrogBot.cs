@@ -1,3 +1,4 @@
+using ShellDash.Game.Turtles;
 using ShellDash.Game.Course;
 using System.Numerics;
 using ShellDash.Engine.Physics;
@@ -6,7 +7,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
 using ShellDash.Engine.Maths;
 
-namespace ShellDash.Game.Turtles.Bot;
+namespace ShellDash.Game.Bot;
 
 /// <summary>
 /// Plays the player's turtle the way a person would: waits until it stands still, presses on it, drags
@@ -15,6 +16,8 @@ namespace ShellDash.Game.Turtles.Bot;
 /// </summary>
 public sealed class FrogBot : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Turtle = map.Of(Turtle); course = map.Of(course); }
+
     public GameObject? Turtle;
     /// <summary>A waypoint this close (horizontally) counts as reached.</summary>
     public float ReachRadius = 2.5f;

@@ -1,9 +1,11 @@
+using ShellDash.Game.Turtles;
+using ShellDash.Game.Screens;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
 using ShellDash.Game.Platform.Ads;
 
-namespace ShellDash.Game.Turtles.Bot;
+namespace ShellDash.Game.Bot;
 
 /// <summary>
 /// Moves a match along the way a person at the screens would: presses Start (and the guide's button),
@@ -13,6 +15,8 @@ namespace ShellDash.Game.Turtles.Bot;
 /// </summary>
 public sealed class RoundPilot : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); waitingFor = map.Of(waitingFor); }
+
     /// <summary>Real seconds between two presses, so one press is handled before the next is judged.</summary>
     public double PressGap = 0.5;
     /// <summary>The gap between the presses of the menu tour, quick as a player who knows the menu.</summary>
