@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using ShellDash.Engine.Input;
 using ShellDash.Game.Replays;
-using ShellDash.Game.Turtles.Bot;
+using ShellDash.Game.Bot;
 using ShellDash.Testing;
 
 namespace ShellDash.Bench;

@@ -2,7 +2,7 @@ using System.Numerics;
 using ShellDash.Game.Match.Model;
 using ShellDash.Game.Profile;
 using ShellDash.Game.Replays;
-using ShellDash.Game.Turtles.Bot;
+using ShellDash.Game.Bot;
 
 namespace ShellDash.Game.Tests.Replays;
 
@@ -49,7 +49,7 @@ public class GhostRacerTests : IDisposable
     public void TheSettingsToggleTurnsTheGhostOffAndOn()
     {
         using var rig = HeadlessRig.Game(3);
-        var ui = rig.Gm.uiControl;
+        var ui = rig.Runtime.ActiveScene!.FindComponent<ShellDash.Game.Screens.UiControl>()!;
         ui.OnClickGameSettingBtn();
         rig.Frame();
         var button = ui.GhostBtnImage!.GameObject;
