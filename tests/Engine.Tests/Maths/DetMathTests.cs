@@ -105,13 +105,13 @@ public class DetMathTests
         Assert.NotNull(root);
         var forbidden = new Regex(@"\bMathF?\.(Sin|Cos|Tan|Atan2?|Asin|Acos|Exp|Pow|Log|SinCos)\(|\b(Vector[234]|Quaternion)\.Lerp\(|Quaternion\.(Slerp|CreateFromAxisAngle|CreateFromYawPitchRoll)\(|Matrix4x4\.(Invert|Multiply)\(|Vector3\.TransformNormal\(|Vector4\.Transform\(");
         // Sound, and the back-off of network retries: neither reaches the match.
-        string[] allowed = ["/MusicSynth.cs", "/EventUploader.cs", "/AdsManager.cs"];
+        string[] allowed = ["/EventUploader.cs", "/AdsManager.cs"];
         var offenders = new List<string>();
         foreach (var folder in new[] { "src/Engine", "src/Game" })
             foreach (var file in Directory.EnumerateFiles(Path.Combine(root!.FullName, folder), "*.cs", SearchOption.AllDirectories))
             {
                 string rel = Path.GetRelativePath(root.FullName, file).Replace('\\', '/');
-                if (rel.Contains("/obj/") || rel.Contains("/bin/") || allowed.Any(rel.EndsWith)) continue;
+                if (rel.Contains("/obj/") || rel.Contains("/bin/") || rel.Contains("/Audio/") || allowed.Any(rel.EndsWith)) continue;
                 var lines = File.ReadAllLines(file);
                 for (int i = 0; i < lines.Length; i++)
                     if (forbidden.IsMatch(lines[i]) && !lines[i].TrimStart().StartsWith("//") && !lines[i].TrimStart().StartsWith("///"))

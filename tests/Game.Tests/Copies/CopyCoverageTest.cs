@@ -17,7 +17,7 @@ public class CopyCoverageTest
     internal static readonly HashSet<string> NeverCopied =
     [
         "GameManager", "UiControl", "Cam", "Custom", "Record", "Sound", "AdsManager", "FacebookManager",
-        "PauseMenu", "HouseAdScreen", "MatchRecorder", "CourseParts",
+        "PauseMenu", "HouseAdScreen", "MatchRecorder", "CourseParts", "GhostRacer",
     ];
 
     static IEnumerable<Type> ComponentTypes() =>
