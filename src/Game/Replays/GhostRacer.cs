@@ -60,7 +60,9 @@ public sealed class GhostRacer : Behaviour
         if (state == MatchState.Race && on)
         {
             raceStart = Time.Time;
-            if (finding is { IsCompletedSuccessfully: true }) run = finding.Result;
+            // Read while the course was shown; on a fast clock (headless) the race may come first: wait a moment.
+            try { if (finding != null && finding.Wait(TimeSpan.FromSeconds(2))) run = finding.Result; }
+            catch (AggregateException) { run = null; }
             if (run != null && ghost != null) { Place(0f); ghost.SetActive(true); }
         }
         else if (state != MatchState.Race) ghost?.SetActive(false);
