@@ -9,7 +9,7 @@ public sealed partial class GameManager
         uiControl.GoMenu();
         ResetGame();
         ResetTurtle();
-        CalmMoment.Tell(Rt.Prefs);
+        CalmMoment.Tell(Rt);
     }
 
     /// <summary>

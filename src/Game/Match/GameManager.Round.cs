@@ -81,7 +81,7 @@ public sealed partial class GameManager
             uiControl.AddMyIngameRanking(PlayerRank, uiControl.UserName, Rt.Prefs.Get(ProfileKeys.CurrentColor));
         FacebookManager.instance!.Complete(Record.instance!.RoundCount, stage, uiControl.CurrentRound, isPass);
         uiControl.FinishRound();
-        CalmMoment.Tell(Rt.Prefs);
+        CalmMoment.Tell(Rt);
     }
 
     public void NextStage()
