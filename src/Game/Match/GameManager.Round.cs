@@ -79,7 +79,7 @@ public sealed partial class GameManager
         isWait = false;
         if (!isPass)
             uiControl.AddMyIngameRanking(PlayerRank, uiControl.UserName, Rt.Prefs.Get(ProfileKeys.CurrentColor));
-        FacebookManager.instance!.Complete(Record.instance!.RoundCount, stage, uiControl.CurrentRound, isPass);
+        FacebookManager.instance!.Complete(Profile.RoundCount, stage, uiControl.CurrentRound, isPass);
         uiControl.FinishRound();
         CalmMoment.Tell(Rt);
     }

@@ -58,8 +58,7 @@ public sealed partial class UiControl
             .AppendCallback(() =>
             {
                 var gm = GameManager.Instance!;
-                gm.AddCrown();
-                Rt.Prefs.Set(ProfileKeys.Crown, gm.Crown);
+                gm.Profile.AddCrown();
                 if (CrownText != null) CrownText.Text = gm.Crown.ToString(CultureInfo.InvariantCulture);
             })
             .Append(icon.DOScale(1f, 0.1f));

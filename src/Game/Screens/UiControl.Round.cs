@@ -119,9 +119,7 @@ public sealed partial class UiControl
         IngamePanel?.SetActive(true);
         gm.AiTargetSetting();
         gm.StartLiveStandings();
-        var record = Record.instance ?? gm.record;
-        record.RoundCount += 1;
-        Rt.Prefs.Set(ProfileKeys.RoundCount, record.RoundCount);
+        gm.Profile.AddRound();
     }
 
     /// <summary>The player has reached the goal: the place reached, then watching if the round goes on.</summary>

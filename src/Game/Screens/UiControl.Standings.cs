@@ -96,10 +96,9 @@ public sealed partial class UiControl
         }
         else background.Color = Color.Black.WithAlpha(0.5f);
 
-        var record = Record.instance ?? gm.record;
         if (gm.isPass)
         {
-            if (ClassRules.Win(gm, record, Rt.Prefs)) isChangeClass = true;
+            if (ClassRules.Win(gm.Profile)) isChangeClass = true;
             if (MenuTurtleAni != null) MenuTurtleAni.Enabled = false;
             if (MenuTurtle != null) MenuTurtle.Transform.Rotation = System.Numerics.Quaternion.Identity;
             yield return new WaitForSecondsRealtime(3f);
@@ -119,7 +118,7 @@ public sealed partial class UiControl
         IngameRankingPanel.SetActive(true);
         GoMenuBtn?.SetActive(true);
         if (!final) MenuTurtle?.SetActive(true);
-        if (ClassRules.Loss(gm, Rt.Prefs)) isChangeClass = true;
+        if (ClassRules.Loss(gm.Profile)) isChangeClass = true;
     }
 
     /// <summary>On the return to the menu: the podium's crown and celebration go; a class change opens the class panel.</summary>

@@ -124,7 +124,7 @@ public sealed class Frog : Behaviour
         }
         isFly = false;
         isUphill = false;
-        RecordCounters.AddDeath(Rt.Prefs);
+        PlayerProfile.Of(Rt).AddDeath();
     }
 
     void ReachGoal(GameManager gm)
