@@ -1,4 +1,3 @@
-using ShellDash.Engine.Input;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
@@ -7,46 +6,28 @@ using ShellDash.Game.Profile;
 namespace ShellDash.Game.Screens;
 
 /// <summary>
-/// A desktop player's Escape: in a match it opens the pause panel (resume, music, vibration, back to
-/// the menu), which stops game time until resumed and leaves the time scale as it was; on the menu it
-/// closes the open panel, or asks whether to quit. A gamepad's Start button does the same.
+/// The pause panel of a race (resume, music, vibration, back to the menu), which stops game time until
+/// resumed and leaves the time scale as it was; the question before a race is given up, which counts
+/// as a loss; and the question before the game is quit from the menu. Escape reaches these through the
+/// screen stack: the race's way back is the pause, the menu's is the quit question.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
     public UiControl? Control;
     public GameObject? PausePanel;
+    public GameObject? LeavePanel;
     public GameObject? QuitPanel;
     /// <summary>The pause panel's toggles, showing the stored settings.</summary>
     public Image? MusicImage, VibrationImage;
 
     public bool IsPaused => PausePanel?.ActiveSelf ?? false;
+    public bool IsAskingToLeave => LeavePanel?.ActiveSelf ?? false;
     public bool IsAskingToQuit => QuitPanel?.ActiveSelf ?? false;
 
-    protected override void Update()
-    {
-        var input = Rt.Input;
-        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.Start)) Back();
-    }
-
-    /// <summary>What Escape does on the screen shown now.</summary>
-    public void Back()
-    {
-        if (IsAskingToQuit) { CancelQuit(); return; }
-        if (IsPaused) { Resume(); return; }
-        var ui = Control;
-        if (ui == null) return;
-        if (ui.MainMenuPanel?.ActiveSelf ?? false)
-        {
-            if (CloseMenuPanel(ui)) return;
-            if (GameManager.Instance is { isLoading: false }) AskQuit();
-            return;
-        }
-        Pause();
-    }
-
+    /// <summary>Pauses the race; outside a race there is nothing to pause.</summary>
     public void Pause()
     {
-        if (PausePanel == null || IsPaused) return;
+        if (PausePanel == null || IsPaused || GameManager.Instance is not { isGame: true }) return;
         Rt.Clock.Paused = true;
         ShowToggles();
         PausePanel.SetActive(true);
@@ -55,13 +36,20 @@ public sealed class PauseMenu : Behaviour
     public void Resume()
     {
         if (!IsPaused) return;
+        LeavePanel?.SetActive(false);
         PausePanel!.SetActive(false);
         Rt.Clock.Paused = false;
     }
 
-    /// <summary>Gives up the match for the menu, as the standings' menu button does at a match's end.</summary>
+    /// <summary>The pause panel's MENU: asks first, as leaving counts as a loss.</summary>
+    public void AskLeave() => LeavePanel?.SetActive(true);
+
+    public void CancelLeave() => LeavePanel?.SetActive(false);
+
+    /// <summary>Gives up the match for the menu: a loss, as an elimination would be.</summary>
     public void LeaveToMenu()
     {
+        LeavePanel?.SetActive(false);
         PausePanel?.SetActive(false);
         Rt.Clock.Paused = false;
         GameManager.Instance?.LeaveMatch();
@@ -79,7 +67,12 @@ public sealed class PauseMenu : Behaviour
         ShowToggles();
     }
 
-    public void AskQuit() => QuitPanel?.SetActive(true);
+    /// <summary>The menu's way back: asks whether to quit the game, unless a match is being prepared.</summary>
+    public void AskQuit()
+    {
+        if (GameManager.Instance is { isLoading: true }) return;
+        QuitPanel?.SetActive(true);
+    }
 
     public void CancelQuit() => QuitPanel?.SetActive(false);
 
@@ -95,16 +88,5 @@ public sealed class PauseMenu : Behaviour
         if (ui == null) return;
         if (MusicImage != null) MusicImage.Sprite = Rt.Prefs.Get(ProfileKeys.Sound) != 0 ? ui.SoundOnImage : ui.SoundOffImage;
         if (VibrationImage != null) VibrationImage.Sprite = Rt.Prefs.Get(ProfileKeys.Vibrations) == 1 ? ui.VibOnImage : ui.VibOffImage;
-    }
-
-    // A menu panel open over the menu closes with Escape, as its close control would.
-    static bool CloseMenuPanel(UiControl ui)
-    {
-        if (ui.SettingPanel?.ActiveSelf ?? false) { ui.ExitSettingBtn(); return true; }
-        if (ui.NameSettingPanel?.ActiveSelf ?? false) { ui.ExitNameSetting(); return true; }
-        if (ui.MenuRecordPanel?.ActiveSelf ?? false) { ui.ExitRecord(); return true; }
-        if (ui.CustomPanel?.ActiveSelf ?? false) { ui.ExitCustomBtn(); return true; }
-        if (ui.ClassPanel?.ActiveSelf ?? false) { ui.ExitMyClassBtn(); return true; }
-        return false;
     }
 }

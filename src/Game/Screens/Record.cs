@@ -37,6 +37,9 @@ public sealed class Record : Behaviour
         if (instance == null) instance = this;
     }
 
+    /// <summary>Counts every race begun.</summary>
+    public void Listen(Match.Model.MatchModel match) => match.RoundStarted += _ => Profile.AddRound();
+
     /// <summary>Reloads every counter from the profile; the store is the authority.</summary>
     public void RecordSetting()
     {

@@ -9,12 +9,12 @@ namespace ShellDash.Game.Screens;
 /// </summary>
 public static class SocialLinks
 {
-    public const string Instagram = "links.instagram", Facebook = "links.facebook", Youtube = "links.youtube";
+    public static readonly Setting<string> Instagram = SettingKeys.Instagram, Facebook = SettingKeys.Facebook, Youtube = SettingKeys.Youtube;
 
     /// <summary>Opens the address under the setting; returns whether it was handed to the opener.</summary>
-    public static bool Open(Settings settings, IUrlOpener opener, DevLog log, string setting)
+    public static bool Open(Settings settings, IUrlOpener opener, DevLog log, Setting<string> setting)
     {
-        string address = settings.Get(setting, "");
+        string address = settings.Get(setting);
         if (!IsHttps(address))
         {
             log.Warning(address.Length == 0
@@ -26,6 +26,5 @@ public static class SocialLinks
         return true;
     }
 
-    public static bool IsHttps(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0;
+    public static bool IsHttps(string address) => ServiceAddress.IsHttps(address);
 }

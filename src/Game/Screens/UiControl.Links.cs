@@ -11,5 +11,5 @@ public sealed partial class UiControl
 
     public void YoutubeBtn() => OpenLink(SocialLinks.Youtube);
 
-    void OpenLink(string setting) => SocialLinks.Open(PlatformServices.Settings(Rt), Rt.Urls, Rt.Log, setting);
+    void OpenLink(Setting<string> setting) => SocialLinks.Open(PlatformServices.Settings(Rt), Rt.Urls, Rt.Log, setting);
 }

@@ -74,6 +74,14 @@ public sealed partial class UiControl
         StartCoroutine(FakeLoading());
     }
 
+    /// <summary>The guide's way back: the menu again, and no match prepared.</summary>
+    public void CloseGuide()
+    {
+        GuidePanel?.SetActive(false);
+        MenuTurtle?.SetActive(true);
+        Gm.EndLoading();
+    }
+
     public static string SearchingText(int count) =>
         "Searching for player . . . ( " + count.ToString(CultureInfo.InvariantCulture) + " / 40 )";
 
@@ -156,12 +164,6 @@ public sealed partial class UiControl
         MenuTurtle?.SetActive(false);
         ArrowParents?.SetActive(true);
         gm.GameStart();
-
-        var facebook = FacebookManager.instance;
-        if (facebook == null) yield break;
-        facebook.TryStage(gm.stage, CurrentRound);
-        var prefs = Rt.Prefs;
-        facebook.Preference(prefs.Get(ProfileKeys.CurrentColor), prefs.Get(ProfileKeys.CurrentSkin), prefs.Get(ProfileKeys.CurrentEffect));
     }
 
     /// <summary>The next-round control of the result panel.</summary>

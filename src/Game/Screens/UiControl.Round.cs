@@ -8,13 +8,13 @@ using ShellDash.Engine.Tweening;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
 using ShellDash.Game.Profile;
+using ShellDash.Game.Match.Model;
 
 namespace ShellDash.Game.Screens;
 
 /// <summary>The round side: the indicator, the countdown and race start, the rank banner, the finish banner and the result panel.</summary>
 public sealed partial class UiControl
 {
-    public const int FinalQuota = 3;
     static readonly Vector3 Pulse = new(1.2f, 1.2f, 1.2f);
 
     /// <summary>Which view the last finish banner led to: "survival" or "standings".</summary>
@@ -26,22 +26,19 @@ public sealed partial class UiControl
         RoundSurvivorOFF();
         var seq = Rt.Tweens.Sequence();
         GameObject? marker;
-        switch (Gm.SurvivorCount)
+        switch (Quotas.RoundOf(Gm.SurvivorCount))
         {
-            case 30:
-                CurrentRound = 1;
+            case 1:
                 SetRoundText("1");
                 marker = RoundSurvivor1;
                 marker?.SetActive(true);
                 break;
-            case 10:
-                CurrentRound = 2;
+            case 2:
                 SetRoundText("2");
                 marker = RoundSurvivor2;
                 FillThenShow(seq, RoundLine1, marker);
                 break;
-            case FinalQuota:
-                CurrentRound = 3;
+            case 3:
                 SetRoundText("FINAL");
                 marker = RoundSurvivor3;
                 FillThenShow(seq, RoundLine2, marker);
@@ -119,7 +116,6 @@ public sealed partial class UiControl
         IngamePanel?.SetActive(true);
         gm.AiTargetSetting();
         gm.StartLiveStandings();
-        gm.Profile.AddRound();
     }
 
     /// <summary>The player has reached the goal: the place reached, then watching if the round goes on.</summary>
@@ -170,11 +166,12 @@ public sealed partial class UiControl
         yield return new WaitForSecondsRealtime(1.5f);
 
         Time.TimeScale = 1f;
-        bool survival = gm.isPass && gm.SurvivorCount != FinalQuota;
+        bool survival = gm.isPass && !gm.Match.IsFinal;
         var stamp = survival ? RoundClear : RoundOver;
         stamp?.Transform.DOScale(Vector3.One, 0.5f).SetEase(Ease.InQuint);
         yield return new WaitForSecondsRealtime(2f);
 
+        gm.Match.Fire(survival ? MatchTrigger.ShowSurvivors : MatchTrigger.ShowStandings);
         LastRoundEndView = survival ? "survival" : "standings";
         Rt.Log.Info($"round over: {LastRoundEndView} view next");
         StartCoroutine(survival ? gm.SurvivalView() : IngameRanking());

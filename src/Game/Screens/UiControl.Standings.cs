@@ -85,7 +85,7 @@ public sealed partial class UiControl
         CrownPanel?.SetActive(true);
         PlayerCamera?.SetActive(true);
 
-        bool final = gm.SurvivorCount == 3;
+        bool final = gm.Match.IsFinal;
         var background = IngameRankingPanel!.GetComponent<Image>()!;
         if (final)
         {
@@ -117,7 +117,12 @@ public sealed partial class UiControl
         if (final) yield return new WaitForSecondsRealtime(2.5f);
         IngameRankingPanel.SetActive(true);
         GoMenuBtn?.SetActive(true);
-        if (!final) MenuTurtle?.SetActive(true);
+        if (!final)
+        {
+            // Knocked out: the standings stand over the menu turtle, not over the frozen course.
+            gm.ShowMenuView();
+            MenuTurtle?.SetActive(true);
+        }
         if (ClassRules.Loss(gm.Profile)) isChangeClass = true;
     }
 

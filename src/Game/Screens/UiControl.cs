@@ -1,5 +1,6 @@
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
+using ShellDash.Game.Match;
 
 namespace ShellDash.Game.Screens;
 
@@ -45,7 +46,8 @@ public sealed partial class UiControl : Behaviour
     public Image? RoundLine1, RoundLine2;
     public Label? CurrentRoundText;
     public GameObject? RoundSurvivor1, RoundSurvivor2, RoundSurvivor3;
-    public int CurrentRound = 1;
+    /// <summary>The round being played or coming, as the match counts it.</summary>
+    public int CurrentRound => GameManager.instance?.Match.Round ?? 1;
     public GameObject? RoundCountPanel;
     public Image? CountImage;
     public List<Sprite> CountImageList = new();

@@ -210,6 +210,6 @@ public class MenuPanelTests
     {
         var settings = ShellDash.Game.Platform.Settings.Load(Path.Combine(AppContext.BaseDirectory, "Content", "settings.json"), _ => null);
         foreach (var key in new[] { SocialLinks.Instagram, SocialLinks.Facebook, SocialLinks.Youtube })
-            Assert.True(SocialLinks.IsHttps(settings.Get(key, "")), key);
+            Assert.True(SocialLinks.IsHttps(settings.Get(key)), key.Name);
     }
 }

@@ -1,3 +1,4 @@
+using ShellDash.Game.Course;
 using System.Numerics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
@@ -34,20 +35,20 @@ internal static class CoursePictures
         return PictureRenderer.Picture($"Course{course.Transform.SiblingIndex}", course, eye, centre, FieldOfView, Width, Height, Sky);
     }
 
-    // The world box of the way to run: the goal area (child 0), the waypoints (child 1) and the floor
-    // tiles (child 2), with the start grid at the origin; the scenery around (a lake, say) is left out.
+    // The world box of the way to run: the goal area, the waypoints and the floor tiles, with the start
+    // grid at the origin; the scenery around (a lake, say) is left out.
     static (Vector3 min, Vector3 max) Extent(GameObject course)
     {
         var min = new Vector3(-10.5f, 0f, -8f);
         var max = new Vector3(10.5f, 0f, 8f);
-        var t = course.Transform;
-        if (t.ChildCount > 1)
-            foreach (var point in t.GetChild(1).Children)
+        var known = course.GetComponent<CourseParts>();
+        if (known != null)
+            foreach (var point in known.Waypoints.Transform.Children)
             {
                 min = Vector3.Min(min, point.Position);
                 max = Vector3.Max(max, point.Position);
             }
-        var parts = t.ChildCount > 2 ? new[] { t.GetChild(0).GameObject, t.GetChild(2).GameObject } : new[] { course };
+        var parts = known != null ? known.Tiles.Prepend(known.Goal) : new[] { course };
         foreach (var r in parts.SelectMany(p => p.GetComponentsInChildren<MeshRenderer>(includeInactive: true)))
         {
             if (r.Mesh == null) continue;

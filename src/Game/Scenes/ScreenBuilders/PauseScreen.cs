@@ -6,7 +6,7 @@ using ShellDash.Game.Screens;
 
 namespace ShellDash.Game.Scenes.ScreenBuilders;
 
-/// <summary>The pause panel and the quit question, on a canvas over every other screen; each covers the screen so nothing under it takes a press.</summary>
+/// <summary>The pause panel, the leave question and the quit question, on a canvas over every other screen; each covers the screen so nothing under it takes a press.</summary>
 internal static class PauseScreen
 {
     public static PauseMenu Build(Scene scene, UiControl control)
@@ -20,9 +20,19 @@ internal static class PauseScreen
         Ui.Button(card, "ResumeBtn", "RESUME", UiPlace.Center(0f, 250f, 560f, 150f), menu.Resume, ScreenStyle.Gold, 72f, ScreenStyle.Ink).IsDefault = true;
         menu.MusicImage = Toggle(card, "PauseSoundBtn", "MUSIC", 40f, control.SoundOnImage, menu.Music);
         menu.VibrationImage = Toggle(card, "PauseVibBtn", "VIBRATION", -150f, control.VibOnImage, menu.Vibration);
-        Ui.Button(card, "PauseMenuBtn", "MENU", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 50f), new Vector2(420f, 120f)), menu.LeaveToMenu, ScreenStyle.Track, 60f);
+        Ui.Button(card, "PauseMenuBtn", "MENU", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 50f), new Vector2(420f, 120f)), menu.AskLeave, ScreenStyle.Track, 60f);
         menu.PausePanel = pause.GameObject;
         pause.GameObject.SetActive(false);
+
+        var leave = Ui.Panel(canvas, "LeavePanel", color: ScreenStyle.Shade);
+        var sure = Ui.Image(leave, "LeaveCard", UiPlace.Center(0f, 0f, 860f, 620f), null, Color.FromHex("#2B2D42"));
+        Ui.Label(sure, "LeaveTitle", "LEAVE THE MATCH?", UiPlace.Band(1f, -50f, 120f), 72f, ScreenStyle.Gold);
+        Ui.Label(sure, "LeaveNote", "It counts as a loss.", UiPlace.Band(1f, -190f, 100f), 54f);
+        Ui.Button(sure, "LeaveBtn", "LEAVE", UiPlace.At(UiAnchor.Bottom, new Vector2(-190f, 60f), new Vector2(340f, 130f)), menu.LeaveToMenu, ScreenStyle.Track, 60f);
+        // Staying is the main button: a stray Enter keeps the match.
+        Ui.Button(sure, "KeepPlayingBtn", "PLAY ON", UiPlace.At(UiAnchor.Bottom, new Vector2(190f, 60f), new Vector2(340f, 130f)), menu.CancelLeave, ScreenStyle.Gold, 64f, ScreenStyle.Ink).IsDefault = true;
+        menu.LeavePanel = leave.GameObject;
+        leave.GameObject.SetActive(false);
 
         var quit = Ui.Panel(canvas, "QuitPanel", color: ScreenStyle.Shade);
         var ask = Ui.Image(quit, "QuitCard", UiPlace.Center(0f, 0f, 860f, 520f), null, Color.FromHex("#2B2D42"));
