@@ -117,14 +117,18 @@ public sealed class DesktopAppEvents : IAppEvents, ICheckpointedStore, IDisposab
         if (refused != null && queue.Held <= 1)
             devLog.Error($"app events: queueing '{name}' failed ({refused}); held in memory and queued again at the next calm moment and at exit");
         if (!log.Append(writer.Line))
-            log.Keep(new AppEvent(new string(writer.Id), now, name, valueToSum, given?.ToArray() ?? parameters.ToArray()));
+            log.Keep(new AppEvent(new string(writer.Id), now, name, valueToSum, given?.ToArray() ?? parameters.ToArray()), writer.Line);
         Uploader?.Wake();
     }
 
     /// <summary>A calm moment: events the disk refused are queued again now.</summary>
     public void CheckpointSoon()
     {
-        lock (writing) queue.StoreHeld();
+        lock (writing)
+        {
+            queue.StoreHeld();
+            log.WriteKept();
+        }
         Uploader?.Wake();
     }
 
