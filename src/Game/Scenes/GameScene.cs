@@ -1,3 +1,5 @@
+using ShellDash.Game.Audio;
+using ShellDash.Game.Analytics;
 using System.Numerics;
 using ShellDash.Engine.Audio;
 using ShellDash.Engine.Rendering;
@@ -9,15 +11,14 @@ using ShellDash.Game.Course.Pool;
 using ShellDash.Game.Match;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
-using ShellDash.Game.Scenes.ScreenBuilders;
 using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
 
 namespace ShellDash.Game.Scenes;
 
 /// <summary>
-/// Builds the game scene. Object order is start-up order: analytics and ads come before the match
-/// controller, whose start-up logs the first-launch event.
+/// Builds the game scene, and hands each component the others it works with: none looks another up
+/// at its start-up, so none depends on the order they wake in.
 /// </summary>
 public static class GameScene
 {
@@ -129,12 +130,12 @@ public static class GameScene
         var gm = new GameManager
         {
             custom = custom,
+            analytics = analyticsManager,
             oP = op,
             Cam = camera,
             sound = sound,
             turtleControl = control,
             MapListParents = maps,
-            uiControl = ui.Control,
             record = record,
             IngameCamera = ingame,
             MenuFloor = menuFloor,
@@ -149,6 +150,7 @@ public static class GameScene
             RankingFloorList = podium.Floors,
         };
         scene.Create("GameManager", gm);
+        MatchScreens.Link(gm, ui.Control);
         // Who follows the match, in the order they hear it: the counters, the analytics, then the screens.
         record.Listen(gm.Match);
         MatchAnalytics.Listen(gm, analyticsManager, record);

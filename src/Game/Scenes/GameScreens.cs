@@ -1,9 +1,9 @@
+using ShellDash.Game.Profile;
 using System.Numerics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Tweening;
 using ShellDash.Engine.UI;
-using ShellDash.Game.Scenes.ScreenBuilders;
 using ShellDash.Game.Screens;
 
 namespace ShellDash.Game.Scenes;
