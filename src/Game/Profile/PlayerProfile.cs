@@ -87,42 +87,44 @@ public sealed class PlayerProfile
     }
 
     /// <summary>The class after a match end moved it, kept within 0 to 20.</summary>
-    public void SetClass(int value) => Class = Store(ProfileKeys.Class, Math.Clamp(value, 0, TopClass));
+    public void SetClass(int value) { Class = Math.Clamp(value, 0, TopClass); Stored(ProfileKeys.Class, Class); }
 
     /// <summary>Losses in a row towards the loss of a class.</summary>
-    public void SetClassDownStack(int value) => ClassDownStack = Store(ProfileKeys.ClassDownStack, value);
+    public void SetClassDownStack(int value) { ClassDownStack = value; Stored(ProfileKeys.ClassDownStack, ClassDownStack); }
 
     /// <summary>One reward crown has landed on the counter.</summary>
-    public void AddCrown() => Crown = Store(ProfileKeys.Crown, Raised(Crown));
+    public void AddCrown() { Crown = Raised(Crown); Stored(ProfileKeys.Crown, Crown); }
 
     /// <summary>Pays for a purchase. Returns false, and takes nothing, when fewer crowns are held.</summary>
     public bool SpendCrowns(int price)
     {
         if (price < 0 || Crown < price) return false;
-        Crown = Store(ProfileKeys.Crown, Crown - price);
+        Crown -= price;
+        Stored(ProfileKeys.Crown, Crown);
         return true;
     }
 
-    public void SetSound(bool on) => Sound = Store(ProfileKeys.Sound, on ? 1 : 0);
-    public void SetVibrations(bool on) => Vibrations = Store(ProfileKeys.Vibrations, on ? 1 : 0);
+    public void SetSound(bool on) { Sound = on ? 1 : 0; Stored(ProfileKeys.Sound, Sound); }
+    public void SetVibrations(bool on) { Vibrations = on ? 1 : 0; Stored(ProfileKeys.Vibrations, Vibrations); }
 
-    public int AddWin() => WinCount = Store(ProfileKeys.WinCount, Raised(WinCount));
-    public int AddDeath() => DeathCount = Store(ProfileKeys.DeathCount, Raised(DeathCount));
-    public int AddJump() => JumpCount = Store(ProfileKeys.JumpCount, Raised(JumpCount));
-    public int AddRound() => RoundCount = Store(ProfileKeys.RoundCount, Raised(RoundCount));
-    public int AddColorChange() => ChangeColorCount = Store(ProfileKeys.ChangeColorCount, Raised(ChangeColorCount));
-    public int AddItemChange() => ChangeItemCount = Store(ProfileKeys.ChangeItemCount, Raised(ChangeItemCount));
-    public int AddNameChange() => ChangeNameCount = Store(ProfileKeys.ChangeNameCount, Raised(ChangeNameCount));
-    public int AddRecordClick() => ClickRecord = Store(ProfileKeys.ClickRecord, Raised(ClickRecord));
+    public int AddWin() { WinCount = Raised(WinCount); return Stored(ProfileKeys.WinCount, WinCount); }
+    public int AddDeath() { DeathCount = Raised(DeathCount); return Stored(ProfileKeys.DeathCount, DeathCount); }
+    public int AddJump() { JumpCount = Raised(JumpCount); return Stored(ProfileKeys.JumpCount, JumpCount); }
+    public int AddRound() { RoundCount = Raised(RoundCount); return Stored(ProfileKeys.RoundCount, RoundCount); }
+    public int AddColorChange() { ChangeColorCount = Raised(ChangeColorCount); return Stored(ProfileKeys.ChangeColorCount, ChangeColorCount); }
+    public int AddItemChange() { ChangeItemCount = Raised(ChangeItemCount); return Stored(ProfileKeys.ChangeItemCount, ChangeItemCount); }
+    public int AddNameChange() { ChangeNameCount = Raised(ChangeNameCount); return Stored(ProfileKeys.ChangeNameCount, ChangeNameCount); }
+    public int AddRecordClick() { ClickRecord = Raised(ClickRecord); return Stored(ProfileKeys.ClickRecord, ClickRecord); }
     /// <summary>An advertisement seen to its end (an interstitial dismissed, or a reward granted).</summary>
-    public int AddAdSeen() => AdCount = Store(ProfileKeys.AdCount, Raised(AdCount));
-    public int AddInterstitialDismissed() => IsTotalCount = Store(ProfileKeys.IsTotalCount, Raised(IsTotalCount));
-    public int AddRewardGranted() => RvTotalCount = Store(ProfileKeys.RvTotalCount, Raised(RvTotalCount));
+    public int AddAdSeen() { AdCount = Raised(AdCount); return Stored(ProfileKeys.AdCount, AdCount); }
+    public int AddInterstitialDismissed() { IsTotalCount = Raised(IsTotalCount); return Stored(ProfileKeys.IsTotalCount, IsTotalCount); }
+    public int AddRewardGranted() { RvTotalCount = Raised(RvTotalCount); return Stored(ProfileKeys.RvTotalCount, RvTotalCount); }
 
     // Past the largest 32-bit value a counter stays there rather than wrapping to a negative total.
     static int Raised(int value) => value == int.MaxValue ? int.MaxValue : value + 1;
 
-    int Store(IntKey key, int value)
+    // The copy is set first, then stored under its key in the same step.
+    int Stored(IntKey key, int value)
     {
         prefs.Set(key, value);
         return value;
