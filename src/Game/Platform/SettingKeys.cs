@@ -34,6 +34,7 @@ public static class SettingKeys
         new("links.instagram", "the settings panel's Instagram link (https)", Https),
         new("links.facebook", "the settings panel's Facebook link (https)", Https),
         new("links.youtube", "the settings panel's YouTube link (https)", Https),
+        new("courses.playMine", "add the player's own courses (the data folder's courses/) to the draw", TrueOrFalse),
     ];
 
     static readonly Dictionary<string, SettingKey> byName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
@@ -54,6 +55,8 @@ public static class SettingKeys
         pair = new(key, value);
         return null;
     }
+
+    static string? TrueOrFalse(string v) => v is "true" or "false" ? null : "true or false";
 
     static string? NonEmpty(string v) => v.Length > 0 ? null : "a non-empty text";
 

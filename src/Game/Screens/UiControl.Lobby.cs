@@ -5,6 +5,7 @@ using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
 using ShellDash.Engine.Tweening;
 using ShellDash.Engine.UI;
+using ShellDash.Game.Course;
 using ShellDash.Game.Match;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
@@ -66,7 +67,7 @@ public sealed partial class UiControl
         MenuTurtle?.SetActive(true);
         GuidePanel?.SetActive(false);
         TempMapImageList.Clear();
-        TempMapImageList.AddRange(MapImageList);
+        TempMapImageList.AddRange(OwnCourses.OfDrawn(MapImageList, Gm.MapListParents, Rt.Services.Find<OwnCourses>()));
         StartBtn?.SetActive(false);
         Loading?.SetActive(true);
         if (LoadingGaze != null) LoadingGaze.FillAmount = 0f;

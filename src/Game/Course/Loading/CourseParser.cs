@@ -20,9 +20,30 @@ public static partial class CourseParser
         return int.Parse(m.Groups[1].Value);
     }
 
-    public static CourseData Parse(string fileName, string json)
+    [GeneratedRegex(@"^[a-z0-9]+(-[a-z0-9]+)*\.json$")]
+    private static partial Regex OwnNamePattern();
+
+    /// <summary>A player's own course is named by its title: lower-case words joined by '-' ("windy-bridge.json").</summary>
+    public static void CheckOwnName(string fileName)
     {
-        int index = IndexOf(fileName);
+        if (!OwnNamePattern().IsMatch(fileName) || fileName.Length > MaxOwnNameLength)
+            throw new CourseFormatException($"course {fileName}: the file name must be title.json (lower-case words joined by '-', at most {MaxOwnNameLength} characters)");
+    }
+
+    public const int MaxOwnNameLength = 64;
+
+    /// <summary>A shipped course: its number comes from the file name, and its role from the number.</summary>
+    public static CourseData Parse(string fileName, string json) => Parse(fileName, json, IndexOf(fileName), own: false);
+
+    /// <summary>A player's own course: the caller numbers it, and its role is a field of the file.</summary>
+    public static CourseData ParseOwn(string fileName, string json, int index)
+    {
+        CheckOwnName(fileName);
+        return Parse(fileName, json, index, own: true);
+    }
+
+    static CourseData Parse(string fileName, string json, int index, bool own)
+    {
         string where = $"course {fileName}";
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
@@ -34,6 +55,7 @@ public static partial class CourseParser
             string name = f.String("name");
             bool hard = f.OptionalBool("hard", false);
             var feature = ParseFeature(f);
+            var role = ParseRole(f, index, own);
             var goal = ParseGoal(new JsonFields(f.Object("goal"), $"{where}: goal"));
 
             var waypoints = f.Array("waypoints", CourseLimits.MaxWaypoints).Select(w => f.ToVector(w, "waypoints")).ToList();
@@ -46,7 +68,10 @@ public static partial class CourseParser
             var pieces = f.OptionalArray("pieces", CourseLimits.MaxPieces).Select(p => ParsePiece(p, where, ids)).ToList();
             CheckDropTotal(where, pieces);
             f.Finish();
-            return new CourseData(fileName, index, name, hard, feature, goal, waypoints, tiles, pieces);
+            var course = new CourseData(fileName, index, name, hard, feature, goal, waypoints, tiles, pieces) { Role = role, Own = own };
+            var cost = CourseCost.Of(course);
+            if (cost.TooDear) throw new CourseFormatException($"{where}: too dear to play: {cost.Summary}");
+            return course;
         }
     }
 
@@ -57,6 +82,20 @@ public static partial class CourseParser
         "traffic" => CourseFeature.Traffic,
         var other => throw f.FieldFail("feature", $"'{other}' is not one of none, fruit-basket, traffic"),
     };
+
+    /// <summary>An own course says its role; a shipped number keeps its own, and a file may only repeat it.</summary>
+    static CourseRole ParseRole(JsonFields f, int index, bool own)
+    {
+        var text = f.OptionalString("role");
+        var role = CourseRole.Ordinary;
+        if (text != null && !CourseRoles.TryParse(text, out role))
+            throw f.FieldFail("role", $"'{text}' is not one of {string.Join(", ", CourseRoles.Names.Select(n => n.Name))}");
+        if (own) return role;
+        var numbered = CourseRoles.OfNumber(index);
+        if (text != null && role != numbered)
+            throw f.FieldFail("role", $"is '{text}', but course number {index:00} is {CourseRoles.NameOf(numbered)}");
+        return numbered;
+    }
 
     static GoalData ParseGoal(JsonFields f)
     {

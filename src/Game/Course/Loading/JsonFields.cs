@@ -19,6 +19,10 @@ internal sealed class JsonFields
         Context = context;
         if (element.ValueKind != JsonValueKind.Object) throw Fail("must be an object");
         this.element = element;
+        // The JSON reader keeps the last of two equal keys without a word; a course says which it means once.
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in element.EnumerateObject())
+            if (!names.Add(p.Name)) throw FieldFail(p.Name, "is given twice");
     }
 
     public string Context { get; }

@@ -16,13 +16,14 @@ internal static class SettingsScreen
         control.VibOffImage = MenuArt.Vibration(false);
 
         var panel = Ui.Panel(canvas, "SettingPanel", color: ScreenStyle.Shade);
-        var card = Ui.Image(panel, "SettingCard", UiPlace.Center(0f, 0f, 900f, 1100f), null, Color.FromHex("#2B2D42"));
+        var card = Ui.Image(panel, "SettingCard", UiPlace.Center(0f, 0f, 900f, 1300f), null, Color.FromHex("#2B2D42"));
         Ui.Label(card, "SettingTitle", "SETTINGS", UiPlace.Band(1f, -40f, 110f), 76f, ScreenStyle.Gold);
 
-        control.SoundBtnImage = Toggle(card, "SoundBtn", "MUSIC", 250f, control.SoundOnImage, control.OnClickSoundBtn);
-        control.VibBtnImage = Toggle(card, "VibBtn", "VIBRATION", 40f, control.VibOnImage, control.OnClickVibBtn);
+        control.SoundBtnImage = Toggle(card, "SoundBtn", "MUSIC", 350f, control.SoundOnImage, control.OnClickSoundBtn);
+        control.VibBtnImage = Toggle(card, "VibBtn", "VIBRATION", 140f, control.VibOnImage, control.OnClickVibBtn);
+        control.PlayMineState = TextToggle(card, "PlayMineBtn", "PLAY MY COURSES", -40f, control.OnClickPlayMineBtn);
 
-        Ui.Label(card, "FollowText", "FOLLOW US", UiPlace.Center(0f, -130f, 800f, 80f), 48f, ScreenStyle.Sky);
+        Ui.Label(card, "FollowText", "FOLLOW US", UiPlace.Center(0f, -200f, 800f, 80f), 48f, ScreenStyle.Sky);
         Link(card, "InstagramBtn", "Instagram", -290f, Color.FromHex("#E1306C"), control.InstagramBtn);
         Link(card, "FacebookBtn", "Facebook", 0f, Color.FromHex("#1877F2"), control.FacebookBtn);
         Link(card, "YoutubeBtn", "YouTube", 290f, Color.FromHex("#FF0000"), control.YoutubeBtn);
@@ -41,9 +42,18 @@ internal static class SettingsScreen
         return button.TargetGraphic;
     }
 
+    static Label TextToggle(UiParent card, string name, string text, float y, Action press)
+    {
+        var label = Ui.Label(card, name + "Text", text, UiPlace.Center(-150f, y, 460f, 120f), 48f, align: TextAlign.Left);
+        label.Wrap = false;
+        label.Overflow = TextOverflow.Shrink;
+        var button = Ui.Button(card, name, "OFF", UiPlace.Center(280f, y, 170f, 110f), press, ScreenStyle.Sky, 48f, ScreenStyle.Ink);
+        return button.GameObject.GetComponentInChildren<Label>()!;
+    }
+
     static void Link(UiParent card, string name, string text, float x, Color colour, Action press)
     {
-        var button = Ui.Button(card, name, text, UiPlace.Center(x, -250f, 270f, 110f), press, colour, 42f, Color.White);
+        var button = Ui.Button(card, name, text, UiPlace.Center(x, -320f, 270f, 110f), press, colour, 42f, Color.White);
         var label = button.GameObject.GetComponentInChildren<Label>()!;
         label.Wrap = false;
         label.Overflow = TextOverflow.Shrink;
