@@ -34,6 +34,12 @@ public sealed record LaunchOptions
     /// <summary>The window's size in pixels.</summary>
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>Check this course file, print every problem and its cost, and exit (--check-course).</summary>
+    public string? CheckCourse { get; init; }
+    /// <summary>Play this course file in every round of the run (--course).</summary>
+    public string? CourseFile { get; init; }
+    /// <summary>Open the course editor on this file (--edit).</summary>
+    public string? EditFile { get; init; }
     /// <summary>Where the course files are read from; null for the shipped folder. Not on the command line.</summary>
     public string? CourseFolder { get; init; }
 }
@@ -65,6 +71,10 @@ public static class CommandLine
           --screenshot FILE --at S  window mode: save the frame at game time S as a PNG, then exit
           --set KEY=VALUE           override a setting of settings.json for this run (repeatable)
           --ad-test                 open the advertisement test panel
+          --check-course FILE       print every problem of a course file and its cost estimate;
+                                    exit 0 when it can be played, 1 when not
+          --course FILE             play this course file in every round (window or --headless, --bot too)
+          --edit FILE               open the course editor on FILE (made when it does not exist yet)
           --help                    show this text
         """;
 
@@ -112,6 +122,9 @@ public static class CommandLine
                     case StreamRun.JobsFlag: o = o with { Jobs = MatchRun.ParseCount(a, Value()) }; break;
                     case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
                     case AdTestPanel.Flag: o = o with { AdTest = true }; break;
+                    case CourseCheck.Flag: o = o with { CheckCourse = NonEmpty(a, Value()) }; break;
+                    case "--course": o = o with { CourseFile = NonEmpty(a, Value()) }; break;
+                    case "--edit": o = o with { EditFile = NonEmpty(a, Value()) }; break;
                     case SetFlag:
                         var problem = Game.Platform.SettingKeys.ParseOverride(Value(), out var pair);
                         if (problem != null) return (null, problem);
@@ -127,6 +140,10 @@ public static class CommandLine
             catch (FormatException e) { return (null, e.Message); }
         }
         if (o.Help) return (o, null);
+        if (o.CheckCourse != null && args.Count != 2) return (null, "--check-course FILE goes alone");
+        if (o.CheckCourse != null) return (o, null);
+        if (o.EditFile != null && (o.Headless || o.Bot || o.CourseFile != null || o.Matches > 0)) return (null, "--edit opens the window's editor: drop --headless, --bot, --matches and --course");
+        if (o.CourseFile != null && o.Streams > 0) return (null, "--course does not go with --streams");
         if (o.Headless && !hasSeconds && o.Matches == 0) return (null, "--headless needs --seconds N or --matches N");
         // Without a bot nobody presses Start, so only a time limit could end such a run.
         if (o.Headless && !hasSeconds && !o.Bot) return (null, "--headless --matches N needs --bot, or --seconds N as well");

@@ -4,6 +4,7 @@ using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Platform;
 using ShellDash.Game.Platform.Events;
+using ShellDash.Game.Course;
 using ShellDash.Game.Course.Loading;
 using ShellDash.Game.Scenes;
 using ShellDash.Game.Shell;
@@ -60,12 +61,17 @@ public sealed class GameLauncher : IDisposable
         Runtime.Services.Set(Settings.Load().WithOverrides(o.Settings));
         if (Unsaved) Runtime.Scenes.SceneActivated += scene => NoticeBanner.Show(scene, ScreenText);
 
-        Courses = CourseLoader.Read(o.CourseFolder ?? CourseLoader.DefaultFolder);
+        var settings = Runtime.Services.Find<Settings>()!;
+        bool setForRun = o.Settings.Any(kv => kv.Key == OwnCourses.SettingKey) || Environment.GetEnvironmentVariable(Settings.EnvironmentName(OwnCourses.SettingKey)) != null;
+        Runtime.Services.Set(new OwnCourses(OwnCourses.Resolve(settings, profile, setForRun), Unsaved ? null : profile));
+
+        Courses = o.CourseFile != null ? OneCourse(o.CourseFile) : CourseLoader.Read(o.CourseFolder ?? CourseLoader.DefaultFolder);
         foreach (var line in Courses.Refused)
         {
             log.Warning($"{line}; skipped");
             Tell(console, $"ShellDash: {line}; skipped");
         }
+        if (o.CourseFile == null && !Unsaved) Courses = WithOwn(Courses, OwnCourses.FolderOf(dataFolder), console);
         if (!Courses.EnoughForAMatch)
         {
             int n = Courses.Courses.Count;
@@ -78,6 +84,35 @@ public sealed class GameLauncher : IDisposable
         SplashScene.Register(Runtime.Scenes);
         GameScene.Register(Runtime.Scenes, Courses.Courses);
     }
+
+    /// <summary>
+    /// --course: that one course in every round. A match plays each drawn course once, so it is built once
+    /// per round of a match; it is drawn whatever "PLAY MY COURSES" says.
+    /// </summary>
+    static CourseSetLoad OneCourse(string path)
+    {
+        var report = Game.Course.Editing.CourseChecks.OfFile(path);
+        if (!report.Playable) return new CourseSetLoad([], report.Problems.Select(p => p.Text).ToList());
+        var course = report.Course! with { Own = false };
+        return new CourseSetLoad([course, course, course], []);
+    }
+
+    /// <summary>The player's own courses after the shipped ones; one that fails its checks is named with the reason and never drawn.</summary>
+    CourseSetLoad WithOwn(CourseSetLoad shipped, string folder, TextWriter console)
+    {
+        var own = CourseLoader.ReadOwn(folder);
+        foreach (var line in own.Refused)
+        {
+            log.Warning($"own {line}; not drawn");
+            Tell(console, $"ShellDash: own {line}; not drawn");
+        }
+        OwnRefused = own.Refused;
+        if (own.Courses.Count == 0) return shipped;
+        return new CourseSetLoad([.. shipped.Courses, .. own.Courses], shipped.Refused);
+    }
+
+    /// <summary>The player's own course files refused this launch, each with its reason.</summary>
+    public IReadOnlyList<string> OwnRefused { get; private set; } = [];
 
     /// <summary>The course set this run plays, and the files it left out.</summary>
     public CourseSetLoad Courses { get; }
