@@ -156,7 +156,7 @@ public static partial class CourseParser
 
     static TileData ParseTile(JsonElement e, string where, HashSet<string> ids)
     {
-        var pre = new JsonFields(e, $"{where}: tile");
+        var pre = new JsonFields(e, $"{where}: tile", checkKeys: false);
         var id = Id(pre, "tile", ids);
         var f = new JsonFields(e, $"{where}: tile '{id}'");
         f.String("id");
@@ -167,7 +167,7 @@ public static partial class CourseParser
 
     static PieceData ParsePiece(JsonElement e, string where, HashSet<string> ids)
     {
-        var pre = new JsonFields(e, $"{where}: piece");
+        var pre = new JsonFields(e, $"{where}: piece", checkKeys: false);
         var id = Id(pre, "piece", ids);
         var f = new JsonFields(e, $"{where}: piece '{id}'");
         f.String("id");

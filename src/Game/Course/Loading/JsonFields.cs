@@ -14,15 +14,16 @@ internal sealed class JsonFields
     readonly JsonElement element;
     readonly HashSet<string> read = new(StringComparer.Ordinal);
 
-    public JsonFields(JsonElement element, string context)
+    public JsonFields(JsonElement element, string context, bool checkKeys = true)
     {
         Context = context;
         if (element.ValueKind != JsonValueKind.Object) throw Fail("must be an object");
         this.element = element;
         // The JSON reader keeps the last of two equal keys without a word; a course says which it means once.
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var p in element.EnumerateObject())
-            if (!names.Add(p.Name)) throw FieldFail(p.Name, "is given twice");
+        if (checkKeys)
+            foreach (var p in element.EnumerateObject())
+                if (!names.Add(p.Name)) throw FieldFail(p.Name, "is given twice");
     }
 
     public string Context { get; }
