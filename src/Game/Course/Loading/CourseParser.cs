@@ -86,9 +86,11 @@ public static partial class CourseParser
 
             var ids = new HashSet<string>(StringComparer.Ordinal);
             var tiles = new List<TileData>();
-            foreach (var t in Part(() => f.Array("tiles", CourseLimits.MaxTiles), []))
+            var tileList = Part(() => f.Array("tiles", CourseLimits.MaxTiles), null);
+            foreach (var t in tileList ?? [])
                 if (Part(() => ParseTile(t, where, ids), null, IdOf(t)) is { } tile) tiles.Add(tile);
-            if (tiles.Count == 0) Part(() => throw f.FieldFail("tiles", "must hold at least 1 tile"), 0);
+            // A list of bad tiles has said so tile by tile already.
+            if (tileList is { Count: 0 }) Part(() => throw f.FieldFail("tiles", "must hold at least 1 tile"), 0);
 
             var pieces = new List<PieceData>();
             foreach (var e in Part(() => f.OptionalArray("pieces", CourseLimits.MaxPieces), []))
