@@ -91,6 +91,8 @@ public class SafeCourseFileTests
     [InlineData("tiles[0].size", "[1000.01, 1, 24]", false)]
     [InlineData("tiles[0].size", "[26, -1, 24]", false)]
     [InlineData("tiles[0].size", "[26, 1, -1e30]", false)]
+    [InlineData("pieces[0].motion.period", "0.05", true)]
+    [InlineData("pieces[0].motion.period", "0.0499", false)]
     [InlineData("pieces[0].motion.phase", "-3600", true)]
     [InlineData("pieces[0].motion.phase", "-3600.5", false)]
     [InlineData("pieces[0].motion.amplitude", "180", true)]

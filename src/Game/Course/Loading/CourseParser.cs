@@ -68,7 +68,7 @@ public static partial class CourseParser
             {
                 if (problems == null) return read();
                 try { return read(); }
-                catch (CourseFormatException e) { problems.Add(new CourseProblem(e.Message, piece)); return fallback; }
+                catch (CourseFormatException e) { problems.Add(new CourseProblem(e.Message, e.Piece ?? piece)); return fallback; }
             }
 
             string name = Part(() => f.String("name"), "");

@@ -58,7 +58,7 @@ internal sealed class JsonFields
     {
         var v = Get(field);
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d)) throw FieldFail(field, "must be a number");
-        if (d < min || d > max) throw FieldFail(field, $"must be from {N(min)} to {N(max)}, not {N(d)}");
+        if (d < CourseLimits.Exact(min) || d > CourseLimits.Exact(max)) throw FieldFail(field, $"must be from {N(min)} to {N(max)}, not {N(d)}");
         return (float)d;
     }
 
