@@ -72,6 +72,7 @@ public sealed class GameLauncher : IDisposable
             Tell(console, $"ShellDash: {line}; skipped");
         }
         if (o.CourseFile == null && !Unsaved) Courses = WithOwn(Courses, OwnCourses.FolderOf(dataFolder), console);
+        if (o.EditFile != null && OpenEditor(o.EditFile, dataFolder, console)) return;
         if (!Courses.EnoughForAMatch)
         {
             int n = Courses.Courses.Count;
@@ -111,13 +112,34 @@ public sealed class GameLauncher : IDisposable
         return new CourseSetLoad([.. shipped.Courses, .. own.Courses], shipped.Refused);
     }
 
+    /// <summary>--edit: the editor's scene on the file, or a line for each problem that keeps it from opening.</summary>
+    bool OpenEditor(string path, string dataFolder, TextWriter console)
+    {
+        try
+        {
+            var editor = Game.Course.Editing.CourseEditor.Open(path, OwnCourses.FolderOf(dataFolder));
+            Game.Editor.EditorScene.Register(Runtime.Scenes, editor);
+            Editing = true;
+        }
+        catch (Exception e) when (e is CourseFormatException or IOException or UnauthorizedAccessException)
+        {
+            CannotPlay = $"The course {path} cannot be opened in the editor:\n{e.Message}\nSee --check-course {path}.";
+            log.Error(CannotPlay);
+            NoCoursesScene.Register(Runtime.Scenes, CannotPlay);
+        }
+        return true;
+    }
+
+    /// <summary>This run opens the course editor rather than the game.</summary>
+    public bool Editing { get; private set; }
+
     /// <summary>The player's own course files refused this launch, each with its reason.</summary>
     public IReadOnlyList<string> OwnRefused { get; private set; } = [];
 
     /// <summary>The course set this run plays, and the files it left out.</summary>
     public CourseSetLoad Courses { get; }
     /// <summary>Why no match can be played (too few courses); null when one can.</summary>
-    public string? CannotPlay { get; }
+    public string? CannotPlay { get; private set; }
 
     static void Tell(TextWriter console, string line)
     {
@@ -157,6 +179,7 @@ public sealed class GameLauncher : IDisposable
     /// </summary>
     public void LoadFirstScene()
     {
+        if (Editing) { Runtime.Scenes.Load(Game.Editor.EditorScene.Name); return; }
         bool splash = CannotPlay == null && Runtime.Scenes.IsRegistered(SplashScene.Name);
         if (splash && warmUp)
         {
