@@ -50,6 +50,9 @@ public static class EditorScene
             var colour = ColourOf(entry);
             bool dark = colour.R + colour.G + colour.B < 1.2f;
             var button = Ui.Button(palette, $"Palette {entry.Name}", entry.Name.ToUpperInvariant(), place, null, colour, 17f, dark ? Ink : Color.FromHex("#14171F"));
+            var text = button.GameObject.GetComponentInChildren<Label>()!;
+            text.Wrap = false;
+            text.Overflow = TextOverflow.Shrink;
             paletteButtons.Add((button, entry));
         }
         foreach (var (button, entry) in paletteButtons) button.OnClick += () => view.Arm(entry);
