@@ -83,6 +83,8 @@ public sealed class GameLauncher : IDisposable
             return;
         }
         SplashScene.Register(Runtime.Scenes);
+        if (!Unsaved && o.CourseFile == null)
+            Game.Editor.CourseListScene.Register(Runtime.Scenes, o.CourseFolder ?? CourseLoader.DefaultFolder, OwnCourses.FolderOf(dataFolder));
         GameScene.Register(Runtime.Scenes, Courses.Courses);
     }
 

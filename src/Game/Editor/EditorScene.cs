@@ -16,9 +16,11 @@ public static class EditorScene
     public const string Name = "CourseEditor";
     static readonly Color Panel = new(0.1f, 0.11f, 0.16f, 0.86f), Ink = Color.FromHex("#F1F3F5"), Gold = Color.FromHex("#FFD23F");
 
-    public static void Register(SceneManager scenes, CourseEditor editor) => scenes.Register(Name, () => Build(editor));
+    /// <param name="returnTo">The scene BACK leads to; none when the editor is the whole run (--edit).</param>
+    public static void Register(SceneManager scenes, CourseEditor editor, string? returnTo = null) =>
+        scenes.Register(Name, () => Build(editor, returnTo == null ? null : () => scenes.Load(returnTo)));
 
-    public static Scene Build(CourseEditor editor)
+    public static Scene Build(CourseEditor editor, Action? back = null)
     {
         var scene = new Scene(Name);
         var cameraObject = scene.Create("EditorCamera");
@@ -58,7 +60,7 @@ public static class EditorScene
         foreach (var (button, entry) in paletteButtons) button.OnClick += () => view.Arm(entry);
 
         var bar = Ui.Image(canvas, "Tools", UiPlace.At(UiAnchor.TopLeft, new Vector2(0f, 0f), new Vector2(1280f, 52f), new Vector2(0f, 1f)), null, Panel);
-        view.Title = Ui.Label(bar, "Title", "", UiPlace.At(UiAnchor.Left, new Vector2(12f, 0f), new Vector2(560f, 44f), new Vector2(0f, 0.5f)), 20f, Gold, TextAlign.Left);
+        view.Title = Ui.Label(bar, "Title", "", UiPlace.At(UiAnchor.Left, new Vector2(12f, 0f), new Vector2(back == null ? 560f : 448f, 44f), new Vector2(0f, 0.5f)), 20f, Gold, TextAlign.Left);
         view.Title.Wrap = false;
         view.Title.Overflow = TextOverflow.Shrink;
         (string Text, Action Press)[] tools =
@@ -67,6 +69,7 @@ public static class EditorScene
             ("SNAP", view.ToggleSnap), ("COPY", () => view.Act(() => editor.CopySelection(new Vector3(2f, 0f, 0f) * editor.GridStep))),
             ("DELETE", () => view.Act(editor.DeleteSelection)), ("SAVE", view.Save),
         ];
+        if (back != null) tools = [("BACK", back), .. tools];
         for (int i = 0; i < tools.Length; i++)
             Ui.Button(bar, $"Tool {tools[i].Text}", tools[i].Text, UiPlace.At(UiAnchor.Right, new Vector2(-8f - 112f * (tools.Length - 1 - i), 0f), new Vector2(104f, 40f), new Vector2(1f, 0.5f)),
                 tools[i].Press, tools[i].Text == "SAVE" ? Gold : Color.FromHex("#8ECAE6"), 18f, Color.FromHex("#14171F"));

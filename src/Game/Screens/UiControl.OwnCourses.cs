@@ -15,6 +15,13 @@ public sealed partial class UiControl
         if (PlayMineState != null) PlayMineState.Text = Own?.PlayMine == true ? "ON" : "OFF";
     }
 
+    /// <summary>"COURSES": the list of courses and the editor, a scene of their own.</summary>
+    public void OnClickCoursesBtn()
+    {
+        LightHaptic();
+        if (Rt.Scenes.IsRegistered(Editor.CourseListScene.Name)) Rt.Scenes.Load(Editor.CourseListScene.Name);
+    }
+
     public void OnClickPlayMineBtn()
     {
         LightHaptic();

@@ -2,6 +2,7 @@ using System.Numerics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Course.Editing;
+using ShellDash.Game.Course.Loading;
 using ShellDash.Game.Editor;
 using ShellDash.Game.Tests.Hardening;
 
@@ -41,6 +42,40 @@ public class EditorSceneTests
     static void Tap(HeadlessRig rig, Engine.Scenes.GameObject button)
     {
         Assert.True(rig.Runtime.Input.TapOn(button), button.Name);
+        rig.Frame();
+    }
+}
+
+/// <summary>"COURSES" from the menu leads to the list, EDIT to the editor on an own copy, BACK to the list and the game.</summary>
+public class CourseListSceneTests
+{
+    [Fact]
+    public void CoursesFromTheMenuListsEveryCourseAndEditOpensAnOwnCopy()
+    {
+        using var tmp = new TempFolder("course-list");
+        using var rig = HeadlessRig.Create(2).Screen(1280, 720)
+            .Setup(rt => CourseListScene.Register(rt.Scenes, CourseLoader.DefaultFolder, tmp.Path))
+            .BuildGame();
+        Tap(rig, rig.Scene.Find("CoursesBtn")!);
+        Assert.Equal(CourseListScene.Name, rig.Scene.Name);
+        Assert.Equal(12, rig.Scene.AllObjects().Count(o => o.Name.StartsWith("Card ")));
+
+        Tap(rig, rig.Scene.Find("Card 05-orchard.json")!.Transform.Find("EditBtn")!.GameObject);
+        Assert.Equal(EditorScene.Name, rig.Scene.Name);
+        var view = rig.Scene.FindComponent<EditorView>()!;
+        Assert.Equal(tmp.Sub("orchard.json"), view.Editor.Path);
+        Assert.Equal(Game.Course.Data.CourseRole.FruitBasket, view.Editor.Course.Role);
+
+        Tap(rig, rig.Scene.Find("Tool SAVE")!);
+        Tap(rig, rig.Scene.Find("Tool BACK")!);
+        Assert.Equal(CourseListScene.Name, rig.Scene.Name);
+        Assert.NotNull(rig.Scene.Find("Card orchard.json"));
+    }
+
+    static void Tap(HeadlessRig rig, Engine.Scenes.GameObject button)
+    {
+        Assert.True(rig.Runtime.Input.TapOn(button), button.Name);
+        rig.Frame();
         rig.Frame();
     }
 }
