@@ -7,8 +7,18 @@ namespace ShellDash.Game.Editor;
 /// <summary>The editor's camera: it orbits, pans and zooms around a point on the course (arrows, W A S D, Q E, or a drag on open ground).</summary>
 public sealed class EditorCameraRig : Behaviour
 {
-    public Vector3 Target = new(0f, 0f, 20f);
-    public float Yaw, Pitch = 40f, Distance = 70f;
+    /// <summary>Where the camera looks from, kept outside the scene so a rebuilt editor looks the same.</summary>
+    public sealed class Pose
+    {
+        public Vector3? Target;
+        public float Yaw, Pitch = 40f, Distance = 70f;
+    }
+
+    public Pose Kept = new();
+    Vector3 Target { get => Kept.Target ?? Vector3.Zero; set => Kept.Target = value; }
+    float Yaw { get => Kept.Yaw; set => Kept.Yaw = value; }
+    float Pitch { get => Kept.Pitch; set => Kept.Pitch = value; }
+    float Distance { get => Kept.Distance; set => Kept.Distance = value; }
     const float OrbitDegreesPerSecond = 90f, PanPerSecond = 30f, MinDistance = 5f, MaxDistance = 600f;
 
     protected override void Start() => Place();

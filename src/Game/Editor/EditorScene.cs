@@ -17,16 +17,21 @@ public static class EditorScene
     static readonly Color Panel = new(0.1f, 0.11f, 0.16f, 0.86f), Ink = Color.FromHex("#F1F3F5"), Gold = Color.FromHex("#FFD23F");
 
     /// <param name="returnTo">The scene BACK leads to; none when the editor is the whole run (--edit).</param>
-    public static void Register(SceneManager scenes, CourseEditor editor, string? returnTo = null) =>
-        scenes.Register(Name, () => Build(editor, returnTo == null ? null : () => scenes.Load(returnTo)));
+    public static void Register(SceneManager scenes, CourseEditor editor, string? returnTo = null)
+    {
+        // The view is kept across a TEST, so the editor comes back where it was left.
+        var pose = new EditorCameraRig.Pose();
+        scenes.Register(Name, () => Build(editor, returnTo == null ? null : () => scenes.Load(returnTo), scenes, pose));
+    }
 
-    public static Scene Build(CourseEditor editor, Action? back = null)
+    public static Scene Build(CourseEditor editor, Action? back = null, SceneManager? scenes = null, EditorCameraRig.Pose? pose = null)
     {
         var scene = new Scene(Name);
         var cameraObject = scene.Create("EditorCamera");
         var camera = new Camera { FieldOfView = 45f, Background = Color.FromHex("#9FD3F0"), FarClip = 2000f };
         cameraObject.AddComponent(camera);
-        var rig = new EditorCameraRig { Target = new Vector3(0f, 0f, MathF.Max(10f, editor.Course.Goal.Position.Z / 2f)) };
+        var rig = new EditorCameraRig { Kept = pose ?? new EditorCameraRig.Pose() };
+        rig.Kept.Target ??= new Vector3(0f, 0f, MathF.Max(10f, editor.Course.Goal.Position.Z / 2f));
         cameraObject.AddComponent(rig);
 
         BuildGrid(scene, editor.Course);
@@ -60,7 +65,7 @@ public static class EditorScene
         foreach (var (button, entry) in paletteButtons) button.OnClick += () => view.Arm(entry);
 
         var bar = Ui.Image(canvas, "Tools", UiPlace.At(UiAnchor.TopLeft, new Vector2(0f, 0f), new Vector2(1280f, 52f), new Vector2(0f, 1f)), null, Panel);
-        view.Title = Ui.Label(bar, "Title", "", UiPlace.At(UiAnchor.Left, new Vector2(12f, 0f), new Vector2(back == null ? 560f : 448f, 44f), new Vector2(0f, 0.5f)), 20f, Gold, TextAlign.Left);
+        view.Title = Ui.Label(bar, "Title", "", UiPlace.At(UiAnchor.Left, new Vector2(12f, 0f), new Vector2(560f - 112f * ((back == null ? 0 : 1) + (scenes == null ? 0 : 1)), 44f), new Vector2(0f, 0.5f)), 20f, Gold, TextAlign.Left);
         view.Title.Wrap = false;
         view.Title.Overflow = TextOverflow.Shrink;
         (string Text, Action Press)[] tools =
@@ -69,6 +74,7 @@ public static class EditorScene
             ("SNAP", view.ToggleSnap), ("COPY", () => view.Act(() => editor.CopySelection(new Vector3(2f, 0f, 0f) * editor.GridStep))),
             ("DELETE", () => view.Act(editor.DeleteSelection)), ("SAVE", view.Save),
         ];
+        if (scenes != null) tools = [("TEST", () => Test(editor, view, scenes)), .. tools];
         if (back != null) tools = [("BACK", back), .. tools];
         for (int i = 0; i < tools.Length; i++)
             Ui.Button(bar, $"Tool {tools[i].Text}", tools[i].Text, UiPlace.At(UiAnchor.Right, new Vector2(-8f - 112f * (tools.Length - 1 - i), 0f), new Vector2(104f, 40f), new Vector2(1f, 0.5f)),
@@ -86,6 +92,18 @@ public static class EditorScene
         view.Selected.VerticalAlign = view.Checks.VerticalAlign = VerticalAlign.Top;
         surface.GameObject.AddComponent(view);
         return scene;
+    }
+
+    /// <summary>Plays the course as it stands; a course with problems is not played, and the problems are shown instead.</summary>
+    static void Test(CourseEditor editor, EditorView view, SceneManager scenes)
+    {
+        if (editor.Report.Course is not { } course || !editor.Report.Playable)
+        {
+            view.Tell("TEST needs a course without problems: see the checks");
+            return;
+        }
+        CourseTestRun.Register(scenes, course, () => scenes.Load(Name));
+        scenes.Load(CourseTestRun.SceneName);
     }
 
     static Color ColourOf(PaletteEntry entry) => entry.Name switch

@@ -79,3 +79,42 @@ public class CourseListSceneTests
         rig.Frame();
     }
 }
+
+/// <summary>TEST plays the edited course in every round against the computer turtles and comes back to the editor as it was left.</summary>
+public class CourseTestRunTests
+{
+    [Fact]
+    public void TestPlaysTheCourseAtOnceAndComesBackToTheEditorWhereItWasLeft()
+    {
+        using var tmp = new TempFolder("course-test");
+        var editor = CourseEditor.Open(Path.Combine(CourseLoader.DefaultFolder, "00-meadow-run.json"), tmp.Path);
+        editor.Select(editor.Course.Pieces[0].Id);
+        using var rig = HeadlessRig.Create(4).Screen(1280, 720)
+            .Setup(rt => { EditorScene.Register(rt.Scenes, editor); rt.Scenes.Load(EditorScene.Name); })
+            .Build();
+        rig.Frame();
+        rig.Runtime.Input.KeyDown(Engine.Input.Key.Q); // zoom out a little: the view must come back as it was
+        rig.Frames(10);
+        rig.Runtime.Input.KeyUp(Engine.Input.Key.Q);
+        rig.Frame();
+        var before = rig.Scene.FindComponent<Engine.Rendering.Camera>()!.Transform.Position;
+
+        Assert.True(rig.Runtime.Input.TapOn(rig.Scene.Find("Tool TEST")!));
+        rig.Frames(3);
+        Assert.NotNull(rig.Scene.FindComponent<CourseTestRun>());
+        var gm = Game.Match.GameManager.Instance!;
+        Assert.True(gm.isLoading);
+        Assert.Equal(3, gm.MapList.Count);
+        Assert.All(gm.MapList, c => Assert.Equal(CourseLoader.FirstOwnIndex, Game.Course.CourseInfo.IndexOf(c)));
+        Assert.True(rig.RunUntil(() => gm.isGame, 60), "the test match did not start");
+
+        gm.LeaveMatch();
+        rig.Frames(3);
+
+        Assert.Equal(EditorScene.Name, rig.Scene.Name);
+        var view = rig.Scene.FindComponent<EditorView>()!;
+        Assert.Same(editor, view.Editor);
+        Assert.Contains(editor.Course.Pieces[0].Id, editor.Selection);
+        Assert.Equal(before, rig.Scene.FindComponent<Engine.Rendering.Camera>()!.Transform.Position);
+    }
+}
