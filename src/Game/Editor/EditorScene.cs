@@ -65,7 +65,7 @@ public static class EditorScene
         foreach (var (button, entry) in paletteButtons) button.OnClick += () => view.Arm(entry);
 
         var bar = Ui.Image(canvas, "Tools", UiPlace.At(UiAnchor.TopLeft, new Vector2(0f, 0f), new Vector2(1280f, 52f), new Vector2(0f, 1f)), null, Panel);
-        view.Title = Ui.Label(bar, "Title", "", UiPlace.At(UiAnchor.Left, new Vector2(12f, 0f), new Vector2(560f - 112f * ((back == null ? 0 : 1) + (scenes == null ? 0 : 1)), 44f), new Vector2(0f, 0.5f)), 20f, Gold, TextAlign.Left);
+        view.Title = Ui.Label(bar, "Title", "", UiPlace.At(UiAnchor.Left, new Vector2(12f, 0f), new Vector2(1256f - 100f * ToolCount(back, scenes), 44f), new Vector2(0f, 0.5f)), 20f, Gold, TextAlign.Left);
         view.Title.Wrap = false;
         view.Title.Overflow = TextOverflow.Shrink;
         (string Text, Action Press)[] tools =
@@ -74,11 +74,17 @@ public static class EditorScene
             ("SNAP", view.ToggleSnap), ("COPY", () => view.Act(() => editor.CopySelection(new Vector3(2f, 0f, 0f) * editor.GridStep))),
             ("DELETE", () => view.Act(editor.DeleteSelection)), ("SAVE", view.Save),
         ];
-        if (scenes != null) tools = [("TEST", () => Test(editor, view, scenes)), .. tools];
+        if (scenes != null) tools = [("TEST", () => Test(editor, view, scenes)), ("FAIRNESS", view.StartFairness), .. tools];
         if (back != null) tools = [("BACK", back), .. tools];
         for (int i = 0; i < tools.Length; i++)
-            Ui.Button(bar, $"Tool {tools[i].Text}", tools[i].Text, UiPlace.At(UiAnchor.Right, new Vector2(-8f - 112f * (tools.Length - 1 - i), 0f), new Vector2(104f, 40f), new Vector2(1f, 0.5f)),
-                tools[i].Press, tools[i].Text == "SAVE" ? Gold : Color.FromHex("#8ECAE6"), 18f, Color.FromHex("#14171F"));
+            Ui.Button(bar, $"Tool {tools[i].Text}", tools[i].Text, UiPlace.At(UiAnchor.Right, new Vector2(-8f - 100f * (tools.Length - 1 - i), 0f), new Vector2(94f, 40f), new Vector2(1f, 0.5f)),
+                tools[i].Press, tools[i].Text == "SAVE" ? Gold : Color.FromHex("#8ECAE6"), 15f, Color.FromHex("#14171F"));
+
+        var fairness = Ui.Image(canvas, "Fairness", UiPlace.At(UiAnchor.TopRight, new Vector2(-8f, -60f), new Vector2(470f, 96f), new Vector2(1f, 1f)), null, Panel);
+        view.FairnessBar = Ui.ProgressBar(fairness, "FairnessBar", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -10f), new Vector2(446f, 14f), new Vector2(0f, 1f)), Color.FromHex("#3A3F55"), Color.FromHex("#3DDC97"));
+        view.FairnessText = Ui.Label(fairness, "FairnessText", "FAIRNESS: the human-paced bot plays 20 seeded matches on this course", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -30f), new Vector2(446f, 60f), new Vector2(0f, 1f)), 14f, Ink, TextAlign.Left);
+        view.FairnessText.VerticalAlign = VerticalAlign.Top;
+        view.FairnessPanel = fairness.GameObject;
 
         var info = Ui.Image(canvas, "Inspector", UiPlace.At(UiAnchor.BottomRight, new Vector2(-8f, 8f), new Vector2(470f, 420f), new Vector2(1f, 0f)), null, Panel);
         view.Selected = Ui.Label(info, "Fields", "", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -8f), new Vector2(446f, 190f), new Vector2(0f, 1f)), 16f, Ink, TextAlign.Left);
@@ -93,6 +99,8 @@ public static class EditorScene
         surface.GameObject.AddComponent(view);
         return scene;
     }
+
+    static int ToolCount(Action? back, SceneManager? scenes) => 6 + (back == null ? 0 : 1) + (scenes == null ? 0 : 2);
 
     /// <summary>Plays the course as it stands; a course with problems is not played, and the problems are shown instead.</summary>
     static void Test(CourseEditor editor, EditorView view, SceneManager scenes)

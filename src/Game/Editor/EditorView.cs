@@ -23,6 +23,10 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
     public Label Title = null!, Selected = null!, Checks = null!, Status = null!;
     public TextInput FieldInput = null!;
     public Material Marker = null!, Ghost = null!;
+    public Image? FairnessBar;
+    public Label? FairnessText;
+    public GameObject? FairnessPanel;
+    Fairness.FairnessRun? fairness;
 
     PaletteEntry? armed;
     GameObject? courseView, markers, ghost;
@@ -76,8 +80,35 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
         Refresh();
     }
 
+    /// <summary>FAIRNESS: the human-paced bot's 20 seeded matches on the course as it stands, on worker threads.</summary>
+    public void StartFairness()
+    {
+        if (fairness is { Finished: false }) { Tell("the fairness matches are still running"); return; }
+        if (Editor.Report.Course is not { } course || !Editor.Report.Playable) { Tell("FAIRNESS needs a course without problems: see the checks"); return; }
+        fairness = new Fairness.FairnessRun(course);
+        fairnessShown = -1;
+        fairness.Start();
+        Tell("fairness: playing 20 matches with the human-paced bot");
+    }
+
+    int fairnessShown = -1;
+
+    void ShowFairness()
+    {
+        if (fairness == null || FairnessText == null) return;
+        // Redrawn only as matches finish: nothing is made per frame.
+        int now = fairness.Done + (fairness.Result != null ? 1 : 0);
+        if (now == fairnessShown) return;
+        fairnessShown = now;
+        var bar = FairnessBar?.GameObject.Transform.Find("Fill")?.GameObject.GetComponent<Image>();
+        if (bar != null) bar.FillAmount = fairness.Done / (float)fairness.Matches;
+        FairnessText.Text = fairness.Result is { } r ? r.Summary : $"FAIRNESS: {fairness.Done} of {fairness.Matches} matches played";
+        FairnessText.Color = fairness.Result is { } done ? (done.Fair ? Color.FromHex("#B7E4C7") : Color.FromHex("#FFB4A2")) : Color.FromHex("#F1F3F5");
+    }
+
     protected override void Update()
     {
+        ShowFairness();
         var input = Rt.Input;
         if (input.FocusedInput != null) return;
         Vector3 Grid(float x, float y, float z) => new Vector3(x, y, z) * Editor.GridStep;
