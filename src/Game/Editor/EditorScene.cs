@@ -56,7 +56,7 @@ public static class EditorScene
             var place = UiPlace.At(UiAnchor.TopLeft, new Vector2(8f + 112f * (i % 2), -8f - 64f * (i / 2)), new Vector2(106f, 58f), new Vector2(0f, 1f));
             var colour = ColourOf(entry);
             bool dark = colour.R + colour.G + colour.B < 1.2f;
-            var button = Ui.Button(palette, $"Palette {entry.Name}", entry.Name.ToUpperInvariant(), place, null, colour, 17f, dark ? Ink : Color.FromHex("#14171F"));
+            var button = Ui.Button(palette, $"Palette {entry.Name}", entry.Name.ToUpperInvariant(), place, null, colour, entry.Name.Length > 9 ? 12f : 17f, dark ? Ink : Color.FromHex("#14171F"));
             var text = button.GameObject.GetComponentInChildren<Label>()!;
             text.Wrap = false;
             text.Overflow = TextOverflow.Shrink;
@@ -78,7 +78,8 @@ public static class EditorScene
         if (back != null) tools = [("BACK", back), .. tools];
         for (int i = 0; i < tools.Length; i++)
             Ui.Button(bar, $"Tool {tools[i].Text}", tools[i].Text, UiPlace.At(UiAnchor.Right, new Vector2(-8f - 100f * (tools.Length - 1 - i), 0f), new Vector2(94f, 40f), new Vector2(1f, 0.5f)),
-                tools[i].Press, tools[i].Text == "SAVE" ? Gold : Color.FromHex("#8ECAE6"), 15f, Color.FromHex("#14171F"));
+                tools[i].Press, tools[i].Text == "SAVE" ? Gold : Color.FromHex("#8ECAE6"), tools[i].Text.Length > 6 ? 12f : 15f, Color.FromHex("#14171F"))
+                .GameObject.GetComponentInChildren<Label>()!.Wrap = false;
 
         var fairness = Ui.Image(canvas, "Fairness", UiPlace.At(UiAnchor.TopRight, new Vector2(-8f, -60f), new Vector2(470f, 96f), new Vector2(1f, 1f)), null, Panel);
         view.FairnessBar = Ui.ProgressBar(fairness, "FairnessBar", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -10f), new Vector2(446f, 14f), new Vector2(0f, 1f)), Color.FromHex("#3A3F55"), Color.FromHex("#3DDC97"));

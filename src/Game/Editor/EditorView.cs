@@ -253,9 +253,10 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
     void ShowPanels()
     {
         var c = Editor.Course;
-        Title.Text = $"{c.Name}{(Editor.Unsaved ? " *" : "")}   {Path.GetFileName(Editor.Path)}   role {CourseRoles.NameOf(c.Role)}   snap {(Editor.Snap ? "on" : "off")}";
+        Title.Text = $"{c.Name}{(Editor.Unsaved ? " *" : "")}  ({Path.GetFileName(Editor.Path)})";
         var sb = new StringBuilder();
         var picked = c.Pieces.Where(p => Editor.Selection.Contains(p.Id)).ToList();
+        sb.AppendLine($"role {CourseRoles.NameOf(c.Role)}, grid snap {(Editor.Snap ? "on" : "off")}{(multi ? ", presses add to the selection" : "")}");
         if (picked.Count == 0) sb.Append("nothing selected: press a piece (M: add to the selection)");
         else if (picked.Count > 1) sb.Append($"{picked.Count} pieces selected");
         else
