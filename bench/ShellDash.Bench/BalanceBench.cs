@@ -1,3 +1,4 @@
+using ShellDash.Game.Screens;
 using System.Diagnostics;
 using System.Globalization;
 using ShellDash.Engine.Services;
@@ -5,7 +6,7 @@ using ShellDash.Game.Course.Data;
 using ShellDash.Game.Course.Loading;
 using ShellDash.Game.Editor.Fairness;
 using ShellDash.Game.Profile;
-using ShellDash.Game.Turtles.Bot;
+using ShellDash.Game.Bot;
 using ShellDash.Testing;
 
 namespace ShellDash.Bench;

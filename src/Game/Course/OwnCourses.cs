@@ -12,7 +12,7 @@ namespace ShellDash.Game.Course;
 /// </summary>
 public sealed class OwnCourses
 {
-    public const string SettingKey = "courses.playMine";
+    public static readonly string SettingKey = SettingKeys.PlayMyCourses.Name;
     public const string FolderName = "courses";
 
     readonly IPreferenceStore? prefs;
@@ -29,7 +29,7 @@ public sealed class OwnCourses
 
     /// <summary>The value this run starts with; <paramref name="setForRun"/> when --set or the environment gave it.</summary>
     public static bool Resolve(Settings settings, IPreferenceStore prefs, bool setForRun) =>
-        !setForRun && prefs.HasKey(SettingKey) ? prefs.GetInt(SettingKey) == 1 : settings.GetBool(SettingKey, false);
+        !setForRun && prefs.HasKey(SettingKey) ? prefs.GetInt(SettingKey) == 1 : settings.Get(SettingKeys.PlayMyCourses);
 
     /// <summary>The player's choice in Settings, kept in the profile.</summary>
     public void Choose(bool playMine)
@@ -41,12 +41,4 @@ public sealed class OwnCourses
     /// <summary>A shipped course is always drawn; an own course only while the player plays theirs.</summary>
     public static bool Draws(GameObject course, OwnCourses? own) =>
         course.GetComponent<CourseInfo>()?.Data.Own != true || own?.PlayMine == true;
-
-    /// <summary>The pictures of the drawn courses, in the course parent's child order, as the draw shows them.</summary>
-    public static IEnumerable<T> OfDrawn<T>(IReadOnlyList<T> byChild, GameObject courseParent, OwnCourses? own)
-    {
-        var children = courseParent.Transform.Children;
-        for (int i = 0; i < byChild.Count; i++)
-            if (i >= children.Count || Draws(children[i].GameObject, own)) yield return byChild[i];
-    }
 }

@@ -6,7 +6,7 @@ using ShellDash.Game.Course;
 using ShellDash.Game.Course.Editing;
 using ShellDash.Game.Course.Loading;
 using ShellDash.Game.Scenes;
-using ShellDash.Game.Scenes.ScreenBuilders;
+using ShellDash.Game.Screens;
 
 namespace ShellDash.Game.Editor;
 

@@ -2,6 +2,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Game.Course.Data;
 using ShellDash.Game.Match;
 using ShellDash.Game.Scenes;
+using ShellDash.Game.Screens;
 
 namespace ShellDash.Game.Editor;
 

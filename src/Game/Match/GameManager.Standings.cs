@@ -3,7 +3,6 @@ using System.Numerics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Profile;
-using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
 
 namespace ShellDash.Game.Match;
@@ -47,7 +46,7 @@ public sealed partial class GameManager
         for (int i = 0; i < RankingList.Count; i++)
         {
             if (RankingList[i].name != myName) continue;
-            PlayerRank = i + 1 + PassTurtleList.Count;
+            Match.RankPlayer(i + 1 + PassTurtleList.Count);
             ShowPlayerRank();
         }
     }

@@ -1,7 +1,9 @@
+using ShellDash.Game.Analytics;
 using System.Collections;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
+using ShellDash.Game.Audio;
 using ShellDash.Game.Match;
 using ShellDash.Game.Platform;
 using ShellDash.Game.Platform.Ads;
@@ -18,9 +20,6 @@ namespace ShellDash.Game.Monetisation;
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
-    public const string SdkKeySetting = "ads.sdkKey", InterstitialUnitSetting = "ads.interstitialUnitId",
-        RewardedUnitSetting = "ads.rewardedUnitId", BannerUnitSetting = "ads.bannerUnitId";
-
     string interstitialAdUnitId = "", rewardedAdUnitId = "", bannerAdUnitId = "";
 
     /// <summary>The running game's ads controller; null before it wakes.</summary>
@@ -52,13 +51,13 @@ public sealed class AdsManager : Behaviour
     protected override void Awake()
     {
         var settings = PlatformServices.Settings(Rt);
-        interstitialAdUnitId = settings.Get(InterstitialUnitSetting, "");
-        rewardedAdUnitId = settings.Get(RewardedUnitSetting, "");
-        bannerAdUnitId = settings.Get(BannerUnitSetting, "");
+        interstitialAdUnitId = settings.Get(SettingKeys.InterstitialUnitId);
+        rewardedAdUnitId = settings.Get(SettingKeys.RewardedUnitId);
+        bannerAdUnitId = settings.Get(SettingKeys.BannerUnitId);
         sdk = PlatformServices.Ads(Rt);
 
         sdk.SdkInitialized += OnSdkInitialized;
-        sdk.SetSdkKey(settings.Get(SdkKeySetting, ""));
+        sdk.SetSdkKey(settings.Get(SettingKeys.SdkKey));
         // Asking for the id starts the publisher's package if it has not started yet.
         sdk.SetUserId(Sunpost.CustomUserID);
         sdk.InitializeSdk();
@@ -202,6 +201,7 @@ public sealed class AdsManager : Behaviour
             if (gm.RvReward == 2) Grant(ProfileKeys.GetSkin, custom.GetSkinList, gm.RewardNum);
             else if (gm.RvReward == 1) Grant(ProfileKeys.GetColor, custom.GetColorList, gm.RewardNum);
             custom.UnLockCustom();
+            SoundEffects.Of(Rt).Play(Sfx.Unlock);
         }
         AddAdCount();
     }
@@ -231,8 +231,5 @@ public sealed class AdsManager : Behaviour
         if (sound != null) sound.source.Volume = volume;
     }
 
-    void RestoreMusic()
-    {
-        if (GameManager.Instance?.isSound == 1) SetMusicVolume(1f);
-    }
+    void RestoreMusic() => GameManager.Instance?.sound?.CurrentSound();
 }

@@ -2,6 +2,7 @@ using ShellDash.Engine.Services;
 using ShellDash.Game.Course;
 using ShellDash.Game.Course.Data;
 using ShellDash.Game.Course.Loading;
+using ShellDash.Game.Screens;
 using ShellDash.Game.Tests.Hardening;
 
 namespace ShellDash.Game.Tests.Course;
@@ -123,9 +124,10 @@ public class OwnCourseTests
         Assert.Equal(1, prefs.GetInt(OwnCourses.SettingKey));
         Assert.Equal("ON", gm.uiControl.PlayMineState!.Text);
         // The draw's pictures follow the set: one per drawn course.
+        gm.uiControl.RefreshDrawPictures();
+        Assert.Equal(gm.MapList.Count, gm.uiControl.TempMapImageList.Count);
         gm.uiControl.OnClickStartBtn(); // the first press of an installation shows the guide
         gm.uiControl.OnClickStartBtn();
-        Assert.Equal(gm.MapList.Count, gm.uiControl.TempMapImageList.Count);
 
         gm.ResetGame();
         gm.EndLoading();

@@ -1,3 +1,4 @@
+using ShellDash.Game.Screens;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Turtles;
@@ -40,19 +41,14 @@ sealed class RoundRig : IDisposable
         var qualifiers = gm.AiTurtleList.Take(places).ToList();
         if (playerQualifies)
         {
-            gm.AddQualifier(gm.PlayerTurtle);
-            gm.CountQualifier();
+            gm.Qualify(gm.PlayerTurtle);
             gm.PlayerTurtle.SetActive(false);
-            gm.SetPlayerQualified();
         }
         foreach (var t in qualifiers)
         {
-            t.GetComponent<AiControl>()!.isPass = true;
-            gm.AddQualifier(t);
-            gm.CountQualifier();
+            gm.Qualify(t);
             t.SetActive(false);
         }
-        gm.SurvivorCountSetting();
         return qualifiers;
     }
 

@@ -29,7 +29,7 @@ public class MatchEndTests
         var gm = rig.Gm;
         gm.SetQuotaForTest(quota);
         gm.SetPlacesTakenForTest(quota);
-        gm.BeginRace();
+        gm.BeginRaceForTest();
         gm.SetPlayerRankForTest(17);
         gm.EndStage();
         rig.Game.Host.RunRealSeconds(Banner);
@@ -46,7 +46,6 @@ public class MatchEndTests
         Assert.Equal(classPanel, rig.Ui.ClassPanel!.ActiveSelf);
         Assert.Equal(!classPanel, rig.Ui.MenuTurtle!.ActiveSelf);
         Assert.Equal(endClass.ToString(), rig.Ui.MyClassNumText!.Text);
-        Assert.False(rig.Ui.isChangeClass);
         Assert.False(rig.Ui.IngameRankingPanel.ActiveSelf || rig.Ui.GoMenuBtn.ActiveSelf);
 
         rig.Ui.ExitMyClassBtn();

@@ -6,7 +6,7 @@ using ShellDash.Game.Course.Data;
 using ShellDash.Game.Platform;
 using ShellDash.Game.Platform.Events;
 using ShellDash.Game.Scenes;
-using ShellDash.Game.Turtles.Bot;
+using ShellDash.Game.Bot;
 
 namespace ShellDash.Game.Editor.Fairness;
 
