@@ -53,19 +53,10 @@ public static class CourseListScene
         var note = Ui.Label(canvas, "Refused", refused, UiPlace.At(UiAnchor.BottomLeft, new Vector2(24f, 16f), new Vector2(900f, 110f), new Vector2(0f, 0f)), 15f, Color.FromHex("#FFB4A2"), TextAlign.Left);
         note.VerticalAlign = VerticalAlign.Bottom;
         Ui.Button(canvas, "NewBtn", "NEW", UiPlace.At(UiAnchor.BottomRight, new Vector2(-180f, 16f), new Vector2(140f, 56f)),
-            () => Edit(scenes, Path.Combine(ownFolder, FreeName(ownFolder)), ownFolder), Color.FromHex("#8FD694"), 24f, Color.FromHex("#14171F"));
+            () => Edit(scenes, Path.Combine(ownFolder, CourseEditor.FreeName(ownFolder, "my-course.json")), ownFolder), Color.FromHex("#8FD694"), 24f, Color.FromHex("#14171F"));
         Ui.Button(canvas, "BackBtn", "BACK", UiPlace.At(UiAnchor.BottomRight, new Vector2(-24f, 16f), new Vector2(140f, 56f)),
             () => scenes.Load(GameScene.Name), Color.FromHex("#8ECAE6"), 24f, Color.FromHex("#14171F"));
         return scene;
-    }
-
-    static string FreeName(string folder)
-    {
-        for (int n = 1; ; n++)
-        {
-            var name = n == 1 ? "my-course.json" : $"my-course-{n}.json";
-            if (!File.Exists(Path.Combine(folder, name))) return name;
-        }
     }
 
     static void Edit(SceneManager scenes, string path, string ownFolder)

@@ -207,6 +207,12 @@ public class CourseEditorTests
         var copy = Assert.Single(CourseLoader.ReadOwn(tmp.Path).Courses);
         // The copy keeps the number's role as its own field.
         Assert.Equal(CourseRole.HeldBack, copy.Role);
+
+        // A second copy of the same course takes a name of its own rather than saving over the first.
+        var second = CourseEditor.Open(shipped, tmp.Path);
+        second.Save();
+        Assert.Equal(tmp.Sub("spin-cycle-2.json"), second.Path);
+        Assert.Equal(2, CourseLoader.ReadOwn(tmp.Path).Courses.Count);
     }
 
     [Fact]

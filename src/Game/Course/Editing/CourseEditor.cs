@@ -57,11 +57,23 @@ public sealed class CourseEditor
         var course = report.Course ?? throw new CourseFormatException(string.Join("\n", report.Problems.Select(p => p.Text)));
         if (!course.Own)
         {
-            var copyName = FileNameFor(course.Name);
+            // A copy never lands on an own course already there: "spin-cycle-2.json" when "spin-cycle.json" is taken.
+            var copyName = FreeName(ownFolder, FileNameFor(course.Name));
             course = course with { FileName = copyName, Own = true, Index = CourseLoader.FirstOwnIndex };
             return new CourseEditor(course, System.IO.Path.Combine(ownFolder, copyName));
         }
         return new CourseEditor(course, path);
+    }
+
+    /// <summary>The name, or the first "name-N.json" from 2 up that no file of the folder has.</summary>
+    public static string FreeName(string folder, string fileName)
+    {
+        var stem = System.IO.Path.GetFileNameWithoutExtension(fileName);
+        for (int n = 1; ; n++)
+        {
+            var name = n == 1 ? fileName : $"{stem}-{n}.json";
+            if (!File.Exists(System.IO.Path.Combine(folder, name))) return name;
+        }
     }
 
     /// <summary>"Windy Bridge" -> "windy-bridge.json".</summary>
