@@ -55,7 +55,8 @@ public sealed class GameLauncher : IDisposable
             Seed = o.Seed ?? Environment.TickCount,
             DataFolder = Unsaved ? null : dataFolder,
             Log = log,
-            Prefs = profile,
+            // A course's TEST match plays on a sandbox of the profile; everything else goes straight through.
+            Prefs = new Game.Editor.TestProfile(profile),
             ProfileNotKept = Unsaved,
         });
         Runtime.Services.Set(Settings.Load().WithOverrides(o.Settings));

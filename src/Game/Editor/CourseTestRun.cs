@@ -16,13 +16,16 @@ public sealed class CourseTestRun : Behaviour
     public Action Back = null!;
     bool started, left;
 
-    public static void Register(SceneManager scenes, CourseData course, Action back)
+    /// <param name="profile">The run's profile: a test match's writes are kept aside and dropped when it has one.</param>
+    public static void Register(SceneManager scenes, CourseData course, Action back, Engine.Services.IPreferenceStore profile)
     {
         var played = course with { Own = false };
+        var sandbox = profile as TestProfile;
         scenes.Register(SceneName, () =>
         {
+            sandbox?.BeginSandbox();
             var scene = GameScene.Build([played, played, played]);
-            scene.Create("CourseTestRun", new CourseTestRun { Back = back });
+            scene.Create("CourseTestRun", new CourseTestRun { Back = () => { sandbox?.EndSandbox(); back(); } });
             return scene;
         });
     }

@@ -111,7 +111,7 @@ public static class EditorScene
             view.Tell("TEST needs a course without problems: see the checks");
             return;
         }
-        CourseTestRun.Register(scenes, course, () => scenes.Load(Name));
+        CourseTestRun.Register(scenes, course, () => scenes.Load(Name), view.Profile);
         scenes.Load(CourseTestRun.SceneName);
     }
 

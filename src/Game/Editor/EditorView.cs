@@ -37,6 +37,7 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
     public const float Step = 15f;
 
     public PaletteEntry? Armed => armed;
+    public Engine.Services.IPreferenceStore Profile => Rt.Prefs;
 
     protected override void Start()
     {

@@ -89,7 +89,10 @@ public class CourseTestRunTests
         using var tmp = new TempFolder("course-test");
         var editor = CourseEditor.Open(Path.Combine(CourseLoader.DefaultFolder, "00-meadow-run.json"), tmp.Path);
         editor.Select(editor.Course.Pieces[0].Id);
-        using var rig = HeadlessRig.Create(4).Screen(1280, 720)
+        var stored = new Engine.Services.MemoryPreferenceStore();
+        stored.SetInt("crown", 7);
+        var profile = new TestProfile(stored);
+        using var rig = HeadlessRig.Create(4).Screen(1280, 720).Prefs(profile)
             .Setup(rt => { EditorScene.Register(rt.Scenes, editor); rt.Scenes.Load(EditorScene.Name); })
             .Build();
         rig.Frame();
@@ -107,6 +110,9 @@ public class CourseTestRunTests
         Assert.Equal(3, gm.MapList.Count);
         Assert.All(gm.MapList, c => Assert.Equal(CourseLoader.FirstOwnIndex, Game.Course.CourseInfo.IndexOf(c)));
         Assert.True(rig.RunUntil(() => gm.isGame, 60), "the test match did not start");
+        Assert.True(profile.Sandboxed);
+        Assert.Equal(1, profile.GetInt("roundcount"));
+        profile.SetInt("crown", 99);
 
         gm.LeaveMatch();
         rig.Frames(3);
@@ -116,5 +122,8 @@ public class CourseTestRunTests
         Assert.Same(editor, view.Editor);
         Assert.Contains(editor.Course.Pieces[0].Id, editor.Selection);
         Assert.Equal(before, rig.Scene.FindComponent<Engine.Rendering.Camera>()!.Transform.Position);
+        // Nothing of the test match stays in the player's profile.
+        Assert.False(profile.Sandboxed);
+        Assert.Equal((7, false), (stored.GetInt("crown"), stored.HasKey("roundcount")));
     }
 }
