@@ -77,8 +77,10 @@ public sealed class GameLauncher : IDisposable
         if (!Courses.EnoughForAMatch)
         {
             int n = Courses.Courses.Count;
-            CannotPlay = $"{(n == 0 ? "No course" : n == 1 ? "Only 1 course" : $"Only {n} courses")} could be loaded, and a match needs {CourseSetLoad.MinimumForAMatch}. " +
-                         $"The course files are in {o.CourseFolder ?? CourseLoader.DefaultFolder}; the console and the log (logs/dev.log) say what is wrong with each.";
+            CannotPlay = o.CourseFile != null
+                ? $"The course {o.CourseFile} cannot be played; the console and the log (logs/dev.log) say why, and --check-course {o.CourseFile} lists every problem."
+                : $"{(n == 0 ? "No course" : n == 1 ? "Only 1 course" : $"Only {n} courses")} could be loaded, and a match needs {CourseSetLoad.MinimumForAMatch}. " +
+                  $"The course files are in {o.CourseFolder ?? CourseLoader.DefaultFolder}; the console and the log (logs/dev.log) say what is wrong with each.";
             log.Error(CannotPlay);
             NoCoursesScene.Register(Runtime.Scenes, CannotPlay);
             return;

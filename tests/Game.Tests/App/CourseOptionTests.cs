@@ -55,6 +55,22 @@ public class CourseOptionTests
     }
 
     [Fact]
+    public void ACourseFileThatCannotPlayEndsTheRunNamingIt()
+    {
+        using var tmp = new TempFolder("one-course");
+        var course = tmp.Sub("windy-bridge.json");
+        File.WriteAllText(course, CourseFixture.With("pieces[0].motion.period", "0"));
+        using var noServer = new ClosedPort();
+
+        var run = GameProcess.Run(["--headless", "--bot", "--matches", "1", "--seconds", "100", "--course", course, "--data", tmp.Sub("data")],
+            TimeSpan.FromMinutes(2), new Dictionary<string, string> { ["SHELLDASH_ACCESS_DEVSERVER"] = noServer.Address });
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("course windy-bridge.json: piece 'hammer-1': field 'period' must be from 0.05 to 3600, not 0", run.Output + run.Errors);
+        Assert.Contains($"The course {course} cannot be played", run.Output + run.Errors);
+    }
+
+    [Fact]
     public void CourseFilePlaysThatCourseInEveryRoundWithTheBot()
     {
         using var tmp = new TempFolder("one-course");
