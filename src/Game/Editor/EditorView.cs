@@ -37,6 +37,15 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
     public const float Step = 15f;
 
     public PaletteEntry? Armed => armed;
+
+    protected override void RemapCopy(CopyMap map)
+    {
+        base.RemapCopy(map);
+        (Rig, Camera, FieldInput) = (map.Of(Rig)!, map.Of(Camera)!, map.Of(FieldInput)!);
+        (Title, Selected, Checks, Status, FairnessText) = (map.Of(Title)!, map.Of(Selected)!, map.Of(Checks)!, map.Of(Status)!, map.Of(FairnessText));
+        (FairnessBar, FairnessPanel) = (map.Of(FairnessBar), map.Of(FairnessPanel));
+        (courseView, markers, ghost) = (map.Of(courseView), map.Of(markers), map.Of(ghost));
+    }
     public Engine.Services.IPreferenceStore Profile => Rt.Prefs;
 
     protected override void Start()

@@ -18,12 +18,14 @@ public sealed class RoundProbe : Behaviour
     public double RoundLimit = 600;
     public int Course;
 
-    readonly List<RoundResult> rounds = new();
+    List<RoundResult> rounds = new();
     bool racing;
     double startedAt;
     int deathsAtStart, round;
 
     public IReadOnlyList<RoundResult> Rounds => rounds;
+
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); rounds = map.Of(rounds)!; }
     public bool Over { get; private set; }
 
     protected override void Update()
