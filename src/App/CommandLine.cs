@@ -41,6 +41,12 @@ public sealed record LaunchOptions
     /// <summary>--export-replay N FILE: which kept match (1 the newest) and where it goes.</summary>
     public int ExportIndex { get; init; }
     public string? ExportPath { get; init; }
+    /// <summary>Check this course file, print every problem and its cost, and exit (--check-course).</summary>
+    public string? CheckCourse { get; init; }
+    /// <summary>Play this course file in every round of the run (--course).</summary>
+    public string? CourseFile { get; init; }
+    /// <summary>Open the course editor on this file (--edit).</summary>
+    public string? EditFile { get; init; }
     /// <summary>Where the course files are read from; null for the shipped folder. Not on the command line.</summary>
     public string? CourseFolder { get; init; }
 }
@@ -96,13 +102,17 @@ public static class CommandLine
         Description = "copy the Nth newest kept match (1 the newest) to FILE",
         CustomParser = ReadExport,
     };
+    static readonly Option<string> CheckCourseOption = Valued(CourseCheck.Flag, "FILE", "print every problem of a course file and its cost estimate; exit 0 when it can be played, 1 when not", NonEmpty);
+    static readonly Option<string> CourseOption = Valued("--course", "FILE", "play this course file in every round (window or --headless, --bot too)", NonEmpty);
+    static readonly Option<string> EditOption = Valued("--edit", "FILE", "open the course editor on FILE (made when it does not exist yet)", NonEmpty);
     static readonly Option<bool> HelpOption = Flag("--help", "show this text");
 
     /// <summary>Every option, in the order the usage lists them.</summary>
     public static IReadOnlyList<Option> Options { get; } =
     [
         HeadlessOption, SecondsOption, RealTimeOption, SeedOption, BotOption, MatchesOption, ReportOption, StatsOption,
-        StreamsOption, JobsOption, DataOption, SizeOption, ScreenshotOption, AtOption, SetOption, AdTestOption, ReplayOption, ExportOption, HelpOption,
+        StreamsOption, JobsOption, DataOption, SizeOption, ScreenshotOption, AtOption, SetOption, AdTestOption,
+        CheckCourseOption, CourseOption, EditOption, ReplayOption, ExportOption, HelpOption,
     ];
 
     // The library's own --help, --version and directives stay out: the game has exactly the options above,
@@ -180,6 +190,9 @@ public static class CommandLine
             Streams = result.GetValue(StreamsOption),
             Jobs = result.GetValue(JobsOption),
             ReplayPath = result.GetValue(ReplayOption),
+            CheckCourse = result.GetValue(CheckCourseOption),
+            CourseFile = result.GetValue(CourseOption),
+            EditFile = result.GetValue(EditOption),
         };
         if (Given(ExportOption))
         {
@@ -201,16 +214,22 @@ public static class CommandLine
 
         bool hasSeconds = Given(SecondsOption), hasAt = Given(AtOption);
         if (o.Help) return (o, null);
+        if (o.CheckCourse != null && args.Count != 2) return (null, "--check-course FILE goes alone");
+        if (o.CheckCourse != null) return (o, null);
+        bool replaying = o.ReplayPath != null || o.ExportPath != null;
+        if (replaying && (o.EditFile != null || o.CourseFile != null)) return (null, "--replay and --export-replay do not go with --edit or --course");
         if (o.ReplayPath != null && (o.Bot || hasSeconds || o.Matches > 0 || o.Streams > 0 || o.ExportPath != null || Given(SeedOption)))
             return (null, "--replay plays the file's own match: drop --bot, --seconds, --matches, --streams, --seed and --export-replay");
         if (o.ExportPath != null && (o.Headless || o.Bot || hasSeconds || o.Matches > 0 || o.Streams > 0))
             return (null, "--export-replay only copies a file: drop the other run options");
-        if (o.ReplayPath != null && (o.Headless && o.ScreenshotPath != null)) return (null, "--screenshot needs the window; drop --headless");
-        if (o.ReplayPath != null || o.ExportPath != null)
+        if (o.ReplayPath != null && o.Headless && o.ScreenshotPath != null) return (null, "--screenshot needs the window; drop --headless");
+        if (replaying)
         {
             if (o.ScreenshotPath != null && !hasAt) return (null, "--screenshot needs --at S");
             return (o, null);
         }
+        if (o.EditFile != null && (o.Headless || o.Bot || o.CourseFile != null || o.Matches > 0)) return (null, "--edit opens the window's editor: drop --headless, --bot, --matches and --course");
+        if (o.CourseFile != null && o.Streams > 0) return (null, "--course does not go with --streams");
         if (o.Headless && !hasSeconds && o.Matches == 0) return (null, "--headless needs --seconds N or --matches N");
         // Without a bot nobody presses Start, so only a time limit could end such a run.
         if (o.Headless && !hasSeconds && !o.Bot) return (null, "--headless --matches N needs --bot, or --seconds N as well");

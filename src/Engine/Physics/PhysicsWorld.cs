@@ -67,6 +67,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Bodies in the simulation, static ones included.</summary>
     public int BodyCount => Registry.LinkCount;
 
+    /// <summary>The broad phase's work in the last step: pairs of bounds that meet, and the proxies it moved.</summary>
+    public (int Pairs, int MovedProxies) BroadPhase => (world.DynamicTree.HashSetInfo.Count, world.DynamicTree.UpdatedProxyCount);
+
     /// <summary>
     /// A hash of every body's pose and velocities, bit for bit: two runs that agree here are in the same
     /// physical state. The bodies' hashes are summed, so the order the physics library keeps its bodies in

@@ -18,6 +18,7 @@ public sealed partial class UiControl
         SetSprite(SoundBtnImage, prefs.Get(ProfileKeys.Sound) != 0 ? SoundOnImage : SoundOffImage);
         SetSprite(VibBtnImage, prefs.Get(ProfileKeys.Vibrations) == 1 ? VibOnImage : VibOffImage);
         SetSprite(GhostBtnImage, prefs.Get(ProfileKeys.Ghost) != 0 ? GhostOnImage : GhostOffImage);
+        ShowPlayMine();
     }
 
     /// <summary>The ghost of the player's best run on a course: shown or not from the next race on.</summary>
@@ -40,10 +41,9 @@ public sealed partial class UiControl
     {
         LightHaptic();
         var gm = Gm;
-        bool wasOn = Rt.Prefs.Get(ProfileKeys.Sound) == 1;
-        gm.SetSound(wasOn ? 0 : 1);
+        bool wasOn = gm.Profile.Sound == 1;
+        gm.Profile.SetSound(!wasOn);
         SetSprite(SoundBtnImage, wasOn ? SoundOffImage : SoundOnImage);
-        Rt.Prefs.Set(ProfileKeys.Sound, gm.isSound);
         gm.sound.CurrentSound();
     }
 
@@ -52,10 +52,9 @@ public sealed partial class UiControl
     {
         LightHaptic();
         var gm = Gm;
-        bool wasOn = Rt.Prefs.Get(ProfileKeys.Vibrations) == 1;
-        gm.SetVibrations(wasOn ? 0 : 1);
+        bool wasOn = gm.Profile.Vibrations == 1;
+        gm.Profile.SetVibrations(!wasOn);
         SetSprite(VibBtnImage, wasOn ? VibOffImage : VibOnImage);
-        Rt.Prefs.Set(ProfileKeys.Vibrations, gm.isVibrations);
     }
 
     static void SetSprite(Image? image, Sprite? sprite)
