@@ -1,5 +1,6 @@
 using System.Numerics;
 using ShellDash.Engine.Input;
+using ShellDash.Engine.Maths;
 using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Game.Editor;
@@ -32,7 +33,7 @@ public sealed class EditorCameraRig : Behaviour
         if (input.GetKey(Key.Right)) Yaw += OrbitDegreesPerSecond * dt;
         if (input.GetKey(Key.Up)) Pitch += OrbitDegreesPerSecond * dt;
         if (input.GetKey(Key.Down)) Pitch -= OrbitDegreesPerSecond * dt;
-        var forward = new Vector3(MathF.Sin(Yaw * MathF.PI / 180f), 0f, MathF.Cos(Yaw * MathF.PI / 180f));
+        var forward = new Vector3(DetMath.Sin(Yaw * MathF.PI / 180f), 0f, DetMath.Cos(Yaw * MathF.PI / 180f));
         var right = new Vector3(forward.Z, 0f, -forward.X);
         float pan = PanPerSecond * dt * Distance / 70f;
         if (input.GetKey(Key.W)) Target += forward * pan;
@@ -57,7 +58,7 @@ public sealed class EditorCameraRig : Behaviour
         Pitch = Math.Clamp(Pitch, 5f, 89f);
         Distance = Math.Clamp(Distance, MinDistance, MaxDistance);
         float yaw = Yaw * MathF.PI / 180f, pitch = Pitch * MathF.PI / 180f;
-        var back = new Vector3(-MathF.Sin(yaw) * MathF.Cos(pitch), MathF.Sin(pitch), -MathF.Cos(yaw) * MathF.Cos(pitch));
+        var back = new Vector3(-DetMath.Sin(yaw) * DetMath.Cos(pitch), DetMath.Sin(pitch), -DetMath.Cos(yaw) * DetMath.Cos(pitch));
         Transform.Position = Target + back * Distance;
         Transform.LookAt(Target);
     }
