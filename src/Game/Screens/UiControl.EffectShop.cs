@@ -24,7 +24,8 @@ public sealed partial class UiControl
         var gm = Gm;
         var custom = gm.custom;
         int k = SelectEffectNum;
-        if (gm.Crown < EffectPrice || k < 0 || k >= custom.GetEffectList.Count) return;
+        if (gm.Crown < EffectPrice) { WarningPanel?.GetComponent<EffectOffer>()?.TooFew(); return; }
+        if (k < 0 || k >= custom.GetEffectList.Count) return;
         if (!gm.SpendCrowns(EffectPrice)) return;
         custom.GetEffectList[k] = 1;
         Rt.Prefs.Grant(ProfileKeys.GetEffect, k);
