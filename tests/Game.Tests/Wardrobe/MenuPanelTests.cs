@@ -120,7 +120,8 @@ public class MenuPanelTests
     [Theory]
     [InlineData("", false)]
     [InlineData("Shelly", true)]
-    [InlineData(" ", true)] // taken as typed
+    [InlineData(" ", false)] // a name that shows nothing is refused like an empty one
+    [InlineData(" x ", true)] // taken as typed
     public void OnlyATypedNameIsConfirmedAndEachConfirmationIsCounted(string typed, bool confirmed)
     {
         using var rig = new MenuRig();
