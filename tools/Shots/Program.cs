@@ -7,7 +7,7 @@ using ShellDash.Testing;
 
 // Pictures of the states a player meets, for looking at by eye: plays headless to the state, then opens
 // a window at the given size and writes one frame. Usage: ShellDash.Shots SCENE WxH OUT.png
-// SCENE: menu | race-K-start | race-K-half (K a course number) | out | wardrobe | interstitial | rewarded | effect
+// SCENE: menu | roundover | race-K-start | race-K-half (K a course number) | out | wardrobe | interstitial | rewarded | effect
 if (args.Length != 3) { Console.Error.WriteLine("usage: ShellDash.Shots SCENE WxH OUT.png"); return 2; }
 var size = args[1].Split('x');
 int w = int.Parse(size[0]), h = int.Parse(size[1]);
@@ -42,6 +42,11 @@ if (scene.StartsWith("race-"))
     }
     else rig.RunUntil(() => false, 0.5);
 }
+else if (scene == "roundover")
+{
+    Start();
+    if (!rig.RunUntil(() => ui.RoundOver!.Transform.LocalScale.X >= 0.99f, 400)) throw new InvalidOperationException("the round never ended");
+}
 else if (scene == "out")
 {
     Start();
@@ -56,8 +61,9 @@ else if (scene == "wardrobe")
 }
 else if (scene is "interstitial" or "rewarded")
 {
-    rig.RunUntil(() => false, 2);
     var ads = AdsManager.instance!;
+    if (scene == "interstitial") ads.LoadInterstitial();
+    rig.RunUntil(() => false, 2);
     if (scene == "interstitial") ads.ShowInterstitial(); else ads.ShowRewardedVideo();
     rig.RunUntil(() => false, scene == "rewarded" ? 16 : 1);
 }

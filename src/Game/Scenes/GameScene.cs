@@ -122,6 +122,7 @@ public static class GameScene
 
         var record = new Record();
         ui.BuildMenuPanels(custom, record);
+        scene.Create("BannerDestinations", new BannerDestinations { Ui = ui.Control });
         menuTurtle.AddComponent(new Turntable { Target = menuTurtle.Transform.GetChild(0), Panel = ui.Control.CustomPanel });
         // While the wardrobe is open the camera looks lower, so the turtle stands above the panel.
         ui.Control.WardrobeCameraPosition = MenuTurtlePosition + new Vector3(2.0f, 3.6f, 9.0f);
