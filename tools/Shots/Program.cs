@@ -55,7 +55,7 @@ else if (scene == "out")
 else if (scene == "menu") rig.RunUntil(() => false, 1.5);
 else if (scene == "adtest")
 {
-    ShellDash.Game.Scenes.ScreenBuilders.AdTestScreen.Build(rig.Scene);
+    ShellDash.Game.Screens.AdTestScreen.Build(rig.Scene);
     rig.Frames(5);
     ui.OnClickCustomBtn();
     rig.RunUntil(() => false, 1.5);

@@ -55,7 +55,7 @@ public class CamTests
         var cam = gm.Cam.Transform;
         cam.Position = CameraStart;
         cam.Rotation = CameraStartRotation;
-        if (isGame) gm.BeginRace();
+        if (isGame) gm.BeginRaceForTest();
         if (isWait) gm.BeginWatching();
         frog.isFly = isFly; frog.isSpin = isSpin;
 
@@ -91,7 +91,7 @@ public class CamTests
         Hold(gm.PlayerTurtle, P);
         gm.Cam.Transform.Position = CameraStart;
         gm.Cam.Transform.Rotation = CameraStartRotation;
-        gm.BeginRace();
+        gm.BeginRaceForTest();
         h.Host.RunGameSeconds(4);
         var rig = gm.Cam.GameObject.GetComponent<Game.Match.Cam>()!;
         Assert.True(Vector3.Distance(rig.ViewFor(gm, P), gm.Cam.Transform.Position) < 0.01f);

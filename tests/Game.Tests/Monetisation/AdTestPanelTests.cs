@@ -3,7 +3,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Monetisation;
-using ShellDash.Game.Scenes.ScreenBuilders;
+using ShellDash.Game.Screens;
 using ShellDash.Testing;
 
 namespace ShellDash.Game.Tests.Monetisation;

@@ -69,7 +69,7 @@ public class EffectShopTests
         var face = buy.GetComponent<Engine.UI.Button>()!.TargetGraphic!;
         var heldText = rig.Named(rig.Ui.WarningPanel!, "HeldText").GetComponent<Engine.UI.Label>()!;
         Assert.Equal("3", rig.Named(buy, "Price").GetComponent<Engine.UI.Label>()!.Text);
-        Assert.Equal(enough, face.Color == ShellDash.Game.Scenes.ScreenBuilders.ScreenStyle.Gold);
+        Assert.Equal(enough, face.Color == ShellDash.Game.Screens.ScreenStyle.Gold);
         Assert.DoesNotContain("need", heldText.Text);
 
         rig.Press(buy);
