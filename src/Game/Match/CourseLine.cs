@@ -15,12 +15,13 @@ public sealed class CourseLine
     public int Count => points.Length;
     public Vector3 this[int i] => points[i];
 
-    /// <summary>Takes the waypoints of a course (its child 1) when the course is another than the last one read.</summary>
+    /// <summary>Takes the waypoints of a course (a built course's, else its child 1) when the course is another than the last one read.</summary>
     public void Read(GameObject course)
     {
         if (ReferenceEquals(course, readFrom)) return;
         readFrom = course;
-        var parent = course.Transform.ChildCount > 1 ? course.Transform.GetChild(1) : null;
+        var parent = course.GetComponent<Course.CourseParts>()?.Waypoints.Transform
+            ?? (course.Transform.ChildCount > 1 ? course.Transform.GetChild(1) : null);
         int n = parent?.ChildCount ?? 0;
         points = new Vector3[n];
         for (int i = 0; i < n; i++) points[i] = parent!.GetChild(i).Position;

@@ -35,7 +35,7 @@ public class LookAheadTests
         gm.SelectMap();
         gm.IngameCamera.SetActive(true);
         gm.Cam.FieldOfView = Cam.RaceFieldOfView;
-        gm.BeginRace();
+        gm.BeginRaceForTest();
         var cam = gm.Cam.GetComponent<Cam>()!;
         var player = gm.PlayerTurtle;
         var body = player.GetComponent<Rigidbody>()!;
@@ -81,7 +81,7 @@ public class LookAheadTests
         gm.SelectMap();
         gm.IngameCamera.SetActive(true);
         gm.Cam.FieldOfView = Cam.RaceFieldOfView;
-        gm.BeginRace();
+        gm.BeginRaceForTest();
         var cam = gm.Cam.GetComponent<Cam>()!;
         var line = new CourseLine();
         line.Read(gm.MapList[gm.stage]);
