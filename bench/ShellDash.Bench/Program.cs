@@ -17,6 +17,7 @@ IMeasurement[] all =
     new RenderMeasurement(frames),
     new UiBench(),
     new TweenBench(),
+    new EffectsBench(),
     new LoopBench(),
     new RoundBench(),
     new CourseBench(),

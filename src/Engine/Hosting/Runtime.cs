@@ -36,7 +36,7 @@ public sealed partial class Runtime : IDisposable
         Random = new Rng(options.Seed);
         Prefs = options.Prefs ?? (options.DataFolder == null ? new MemoryPreferenceStore() : SqlitePreferenceStore.OpenInFolder(options.DataFolder, Log));
         ownsPrefs = options.Prefs == null;
-        Haptics = options.Haptics ?? new LoggedHaptics(Log);
+        Haptics = options.Haptics ?? new LoggedHaptics(Log, () => Services.Find<IRumbleMotor>());
         Urls = options.Urls ?? new DesktopUrlOpener(Log);
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Clock = new Clock();

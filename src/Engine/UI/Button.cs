@@ -37,7 +37,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Clicks it as a press and release on it would (keys, pads).</summary>
     public void Press()
     {
-        if (Interactable && IsActiveAndEnabled) OnClick?.Invoke();
+        if (!Interactable || !IsActiveAndEnabled) return;
+        OnClick?.Invoke();
+        if (Runtime is { } rt) UiSystem.Of(rt).NotifyPressed(this);
     }
 
     protected internal override void LateUpdate() => ApplyTint();

@@ -3,6 +3,7 @@ using System.Collections;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
+using ShellDash.Game.Audio;
 using ShellDash.Game.Match;
 using ShellDash.Game.Platform;
 using ShellDash.Game.Platform.Ads;
@@ -200,6 +201,7 @@ public sealed class AdsManager : Behaviour
             if (gm.RvReward == 2) Grant(ProfileKeys.GetSkin, custom.GetSkinList, gm.RewardNum);
             else if (gm.RvReward == 1) Grant(ProfileKeys.GetColor, custom.GetColorList, gm.RewardNum);
             custom.UnLockCustom();
+            SoundEffects.Of(Rt).Play(Sfx.Unlock);
         }
         AddAdCount();
     }
@@ -229,8 +231,5 @@ public sealed class AdsManager : Behaviour
         if (sound != null) sound.source.Volume = volume;
     }
 
-    void RestoreMusic()
-    {
-        if (GameManager.Instance?.isSound == 1) SetMusicVolume(1f);
-    }
+    void RestoreMusic() => GameManager.Instance?.sound?.CurrentSound();
 }

@@ -5,6 +5,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Match;
+using ShellDash.Game.Audio;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
 
@@ -120,6 +121,7 @@ public sealed class Frog : Behaviour
         if (gm != null)
         {
             if (gm.isVibrations == 1) Rt.Haptics.Play(HapticType.LightImpact);
+            SoundEffects.Of(Rt).Play(Sfx.SentBack);
             gm.ResetTurtle();
         }
         isFly = false;
@@ -131,6 +133,7 @@ public sealed class Frog : Behaviour
     void ReachGoal(GameManager gm)
     {
         if (gm.Qualify(GameObject) == GameManager.NoPlace) return;
+        SoundEffects.Of(Rt).Play(Sfx.Goal);
         BurstEffect.PlayGoal(gm.GoalEffect);
         if (gm.Flag != null) Transform.Position = gm.Flag.Transform.Position;
         GameObject.SetActive(false);
@@ -162,7 +165,7 @@ public sealed class Frog : Behaviour
         while (true)
         {
             float z = Transform.EulerAngles.Z % 180f;
-            Rt.Log.Info(z.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Rt.Log.Debug(z.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (z < 10f)
             {
                 if (Animation != null) Animation.Enabled = false;

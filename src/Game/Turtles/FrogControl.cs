@@ -8,6 +8,7 @@ using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
+using ShellDash.Game.Audio;
 using Color = ShellDash.Engine.Rendering.Color;
 
 namespace ShellDash.Game.Turtles;
@@ -146,6 +147,7 @@ public sealed class FrogControl : Behaviour, IPointerDownHandler, IDragHandler, 
         body.isJump = true;
         JumpSmoke?.SetActive(true);
         if (gm.isVibrations == 1) Rt.Haptics.Play(HapticType.MediumImpact);
+        SoundEffects.Of(Rt).Play(Sfx.Jump, SoundEffects.JumpPitch(pull.Length()));
         RecordCounters.AddJump(Rt.Prefs);
     }
 
