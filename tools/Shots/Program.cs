@@ -2,7 +2,8 @@ using ShellDash.Engine.Raylib;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
-using ShellDash.Game.Turtles.Bot;
+using ShellDash.Game.Screens;
+using ShellDash.Game.Bot;
 using ShellDash.Testing;
 
 // Pictures of the states a player meets, for looking at by eye: plays headless to the state, then opens
