@@ -8,7 +8,7 @@ using ShellDash.Testing;
 
 // Pictures of the states a player meets, for looking at by eye: plays headless to the state, then opens
 // a window at the given size and writes one frame. Usage: ShellDash.Shots SCENE WxH OUT.png
-// SCENE: menu | adtest | roundover | race-K-start | race-K-half (K a course number) | out | wardrobe | interstitial | rewarded | effect
+// SCENE: menu | flyover | adtest | roundover | race-K-start | race-K-half (K a course number) | out | wardrobe | interstitial | rewarded | effect
 if (args.Length != 3) { Console.Error.WriteLine("usage: ShellDash.Shots SCENE WxH OUT.png"); return 2; }
 var size = args[1].Split('x');
 int w = int.Parse(size[0]), h = int.Parse(size[1]);
@@ -52,6 +52,13 @@ else if (scene == "out")
 {
     Start();
     if (!rig.RunUntil(() => ui.GoMenuBtn!.ActiveInHierarchy, 400)) throw new InvalidOperationException("the round never ended");
+}
+else if (scene == "flyover")
+{
+    rig.RunUntil(() => ui.StartBtn!.ActiveInHierarchy, 10);
+    rig.Runtime.Input.TapOn(ui.StartBtn!);
+    if (!rig.RunUntil(() => gm.IngameCamera.ActiveSelf, 120)) throw new InvalidOperationException("no fly-over");
+    rig.RunUntil(() => false, 2.5);
 }
 else if (scene == "menu") rig.RunUntil(() => false, 1.5);
 else if (scene == "adtest")
