@@ -5,9 +5,10 @@ using ShellDash.Engine.Scenes;
 namespace ShellDash.Game.Turtles;
 
 /// <summary>
-/// Keeps a turtle's blob shadow on the ground it last stood on while it is in the air: flat, under the
-/// turtle, smaller and fainter the higher it flies, so a jump's height reads from above. It only moves the
-/// drawn shadow; nothing of the body is read but the turtle's position.
+/// Keeps a turtle's blob shadow on the ground under it while it is in the air: the top of the course's floor
+/// tile below, or what it last stood on (a moving floor, the lobby); flat, smaller and fainter the higher it
+/// flies, so a jump's height reads from above. Over open water it fades away. It only moves the drawn
+/// shadow; nothing is read but positions, so the physics never sees it.
 /// </summary>
 public sealed class GroundShadow : Behaviour
 {
@@ -23,8 +24,8 @@ public sealed class GroundShadow : Behaviour
     MeshRenderer? look;
     Vector3 size;
     Color colour;
-    float groundY, lastY, stillFor;
-    bool seen;
+    float stoodY, lastY, stillFor;
+    bool seen, hasStood;
 
     protected override void Awake()
     {
@@ -44,21 +45,54 @@ public sealed class GroundShadow : Behaviour
         if (shadow == null) return;
         var p = Transform.Position;
         float dt = Time.DeltaTime;
-        if (!seen) { groundY = lastY = p.Y; stillFor = 0f; seen = true; }
+        if (!seen) { lastY = p.Y; stillFor = 0f; hasStood = false; seen = true; }
         else if (dt > 0f)
         {
             stillFor = MathF.Abs(p.Y - lastY) / dt < StillSpeed ? stillFor + dt : 0f;
-            if (stillFor >= StillSeconds) groundY = p.Y;
+            if (stillFor >= StillSeconds) { stoodY = p.Y; hasStood = true; }
             lastY = p.Y;
         }
-        // Falling past the ground it left (off an edge): the shadow goes down with it.
-        if (p.Y < groundY) groundY = p.Y;
+        // What it stood on counts while it is still above it (not once it has fallen past, off an edge).
+        bool stood = hasStood && stoodY <= p.Y + 0.05f;
+        float? tile = TileTopUnder(p);
+        float groundY;
+        if (tile is float top) groundY = stood && stoodY > top ? stoodY : top;
+        else if (stood) groundY = stoodY;
+        else
+        {
+            // Over the water: no shadow to cast.
+            if (look!.SharedMaterial!.Color.A != 0f) look.SharedMaterial.Color = colour with { A = 0f };
+            return;
+        }
 
         float up = Math.Clamp((p.Y - groundY) / FullHeight, 0f, 1f);
         shadow.Position = new Vector3(p.X, groundY + 0.02f, p.Z);
         shadow.Rotation = Rotation.Euler(0f, Yaw(Transform.Rotation), 0f);
         shadow.LocalScale = size * (1f - 0.45f * up);
         look!.SharedMaterial!.Color = colour with { A = colour.A * (1f - 0.6f * up) };
+    }
+
+    /// <summary>The highest top of the shown course's floor tiles under p and not above it; null off every tile or with no course shown.</summary>
+    static float? TileTopUnder(Vector3 p)
+    {
+        var gm = Match.GameManager.instance;
+        if (gm == null || gm.stage < 0 || gm.stage >= gm.MapList.Count) return null;
+        var course = gm.MapList[gm.stage];
+        if (!course.ActiveSelf) return null;
+        var parts = course.GetComponent<Course.CourseParts>();
+        if (parts == null) return null;
+        float? best = null;
+        var tiles = parts.Tiles;
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var t = tiles[i].Transform;
+            var c = t.Position;
+            var half = t.LossyScale * 0.5f;
+            float top = c.Y + half.Y;
+            if (MathF.Abs(p.X - c.X) > half.X || MathF.Abs(p.Z - c.Z) > half.Z || top > p.Y + 0.05f) continue;
+            if (best == null || top > best) best = top;
+        }
+        return best;
     }
 
     // The turtle's heading about the vertical, whatever it tumbles about.

@@ -52,4 +52,29 @@ public class GroundShadowTests
             .ToList();
         Assert.Equal(materials.Count, materials.Distinct().Count());
     }
+
+    [Fact]
+    public void OverACourseTheShadowFallsOnTheTileBelowAndOverOpenWaterThereIsNone()
+    {
+        using var rig = HeadlessRig.Game(seed: 46);
+        var gm = rig.Gm;
+        gm.RandomStartPosSetting();
+        gm.SelectMap();
+        var tile = Game.Course.CourseParts.Of(gm.MapList[gm.stage]).Tiles[0].Transform;
+        float top = tile.Position.Y + tile.LossyScale.Y * 0.5f;
+        var turtle = gm.PlayerTurtle;
+        turtle.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var shadow = turtle.Transform.Find(TurtleModel.ShadowName)!;
+        var material = shadow.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
+
+        // Dropped in from high above, never having stood anywhere: the tile under it takes the shadow.
+        turtle.Transform.Position = new Vector3(tile.Position.X, top + 5f, tile.Position.Z);
+        rig.Frame();
+        Assert.True(MathF.Abs(shadow.Position.Y - (top + 0.02f)) < 1e-3f, $"{shadow.Position}, the tile's top at {top}");
+        Assert.True(material.Color.A > 0f);
+
+        turtle.Transform.Position = new Vector3(tile.Position.X + 500f, top + 5f, tile.Position.Z);
+        rig.Frame();
+        Assert.Equal(0f, material.Color.A);
+    }
 }
