@@ -26,6 +26,7 @@ IMeasurement[] all =
     new CamFollowBench(),
     new ProfileWriteBench(),
     new SideBySideBench(),
+    new StartupBench(),
     new BalanceBench(args),
 };
 

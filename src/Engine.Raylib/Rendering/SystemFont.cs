@@ -14,6 +14,7 @@ internal static class SystemFont
 
     public static FontFile? Find(Services.DevLog log, string pattern, bool quiet = false)
     {
+        if (OperatingSystem.IsWindows()) return WindowsFonts.Find(pattern == Cjk);
         var named = Run(log, "fc-match", "-f", "%{file}|%{index}", pattern);
         if (named == null) return null;
         int bar = named.LastIndexOf('|');

@@ -11,6 +11,8 @@ namespace ShellDash.Engine.UI;
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
+    protected internal override void RemapCopy(CopyMap map) { base.RemapCopy(map); TargetGraphic = map.Of(TargetGraphic); }
+
     public event Action? OnClick;
 
     public bool Interactable { get; set; } = true;

@@ -142,7 +142,7 @@ public sealed class AdsManager : Behaviour
     void OnInterstitialFailedEvent(string adUnitId, int errorCode)
     {
         retryAttempt_IS++;
-        Invoke(nameof(LoadInterstitial), RetryDelay(retryAttempt_IS));
+        Invoke(LoadInterstitial, RetryDelay(retryAttempt_IS));
     }
 
     void InterstitialFailedToDisplayEvent(string adUnitId, int errorCode)
@@ -169,7 +169,7 @@ public sealed class AdsManager : Behaviour
     void OnRewardedAdFailedEvent(string adUnitId, int errorCode)
     {
         retryAttempt_RV++;
-        Invoke(nameof(LoadRewardedAd), RetryDelay(retryAttempt_RV));
+        Invoke(LoadRewardedAd, RetryDelay(retryAttempt_RV));
     }
 
     void OnRewardedAdFailedToDisplayEvent(string adUnitId, int errorCode)

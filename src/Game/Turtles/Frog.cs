@@ -14,6 +14,8 @@ namespace ShellDash.Game.Turtles;
 /// <summary>The player's turtle body: lands, is thrown, climbs slopes, dies back to the start and qualifies at the goal.</summary>
 public sealed class Frog : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Animation = map.Of(Animation); body = map.Of(body); }
+
     static readonly Vector3 PadImpulse = new(0f, 17f, 7f);
     static readonly Vector3 SlopeKick = new(0f, 10f, 10f);
     static readonly Vector3 SlopePush = new(0f, 8f, 8f);

@@ -13,6 +13,8 @@ namespace ShellDash.Game.Turtles;
 /// </summary>
 public sealed class SentBackBanner : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); banner = map.Of(banner); label = map.Of(label); }
+
     public const string ObjectName = "SentBackBanner";
     public const string FellText = "You fell in the water: back to the start!";
     public const string LavaText = "Orange lava sends you back to the start!";

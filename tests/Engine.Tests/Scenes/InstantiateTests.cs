@@ -22,6 +22,16 @@ public class InstantiateTests : DisposesRuntimes
         public List<GameObject> Legs = new();
         public Part[] Parts = Array.Empty<Part>();
         public int Count = 3;
+
+        protected internal override void RemapCopy(CopyMap map)
+        {
+            Head = map.Of(Head);
+            Tail = map.Of(Tail);
+            HeadPart = map.Of(HeadPart);
+            Outside = map.Of(Outside);
+            Legs = map.Of(Legs);
+            Parts = map.Of(Parts);
+        }
     }
 
     (Runtime rt, GameObject template, GameObject outside) Build()

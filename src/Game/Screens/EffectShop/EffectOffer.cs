@@ -13,6 +13,8 @@ namespace ShellDash.Game.Screens;
 /// </summary>
 public sealed class EffectOffer : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Picture = map.Of(Picture); Held = map.Of(Held); }
+
     public Image? Picture;
     public Label? Held;
     /// <summary>The buy control's face: its own colour with enough crowns, greyed with too few.</summary>

@@ -12,6 +12,8 @@ public sealed class VolumeControl : Behaviour
 {
     public Label? MusicValue, EffectsValue;
 
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); MusicValue = map.Of(MusicValue); EffectsValue = map.Of(EffectsValue); }
+
     protected override void OnEnable() => Show();
 
     public void MusicDown() => Nudge(ProfileKeys.MusicVolume, -1);
