@@ -27,6 +27,13 @@ public sealed class GroundShadow : Behaviour
     float stoodY, lastY, stillFor;
     bool seen, hasStood;
 
+    protected override void RemapCopy(CopyMap map)
+    {
+        base.RemapCopy(map);
+        shadow = map.Of(shadow);
+        look = map.Of(look);
+    }
+
     protected override void Awake()
     {
         shadow = Transform.Find(TurtleModel.ShadowName);

@@ -22,6 +22,7 @@ public sealed class PlayerMarker : Behaviour
         ring = map.Of(ring);
         arrow = map.Of(arrow);
         tag = map.Of(tag);
+        outline = map.Of(outline);
     }
 
     public const string ObjectName = "PlayerMarker", YouText = "YOU";

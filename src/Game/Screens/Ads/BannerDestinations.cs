@@ -15,6 +15,8 @@ public sealed class BannerDestinations : Behaviour
     HouseAdNetwork? network;
     Action<PromoCreative>? pressed;
 
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Ui = map.Of(Ui); }
+
     protected override void Start()
     {
         network = Rt.Services.Find<IAdMediation>() as HouseAdNetwork;

@@ -13,7 +13,7 @@ namespace ShellDash.Game.Screens;
 /// </summary>
 public sealed class EffectOffer : Behaviour
 {
-    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Picture = map.Of(Picture); Held = map.Of(Held); }
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Picture = map.Of(Picture); Held = map.Of(Held); BuyFace = map.Of(BuyFace); }
 
     public Image? Picture;
     public Label? Held;

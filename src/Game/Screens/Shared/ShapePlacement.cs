@@ -14,6 +14,8 @@ public sealed class ShapePlacement : Behaviour
     public UiPlace Wide, Tall;
     bool? placedWide;
 
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Canvas = map.Of(Canvas); }
+
     protected override void Start() => Place();
 
     protected override void LateUpdate() => Place();

@@ -13,6 +13,8 @@ public sealed class WideStrip : Behaviour
     /// <summary>The width it is built at, the widest it grows to and the room kept at each side, in reference pixels.</summary>
     public float Width, MostWidth, Margin;
 
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Canvas = map.Of(Canvas); }
+
     protected override void Start() => Fit();
 
     protected override void LateUpdate() => Fit();
