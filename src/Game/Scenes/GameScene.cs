@@ -86,6 +86,7 @@ public static class GameScene
 
         var maps = scene.Create("MapListParents");
         CourseSet.Build(maps, courses);
+        foreach (var course in maps.Transform.Children.Select(c => c.GameObject).ToList()) PieceShadows.AddTo(course);
 
         var podium = PodiumBuilder.Build(scene, palette.Podium);
 

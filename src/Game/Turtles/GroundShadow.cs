@@ -79,27 +79,13 @@ public sealed class GroundShadow : Behaviour
         look!.SharedMaterial!.Color = colour with { A = colour.A * (1f - 0.6f * up) };
     }
 
-    /// <summary>The highest top of the shown course's floor tiles under p and not above it; null off every tile or with no course shown.</summary>
+    /// <summary>The top of the shown course's floor under p; null off every tile or with no course shown.</summary>
     static float? TileTopUnder(Vector3 p)
     {
         var gm = Match.GameManager.instance;
         if (gm == null || gm.stage < 0 || gm.stage >= gm.MapList.Count) return null;
         var course = gm.MapList[gm.stage];
-        if (!course.ActiveSelf) return null;
-        var parts = course.GetComponent<Course.CourseParts>();
-        if (parts == null) return null;
-        float? best = null;
-        var tiles = parts.Tiles;
-        for (int i = 0; i < tiles.Count; i++)
-        {
-            var t = tiles[i].Transform;
-            var c = t.Position;
-            var half = t.LossyScale * 0.5f;
-            float top = c.Y + half.Y;
-            if (MathF.Abs(p.X - c.X) > half.X || MathF.Abs(p.Z - c.Z) > half.Z || top > p.Y + 0.05f) continue;
-            if (best == null || top > best) best = top;
-        }
-        return best;
+        return course.ActiveSelf ? Course.CourseGround.TopUnder(course, p) : null;
     }
 
     // The turtle's heading about the vertical, whatever it tumbles about.
