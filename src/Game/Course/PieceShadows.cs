@@ -16,6 +16,8 @@ public sealed class PieceShadows : Behaviour
     public static readonly Color ShadowColor = new(0f, 0f, 0f, 0.28f);
     /// <summary>How far above the floor the flattened shapes lie, so they never flicker into it.</summary>
     const float Lift = 0.03f;
+    /// <summary>Where the shadow of a part over no floor goes: far below everything a camera looks at.</summary>
+    const float Hidden = -1000f;
 
     Transform[] parts = Array.Empty<Transform>(), flats = Array.Empty<Transform>(), shapes = Array.Empty<Transform>();
 
@@ -45,8 +47,9 @@ public sealed class PieceShadows : Behaviour
                 flat.Transform.LocalScale = new Vector3(1f, 0.001f, 1f);
                 var shape = new GameObject(r.GameObject.Name, flat.Transform);
                 shape.AddComponent(new MeshRenderer { Mesh = r.Mesh, SharedMaterial = look });
-                // Hidden until first placed: the course's pictures are drawn before any frame runs.
-                shape.SetActive(false);
+                // Far below until first placed: the course's pictures are drawn before any frame runs. It is
+                // never switched off and on again, so no renderer joins or leaves the scene mid-race.
+                flat.Transform.Position = new Vector3(0f, Hidden, 0f);
                 p.Add(r.Transform);
                 f.Add(flat.Transform);
                 s.Add(shape.Transform);
@@ -65,13 +68,8 @@ public sealed class PieceShadows : Behaviour
             var part = parts[i];
             var centre = part.Position;
             float? ground = part.GameObject.ActiveInHierarchy ? CourseGround.TopUnder(GameObject, centre) : null;
-            var shape = shapes[i].GameObject;
-            if (ground is not float g)
-            {
-                if (shape.ActiveSelf) shape.SetActive(false);
-                continue;
-            }
-            if (!shape.ActiveSelf) shape.SetActive(true);
+            // A part over no tile has its shadow put far under the water, out of every view.
+            float g = ground ?? Hidden;
             // The flat parent lies on the floor; in it the shape keeps the part's turn and size, right under it.
             var flat = flats[i];
             flat.Position = new Vector3(0f, g + Lift, 0f);

@@ -25,7 +25,8 @@ public class PieceShadowTests
         {
             var flat = root.GetChild(i);
             var shape = flat.GetChild(0);
-            if (!shape.GameObject.ActiveSelf) continue;
+            Assert.True(shape.GameObject.ActiveInHierarchy);
+            if (shape.Position.Y < -100f) continue; // over no tile: put far out of sight
             cast++;
             // Under its part: the same x and z, on a floor tile's top, pressed flat.
             var part = course.GetComponentsInChildren<CourseMotion>().SelectMany(m => m.GameObject.GetComponentsInChildren<MeshRenderer>())
