@@ -38,7 +38,7 @@ public static class RunStats
         foreach (var m in s.Matches)
             list.Add(new JsonObject
             {
-                ["gameSeconds"] = Round(m.GameSeconds), ["wallSeconds"] = Round(m.WallSeconds), ["liveHeapBytes"] = m.LiveHeapBytes,
+                ["gameSeconds"] = Round(m.GameSeconds), ["wallSeconds"] = Round(m.WallSeconds), ["liveHeapBytes"] = m.LiveHeapBytes, ["gcCounts"] = Counts(m.GcCounts),
             });
         var doc = new JsonObject
         {
@@ -52,6 +52,9 @@ public static class RunStats
             ["trianglesP50"] = s.Triangles.Percentile(0.5),
             ["allocatedBytesPerFrame"] = Math.Round(s.AllocatedBytesPerSteadyFrame, 1),
             ["steadyFrames"] = s.SteadyFrames,
+            ["steadyFrameMsP99"] = Round(s.SteadyFrameMs.Percentile(0.99)),
+            ["steadyFrameMsMax"] = Round(s.SteadyFrameMs.Max),
+            ["steadyCollections"] = s.SteadyCollections,
             ["solverBytesPerFrame"] = s.SteadyFrames == 0 ? 0 : Math.Round((double)s.SteadySolverBytes / s.SteadyFrames, 1),
             ["jitterBodyBytesPerFrame"] = s.SteadyFrames == 0 ? 0 : Math.Round((double)s.SteadyBodyBytes / s.SteadyFrames, 1),
             ["gcCounts"] = Counts(s.GcCounts()),

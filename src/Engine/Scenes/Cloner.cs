@@ -6,7 +6,8 @@ namespace ShellDash.Engine.Scenes;
 /// <summary>
 /// Copies a template object: the hierarchy, names, tags, activity, local poses and components. Fields that
 /// point at objects or components inside the template are pointed at their copies; lists of such
-/// references are copied. Other references (materials, meshes, clips) stay shared.
+/// references are copied. Routines kept in fields are not carried over. Other references (materials, meshes,
+/// clips) stay shared.
 /// </summary>
 internal static class Cloner
 {
@@ -61,6 +62,8 @@ internal static class Cloner
         {
             var value = f.GetValue(c);
             if (value == null) continue;
+            // A routine belongs to the behaviour that made it: a copy makes its own when it needs one.
+            if (value is Timing.Routine) { f.SetValue(c, null); continue; }
             if (value is GameObject or Transform or Component)
             {
                 if (map.TryGetValue(value, out var mapped)) f.SetValue(c, mapped);
