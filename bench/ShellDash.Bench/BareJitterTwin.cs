@@ -52,12 +52,13 @@ internal sealed class BareJitterTwin : IDisposable
             seen.Add(body);
             if (!twins.TryGetValue(body, out var twin)) twins[body] = twin = Copy(body);
             if (twin.MotionType != body.MotionType) twin.MotionType = body.MotionType;
-            twin.Position = body.Position;
-            twin.Orientation = body.Orientation;
+            // Only what differs is written: a pose written is a body moved, which the broad phase then updates.
+            if (twin.Position != body.Position) twin.Position = body.Position;
+            if (twin.Orientation != body.Orientation) twin.Orientation = body.Orientation;
             if (body.MotionType != MotionType.Static)
             {
-                twin.Velocity = body.Velocity;
-                twin.AngularVelocity = body.AngularVelocity;
+                if (twin.Velocity != body.Velocity) twin.Velocity = body.Velocity;
+                if (twin.AngularVelocity != body.AngularVelocity) twin.AngularVelocity = body.AngularVelocity;
             }
             if (twin.IsActive != body.IsActive) twin.SetActivationState(body.IsActive);
         }

@@ -31,6 +31,8 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
     readonly Services.DevLog log;
     readonly Face? main;
     readonly Font builtIn;
+    // Glyph lookups of every loaded font, by its atlas texture.
+    readonly Dictionary<uint, GlyphTable> tables = new();
     Face? fallback;
     bool fallbackLooked;
 
@@ -38,6 +40,7 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
     {
         this.log = log;
         builtIn = RL.GetFontDefault();
+        tables[builtIn.Texture.Id] = new GlyphTable(builtIn);
         var file = SystemFont.Find(log, SystemFont.Main);
         if (file == null) { log.Warning("no system font; using the built-in font"); return; }
         var face = new Face { File = file };
@@ -77,6 +80,14 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
         return face.Fonts[^1];
     }
 
+    /// <summary>The glyph lookup of a font this set handed out.</summary>
+    public GlyphTable Glyphs(Font f)
+    {
+        if (tables.TryGetValue(f.Texture.Id, out var table)) return table;
+        // A font this set did not load (never the case in the game): look it up once all the same.
+        return tables[f.Texture.Id] = new GlyphTable(f);
+    }
+
     public static float Spacing(Font f, float fontSize) => f.BaseSize <= 10 ? fontSize / 10f : 0f;
 
     public Vector2 Measure(string text, float fontSize)
@@ -84,7 +95,7 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return Vector2.Zero;
         Require(text);
         var f = For(text, fontSize);
-        return RL.MeasureTextEx(f, text, fontSize, Spacing(f, fontSize));
+        return Glyphs(f).Measure(text, fontSize, Spacing(f, fontSize));
     }
 
     public float MeasureWidth(string text, float fontPixels) => Measure(text, fontPixels).X;
@@ -155,7 +166,8 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
             RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             loaded.Add(f);
         }
-        foreach (var old in face.Fonts) RL.UnloadFont(old);
+        foreach (var old in face.Fonts) { tables.Remove(old.Texture.Id); RL.UnloadFont(old); }
+        foreach (var f in loaded) tables[f.Texture.Id] = new GlyphTable(f);
         face.Fonts = loaded;
         return true;
     }
@@ -172,7 +184,7 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
         foreach (var face in new[] { main, fallback })
         {
             if (face == null) continue;
-            foreach (var f in face.Fonts) RL.UnloadFont(f);
+            foreach (var f in face.Fonts) { tables.Remove(f.Texture.Id); RL.UnloadFont(f); }
             face.Fonts.Clear();
         }
     }

@@ -67,7 +67,8 @@ internal sealed class UiPainter
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0) return false;
         var font = fonts.For(cmd.Text, cmd.FontSize);
         float spacing = FontSet.Spacing(font, cmd.FontSize);
-        var size = RL.MeasureTextEx(font, cmd.Text, cmd.FontSize, spacing);
+        var glyphs = fonts.Glyphs(font);
+        var size = glyphs.Measure(cmd.Text, cmd.FontSize, spacing);
         float x = cmd.Align switch
         {
             TextAlign.Left => 0f,
@@ -77,7 +78,7 @@ internal sealed class UiPainter
         var topLeft = new Vector2(x, (cmd.Size.Y - size.Y) / 2f);
         // Turn about the box centre: origin is the centre as seen from the text's top-left.
         var centre = cmd.Size / 2f;
-        RL.DrawTextPro(font, cmd.Text, cmd.Position + centre, centre - topLeft, cmd.RotationDegrees, cmd.FontSize, spacing, Bytes(cmd.Color));
+        glyphs.Draw(cmd.Text, cmd.Position + centre, centre - topLeft, cmd.RotationDegrees, cmd.FontSize, spacing, Bytes(cmd.Color));
         return true;
     }
 

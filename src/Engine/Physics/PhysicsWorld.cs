@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IDisposable
         world = new World { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
         contacts = new ContactTracker();
         world.NarrowPhaseFilter = contacts;
+        world.BroadPhaseFilter = contacts;
         Registry = new BodyRegistry(world, contacts);
         contacts.Attach(Registry);
         dispatcher = new ContactDispatcher(runtime, world);
