@@ -42,6 +42,9 @@ internal sealed class BareJitterTwin : IDisposable
 
     public int Bodies => twins.Count;
 
+    /// <summary>Candidate pairs kept by each world's broad phase: (slots, entries) of the game's, then of the twin's.</summary>
+    public string PairSets => $"pair sets: game {game.DynamicTree.HashSetInfo}, twin {bare.DynamicTree.HashSetInfo}";
+
     /// <summary>Brings the bare world in line with the game's: new bodies copied, removed ones dropped, every pose and velocity taken over.</summary>
     public void Sync()
     {

@@ -50,11 +50,14 @@ internal sealed class SideBySideBench : IMeasurement
         using var twin = new BareJitterTwin(rig.Runtime);
         var game = new StepTimes(measured);
         var bare = new StepTimes(measured);
+        var solver = new StepTimes(measured);
         for (int step = 0; step < WarmupSteps + measured && rig.Gm.isGame; step++)
         {
+            long solverBefore = rig.Runtime.Physics.SolverTicks;
             long t0 = Stopwatch.GetTimestamp();
             rig.Frame(); // one frame of the headless rig is one physics step, with everything else a frame runs
             long g = Stopwatch.GetTimestamp() - t0;
+            long s = rig.Runtime.Physics.SolverTicks - solverBefore;
             twin.Sync();
             t0 = Stopwatch.GetTimestamp();
             twin.Step(Clock.FixedStep);
@@ -62,9 +65,11 @@ internal sealed class SideBySideBench : IMeasurement
             if (step < WarmupSteps) continue;
             game.Add(g);
             bare.Add(b);
+            solver.Add(s);
         }
-        output?.WriteLine(string.Format(C, "step  {0,3} racers ({1,3} bodies, {2} steps): game {3}   bare jitter2 {4}   ratio p50 {5:F2} p99 {6:F2}",
-            racers, twin.Bodies, game.Count, game.Short, bare.Short, game.Median / bare.Median, game.P99 / bare.P99));
+        output?.WriteLine(string.Format(C, "step  {0,3} racers ({1,3} bodies, {2} steps): game {3}   bare jitter2 {4}   ratio p50 {5:F2} p99 {6:F2}   (jitter2 inside the game's step: p50 {7:F1} us)",
+            racers, twin.Bodies, game.Count, game.Short, bare.Short, game.Median / bare.Median, game.P99 / bare.P99, solver.Median));
+        output?.WriteLine("      " + twin.PairSets);
     }
 
     // The size the window frame budget is judged at.

@@ -21,7 +21,7 @@ public sealed partial class GameManager
         if (Rt.Prefs.Get(ProfileKeys.RoundCount) <= 2)
         {
             // By course number, so the test holds while MapList shrinks; a set with only held-back courses left plays one.
-            if (MapList.Any(c => !IsHeldBack(c)))
+            if (AnyNotHeldBack())
                 while (IsHeldBack(MapList[stage])) stage = rng.Range(0, MapList.Count);
         }
         Rt.Log.Info(stage.ToString());
@@ -42,6 +42,12 @@ public sealed partial class GameManager
     }
 
     static bool IsHeldBack(Engine.Scenes.GameObject course) => Array.IndexOf(HeldBackCourses, CourseInfo.IndexOf(course)) >= 0;
+
+    bool AnyNotHeldBack()
+    {
+        for (int i = 0; i < MapList.Count; i++) if (!IsHeldBack(MapList[i])) return true;
+        return false;
+    }
 
     /// <summary>Draws the 40-slot grid once per match: one slot for the player, the rest in roster order.</summary>
     public void RandomStartPosSetting()

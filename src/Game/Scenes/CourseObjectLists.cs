@@ -19,7 +19,7 @@ internal static class CourseObjectLists
             var course = child.GameObject;
             int index = CourseInfo.IndexOf(course);
             if (index == UiControl.FruitBasketCourse)
-                ui.BasketList.AddRange(course.GetComponentsInChildren<Fruitsbasket>(includeInactive: true).Select(b => b.GameObject));
+                foreach (var basket in course.GetComponentsInChildren<Fruitsbasket>(includeInactive: true)) ui.BasketList.Add(basket.GameObject);
             if (index == UiControl.TrafficCourse)
                 ui.CarParentsList.AddRange(course.GetComponentsInChildren<CarParents>(includeInactive: true));
         }

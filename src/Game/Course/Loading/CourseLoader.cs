@@ -26,7 +26,9 @@ public static class CourseLoader
             refused.Add(Directory.Exists(folder) ? $"courses: folder '{folder}' holds no course file" : $"courses: folder '{folder}' does not exist");
 
         var byIndex = new SortedDictionary<int, CourseData>();
-        foreach (var path in files.OrderBy(Path.GetFileName, StringComparer.Ordinal))
+        // By file name; names in one folder differ, so the order is total.
+        Array.Sort(files, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
+        foreach (var path in files)
         {
             try
             {
@@ -37,7 +39,7 @@ public static class CourseLoader
             }
             catch (CourseFormatException e) { refused.Add(e.Message); }
         }
-        return new CourseSetLoad(byIndex.Values.ToList(), refused);
+        return new CourseSetLoad(new List<CourseData>(byIndex.Values), refused);
     }
 
     /// <summary>The shipped set, every file required to be good.</summary>

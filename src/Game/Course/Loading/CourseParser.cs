@@ -36,14 +36,21 @@ public static partial class CourseParser
             var feature = ParseFeature(f);
             var goal = ParseGoal(new JsonFields(f.Object("goal"), $"{where}: goal"));
 
-            var waypoints = f.Array("waypoints", CourseLimits.MaxWaypoints).Select(w => f.ToVector(w, "waypoints")).ToList();
+            // Plain loops on the course path: no LINQ to compile at run time while a course loads.
+            var waypointList = f.Array("waypoints", CourseLimits.MaxWaypoints);
+            var waypoints = new List<Vector3>(waypointList.Count);
+            for (int i = 0; i < waypointList.Count; i++) waypoints.Add(f.ToVector(waypointList[i], "waypoints"));
             if (waypoints.Count < 2) throw f.FieldFail("waypoints", "must hold at least 2 points");
 
             var ids = new HashSet<string>(StringComparer.Ordinal);
-            var tiles = f.Array("tiles", CourseLimits.MaxTiles).Select(t => ParseTile(t, where, ids)).ToList();
+            var tileList = f.Array("tiles", CourseLimits.MaxTiles);
+            var tiles = new List<TileData>(tileList.Count);
+            for (int i = 0; i < tileList.Count; i++) tiles.Add(ParseTile(tileList[i], where, ids));
             if (tiles.Count == 0) throw f.FieldFail("tiles", "must hold at least 1 tile");
 
-            var pieces = f.OptionalArray("pieces", CourseLimits.MaxPieces).Select(p => ParsePiece(p, where, ids)).ToList();
+            var pieceList = f.OptionalArray("pieces", CourseLimits.MaxPieces);
+            var pieces = new List<PieceData>(pieceList.Count);
+            for (int i = 0; i < pieceList.Count; i++) pieces.Add(ParsePiece(pieceList[i], where, ids));
             CheckDropTotal(where, pieces);
             f.Finish();
             return new CourseData(fileName, index, name, hard, feature, goal, waypoints, tiles, pieces);
