@@ -43,7 +43,23 @@ internal sealed class BareJitterTwin : IDisposable
     public int Bodies => twins.Count;
 
     /// <summary>Candidate pairs kept by each world's broad phase: (slots, entries) of the game's, then of the twin's.</summary>
-    public string PairSets => $"pair sets: game {game.DynamicTree.HashSetInfo}, twin {bare.DynamicTree.HashSetInfo}";
+    public string PairSets => $"pair sets: game {game.DynamicTree.HashSetInfo}, twin {bare.DynamicTree.HashSetInfo}; active proxies: game {Active(game)}, twin {Active(bare)}";
+
+    // Proxies the broad phase tests each step, by the motion of their body: static, kinematic, dynamic awake, dynamic asleep.
+    static string Active(World w)
+    {
+        int s = 0, k = 0, d = 0, asleep = 0;
+        foreach (var body in w.RigidBodies)
+            foreach (var shape in body.Shapes)
+            {
+                if (!w.DynamicTree.IsActive(shape)) continue;
+                if (body.MotionType == MotionType.Static) s++;
+                else if (body.MotionType == MotionType.Kinematic) k++;
+                else if (body.IsActive) d++;
+                else asleep++;
+            }
+        return $"{s} static, {k} kinematic, {d} awake, {asleep} asleep";
+    }
 
     /// <summary>Brings the bare world in line with the game's: new bodies copied, removed ones dropped, every pose and velocity taken over.</summary>
     public void Sync()
