@@ -25,6 +25,9 @@ internal sealed class CamFollowBench : IMeasurement
         var rig = gm.Cam.GameObject.GetComponent<Cam>()!;
         var frog = gm.PlayerTurtle.GetComponent<Frog>()!;
         rig.RandomAi = gm.AiTurtleList[0];
+        gm.SelectMap();
+        gm.Match.Fire(Game.Match.Model.MatchTrigger.CourseShown);
+        gm.Match.Fire(Game.Match.Model.MatchTrigger.CountdownBegins);
         gm.BeginRace();
 
         foreach (var (state, fly, spin, wait) in new[] { ("ground", false, false, false), ("thrown", true, false, false), ("spinning", false, true, false), ("watching", false, false, true) })

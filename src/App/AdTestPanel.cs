@@ -1,6 +1,6 @@
 using ShellDash.Engine.Hosting;
 using ShellDash.Game.Scenes;
-using ShellDash.Game.Scenes.ScreenBuilders;
+using ShellDash.Game.Screens;
 
 namespace ShellDash.App;
 

@@ -86,7 +86,8 @@ public sealed class GameLauncher : IDisposable
 
     static void Tell(TextWriter console, string line)
     {
-        try { console.WriteLine(line); }
+        // A course file's name is outside text too: it gets the log's escaping.
+        try { console.WriteLine(DevLog.Escape(line)); }
         catch (IOException) { /* the log holds it too */ }
     }
 

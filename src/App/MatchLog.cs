@@ -3,5 +3,8 @@ namespace ShellDash.App;
 /// <summary>One round as it ended: which round, the drawn course's child index, the quota, how many qualified and how the player did.</summary>
 public sealed record RoundEntry(int Round, int Course, int Quota, int Qualified, int PlayerPlace, bool PlayerQualified);
 
-/// <summary>One whole match, from the first course draw to the return to the menu.</summary>
-public sealed record MatchEntry(IReadOnlyList<RoundEntry> Rounds, bool Won);
+/// <summary>One whole match, from the first course draw to the return to the menu; <see cref="Quit"/> when the player gave it up.</summary>
+public sealed record MatchEntry(IReadOnlyList<RoundEntry> Rounds, bool Won)
+{
+    public bool Quit { get; init; }
+}

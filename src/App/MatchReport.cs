@@ -33,7 +33,9 @@ public static class MatchReport
                 ["round"] = r.Round, ["course"] = r.Course, ["quota"] = r.Quota, ["qualified"] = r.Qualified,
                 ["playerPlace"] = r.PlayerPlace, ["playerQualified"] = r.PlayerQualified,
             });
-        return new JsonObject { ["rounds"] = rounds, ["won"] = m.Won };
+        var match = new JsonObject { ["rounds"] = rounds, ["won"] = m.Won };
+        if (m.Quit) match["quit"] = true;
+        return match;
     }
 
     /// <summary>The profile figures a report shows, read now.</summary>

@@ -24,6 +24,7 @@ public sealed class MatchRun
         {
             if (scene.Name != GameScene.Name) return;
             run.recorder = new MatchRecorder { MatchLimit = o.Matches };
+            run.recorder.Listen(scene.FindComponent<Game.Match.GameManager>()!.Match);
             run.recorder.MatchEnded += m => run.MatchEnded?.Invoke(m);
             scene.Create("MatchRecorder", run.recorder);
             run.GameSceneStarted?.Invoke();

@@ -30,6 +30,12 @@ public static class Program
             errors.WriteLine($"ShellDash: {problem}");
             return 2;
         }
+        // A bad value in settings.json or the environment stops the launch like a bad --set.
+        if (Game.Platform.Settings.LaunchProblems() is { Count: > 0 } bad)
+        {
+            foreach (var line in bad) errors.WriteLine($"ShellDash: {line}");
+            return 2;
+        }
         if (options.Streams > 0) return StreamRun.Run(options, output, errors);
         var data = UserDataFolder.Resolve(options.DataFolder);
         if (options.Headless) return HeadlessRun.Run(options, data, output, errors);

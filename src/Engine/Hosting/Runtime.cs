@@ -111,7 +111,6 @@ public sealed partial class Runtime : IDisposable
         Tweens.Update(dt, Clock.Paused ? 0f : MathF.Min(realDelta, Clock.MaximumDeltaTime));
         RunHook(static x => x.LateUpdate());
         ProcessDestroys();
-        Input.EndFrame();
         interpolation.Apply(FixedStepProgress);
     }
 

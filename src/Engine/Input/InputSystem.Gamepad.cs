@@ -25,6 +25,7 @@ public sealed partial class InputSystem
     public Vector2 GamepadStick => padStick;
 
     public bool GetPadButton(PadButton b) => (padHeld & b) != 0;
+    internal PadButton PadHeld => padHeld;
     public bool GetPadButtonDown(PadButton b) => (padDown & b) != 0;
     public bool GetPadButtonUp(PadButton b) => (padUp & b) != 0;
 

@@ -49,30 +49,59 @@ public sealed partial class InputSystem
         downThisFrame.Clear();
         upThisFrame.Clear();
         foreach (var k in queuedDown) { downThisFrame.Add(k); held.Add(k); }
-        foreach (var k in queuedUp) { upThisFrame.Add(k); held.Remove(k); }
+        foreach (var k in queuedUp) { upThisFrame.Add(k); held.Remove(k); ScreenStack.Of(runtime).Released(k); }
         queuedDown.Clear();
         queuedUp.Clear();
         DispatchGamepad();
+        ScreenStack.Of(runtime).Released(padUp);
         DispatchPointer();
+        GoBack();
         PressDefaultButton();
     }
 
-    // Enter, Space or the pad's confirm button press the main button of the panel on top.
+    /// <summary>Copies the keys held now.</summary>
+    internal void CopyHeldKeys(HashSet<Key> into)
+    {
+        foreach (var k in held) into.Add(k);
+    }
+
+    // Escape or the pad's Start go to the screen on top alone, as its way back.
+    void GoBack()
+    {
+        if (!downThisFrame.Contains(Key.Escape) && !GetPadButtonDown(PadButton.Start)) return;
+        var top = ScreenStack.Of(runtime).Top;
+        if (top == null) return;
+        downThisFrame.Remove(Key.Escape);
+        padDown &= ~PadButton.Start;
+        if (top.Back == null) return;
+        try { top.Back(); }
+        catch (Exception e) { runtime.Log.Error($"{top} threw going back: {e}"); }
+    }
+
+    // Enter, Space or the pad's confirm button press the main button of the screen on top, when the
+    // press began on that screen; with no screen shown, of the panel on top.
     void PressDefaultButton()
     {
         if (FocusedInput != null) return;
         bool enter = downThisFrame.Contains(Key.Enter), space = downThisFrame.Contains(Key.Space), pad = GetPadButtonDown(PadButton.South);
         if (!enter && !space && !pad) return;
-        var button = UiSystem.Of(runtime).TopDefaultButton();
+        var stack = ScreenStack.Of(runtime);
+        var top = stack.Top;
+        if (top != null)
+        {
+            enter &= stack.IsFresh(top, Key.Enter);
+            space &= stack.IsFresh(top, Key.Space);
+            pad &= stack.IsFresh(top, PadButton.South);
+            if (!enter && !space && !pad) return;
+        }
+        var button = UiSystem.Of(runtime).TopDefaultButton(top?.GameObject);
         if (button == null) return;
-        downThisFrame.Remove(Key.Enter);
-        downThisFrame.Remove(Key.Space);
-        padDown &= ~PadButton.South;
+        if (enter) downThisFrame.Remove(Key.Enter);
+        if (space) downThisFrame.Remove(Key.Space);
+        if (pad) padDown &= ~PadButton.South;
         try { button.Press(); }
         catch (Exception e) { runtime.Log.Error($"{button} threw when pressed by a key: {e}"); }
     }
-
-    internal void EndFrame() { }
 
     partial void DispatchPointer();
 }

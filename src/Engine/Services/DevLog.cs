@@ -1,3 +1,7 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+
 namespace ShellDash.Engine.Services;
 
 /// <summary>
@@ -15,6 +19,10 @@ public sealed class DevLog : IDisposable
     /// <summary>Names the lowest level written; "debug" turns on the per-step lines.</summary>
     public const string LevelVariable = "SHELLDASH_LOG_LEVEL";
     static readonly TimeSpan FlushEvery = TimeSpan.FromSeconds(1);
+    // What could end a line, move the cursor or recolour a terminal: C0 and C1 controls, DEL, and the
+    // Unicode line and paragraph separators.
+    static readonly SearchValues<char> unsafeChars = SearchValues.Create(
+        string.Concat(Enumerable.Range(0, 0x20).Concat(Enumerable.Range(0x7F, 0x21)).Select(c => (char)c)) + "\u2028\u2029");
 
     // Logs with an open file, so a crash can still write out what they hold.
     static readonly HashSet<DevLog> open = new();
@@ -75,6 +83,7 @@ public sealed class DevLog : IDisposable
 
     void Add(LogLevel level, string line)
     {
+        line = Escape(line);
         lock (gate)
         {
             recent.Enqueue(line);
@@ -83,6 +92,33 @@ public sealed class DevLog : IDisposable
             if (EchoToConsole) TryConsole(line);
         }
         LineWritten?.Invoke(line);
+    }
+
+    /// <summary>
+    /// The line with every control character written out (\n, \r, \t, \0, \e, else \xNN or \uNNNN), so
+    /// text from a server, a file or a name can never start a line of its own or drive a terminal.
+    /// A clean line is returned as it is.
+    /// </summary>
+    public static string Escape(string line)
+    {
+        int at = line.AsSpan().IndexOfAny(unsafeChars);
+        if (at < 0) return line;
+        var sb = new StringBuilder(line.Length + 16).Append(line, 0, at);
+        foreach (char c in line.AsSpan(at))
+        {
+            if (!unsafeChars.Contains(c)) { sb.Append(c); continue; }
+            sb.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                '\0' => "\\0",
+                '\x1b' => "\\e",
+                < '\u0100' => "\\x" + ((int)c).ToString("x2", CultureInfo.InvariantCulture),
+                _ => "\\u" + ((int)c).ToString("x4", CultureInfo.InvariantCulture),
+            });
+        }
+        return sb.ToString();
     }
 
     void ToFile(string line, bool flushNow)

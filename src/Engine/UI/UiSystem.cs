@@ -77,8 +77,9 @@ public sealed class UiSystem
     /// <summary>
     /// The main button of the topmost open panel: the last drawn live, interactable button marked
     /// <see cref="Button.IsDefault"/> that nothing covers at its centre; null when there is none.
+    /// With <paramref name="within"/>, only a button on that screen counts.
     /// </summary>
-    public Button? TopDefaultButton()
+    public Button? TopDefaultButton(GameObject? within = null)
     {
         var all = Layout();
         int count = all.Count;
@@ -87,6 +88,7 @@ public sealed class UiSystem
             var go = all[i].GameObject;
             var button = go.GetComponent<Button>();
             if (button == null || !button.IsDefault || !button.Interactable || !button.IsActiveAndEnabled) continue;
+            if (within != null && !IsUnder(go, within)) continue;
             var centre = all[i].ScreenCenter;
             var top = RaycastTop(centre);
             all = Layout();
@@ -94,6 +96,13 @@ public sealed class UiSystem
                 if (t.GameObject == go) return button;
         }
         return null;
+    }
+
+    static bool IsUnder(GameObject go, GameObject root)
+    {
+        for (var t = go.Transform; t != null; t = t.Parent)
+            if (t.GameObject == root) return true;
+        return false;
     }
 
     /// <summary>The topmost visible element under a window point (top-left origin) that takes presses.</summary>

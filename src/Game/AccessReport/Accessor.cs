@@ -30,7 +30,7 @@ internal sealed class Accessor
         RETRY_THRESHOLD = platform is DevicePlatform.Android or DevicePlatform.IPhone ? 10 : 1;
         url = AccessAddress.For(platform, context.Settings, out var refusal);
         if (refusal != null) context.Log.Warning("access report: " + refusal + "; no report will be sent");
-        timeout = TimeSpan.FromSeconds(Math.Max(0.1, context.Settings.GetDouble("access.timeoutSeconds", 10)));
+        timeout = TimeSpan.FromSeconds(context.Settings.Get(SettingKeys.AccessTimeout));
     }
 
     internal string? Url => url;
@@ -118,6 +118,14 @@ internal sealed class Accessor
         context.MainThread.Post(() => onWebRequestComplete(outcome));
     }
 
+    /// <summary>
+    /// The retry's line: the status code as the package has always logged it, then what it means, since
+    /// a bare "ERROR: 0" on every launch without a development server reads like a fault of the game.
+    /// </summary>
+    internal static string ErrorLine(PostOutcome outcome, string url, string next) =>
+        "[SUNPOST] ERROR: " + outcome.StatusCode.ToString(CultureInfo.InvariantCulture) +
+        (outcome.NetworkError ? " (no answer)" : " (the server's answer)") + $": post to {url} failed: {outcome.Reason}; {next}";
+
     public void onWebRequestComplete(PostOutcome asyncOp)
     {
         try
@@ -134,8 +142,7 @@ internal sealed class Accessor
                 if (retryCount < RETRY_THRESHOLD)
                 {
                     retryCount += 1;
-                    context.Log.Info("[SUNPOST] ERROR: " + asyncOp.StatusCode.ToString(CultureInfo.InvariantCulture));
-                    context.Log.Info($"{failed}; retry {retryCount} of {RETRY_THRESHOLD} in {RetryWaitSeconds:0.#} s");
+                    context.Log.Info(ErrorLine(asyncOp, url!, $"retry {retryCount} of {RETRY_THRESHOLD} in {RetryWaitSeconds:0.#} s"));
                     LoopTimer.After(context.MainThread, context.Clock, RetryWaitSeconds, PostAccess);
                 }
                 else

@@ -9,15 +9,13 @@ using ShellDash.Game.Course.Motions;
 namespace ShellDash.Game.Course;
 
 /// <summary>
-/// Builds a course object from its data. Children, in order: 0 the goal area (tag "Goal"; its child 0 the
-/// flag, whose child 0 holds the goal effect), 1 the waypoints, 2 the floor tiles (tag "floor", each with
-/// its own renderer for the course draw to recolour), then one object per piece in file order.
+/// Builds a course object from its data: the goal area (tag "Goal") with its flag and goal effect, the
+/// waypoints, the floor tiles (tag "floor", each with its own renderer for the course draw to recolour),
+/// then one object per piece in file order. <see cref="CourseParts"/> on the root names the parts.
 /// Only objects are made: no runtime is touched, so scene builders may call this off the game loop.
 /// </summary>
 public static class CourseBuilder
 {
-    public const int GoalChild = 0, WaypointsChild = 1, TilesChild = 2, FirstPieceChild = 3;
-
     // The goal effect bursts from halfway up the pole.
     const float GoalEffectHeight = 2.5f;
     static readonly Color FlagPole = Color.FromHex("#F8F9FA");
@@ -33,7 +31,7 @@ public static class CourseBuilder
         var root = new GameObject($"Course{course.Index:00} {course.Name}", parent);
         root.AddComponent(new CourseInfo { Data = course });
 
-        BuildGoal(course.Goal, root, Look);
+        var (goal, flag, effect) = BuildGoal(course.Goal, root, Look);
 
         var waypoints = new GameObject("Waypoints", root.Transform);
         for (int i = 0; i < course.Waypoints.Count; i++)
@@ -41,6 +39,7 @@ public static class CourseBuilder
 
         var tiles = new GameObject("Tiles", root.Transform);
         var floor = new Material($"Course{course.Index:00} floor", TileDefault);
+        var tileList = new List<GameObject>(course.Tiles.Count);
         foreach (var t in course.Tiles)
         {
             var tile = new GameObject(t.Id, tiles.Transform) { Tag = Tags.Floor };
@@ -48,14 +47,16 @@ public static class CourseBuilder
             tile.Transform.LocalScale = t.Size;
             tile.AddComponent(new BoxCollider());
             tile.AddComponent(new MeshRenderer { Mesh = Mesh.Cube(), SharedMaterial = floor, Static = true });
+            tileList.Add(tile);
         }
+        root.AddComponent(new CourseParts { Goal = goal, Flag = flag, GoalEffect = effect, Waypoints = waypoints, Tiles = tileList });
 
         var objects = new CourseObjects();
         foreach (var p in course.Pieces) objects.AddTo(BuildPiece(p, root, Look), p);
         return root;
     }
 
-    static void BuildGoal(GoalData goal, GameObject root, Func<Color, Material> look)
+    static (GameObject area, GameObject flag, GameObject effect) BuildGoal(GoalData goal, GameObject root, Func<Color, Material> look)
     {
         var area = new GameObject("Goal", root.Transform) { Tag = Tags.Goal };
         area.Transform.LocalPosition = goal.Position;
@@ -70,6 +71,7 @@ public static class CourseBuilder
         Visual("Cloth", flag, ShapeKind.Box, new Vector3(2.4f, 1.5f, 0.1f), new Vector3(1.3f, 4.2f, 0f), look(FlagCloth));
 
         Visual("Pad", area, ShapeKind.Box, goal.Size, Vector3.Zero, look(GoalPad));
+        return (area, flag, effect);
     }
 
     static GameObject Visual(string name, GameObject parent, ShapeKind shape, Vector3 size, Vector3 offset, Material material)

@@ -3,6 +3,7 @@ using ShellDash.Game.Profile;
 using ShellDash.Game.Course.Data;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Turtles;
+using ShellDash.Game.Match.Model;
 
 namespace ShellDash.Game.Match;
 
@@ -27,16 +28,21 @@ public sealed partial class GameManager
         Rt.Log.Info(stage.ToString());
 
         var course = MapList[stage];
+        if (Match.State is MatchState.Menu or MatchState.Lobby) NoteMatchStart();
+        Match.Fire(MatchTrigger.DrawCourse);
+        Match.CourseDrawn(CourseInfo.IndexOf(course));
         course.SetActive(true);
         MenuFloor.SetActive(false);
-        Flag = course.Transform.GetChild(0).GetChild(0).GameObject;
+        var parts = CourseParts.Of(course);
+        Flag = parts.Flag;
+        GoalEffect = parts.GoalEffect;
 
         // One palette per draw: colours 0/1 or 1/2, each tile drawn on its own.
         int palette = rng.Range(0, 2);
-        foreach (var tile in course.Transform.GetChild(2).Children)
+        foreach (var tile in parts.Tiles)
         {
             int r = palette == 0 ? rng.Range(0, 2) : rng.Range(1, 3);
-            var surface = tile.GameObject.GetComponent<Engine.Rendering.MeshRenderer>();
+            var surface = tile.GetComponent<Engine.Rendering.MeshRenderer>();
             if (surface != null) surface.Material = FloorColorList[r];
         }
     }

@@ -1,23 +1,26 @@
+using ShellDash.Game.Match.Model;
 using ShellDash.Game.Profile;
+using ShellDash.Game.Screens;
 
 namespace ShellDash.Game.Match;
 
 public sealed partial class GameManager
 {
-    public void GoMenuBtn()
-    {
-        uiControl.GoMenu();
-        ResetGame();
-        ResetTurtle();
-        CalmMoment.Tell(Rt.Prefs);
-    }
+    int crownsAtStart, classAtStart;
+
+    /// <summary>The standings' menu button: the match is over, and the lobby comes back.</summary>
+    public void GoMenuBtn() => BackToMenu(quit: false);
 
     /// <summary>
-    /// The player gives up the match from the pause panel: every routine of the match stops, the round's
-    /// banners go, time runs at its normal pace, and the lobby comes back as after a match.
+    /// The player gives up the match from the pause panel. It counts as a loss, as an elimination would:
+    /// the round is told as not cleared, the loss rule runs, and then the lobby comes back as after a match.
+    /// Every routine of the match stops, the round's banners go and time runs at its normal pace.
     /// </summary>
     public void LeaveMatch()
     {
+        if (!Match.IsPlaying) return;
+        // Told before anything is reset: the round given up is the one still shown.
+        Match.Quit();
         StopAllCoroutines();
         uiControl.StopAllCoroutines();
         uiControl.FinishRoundUIReset();
@@ -25,15 +28,36 @@ public sealed partial class GameManager
         uiControl.RoundCountPanel?.SetActive(false);
         uiControl.Watching?.SetActive(false);
         Rt.Clock.TimeScale = 1f;
-        GoMenuBtn();
+        if (ClassRules.Loss(this, Rt.Prefs)) uiControl.isChangeClass = true;
+        BackToMenu(quit: true);
     }
+
+    void BackToMenu(bool quit)
+    {
+        if (!quit) Match.Fire(MatchTrigger.BackToMenu);
+        uiControl.GoMenu();
+        ResetGame();
+        ResetTurtle();
+        Match.EndMatch(quit, Crown - crownsAtStart, classAtStart, Class);
+        CalmMoment.Tell(Rt.Prefs);
+    }
+
+    // What the match result compares against: the profile as the match began.
+    void NoteMatchStart()
+    {
+        crownsAtStart = Crown;
+        classAtStart = Class;
+    }
+
+    /// <summary>The player's match is over short of the podium: the menu camera takes the view from the course's.</summary>
+    public void ShowMenuView() => IngameCamera.SetActive(false);
 
     public void ResetGame()
     {
         IngameCamera.SetActive(false);
         sound.MenuSound();
         aiTurtles.Clear();
-        passTurtles.Clear();
+        Match.ClearQualifiers();
         MapOff();
         MenuFloor.SetActive(true);
         ResetBool();
@@ -47,7 +71,6 @@ public sealed partial class GameManager
         // Turtles dropped in a match that ended before the next round would otherwise stay out of the
         // pool and stand on the next match's courses.
         ClearDropObject();
-        ResetSurvivorCount();
         QUALIFIEDText.Text = "40 QUALIFIED!";
     }
 

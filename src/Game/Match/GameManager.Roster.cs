@@ -1,5 +1,8 @@
 using System.Numerics;
+using ShellDash.Engine.Physics;
+using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
+using ShellDash.Game.Course;
 using ShellDash.Game.Turtles;
 
 namespace ShellDash.Game.Match;
@@ -18,11 +21,37 @@ public sealed partial class GameManager
             ai.AiLevelSetting(Class);
             turtle.Transform.Rotation = Quaternion.Identity;
             turtle.Name = AiName[Rt.Random.Range(0, AiName.Length)];
-            var label = turtle.Transform.GetChild(3).GameObject.GetComponent<WorldLabel>();
-            if (label != null) label.Text = turtle.Name;
+            if (ai.NameLabel != null) ai.NameLabel.Text = turtle.Name;
             ai.RandomColor();
         }
     }
+
+    /// <summary>How a turtle's body is left on its slot.</summary>
+    public enum SlotBody
+    {
+        /// <summary>At rest, free to fall and be pushed.</summary>
+        Still,
+        /// <summary>At rest and held where it is put (between rounds).</summary>
+        Hold,
+        /// <summary>At rest and free again after being held (the player at a round's start or a fall).</summary>
+        Release,
+    }
+
+    /// <summary>The turtle shown again on its start slot, upright and at rest.</summary>
+    public void ReturnToSlot(GameObject turtle, SlotBody body = SlotBody.Still)
+    {
+        // The body takes its mode before it rejoins the world, so it enters it as it is meant to stay.
+        var rig = turtle.GetComponent<Rigidbody>();
+        if (rig != null && body != SlotBody.Still) rig.IsKinematic = body == SlotBody.Hold;
+        turtle.SetActive(true);
+        // A held body stands still by being held; a write would only wake it.
+        if (rig != null && body != SlotBody.Hold) rig.Velocity = Vector3.Zero;
+        turtle.Transform.Position = SlotOf(turtle);
+        turtle.Transform.Rotation = Quaternion.Identity;
+    }
+
+    Vector3 SlotOf(GameObject turtle) =>
+        turtle == PlayerTurtle ? PlayerPos : turtle.GetComponent<AiControl>()?.StartPos ?? turtle.Transform.Position;
 
     /// <summary>Every roster turtle back on its slot, upright, not qualified.</summary>
     public void AiTransformReset()
@@ -52,7 +81,7 @@ public sealed partial class GameManager
     /// <summary>The race begins: every roster turtle on its slot, aimed at waypoint 0 of the drawn course, jumping.</summary>
     public void AiTargetSetting()
     {
-        var waypoints = MapList[stage].Transform.GetChild(1).GameObject;
+        var waypoints = CourseParts.Of(MapList[stage]).Waypoints;
         foreach (var turtle in aiTurtles)
         {
             var ai = turtle.GetComponent<AiControl>()!;

@@ -8,6 +8,7 @@ using ShellDash.Engine.Tweening;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
+using ShellDash.Game.Match.Model;
 
 namespace ShellDash.Game.Match;
 
@@ -16,21 +17,15 @@ public sealed partial class GameManager
     public void GameStart()
     {
         ResetBool();
+        Match.Fire(MatchTrigger.CourseShown);
         StartCoroutine(StageStartView());
         SurvivorCountSetting();
         ResetTurtle();
         AiTransformReset();
     }
 
-    public void ResetTurtle()
-    {
-        PlayerTurtle.SetActive(true);
-        var body = PlayerTurtle.GetComponent<Rigidbody>()!;
-        body.IsKinematic = false;
-        body.Velocity = Vector3.Zero;
-        PlayerTurtle.Transform.Position = PlayerPos;
-        PlayerTurtle.Transform.Rotation = Quaternion.Identity;
-    }
+    /// <summary>The player back on its slot, free to move: at a round's start, after a fall, at the menu.</summary>
+    public void ResetTurtle() => ReturnToSlot(PlayerTurtle, SlotBody.Release);
 
     /// <summary>The fly-over from the goal to the player's slot; the countdown starts at its high point.</summary>
     public IEnumerator StageStartView()
@@ -38,7 +33,6 @@ public sealed partial class GameManager
         NameON();
         IngameCamera.SetActive(true);
         sound.IngameSound();
-        isGame = false;
         Cam.FieldOfView = 45f;
         Cam.Transform.Position = Flag!.Transform.Position + new Vector3(10f, 20f, -20f);
         Cam.Transform.Rotation = Rotation.Euler(45f, -27f, 0f);
@@ -55,11 +49,20 @@ public sealed partial class GameManager
             .Join(t.DORotate(new Vector3(45f, -90f, 0f), 1f))
             .Join(t.DOMove(flag + new Vector3(90f, 100f, -10f), 1f))
             .Append(t.DOMove(new Vector3(90f, 100f, 0f), 2.5f))
-            .AppendCallback(uiControl.RoundCountDown)
+            .AppendCallback(beginCountdown ??= BeginCountdown)
             .Append(t.DOMove(PlayerPos + new Vector3(0f, 18f, -18f), 2f))
             .Join(t.DORotate(new Vector3(35f, 0f, 0f), 2f))
             .AppendInterval(2f)
             .AppendCallback(NameOFF);
+    }
+
+    Action? beginCountdown;
+
+    // The fly-over's high point: the countdown begins.
+    void BeginCountdown()
+    {
+        Match.Fire(MatchTrigger.CountdownBegins);
+        uiControl.RoundCountDown();
     }
 
     public void NameON() => SetNameLabels(true);
@@ -69,18 +72,13 @@ public sealed partial class GameManager
     void SetNameLabels(bool shown)
     {
         // The list itself (its enumerator is a struct): the names go off mid-race, from the start view's sequence.
-        foreach (var turtle in aiTurtles) turtle.Transform.GetChild(3).GameObject.SetActive(shown);
+        foreach (var turtle in aiTurtles) turtle.GetComponent<AiControl>()!.NameLabel?.GameObject.SetActive(shown);
     }
 
+    /// <summary>The quota is full: the race stops, and whoever follows the match hears how the round ended.</summary>
     public void EndStage()
     {
-        if (CurrentSurvivorCount != SurvivorCount) return;
-        isGame = false;
-        isWait = false;
-        if (!isPass)
-            uiControl.AddMyIngameRanking(PlayerRank, uiControl.UserName, Rt.Prefs.Get(ProfileKeys.CurrentColor));
-        FacebookManager.instance!.Complete(Record.instance!.RoundCount, stage, uiControl.CurrentRound, isPass);
-        uiControl.FinishRound();
+        if (Match.EndRound() == null) return;
         CalmMoment.Tell(Rt.Prefs);
     }
 
@@ -93,15 +91,8 @@ public sealed partial class GameManager
         if (stage < uiControl.TempMapImageList.Count) uiControl.TempMapImageList.RemoveAt(stage);
         DeleteFailTurtle();
         DestoryFurits();
-        passTurtles.Clear();
-        foreach (var turtle in aiTurtles)
-        {
-            turtle.SetActive(true);
-            var ai = turtle.GetComponent<AiControl>()!;
-            if (ai.rig != null) ai.rig.Velocity = Vector3.Zero;
-            turtle.Transform.Position = ai.StartPos;
-            turtle.Transform.Rotation = Quaternion.Identity;
-        }
+        Match.ClearQualifiers();
+        foreach (var turtle in aiTurtles) ReturnToSlot(turtle);
         ClearDropObject();
     }
 

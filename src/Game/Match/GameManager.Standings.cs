@@ -47,7 +47,7 @@ public sealed partial class GameManager
         for (int i = 0; i < RankingList.Count; i++)
         {
             if (RankingList[i].name != myName) continue;
-            PlayerRank = i + 1 + PassTurtleList.Count;
+            Match.RankPlayer(i + 1 + PassTurtleList.Count);
             ShowPlayerRank();
         }
     }

@@ -6,6 +6,7 @@ using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Turtles;
+using ShellDash.Game.Match.Model;
 
 namespace ShellDash.Game.Match;
 
@@ -20,38 +21,32 @@ public sealed partial class GameManager
     /// <summary>The camera rig on the in-game camera.</summary>
     internal Cam? CamRig => camRig ??= Cam?.GetComponent<Cam>();
 
-    /// <summary>The quota of a match's first round.</summary>
-    public const int FirstQuota = 30;
+    /// <summary>Told by <see cref="Qualify"/> when every place of the round is taken.</summary>
+    public const int NoPlace = MatchModel.NoPlace;
 
-    // Every change of the quota and of the places taken is in this file.
-
-    /// <summary>A fresh match: the first round's quota, no place taken.</summary>
-    void ResetSurvivorCount()
+    /// <summary>
+    /// A turtle touched the goal: it takes the next place of the round, or learns there is none left (or
+    /// a turtle through already keeps its place). The player's goal sends most of the field hurrying to the goal first.
+    /// The standings are taken with the turtle through but not yet placed; the count label pops, and the
+    /// round ends when the quota is full. Returns the place, or <see cref="NoPlace"/>.
+    /// </summary>
+    public int Qualify(GameObject turtle)
     {
-        CurrentSurvivorCount = 0;
-        SurvivorCount = FirstQuota;
+        if (!Match.HasPlaceLeft) return NoPlace;
+        if (Match.Qualifiers.Contains(turtle)) return Match.Qualify(turtle, turtle == PlayerTurtle);
+        bool isPlayer = turtle == PlayerTurtle;
+        if (isPlayer) AiMove();
+        else if (turtle.GetComponent<AiControl>() is { } ai) ai.isPass = true;
+        int place = Match.Qualify(turtle, isPlayer, rankingSetting ??= RankingSetting);
+        SurvivorCountSetting();
+        return place;
     }
 
-    /// <summary>Appends a turtle that reached the goal to the qualifiers unless it is already one. Returns whether it was added.</summary>
-    public bool AddQualifier(GameObject turtle)
-    {
-        if (passTurtles.Contains(turtle)) return false;
-        passTurtles.Add(turtle);
-        return true;
-    }
-
-    /// <summary>A qualifier takes the next place; the caller has checked that one remains. Returns the places now taken.</summary>
-    public int CountQualifier() => ++CurrentSurvivorCount;
-
-    /// <summary>The player's goal: the player's place is the place just taken.</summary>
-    public void RankPlayerAtGoal() => PlayerRank = CurrentSurvivorCount;
-
-    /// <summary>The player has qualified in this round.</summary>
-    public void SetPlayerQualified() => isPass = true;
+    Action? rankingSetting;
 
     // For test fixtures only: a round part-way through, without playing it.
-    internal void SetQuotaForTest(int quota) => SurvivorCount = quota;
-    internal void SetPlacesTakenForTest(int taken) => CurrentSurvivorCount = taken;
+    internal void SetQuotaForTest(int quota) => Match.SetForTest(quota: quota);
+    internal void SetPlacesTakenForTest(int taken) => Match.SetForTest(placesTaken: taken);
 
     /// <summary>Shows the places taken of the quota, pops the label, and ends the round when it is full.</summary>
     public void SurvivorCountSetting()
@@ -114,65 +109,62 @@ public sealed partial class GameManager
     /// </summary>
     public IEnumerator SurvivalView()
     {
-        NextStage();
-        foreach (var turtle in FailTurtleList)
-        {
-            turtle.SetActive(true);
-            var ai = turtle.GetComponent<AiControl>()!;
-            if (ai.rig != null) ai.rig.Velocity = Vector3.Zero;
-            turtle.Transform.Position = ai.StartPos;
-            turtle.Transform.Rotation = Quaternion.Identity;
-        }
-        foreach (var turtle in aiTurtles)
-        {
-            var ai = turtle.GetComponent<AiControl>()!;
-            if (ai.rig != null) ai.rig.IsKinematic = true;
-            turtle.SetActive(true);
-            turtle.Transform.Position = ai.StartPos;
-            turtle.Transform.Rotation = Quaternion.Identity;
-        }
-        PlayerTurtle.SetActive(true);
-        var playerBody = PlayerTurtle.GetComponent<Rigidbody>();
-        if (playerBody != null) playerBody.IsKinematic = true;
-        PlayerTurtle.Transform.Position = PlayerPos;
-        PlayerTurtle.Transform.Rotation = Quaternion.Identity;
-        CamRig?.SurvivalCamView();
-        uiControl.ArrowParents?.SetActive(true);
-        uiControl.PlayerPassStage();
+        GatherOnGrid();
         yield return new WaitForSecondsRealtime(1.5f);
-
-        int thrown = FailTurtleList.Count;
-        for (int i = 0; i < thrown; i++)
+        for (int i = 0; i < FailTurtleList.Count; i++)
         {
-            var turtle = FailTurtleList[i];
-            var ai = turtle.GetComponent<AiControl>()!;
-            ai.SmokeTrail?.SetActive(true);
-            if (ai.rig != null)
-            {
-                var at = turtle.Transform.Position;
-                ai.rig.AddForce(new Vector3(2f * at.X, FlingLift, at.Z), ForceMode.Impulse);
-                ai.rig.AddExplosionForce(BlastPower, BlastCentre, BlastRadius, BlastLift, ForceMode.Force);
-            }
-            // The racers still in once this one is gone: down to the quota.
-            QUALIFIEDText.Text = $"{SurvivorCount + thrown - 1 - i} QUALIFIED!";
-            if (isVibrations == 1) Rt.Haptics.Play(HapticType.MediumImpact);
+            ThrowOut(i);
             yield return new WaitForSecondsRealtime(0.15f);
         }
         yield return new WaitForSecondsRealtime(0.5f);
 
         TimeInterstitialShower.instance?.CheckTimeAndShowInterstitial();
-        SurvivorCount = NextQuota(SurvivorCount);
-        CurrentSurvivorCount = 0;
+        Match.AdvanceRound();
         yield return new WaitForSecondsRealtime(1f);
 
         if (isPass) uiControl.NextStageBtn?.SetActive(true);
         yield return new WaitForSecondsRealtime(1f);
+        PutAwayThrown();
+    }
 
+    // The course goes, the eliminated leave the roster, and everyone stands on the grid, the survivors
+    // held still, in front of the survival camera and the result panel.
+    void GatherOnGrid()
+    {
+        NextStage();
+        foreach (var turtle in FailTurtleList) ReturnToSlot(turtle);
+        foreach (var turtle in aiTurtles) ReturnToSlot(turtle, SlotBody.Hold);
+        ReturnToSlot(PlayerTurtle, SlotBody.Hold);
+        CamRig?.SurvivalCamView();
+        uiControl.ArrowParents?.SetActive(true);
+        uiControl.PlayerPassStage();
+    }
+
+    // One of the eliminated is flung off the grid; the count drops towards the quota.
+    void ThrowOut(int i)
+    {
+        int thrown = FailTurtleList.Count;
+        var turtle = FailTurtleList[i];
+        var ai = turtle.GetComponent<AiControl>()!;
+        ai.SmokeTrail?.SetActive(true);
+        if (ai.rig != null)
+        {
+            var at = turtle.Transform.Position;
+            ai.rig.AddForce(new Vector3(2f * at.X, FlingLift, at.Z), ForceMode.Impulse);
+            ai.rig.AddExplosionForce(BlastPower, BlastCentre, BlastRadius, BlastLift, ForceMode.Force);
+        }
+        // The racers still in once this one is gone: down to the quota.
+        QUALIFIEDText.Text = $"{SurvivorCount + thrown - 1 - i} QUALIFIED!";
+        if (isVibrations == 1) Rt.Haptics.Play(HapticType.MediumImpact);
+    }
+
+    // The thrown are hidden at rest: the next match shows them on their slots again, and they must not fly off from there.
+    void PutAwayThrown()
+    {
         foreach (var turtle in FailTurtleList)
         {
             var ai = turtle.GetComponent<AiControl>()!;
             ai.SmokeTrail?.SetActive(false);
-            // At rest: the next match shows it on its slot again, and it must not fly off from there.
             if (ai.rig != null)
             {
                 ai.rig.Velocity = Vector3.Zero;
@@ -181,7 +173,4 @@ public sealed partial class GameManager
             turtle.SetActive(false);
         }
     }
-
-    /// <summary>The quota of the round after this one: 30, then 10, then the final's 3.</summary>
-    public static int NextQuota(int quota) => quota switch { 30 => 10, 10 => 3, _ => quota };
 }

@@ -1,3 +1,5 @@
+using ShellDash.Game.Analytics;
+using ShellDash.Game.Audio;
 using System.Numerics;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Rendering;
@@ -10,6 +12,7 @@ using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
 using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
+using ShellDash.Game.Match.Model;
 
 namespace ShellDash.Game.Match;
 
@@ -49,20 +52,24 @@ public sealed partial class GameManager : Behaviour
     public GameObject FinalRankingParents { get; init; } = null!;
     internal IReadOnlyList<GameObject> RankingFloorList { get; init; } = Array.Empty<GameObject>();
 
-    // Match state: read anywhere, changed only by this class's own operations.
+    /// <summary>The rules of the match: its state, round, quota, qualifiers and places, and the events others follow.</summary>
+    public MatchModel Match { get; } = new();
+
+    // Match state: read anywhere, changed only by this class's own operations and the match model.
     public GameObject? Flag { get; private set; }
+    /// <summary>The drawn course's goal effect, burst for every qualifier.</summary>
+    public GameObject? GoalEffect { get; private set; }
     internal Vector3 PlayerPos { get; private set; }
     public int stage { get; private set; }
-    public int PlayerRank { get; private set; }
-    public bool isGame { get; private set; }
-    public bool isWait { get; private set; }
-    public bool isPass { get; private set; }
-    public bool isLoading { get; private set; }
-    public int CurrentSurvivorCount { get; private set; }
-    public int SurvivorCount { get; private set; }
+    public int PlayerRank => Match.PlayerPlace;
+    public bool isGame => Match.State == MatchState.Race;
+    public bool isWait => Match.Watching;
+    public bool isPass => Match.PlayerQualified;
+    public bool isLoading => Match.Preparing;
+    public int CurrentSurvivorCount => Match.PlacesTaken;
+    public int SurvivorCount => Match.Quota;
     internal int AdCount { get; private set; }
     readonly List<GameObject> aiTurtles = new();
-    readonly List<GameObject> passTurtles = new();
     readonly List<GameObject> failTurtles = new();
     // As many as the pool can hand out: a drop never grows it mid-race.
     readonly List<GameObject> dropTurtles = new(OP.PoolSize);
@@ -70,7 +77,7 @@ public sealed partial class GameManager : Behaviour
     readonly List<GameObject> maps = new();
     readonly List<Ranking> ranking = new();
     public IReadOnlyList<GameObject> AiTurtleList => aiTurtles;
-    public IReadOnlyList<GameObject> PassTurtleList => passTurtles;
+    public IReadOnlyList<GameObject> PassTurtleList => Match.Qualifiers;
     public IReadOnlyList<GameObject> FailTurtleList => failTurtles;
     public IReadOnlyList<GameObject> DropTurtleList => dropTurtles;
     public IReadOnlyList<GameObject> FuritsList => fruits;
@@ -118,7 +125,6 @@ public sealed partial class GameManager : Behaviour
         ResetBool();
         AiListSetting();
         AddMapList();
-        ResetSurvivorCount();
         record.RecordSetting();
     }
 
@@ -127,23 +133,27 @@ public sealed partial class GameManager : Behaviour
         foreach (var course in MapListParents.Transform.Children) maps.Add(course.GameObject);
     }
 
-    public void ResetBool()
-    {
-        isGame = false;
-        isWait = false;
-        isPass = false;
-        isLoading = false;
-    }
+    /// <summary>Nobody through, nobody watching, nothing being prepared: a round's start view, or the menu.</summary>
+    public void ResetBool() => Match.ResetRoundFlags();
 
     /// <summary>Start was pressed: a match is being prepared, and the wardrobe offers no advertisement.</summary>
-    public void BeginLoading() => isLoading = true;
+    public void BeginLoading()
+    {
+        Match.BeginPreparing();
+        Match.Fire(MatchTrigger.Start);
+    }
 
     /// <summary>Back in the lobby: no match is being prepared any more.</summary>
-    public void EndLoading() => isLoading = false;
+    public void EndLoading()
+    {
+        Match.EndPreparing();
+        // Left before a course was drawn (the guide's first press, say): no match was played.
+        Match.Fire(MatchTrigger.BackToMenu);
+    }
 
     /// <summary>The countdown has ended: the race runs, turtles may jump and the camera follows.</summary>
-    public void BeginRace() => isGame = true;
+    public void BeginRace() => Match.Go();
 
     /// <summary>The qualified player now watches a computer turtle until the round ends.</summary>
-    public void BeginWatching() => isWait = true;
+    public void BeginWatching() => Match.BeginWatching();
 }

@@ -1,3 +1,4 @@
+using ShellDash.Game.Analytics;
 using System.Collections;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
@@ -18,9 +19,6 @@ namespace ShellDash.Game.Monetisation;
 /// </summary>
 public sealed class AdsManager : Behaviour
 {
-    public const string SdkKeySetting = "ads.sdkKey", InterstitialUnitSetting = "ads.interstitialUnitId",
-        RewardedUnitSetting = "ads.rewardedUnitId", BannerUnitSetting = "ads.bannerUnitId";
-
     string interstitialAdUnitId = "", rewardedAdUnitId = "", bannerAdUnitId = "";
 
     /// <summary>The running game's ads controller; null before it wakes.</summary>
@@ -52,13 +50,13 @@ public sealed class AdsManager : Behaviour
     protected override void Awake()
     {
         var settings = PlatformServices.Settings(Rt);
-        interstitialAdUnitId = settings.Get(InterstitialUnitSetting, "");
-        rewardedAdUnitId = settings.Get(RewardedUnitSetting, "");
-        bannerAdUnitId = settings.Get(BannerUnitSetting, "");
+        interstitialAdUnitId = settings.Get(SettingKeys.InterstitialUnitId);
+        rewardedAdUnitId = settings.Get(SettingKeys.RewardedUnitId);
+        bannerAdUnitId = settings.Get(SettingKeys.BannerUnitId);
         sdk = PlatformServices.Ads(Rt);
 
         sdk.SdkInitialized += OnSdkInitialized;
-        sdk.SetSdkKey(settings.Get(SdkKeySetting, ""));
+        sdk.SetSdkKey(settings.Get(SettingKeys.SdkKey));
         // Asking for the id starts the publisher's package if it has not started yet.
         sdk.SetUserId(Sunpost.CustomUserID);
         sdk.InitializeSdk();

@@ -19,14 +19,12 @@ public sealed class TimeInterstitialShower : Behaviour
     /// <summary>Minimum real seconds between interstitials; the build setting "ads.interstitialInterval".</summary>
     public float interval;
 
-    public const string IntervalSetting = "ads.interstitialInterval";
-
     float lastShown;
 
     protected override void Awake()
     {
         if (instance == null) instance = this;
-        interval = (float)Platform.PlatformServices.Settings(Rt).GetDouble(IntervalSetting, interval);
+        interval = (float)Platform.PlatformServices.Settings(Rt).Get(Platform.SettingKeys.InterstitialInterval);
     }
 
     protected override void Start() => lastShown = Now;

@@ -12,7 +12,8 @@ public readonly record struct PostOutcome(bool NetworkError, int StatusCode, str
 
 /// <summary>
 /// Posts URL-encoded forms with HttpClient. A post that hangs past its time-out, or is cut short by the
-/// end of the run, is a network error. Redirects are not followed: a 3xx is an answer that failed.
+/// end of the run, is a network error. Redirects are not followed: a 3xx is an answer that failed. The
+/// answer's body is never read, only its status, so no size of body can cost memory.
 /// </summary>
 public sealed class AccessHttp
 {

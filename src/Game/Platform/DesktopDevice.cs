@@ -18,7 +18,7 @@ public sealed class DesktopDevice : IDeviceInfo
         deviceId = new Lazy<string>(() => deviceUniqueIdentifier ?? MachineIdentity.ForThisMachine());
     }
 
-    public static DesktopDevice FromSettings(Settings settings) => new(settings.Get("app.packageName", "dev.shelldash.game"));
+    public static DesktopDevice FromSettings(Settings settings) => new(settings.Get(SettingKeys.PackageName));
 
     public DevicePlatform Platform => DevicePlatform.Other;
 

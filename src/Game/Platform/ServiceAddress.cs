@@ -17,6 +17,20 @@ public static class ServiceAddress
         return uri;
     }
 
+    /// <summary>An http or https address on this machine only, or null with the reason: the development servers.</summary>
+    public static Uri? LoopbackOnly(string text, out string? refusal)
+    {
+        refusal = null;
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        { refusal = "not an http address"; return null; }
+        if (!uri.IsLoopback) { refusal = "it must be a loopback address"; return null; }
+        return uri;
+    }
+
+    /// <summary>Whether the text is an absolute https address with a host.</summary>
+    public static bool IsHttps(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0;
+
     /// <summary>The base address joined with a path.</summary>
     public static Uri Join(Uri server, string path) =>
         new(server.GetLeftPart(UriPartial.Authority) + server.AbsolutePath.TrimEnd('/') + path);

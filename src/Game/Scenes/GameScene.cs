@@ -1,3 +1,5 @@
+using ShellDash.Game.Audio;
+using ShellDash.Game.Analytics;
 using System.Numerics;
 using ShellDash.Engine.Audio;
 using ShellDash.Engine.Rendering;
@@ -9,7 +11,7 @@ using ShellDash.Game.Course.Pool;
 using ShellDash.Game.Match;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
-using ShellDash.Game.Scenes.ScreenBuilders;
+using ShellDash.Game.Screens;
 using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
 
@@ -40,7 +42,8 @@ public static class GameScene
         var analytics = scene.Create("FacebookManager");
         var retention = new Retention();
         analytics.AddComponent(retention);
-        analytics.AddComponent(new FacebookManager { Retention = retention });
+        var analyticsManager = new FacebookManager { Retention = retention };
+        analytics.AddComponent(analyticsManager);
         scene.Create("AdsManager", new AdsManager(), new TimeInterstitialShower());
 
         var palette = Palette.Build();
@@ -113,10 +116,11 @@ public static class GameScene
         // The wardrobe and the roster number colours alike, so one swatch per colour serves both.
         var swatches = palette.Turtles.Select(m => m.Color).ToList();
         StandingsScreen.Build(scene, ui.Control, swatches);
-        AdScreen.Build(scene, new PromoArt(ui.Control.MapImageList, ui.Control.ClassImgList, swatches));
+        var ads = AdScreen.Build(scene, new PromoArt(ui.Control.MapImageList, ui.Control.ClassImgList, swatches));
 
         var record = new Record();
-        ui.BuildMenuPanels(custom, record);
+        var pause = ui.BuildMenuPanels(custom, record);
+        ScreenStacking.Attach(ui.Control, pause, ads);
         menuTurtle.AddComponent(new Turntable { Target = menuTurtle.Transform.GetChild(0), Panel = ui.Control.CustomPanel });
         // While the wardrobe is open the camera looks lower, so the turtle stands above the panel.
         ui.Control.WardrobeCameraPosition = MenuTurtlePosition + new Vector3(2.0f, 3.6f, 9.0f);
@@ -124,7 +128,7 @@ public static class GameScene
         var music = new AudioSource { Loop = true };
         var sound = new Sound { source = music, BackgroundSoundList = { MusicSynth.Menu(), MusicSynth.Race() } };
 
-        scene.Create("GameManager", new GameManager
+        var gm = new GameManager
         {
             custom = custom,
             oP = op,
@@ -145,7 +149,12 @@ public static class GameScene
             QUALIFIEDText = ui.QualifiedText,
             FinalRankingParents = podium.Parent,
             RankingFloorList = podium.Floors,
-        });
+        };
+        scene.Create("GameManager", gm);
+        // Who follows the match, in the order they hear it: the counters, the analytics, then the screens.
+        record.Listen(gm.Match);
+        MatchAnalytics.Listen(gm, analyticsManager, record);
+        ui.Control.Listen(gm.Match);
         scene.Create("Record", record);
         scene.Create("Sound", music, sound);
         scene.Create("Custom", custom);

@@ -1,9 +1,10 @@
+using ShellDash.Game.Profile;
 using System.Numerics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Tweening;
 using ShellDash.Engine.UI;
-using ShellDash.Game.Scenes.ScreenBuilders;
+using ShellDash.Game.Screens;
 using ShellDash.Game.Screens;
 
 namespace ShellDash.Game.Scenes;
@@ -20,14 +21,14 @@ internal sealed class GameScreens
     public Canvas Canvas { get; private init; } = null!;
 
     /// <summary>The wardrobe with its purchase dialog, the settings and the records panels, over every other screen of the main canvas.</summary>
-    public void BuildMenuPanels(Profile.Custom custom, Record record)
+    public PauseMenu BuildMenuPanels(Profile.Custom custom, Record record)
     {
         WardrobeScreen.Build(Canvas, Control, custom);
         EffectShopScreen.Build(Canvas, Control);
         SettingsScreen.Build(Canvas, Control);
         RecordsScreen.Build(Canvas, Control, record);
         // After the settings: the pause panel's toggles show the same pictures.
-        PauseScreen.Build(Canvas.GameObject.Scene!, Control);
+        return PauseScreen.Build(Canvas.GameObject.Scene!, Control);
     }
 
     /// <summary>Builds every screen; the course pictures are rendered from the courses under the course parent.</summary>

@@ -3,6 +3,7 @@ using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
+using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
 
 namespace ShellDash.Game.Turtles;
@@ -30,6 +31,8 @@ public sealed class AiControl : Behaviour
     Vector3 CurrentPos;
     public Vector3 StartPos;
     internal GameObject? SkinParents;
+    /// <summary>The name over the turtle, shown while the course is flown over.</summary>
+    internal WorldLabel? NameLabel;
     List<GameObject> SkinList = new();
     internal List<Material> TurtleColorList = new();
     internal MeshRenderer? skinMesh;
@@ -173,7 +176,7 @@ public sealed class AiControl : Behaviour
             isJump = true;
             rig?.AddForce(PadImpulse, ForceMode.Impulse);
         }
-        if (tag == Tags.Goal && gm != null && gm.CurrentSurvivorCount < gm.SurvivorCount) ReachGoal(gm);
+        if (tag == Tags.Goal && gm != null) ReachGoal(gm);
         if ((tag == Tags.Hammer || tag == Tags.Tire) && rig != null) rig.Velocity *= 2f;
     }
 
@@ -187,17 +190,9 @@ public sealed class AiControl : Behaviour
 
     void ReachGoal(GameManager gm)
     {
-        isPass = true;
+        if (gm.Qualify(GameObject) == GameManager.NoPlace) return;
+        BurstEffect.PlayGoal(gm.GoalEffect);
         var flagPos = gm.Flag?.Transform.Position ?? Transform.Position;
-        if (gm.AddQualifier(GameObject))
-        {
-            BurstEffect.PlayFlag(gm.Flag);
-            Transform.Position = flagPos;
-            gm.RankingSetting();
-            gm.CountQualifier();
-            gm.uiControl?.AddIngameRanking(gm.CurrentSurvivorCount, Name, TurtleColor);
-            gm.SurvivorCountSetting();
-        }
         Transform.Position = flagPos;
         Transform.Rotation = Quaternion.Identity;
         if (rig != null) rig.Velocity = Vector3.Zero;

@@ -97,11 +97,10 @@ public sealed class BurstEffect : Behaviour
         }
     }
 
-    /// <summary>Plays the effect on child 0 of a goal flag, if the flag has one: its own burst and its children's.</summary>
-    public static void PlayFlag(GameObject? flag)
+    /// <summary>Plays a course's goal effect: its own burst and its children's.</summary>
+    public static void PlayGoal(GameObject? effect)
     {
-        if (flag == null || flag.Transform.ChildCount == 0) return;
-        var effect = flag.Transform.GetChild(0).GameObject;
+        if (effect == null) return;
         if (!effect.ActiveSelf) effect.SetActive(true);
         effect.GetComponent<BurstEffect>()?.Play();
         var parts = effect.Transform;

@@ -73,7 +73,7 @@ public sealed class Frog : Behaviour
         if (tag == Tags.Floor || tag == Tags.Ai) { isJump = false; isFly = false; isSpin = false; }
         if (tag == Tags.Spin) { isJump = false; isFly = false; isSpin = true; }
         if (tag == Tags.Death) Die(gm);
-        if (tag == Tags.Goal && gm != null && gm.CurrentSurvivorCount < gm.SurvivorCount) ReachGoal(gm);
+        if (tag == Tags.Goal && gm != null) ReachGoal(gm);
         if (tag == Tags.Jump)
         {
             body.AddForce(PadImpulse, ForceMode.Impulse);
@@ -127,28 +127,12 @@ public sealed class Frog : Behaviour
         RecordCounters.AddDeath(Rt.Prefs);
     }
 
+    // The screens, the analytics and the standings hear of the place through the match.
     void ReachGoal(GameManager gm)
     {
-        var ui = gm.uiControl;
-        ui?.Watching?.SetActive(true);
-        if (gm.isVibrations == 1) Rt.Haptics.Play(HapticType.Success);
-        FacebookManager.instance?.ClearStage(gm.stage, ui?.CurrentRound ?? 0);
-        BurstEffect.PlayFlag(gm.Flag);
-        gm.AiMove();
+        if (gm.Qualify(GameObject) == GameManager.NoPlace) return;
+        BurstEffect.PlayGoal(gm.GoalEffect);
         if (gm.Flag != null) Transform.Position = gm.Flag.Transform.Position;
-        gm.AddQualifier(GameObject);
-        gm.RankingSetting();
-        gm.CountQualifier();
-        int color = Rt.Prefs.Get(ProfileKeys.CurrentColor);
-        if (ui != null)
-        {
-            ui.AddIngameRanking(gm.CurrentSurvivorCount, ui.UserName, color);
-            ui.AddMyIngameRanking(gm.CurrentSurvivorCount, ui.UserName, color);
-        }
-        gm.RankPlayerAtGoal();
-        ui?.CountStart();
-        gm.SetPlayerQualified();
-        gm.SurvivorCountSetting();
         GameObject.SetActive(false);
     }
 

@@ -52,12 +52,13 @@ public static partial class TurtleFactory
         var skins = new GameObject("SkinParents", turtle.Transform);
         TurtleSkins.Build(skins);
         var trail = CreateSmokeTrail(turtle.Transform);
-        var name = Ui.WorldLabel(turtle, "NameLabel", "", new Vector3(0f, 1.8f, 0f), 28f).GameObject;
-        name.SetActive(false);
+        var name = Ui.WorldLabel(turtle, "NameLabel", "", new Vector3(0f, 1.8f, 0f), 28f);
+        name.GameObject.SetActive(false);
         turtle.AddComponent(new AiControl
         {
             rig = rig,
             SmokeTrail = trail,
+            NameLabel = name,
             SkinParents = skins,
             TurtleColorList = colours,
             skinMesh = shell,

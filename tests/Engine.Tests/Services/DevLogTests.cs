@@ -24,6 +24,40 @@ public class DevLogTests : IDisposable
         Assert.Equal(["once", "DEBUG: every step"], log.Lines);
     }
 
+    [Theory]
+    [InlineData("id\n12:00:00.000 ERROR: forged", "id\\n12:00:00.000 ERROR: forged")]
+    [InlineData("id\r\nWARNING: forged", "id\\r\\nWARNING: forged")]
+    [InlineData("red\u001b[31mtext\u001b[0m", "red\\e[31mtext\\e[0m")]
+    [InlineData("nul\0end", "nul\\0end")]
+    [InlineData("tab\there", "tab\\there")]
+    [InlineData("bell\u0007 del\u007f csi\u009b nel\u0085", "bell\\x07 del\\x7f csi\\x9b nel\\x85")]
+    [InlineData("line\u2028sep\u2029para", "line\\u2028sep\\u2029para")]
+    [InlineData("plain text, é, 亀, and a \\ stay", "plain text, é, 亀, and a \\ stay")]
+    public void TextFromOutsideCannotForgeALineOrDriveTheTerminal(string given, string written)
+    {
+        var console = new StringWriter();
+        var log = new DevLog(LogPath, echoToConsole: true, console: console);
+        string seen = "";
+        log.LineWritten += l => seen = l;
+        log.Warning("ads: creative " + given);
+        log.Info("next");
+        log.Dispose();
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith(" WARNING: ads: creative " + written, lines[0]);
+        Assert.EndsWith(" next", lines[1]);
+        Assert.Equal(["WARNING: ads: creative " + written, "next"], log.Lines);
+        Assert.Equal("next", seen);
+        Assert.Equal("WARNING: ads: creative " + written + Environment.NewLine + "next" + Environment.NewLine, console.ToString());
+    }
+
+    [Fact]
+    public void ACleanLineIsKeptAsTheSameString()
+    {
+        const string line = "match 1 ended";
+        Assert.Same(line, DevLog.Escape(line));
+    }
+
     [Fact]
     public void TheLastLinesReachTheFileAtACleanEnd()
     {

@@ -39,7 +39,7 @@ public sealed class AccessAnswerTests
         {
             launch.Settle();
             string url = address + "/client/access";
-            var failures = launch.Log.Lines.Where(l => l.Contains($"[SUNPOST] post to {url} failed: ")).ToList();
+            var failures = launch.Log.Lines.Where(l => l.Contains($"post to {url} failed: ")).ToList();
             if (success)
             {
                 Assert.True(launch.Lines($"[SUNPOST] SUCCESSFUL: {code}") == 1, string.Join("\n", launch.Log.Lines));
@@ -50,9 +50,10 @@ public sealed class AccessAnswerTests
             else
             {
                 Assert.Equal(0, launch.LinesStartingWith("[SUNPOST] SUCCESSFUL"));
-                Assert.Equal(1, launch.Lines($"[SUNPOST] ERROR: {code}"));
+                Assert.Equal(1, launch.ErrorLines(code));
                 Assert.Equal(2, failures.Count);
                 Assert.All(failures, l => Assert.Contains(reason, l));
+                Assert.StartsWith($"[SUNPOST] ERROR: {code} ({(code == 0 ? "no answer" : "the server's answer")}): post to {url} failed: ", failures[0]);
                 Assert.EndsWith("; retry 1 of 1 in 1 s", failures[0]);
                 Assert.StartsWith("WARNING: ", failures[1]);
                 Assert.EndsWith("; gave up after 2 tries, the next launch reports again", failures[1]);

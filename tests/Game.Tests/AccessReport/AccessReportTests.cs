@@ -99,8 +99,8 @@ public sealed class AccessReportTests
     public enum Failure { Answers500, NobodyListens }
 
     [Theory]
-    [InlineData(Failure.Answers500, "[SUNPOST] ERROR: 500")]
-    [InlineData(Failure.NobodyListens, "[SUNPOST] ERROR: 0")]
+    [InlineData(Failure.Answers500, "[SUNPOST] ERROR: 500 (the server's answer): post to {0}/client/access failed: HTTP 500 Internal Server Error; retry 1 of 1 in 1 s")]
+    [InlineData(Failure.NobodyListens, "[SUNPOST] ERROR: 0 (no answer): post to {0}/client/access failed: the connection was refused; retry 1 of 1 in 1 s")]
     public void ADesktopRetriesOnceThenGivesUpAndStoresNoDate(Failure failure, string errorLine)
     {
         using var server = new TestAccessServer(status: 500);
@@ -110,7 +110,7 @@ public sealed class AccessReportTests
         using (var launch = new GameLaunch(prefs, new FakeDevice(), new ManualTime(Noon), address))
         {
             launch.Settle();
-            Assert.Equal(1, launch.Lines(errorLine));
+            Assert.Equal(1, launch.Lines(string.Format(errorLine, address)));
             Assert.Equal(1, launch.LinesStartingWith("[SUNPOST] "+ "ERROR: "));
             Assert.Equal(0, launch.LinesStartingWith("[SUNPOST] SUCCESSFUL"));
             // The game went on running throughout.
@@ -137,7 +137,7 @@ public sealed class AccessReportTests
         var clock = launch.Runtime.Clock;
         var errorAt = new List<double>();
         var sentAt = new List<double>();
-        launch.Log.LineWritten += line => { if (line == "[SUNPOST] ERROR: 500") errorAt.Add(clock.RealtimeSinceStartup); };
+        launch.Log.LineWritten += line => { if (line.StartsWith("[SUNPOST] ERROR: 500 (", StringComparison.Ordinal)) errorAt.Add(clock.RealtimeSinceStartup); };
         handler.OnPost = () => sentAt.Add(clock.RealtimeSinceStartup);
         launch.Host.RunRealSeconds(15);
         Assert.Equal(10, errorAt.Count);
@@ -147,7 +147,7 @@ public sealed class AccessReportTests
         launch.Settle();
         launch.Host.Frames(200);
         Assert.Equal(11, handler.Posts.Count);
-        Assert.Equal(10, launch.Lines("[SUNPOST] ERROR: 500"));
+        Assert.Equal(10, launch.ErrorLines(500));
         Assert.False(prefs.HasKey("PREF_LAST_ACCESS_DATE"));
         Assert.All(handler.Posts, p => Assert.Equal("https://access.shelldash.test/client/access", p.uri.AbsoluteUri));
         // Every retry sends the very same form.
@@ -172,7 +172,7 @@ public sealed class AccessReportTests
         Assert.True(launch.Runtime.MainThread.PendingWork > 0);
 
         // The time-out counts as a network error: one retry, then the report is given up.
-        Assert.True(launch.RunUntil(() => launch.Lines("[SUNPOST] ERROR: 0") == 1));
+        Assert.True(launch.RunUntil(() => launch.ErrorLines(0) == 1));
         launch.Settle();
         // The server may still be reading the retry its client has given up on.
         Assert.True(SpinWait.SpinUntil(() => server.Requests == 2, TimeSpan.FromSeconds(30)), $"{server.Requests} posts reached the server");

@@ -23,8 +23,7 @@ public sealed class ExitTests
         var time = new ManualTime(Noon);
         using (var launch = new GameLaunch(prefs, new FakeDevice(), time, server.BaseAddress))
         {
-            string outcome = firstAnswer == 200 ? "[SUNPOST] SUCCESSFUL: 200" : "[SUNPOST] ERROR: 500";
-            Assert.True(launch.RunUntil(() => launch.Lines(outcome) == 1));
+            Assert.True(launch.RunUntil(() => (firstAnswer == 200 ? launch.Lines("[SUNPOST] SUCCESSFUL: 200") : launch.ErrorLines(500)) == 1));
             // A failed post now waits a second for its retry; the exit must not.
             if (firstAnswer == 500) Assert.True(launch.Runtime.MainThread.PendingWork > 0);
             var drain = launch.Runtime.MainThread.FinishForExit(Long);

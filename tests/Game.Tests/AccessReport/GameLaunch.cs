@@ -42,6 +42,8 @@ sealed class GameLaunch : IDisposable
 
     public int Lines(string text) => Log.Lines.Count(l => l == text);
     public int LinesStartingWith(string text) => Log.Lines.Count(l => l.StartsWith(text, StringComparison.Ordinal));
+    /// <summary>The retry lines that carry this status code.</summary>
+    public int ErrorLines(int code) => LinesStartingWith($"[SUNPOST] ERROR: {code} (");
 
     /// <summary>Runs frames (giving the network a moment between them) until the condition holds.</summary>
     public bool RunUntil(Func<bool> condition, double wallSeconds = 10)

@@ -6,16 +6,18 @@ namespace ShellDash.Game.Tests.AccessReport;
 
 /// <summary>
 /// A raw TCP listener on a loopback port of its own (asked for as port 0 and kept), answering each post the
-/// way the test says: a status, a reset connection, silence, or bytes that are not HTTP.
+/// way the test says: a status, a reset connection, silence, bytes that are not HTTP, or a 200 with a body
+/// of <see cref="BodyBytes"/> (starting with <see cref="BodyStart"/>, padded with spaces) sent until the client hangs up.
 /// </summary>
 sealed class ScriptedAnswerServer : IDisposable
 {
-    public enum Answer { Status, Reset, Silence, Garbage }
+    public enum Answer { Status, Reset, Silence, Garbage, Body }
 
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly CancellationTokenSource stop = new();
     readonly List<string> keys = new();
     int requests, connections, hungUp;
+    long bodySent;
 
     public ScriptedAnswerServer(Answer answer = Answer.Status, int status = 200)
     {
@@ -37,6 +39,12 @@ sealed class ScriptedAnswerServer : IDisposable
     /// <summary>Posts whose client closed the connection while the server was still silent.</summary>
     public int HungUp => Volatile.Read(ref hungUp);
     public IReadOnlyList<string> Keys { get { lock (keys) return keys.ToArray(); } }
+    public long BodyBytes { get; set; }
+    public string BodyStart { get; set; } = "";
+    /// <summary>Whether the body's length is announced (Content-Length) or only ends with the connection.</summary>
+    public bool DeclareLength { get; set; } = true;
+    /// <summary>Body bytes the clients took before they hung up, over every answer.</summary>
+    public long BodySent => Interlocked.Read(ref bodySent);
 
     async Task AcceptLoop()
     {
@@ -76,6 +84,21 @@ sealed class ScriptedAnswerServer : IDisposable
                     var buffer = new byte[256];
                     while (await stream.ReadAsync(buffer, stop.Token) > 0) { }
                     Interlocked.Increment(ref hungUp);
+                    break;
+                case Answer.Body:
+                    string length = DeclareLength ? $"Content-Length: {BodyBytes}\r\n" : "";
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\n{length}Connection: close\r\n\r\n"));
+                    var start = Encoding.UTF8.GetBytes(BodyStart);
+                    await stream.WriteAsync(start);
+                    Interlocked.Add(ref bodySent, start.Length);
+                    var pad = new byte[64 * 1024];
+                    Array.Fill(pad, (byte)' ');
+                    for (long left = BodyBytes - start.Length; left > 0; left -= pad.Length)
+                    {
+                        int n = (int)Math.Min(pad.Length, left);
+                        await stream.WriteAsync(pad.AsMemory(0, n), stop.Token);
+                        Interlocked.Add(ref bodySent, n);
+                    }
                     break;
                 case Answer.Garbage:
                     await stream.WriteAsync(new byte[] { 0x00, 0xff, 0x13, 0x37, (byte)'\r', (byte)'\n', (byte)'\r', (byte)'\n', 0xde, 0xad });

@@ -47,9 +47,9 @@ public class GoalBurstTests
     public void ABurstAllocatesNothingOnceItHasPlayedOnce()
     {
         using var rig = new CourseRig(CourseParser.Parse(CourseFixture.FileName, CourseFixture.Valid));
-        var flag = rig.Course.Transform.GetChild(0).GetChild(0).GameObject;
+        var flag = CourseParts.Of(rig.Course).GoalEffect;
         rig.Host.Frames(5);
-        BurstEffect.PlayFlag(flag);
+        BurstEffect.PlayGoal(flag);
         rig.Host.Frames(120);
 
         // Best of three plays against the worst of three idle spells: a stray one-off allocation elsewhere in
@@ -62,7 +62,7 @@ public class GoalBurstTests
             idle = Math.Max(idle, GC.GetAllocatedBytesForCurrentThread() - before);
 
             before = GC.GetAllocatedBytesForCurrentThread();
-            BurstEffect.PlayFlag(flag);
+            BurstEffect.PlayGoal(flag);
             rig.Host.Frames(60);
             playing = Math.Min(playing, GC.GetAllocatedBytesForCurrentThread() - before);
         }

@@ -68,6 +68,14 @@ public class InputFuzzTests
         protected override void Update()
         {
             if (Time.RealtimeSinceStartup % 5.0 > 1.5) return;
+            // The storm may raise the question whether to quit the game, but a random Enter would answer
+            // it for good: it is dismissed, as a player who did not mean it would.
+            if (GameObject.Scene?.FindComponent<Game.Screens.PauseMenu>() is { IsAskingToQuit: true })
+            {
+                Rt.Input.KeyDown(Key.Escape);
+                Rt.Input.KeyUp(Key.Escape);
+                return;
+            }
             ScreensHit.Add(Screen());
             int n = random.Next(1, 5);
             for (int i = 0; i < n; i++)

@@ -55,7 +55,7 @@ public class CamTests
         var cam = gm.Cam.Transform;
         cam.Position = CameraStart;
         cam.Rotation = CameraStartRotation;
-        if (isGame) gm.BeginRace();
+        if (isGame) gm.BeginRaceForTest();
         if (isWait) gm.BeginWatching();
         frog.isFly = isFly; frog.isSpin = isSpin;
 
@@ -89,7 +89,7 @@ public class CamTests
         Hold(gm.PlayerTurtle, P);
         gm.Cam.Transform.Position = CameraStart;
         gm.Cam.Transform.Rotation = CameraStartRotation;
-        gm.BeginRace();
+        gm.BeginRaceForTest();
         h.Host.RunGameSeconds(4);
         Assert.True(Vector3.Distance(P + new Vector3(0f, 18f, -18f), gm.Cam.Transform.Position) < 0.01f);
         Assert.True(Degrees(Rotation.Euler(35f, 0f, 0f), gm.Cam.Transform.Rotation) < 0.1f);

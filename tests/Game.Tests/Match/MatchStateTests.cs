@@ -25,20 +25,19 @@ public class MatchStateTests
     }
 
     [Fact]
-    public void AQualifierIsListedOnceHoweverOftenItIsAdded()
+    public void AQualifierTakesOnePlaceHoweverOftenItTouchesTheGoal()
     {
         using var h = HeadlessRig.Game(seed: 41);
         var gm = h.Gm;
         var a = gm.AiTurtleList[0];
         var b = gm.AiTurtleList[1];
-        Assert.True(gm.AddQualifier(a));
-        Assert.False(gm.AddQualifier(a));
-        Assert.True(gm.AddQualifier(b));
+        Assert.Equal(1, gm.Qualify(a));
+        Assert.Equal(1, gm.Qualify(a));
+        Assert.Equal(2, gm.Qualify(b));
         Assert.Equal(new[] { a, b }, gm.PassTurtleList);
-        Assert.Equal(1, gm.CountQualifier());
-        Assert.Equal(2, gm.CountQualifier());
-        gm.RankPlayerAtGoal();
-        Assert.Equal(2, gm.PlayerRank);
+        Assert.Equal(2, gm.CurrentSurvivorCount);
+        Assert.Equal(3, gm.Qualify(gm.PlayerTurtle));
+        Assert.Equal((3, true), (gm.PlayerRank, gm.isPass));
     }
 
     [Theory]

@@ -92,7 +92,7 @@ public class RosterTests
         gm.SelectMap();
         var next = gm.MapList[gm.stage].Transform.GetChild(1).GameObject;
         Assert.NotSame(first, next);
-        gm.BeginRace();
+        gm.BeginRaceForTest();
         gm.AiTargetSetting();
         Assert.Equal(39, rig.Game.Roster.Count());
         Assert.All(rig.Game.Roster, ai =>

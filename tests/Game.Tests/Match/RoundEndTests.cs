@@ -15,7 +15,7 @@ public class RoundEndTests
         var gm = h.Gm;
         gm.SetQuotaForTest(quota);
         gm.SetPlacesTakenForTest(count);
-        gm.BeginRace(); gm.BeginWatching(); gm.SetPlayerRankForTest(7);
+        gm.BeginRaceForTest(); gm.BeginWatching(); gm.SetPlayerRankForTest(7);
         gm.EndStage();
         Assert.True(gm.isGame && gm.isWait);
         Assert.Equal((0, "", -1), Standings.RowReader.Mine(gm.uiControl));
@@ -38,8 +38,8 @@ public class RoundEndTests
         gm.SelectMap();
         gm.SetQuotaForTest(quota);
         gm.SetPlacesTakenForTest(quota);
-        gm.BeginRace(); gm.BeginWatching(); gm.SetPlayerRankForTest(17);
-        if (playerQualified) gm.SetPlayerQualified();
+        gm.BeginRaceForTest(); gm.BeginWatching(); gm.SetPlayerRankForTest(17);
+        if (playerQualified) gm.SetPlayerQualifiedForTest();
         gm.EndStage();
         Assert.False(gm.isGame || gm.isWait);
         var complete = Assert.Single(h.Events.Events, e => e.Name == "Complete");

@@ -40,19 +40,14 @@ sealed class RoundRig : IDisposable
         var qualifiers = gm.AiTurtleList.Take(places).ToList();
         if (playerQualifies)
         {
-            gm.AddQualifier(gm.PlayerTurtle);
-            gm.CountQualifier();
+            gm.Qualify(gm.PlayerTurtle);
             gm.PlayerTurtle.SetActive(false);
-            gm.SetPlayerQualified();
         }
         foreach (var t in qualifiers)
         {
-            t.GetComponent<AiControl>()!.isPass = true;
-            gm.AddQualifier(t);
-            gm.CountQualifier();
+            gm.Qualify(t);
             t.SetActive(false);
         }
-        gm.SurvivorCountSetting();
         return qualifiers;
     }
 

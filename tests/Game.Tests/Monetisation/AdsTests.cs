@@ -209,6 +209,42 @@ public class AdsTests
     }
 
     [Fact]
+    public void The_rewarded_ads_failed_loads_retry_after_2_4_8_and_16_seconds_and_a_success_resets_the_delay()
+    {
+        // Every load fails from the start, so the one asked for at start-up begins the streak.
+        using var rig = new AdsRig("""{ "ads.loadLatencySeconds": 0, "ads.failureRate": 1 }""");
+        var network = rig.Network;
+        string unit = rig.Ads.RewardedAdUnitId;
+        var requestedAt = new List<double>();
+        void RunUntilRequests(int n) => rig.Until(() =>
+        {
+            while (requestedAt.Count < network.LoadRequests(unit)) requestedAt.Add(rig.Runtime.Clock.Time);
+            return requestedAt.Count >= n;
+        }, 200, $"rewarded load request {n}");
+        RunUntilRequests(5);
+        var gaps = requestedAt.Zip(requestedAt.Skip(1), (a, b) => b - a).ToList();
+        double[] expected = [2, 4, 8, 16];
+        for (int i = 0; i < 4; i++) Assert.InRange(gaps[i], expected[i], expected[i] + 0.51);
+        Assert.Equal(4, rig.Ads.RewardedRetryAttempt);
+        Assert.Equal(0, network.LoadRequests(rig.Ads.InterstitialAdUnitId));
+
+        network.FailureRate = 0;
+        rig.Until(() => rig.Ads.IsRewardedReady, 100, "the load after 32 s");
+        Assert.Equal(0, rig.Ads.RewardedRetryAttempt);
+        // A rewarded ad closed early reloads; the next failure waits 2 s again.
+        network.FailureRate = 1;
+        rig.Ads.ShowRewardedVideo();
+        rig.Host.Frame();
+        Assert.True(rig.Screen.IsRewarded);
+        int before = network.LoadRequests(unit);
+        rig.Close();
+        double closedAt = rig.Runtime.Clock.Time;
+        RunUntilRequests(before + 2);
+        Assert.InRange(requestedAt[^1] - closedAt, 2, 2.51 + 0.5);
+        Assert.Equal(1, rig.Ads.RewardedRetryAttempt);
+    }
+
+    [Fact]
     public void A_display_failure_reloads_restores_the_music_and_counts_nothing()
     {
         using var rig = new AdsRig("""{ "ads.interstitialInterval": 0 }""");
@@ -223,6 +259,23 @@ public class AdsTests
         Assert.Equal(loads + 1, rig.Network.LoadRequests(rig.Ads.InterstitialAdUnitId));
         Assert.Equal(0, rig.Prefs.GetInt("istotalcount", 0));
         Assert.DoesNotContain(rig.Game.Events.Events, e => e.Name == "Ads_IS");
+    }
+
+    [Fact]
+    public void A_creative_id_built_to_forge_log_lines_is_logged_as_one_escaped_line()
+    {
+        const string json = """{"creatives":[{"id":"srv\n00:00:00.000 ERROR: forged\u001b[2K\u0000","kind":"course","art":3,"title":"T"}]}""";
+        using var server = new ScriptedAnswerServer(ScriptedAnswerServer.Answer.Body) { BodyStart = json, BodyBytes = System.Text.Encoding.UTF8.GetByteCount(json) };
+        using var rig = new AdsRig($$"""{ "ads.server": "{{server.BaseAddress}}" }""");
+        rig.Ads.LoadInterstitial();
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!rig.Ads.IsInterstitialReady && DateTime.UtcNow < until) { rig.Host.Frame(); Thread.Sleep(5); }
+        Assert.True(rig.Ads.IsInterstitialReady);
+        rig.Gate.SetInterval(0);
+        rig.Gate.CheckTimeAndShowInterstitial();
+        Assert.Equal("srv\n00:00:00.000 ERROR: forged\u001b[2K\0", rig.Screen.Showing!.Id);
+        Assert.Contains(@"ads: showing interstitial 'srv\n00:00:00.000 ERROR: forged\e[2K\0'", rig.Runtime.Log.Lines);
+        Assert.DoesNotContain(rig.Runtime.Log.Lines, l => l.StartsWith("00:00:00.000", StringComparison.Ordinal) || l.Contains('\n') || l.Contains('\u001b'));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using ShellDash.Game.Analytics;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Platform.Events;
 

@@ -1,3 +1,4 @@
+using ShellDash.Game.Analytics;
 using System.Globalization;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Monetisation;

@@ -1,3 +1,4 @@
+using ShellDash.Game.Analytics;
 using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 using ShellDash.Engine.Services;

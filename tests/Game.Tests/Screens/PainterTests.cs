@@ -1,6 +1,6 @@
 using System.Numerics;
 using ShellDash.Engine.Rendering;
-using ShellDash.Game.Scenes.ScreenBuilders;
+using ShellDash.Game.Screens;
 
 namespace ShellDash.Game.Tests.Screens;
 

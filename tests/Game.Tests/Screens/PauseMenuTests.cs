@@ -17,22 +17,20 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void EscapeDuringTheFinishSlowMotionStopsGameTimeAndResumingRestoresTheSlowMotion()
+    public void EscapeInARaceStopsGameTimeAndResumingKeepsTheTimeScale()
     {
         using var rig = new PlayerRig(seed: 2);
         var rt = rig.Runtime;
         var pause = Pause(rt);
-        rig.Gm.uiControl.FinishRound();
+        rig.Gm.uiControl.IngamePanel!.SetActive(true);
+        rt.Clock.TimeScale = 0.6f;
         rig.Frame();
-        Assert.Equal(0.6f, rt.Clock.TimeScale);
 
         Key(rt, Engine.Input.Key.Escape, rig.Frame);
         Assert.True(pause.IsPaused && rt.Clock.Paused);
         var (time, steps) = (rt.Clock.Time, rt.Clock.FixedStepCount);
-        // Longer than the slow motion lasts: it must wait for the game, not for the wall clock.
         rig.Host.RunRealSeconds(4);
         Assert.Equal((time, steps), (rt.Clock.Time, rt.Clock.FixedStepCount));
-        Assert.True(rig.Gm.uiControl.FinishRoundPanel!.ActiveSelf);
 
         // Enter presses the panel's main button, Resume.
         Key(rt, Engine.Input.Key.Enter, rig.Frame);
@@ -40,8 +38,18 @@ public class PauseMenuTests
         Assert.Equal(0.6f, rt.Clock.TimeScale);
         rig.Host.RunRealSeconds(0.5);
         Assert.InRange(rt.Clock.Time - time, 0.6 * 0.5 - 0.03, 0.6 * 0.5 + 0.03);
-        rig.Host.RunRealSeconds(2);
-        Assert.Equal(1f, rt.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void OnceTheRaceIsOverEscapePausesNothing()
+    {
+        using var rig = new PlayerRig(seed: 2);
+        var rt = rig.Runtime;
+        rig.Gm.uiControl.IngamePanel!.SetActive(true);
+        rig.Gm.uiControl.FinishRound();
+        rig.Frame();
+        Key(rt, Engine.Input.Key.Escape, rig.Frame);
+        Assert.False(Pause(rt).IsPaused || rt.Clock.Paused);
     }
 
     [Fact]
@@ -51,6 +59,8 @@ public class PauseMenuTests
         var rt = rig.Runtime;
         var pause = Pause(rt);
         var ui = rig.Gm.uiControl;
+        ui.IngamePanel!.SetActive(true);
+        rig.Frame();
         Key(rt, Engine.Input.Key.Escape, rig.Frame);
         Assert.Same(ui.SoundOnImage, pause.MusicImage!.Sprite);
 
@@ -62,7 +72,15 @@ public class PauseMenuTests
         Assert.Same(ui.SoundOffImage, pause.MusicImage.Sprite);
         Assert.Same(ui.VibOffImage, pause.VibrationImage!.Sprite);
 
+        // MENU asks first: leaving counts as a loss. Enter answers with the safe choice.
         Assert.True(rt.Input.TapOn(rt.ActiveScene!.Find("PauseMenuBtn")!));
+        rig.Frame();
+        Assert.True(pause.IsAskingToLeave && rig.Gm.isGame);
+        Key(rt, Engine.Input.Key.Enter, rig.Frame);
+        Assert.True(pause.IsPaused && !pause.IsAskingToLeave && rig.Gm.isGame);
+        Assert.True(rt.Input.TapOn(rt.ActiveScene!.Find("PauseMenuBtn")!));
+        rig.Frame();
+        Assert.True(rt.Input.TapOn(rt.ActiveScene!.Find("LeaveBtn")!));
         rig.Frame();
         Assert.False(pause.IsPaused || rt.Clock.Paused);
         Assert.False(rig.Gm.isGame);

@@ -1,3 +1,4 @@
+using ShellDash.Game.Match;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Screens;
 

@@ -50,7 +50,7 @@ public class LiveStandingsTests
         for (int i = 0; i < ai.Count; i++) rig.Hold(ai[i], 1f + i);
         rig.Hold(rig.Player, 80f);
         rig.Game.Runtime.Clock.TimeScale = timeScale;
-        rig.Gm.BeginRace();
+        rig.Gm.BeginRaceForTest();
         rig.Gm.StartCoroutine(rig.Gm.CurrentRanking());
         rig.Game.Host.Frame();
         Assert.Equal("40th", rig.Gm.CurrentMyRankingText.Text);
@@ -81,7 +81,7 @@ public class LiveStandingsTests
         using var rig = Rig();
         var ai = rig.Gm.AiTurtleList.ToList();
         for (int i = 0; i < ai.Count; i++) rig.Hold(ai[i], 1f + i);
-        rig.Gm.BeginRace();
+        rig.Gm.BeginRaceForTest();
         rig.Gm.StartCoroutine(rig.Gm.CurrentRanking());
         rig.Game.Host.Frame();
 

@@ -29,7 +29,7 @@ public class MatchEndTests
         var gm = rig.Gm;
         gm.SetQuotaForTest(quota);
         gm.SetPlacesTakenForTest(quota);
-        gm.BeginRace();
+        gm.BeginRaceForTest();
         gm.SetPlayerRankForTest(17);
         gm.EndStage();
         rig.Game.Host.RunRealSeconds(Banner);

@@ -40,7 +40,7 @@ sealed class StandingsRig : IDisposable
     public void Qualify(GameObject ai)
     {
         ai.GetComponent<AiControl>()!.isPass = true;
-        Gm.AddQualifier(ai);
+        Gm.AddQualifierForTest(ai);
         ai.SetActive(false);
     }
 
@@ -63,11 +63,10 @@ sealed class StandingsRig : IDisposable
     public List<GameObject> PlayFinal(int playerPlace)
     {
         Gm.SetQuotaForTest(3);
-        Ui.CurrentRound = 3;
         var order = KeepComputerTurtles(9);
         order.Insert(playerPlace - 1, Player);
         for (int p = 0; p < order.Count; p++) Hold(order[p], p < 3 ? 300f + p : 10f + 4f * p);
-        Gm.BeginRace();
+        Gm.BeginRaceForTest();
 
         var goal = Turtles.TagStage.Block(Gm.GameObject.Scene!, Tags.Goal);
         for (int q = 0; q < 3; q++)

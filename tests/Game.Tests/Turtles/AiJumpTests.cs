@@ -123,7 +123,7 @@ public class AiJumpTests
         using var run = new Runner(57, new Vector3(0f, 0f, 10f), new Vector3(0f, 0f, 60f));
         run.Ai.Initialized();
         Assert.True(run.RunToJump());
-        run.Rig.Gm.ResetBool();
+        run.Rig.Gm.StopRaceForTest();
         run.Ai.isJump = false;
         run.Body.Velocity = Vector3.Zero;
         // At most the jump already waiting can still happen; after it, nothing more.

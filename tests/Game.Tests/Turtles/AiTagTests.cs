@@ -55,7 +55,7 @@ public class AiTagTests
     public void ADeathBeforeTheRaceStartsIsIgnored()
     {
         using var drop = new Drop(63, Tags.Death);
-        drop.Rig.Gm.ResetBool();
+        drop.Rig.Gm.StopRaceForTest();
         drop.Rig.Host.RunGameSeconds(0.5);
         Assert.Equal(2, drop.Ai.CurrentTarget);
         Assert.True(drop.Ai.Transform.Position.Y > 15f);

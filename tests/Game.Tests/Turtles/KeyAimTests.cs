@@ -93,7 +93,7 @@ public class KeyAimTests
     {
         using var rig = new PlayerRig(seed: 3);
         rig.Freeze();
-        rig.Gm.ResetBool();
+        rig.Gm.StopRaceForTest();
         HoldSpace(rig, 30, Key.Up);
         LetGo(rig, Key.Up);
         Assert.False(rig.Frog.isJump);

@@ -107,7 +107,7 @@ public class LaunchTests
     {
         using var rig = new PlayerRig(seed: 6);
         rig.Freeze();
-        rig.Gm.ResetBool();
+        rig.Gm.StopRaceForTest();
         rig.Control.Arrow!.SetActive(true);
         rig.Gesture(PlayerRig.Centre, PlayerRig.Centre + new Vector2(0f, 250f));
         Assert.Equal(Vector3.Zero, rig.Body.Velocity);

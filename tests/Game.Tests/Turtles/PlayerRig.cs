@@ -22,7 +22,7 @@ sealed class PlayerRig : IDisposable
         Gm.GameStart();
         // Past the start view's second placement of the field, then the race is on.
         Host.RunRealSeconds(0.6);
-        Gm.BeginRace();
+        Gm.BeginRaceForTest();
     }
 
     public HeadlessRig Game { get; }

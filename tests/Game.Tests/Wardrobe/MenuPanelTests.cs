@@ -1,3 +1,4 @@
+using ShellDash.Game.Profile;
 using ShellDash.Engine.Audio;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Screens;
@@ -142,7 +143,7 @@ public class MenuPanelTests
             p.SetInt("changecolorcount", 3); p.SetInt("changeitemcount", 4); p.SetInt("changenamecount", 1); p.SetInt("adcount", 6);
         });
         rig.Press(rig.Menu("MyRecordBtn"));
-        var r = ShellDash.Game.Screens.Record.instance!;
+        var r = ShellDash.Game.Profile.Record.instance!;
         Assert.False(rig.Ui.PlayerCamera!.ActiveSelf);
         Assert.Equal(1, rig.Prefs.GetInt("clickrecord", 0));
         Assert.Equal("Final round win  :  2", r.WinCountText!.Text);
@@ -172,7 +173,7 @@ public class MenuPanelTests
             for (int k = 0; k < list.Count; k++) list[k] = 1;
         Assert.True(c.isGetEverything());
         rig.Press(rig.Menu("MyRecordBtn"));
-        Assert.Equal("Count of ads watched  :  11", ShellDash.Game.Screens.Record.instance!.SecretText!.Text);
+        Assert.Equal("Count of ads watched  :  11", ShellDash.Game.Profile.Record.instance!.SecretText!.Text);
     }
 
     [Theory]
@@ -210,6 +211,6 @@ public class MenuPanelTests
     {
         var settings = ShellDash.Game.Platform.Settings.Load(Path.Combine(AppContext.BaseDirectory, "Content", "settings.json"), _ => null);
         foreach (var key in new[] { SocialLinks.Instagram, SocialLinks.Facebook, SocialLinks.Youtube })
-            Assert.True(SocialLinks.IsHttps(settings.Get(key, "")), key);
+            Assert.True(SocialLinks.IsHttps(settings.Get(key)), key.Name);
     }
 }

@@ -1,3 +1,4 @@
+using ShellDash.Game.Audio;
 using ShellDash.Engine.Audio;
 using ShellDash.Game.Screens;
 

@@ -62,7 +62,7 @@ public sealed class HouseAdNetwork : IAdMediation, IDisposable
     {
         var options = HouseAdOptions.FromSettings(PlatformServices.Settings(rt), rt.Log.Warning);
         var server = options.Server == null ? null
-            : new AdServerClient(PlatformServices.HttpClient(rt), options.Server, TimeSpan.FromSeconds(options.ServerTimeoutSeconds), PromoCreative.ArtLimit);
+            : new AdServerClient(PlatformServices.HttpClient(rt), options.Server, TimeSpan.FromSeconds(options.ServerTimeoutSeconds), PromoCreative.ArtLimit, rt.Log);
         return new HouseAdNetwork(options, rt.MainThread, rt.Clock, rt.Log, rt.Options.Seed, server);
     }
 
@@ -96,7 +96,7 @@ public sealed class HouseAdNetwork : IAdMediation, IDisposable
         if (initialising) return;
         if (sdkKey.Length != SdkKeyLength)
         {
-            log.Error($"ads: the SDK key must have {SdkKeyLength} characters (ads.sdkKey); ads stay off");
+            log.Error($"ads: the SDK key must have {SdkKeyLength} characters ({SettingKeys.SdkKey.Name}); ads stay off");
             return;
         }
         initialising = true;

@@ -16,7 +16,7 @@ public sealed record HouseAdOptions
     public static HouseAdOptions FromSettings(Settings s, Action<string>? warn = null)
     {
         Uri? server = null;
-        var address = s.Get("ads.server", "");
+        var address = s.Get(SettingKeys.AdServer);
         if (address.Length > 0)
         {
             server = ServiceAddress.Parse(address, out var refusal);
@@ -24,12 +24,12 @@ public sealed record HouseAdOptions
         }
         return new HouseAdOptions
         {
-            LoadLatencySeconds = Math.Max(0, s.GetDouble("ads.loadLatencySeconds", 0.5)),
-            FailureRate = Math.Clamp(s.GetDouble("ads.failureRate", 0), 0, 1),
-            RewardedSeconds = Math.Max(0.1, s.GetDouble("ads.rewardedSeconds", 15)),
-            InterstitialCloseSeconds = Math.Max(0, s.GetDouble("ads.interstitialCloseSeconds", 3)),
+            LoadLatencySeconds = s.Get(SettingKeys.LoadLatency),
+            FailureRate = s.Get(SettingKeys.FailureRate),
+            RewardedSeconds = s.Get(SettingKeys.RewardedSeconds),
+            InterstitialCloseSeconds = s.Get(SettingKeys.InterstitialCloseSeconds),
             Server = server,
-            ServerTimeoutSeconds = Math.Max(0.1, s.GetDouble("ads.serverTimeoutSeconds", 5)),
+            ServerTimeoutSeconds = s.Get(SettingKeys.AdServerTimeout),
         };
     }
 }

@@ -12,7 +12,6 @@ namespace ShellDash.Game.Platform.Events;
 /// </summary>
 public sealed class DesktopAppEvents : IAppEvents, IDisposable
 {
-    public const string CollectorKey = "events.collector";
     public const string LogFile = "app-events.jsonl";
 
     readonly AppEventLog log;
@@ -52,15 +51,15 @@ public sealed class DesktopAppEvents : IAppEvents, IDisposable
         var queue = EventQueue.Open(Path.Combine(folder, EventQueue.FileName), rt.Log) ?? EventQueue.InMemory();
         var settings = PlatformServices.Settings(rt);
         EventUploader? uploader = null;
-        var collector = settings.Get(CollectorKey, "");
+        var collector = settings.Get(SettingKeys.EventsCollector);
         if (collector.Length > 0)
         {
             var uri = ServiceAddress.Parse(collector, out var refusal);
             if (uri == null) rt.Log.Warning($"app events: {refusal}; events stay queued locally");
             else
             {
-                uploader = new EventUploader(queue, uri, PlatformServices.HttpClient(rt), settings.GetInt("events.batchSize", 50),
-                    TimeSpan.FromSeconds(Math.Max(0.1, settings.GetDouble("events.timeoutSeconds", 5))), rt.Log);
+                uploader = new EventUploader(queue, uri, PlatformServices.HttpClient(rt), settings.Get(SettingKeys.EventsBatchSize),
+                    TimeSpan.FromSeconds(settings.Get(SettingKeys.EventsTimeout)), rt.Log);
                 uploader.Start();
                 // Events left by an earlier launch go out now.
                 uploader.Wake();

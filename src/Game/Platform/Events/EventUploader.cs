@@ -15,6 +15,8 @@ public sealed class EventUploader : IDisposable
 {
     public const string Path = "/events";
     public const double MaxBackoffSeconds = 60;
+    /// <summary>An acknowledgement of 500 ids is some 20 KiB; an answer past this is a failed post.</summary>
+    public const int MaxAnswerBytes = 256 * 1024;
 
     readonly EventQueue queue;
     readonly Uri endpoint;
@@ -26,7 +28,7 @@ public sealed class EventUploader : IDisposable
     readonly CancellationTokenSource stop = new();
     readonly TaskCompletionSource draining = new(TaskCreationOptions.RunContinuationsAsynchronously);
     Task? loop;
-    int acknowledged, failures;
+    int acknowledged, failures, oversizeTold;
 
     public EventUploader(EventQueue queue, Uri collector, HttpClient http, int batchSize, TimeSpan timeout, DevLog? log)
     {
@@ -112,12 +114,20 @@ public sealed class EventUploader : IDisposable
         {
             using var content = new StringContent(body.ToString(), Encoding.UTF8);
             content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-            using var response = await http.PostAsync(endpoint, content, cts.Token).ConfigureAwait(false);
+            using var request = new HttpRequestMessage(HttpMethod.Post, endpoint) { Content = content };
+            using var response = await http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode) return null;
-            var text = await response.Content.ReadAsStringAsync(cts.Token).ConfigureAwait(false);
+            var text = await BoundedAnswer.ReadTextAsync(response, MaxAnswerBytes, cts.Token).ConfigureAwait(false);
             return Acknowledgement(text, batch);
         }
+        catch (AnswerTooLargeException e)
+        {
+            if (Interlocked.Exchange(ref oversizeTold, 1) == 0)
+                log?.Warning($"app events: {endpoint} sent {e.Message}; such a post counts as failed (told once)");
+            return null;
+        }
         catch (HttpRequestException) { return null; }
+        catch (IOException) { return null; }
         catch (OperationCanceledException) { return null; }
         catch (JsonException) { return null; }
     }

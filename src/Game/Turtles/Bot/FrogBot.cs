@@ -1,3 +1,4 @@
+using ShellDash.Game.Course;
 using System.Numerics;
 using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
@@ -176,8 +177,8 @@ public sealed class FrogBot : Behaviour
 
     Vector3 AimPoint(GameManager gm, Vector3 pos)
     {
-        if (course == null || course.Transform.ChildCount < 2) return gm.Flag?.Transform.Position ?? pos + Vector3.UnitZ * 4f;
-        var points = course.Transform.GetChild(1);
+        var points = course?.GetComponent<CourseParts>()?.Waypoints.Transform;
+        if (points == null) return gm.Flag?.Transform.Position ?? pos + Vector3.UnitZ * 4f;
         if (points.ChildCount == 0) return gm.Flag?.Transform.Position ?? pos + Vector3.UnitZ * 4f;
         int last = points.ChildCount - 1;
         // Knocked about (a bat, a tyre): pick up the course at the nearest of the next few waypoints.

@@ -1,0 +1,20 @@
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Game.Course;
+
+/// <summary>On a built course's root: the parts the match and the screens reach by name, set by the builder.</summary>
+public sealed class CourseParts : Component
+{
+    /// <summary>The goal area (tag "Goal") a turtle qualifies by touching.</summary>
+    public GameObject Goal { get; init; } = null!;
+    /// <summary>The goal flag; its <see cref="GoalEffect"/> bursts when a turtle qualifies.</summary>
+    public GameObject Flag { get; init; } = null!;
+    public GameObject GoalEffect { get; init; } = null!;
+    /// <summary>The parent of the waypoints the computer turtles aim at, in course order.</summary>
+    public GameObject Waypoints { get; init; } = null!;
+    /// <summary>The floor tiles, each with its own renderer for the course draw to recolour.</summary>
+    public IReadOnlyList<GameObject> Tiles { get; init; } = Array.Empty<GameObject>();
+
+    public static CourseParts Of(GameObject course) =>
+        course.GetComponent<CourseParts>() ?? throw new InvalidOperationException($"{course} is not a built course");
+}
