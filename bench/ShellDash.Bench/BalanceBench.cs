@@ -1,10 +1,11 @@
+using ShellDash.Game.Screens;
 using System.Diagnostics;
 using System.Globalization;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Course.Data;
 using ShellDash.Game.Course.Loading;
 using ShellDash.Game.Profile;
-using ShellDash.Game.Turtles.Bot;
+using ShellDash.Game.Bot;
 using ShellDash.Testing;
 
 namespace ShellDash.Bench;

@@ -1,3 +1,4 @@
+using ShellDash.Game.Screens;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
 using ShellDash.Game.Profile;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Turtles;
-using ShellDash.Game.Turtles.Bot;
+using ShellDash.Game.Bot;
 using ShellDash.Testing;
 
 namespace ShellDash.Bench;

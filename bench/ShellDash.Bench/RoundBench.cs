@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using ShellDash.Game.Match;
 using ShellDash.Testing;
-using ShellDash.Game.Turtles.Bot;
+using ShellDash.Game.Bot;
 
 namespace ShellDash.Bench;
 

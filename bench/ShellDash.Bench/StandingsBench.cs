@@ -1,3 +1,4 @@
+using ShellDash.Game.Screens;
 using System.Diagnostics;
 using System.Globalization;
 using ShellDash.Game.Match;

@@ -1,6 +1,6 @@
 using ShellDash.Engine.Hosting;
 using ShellDash.Game.Scenes;
-using ShellDash.Game.Turtles.Bot;
+using ShellDash.Game.Bot;
 
 namespace ShellDash.App;
 

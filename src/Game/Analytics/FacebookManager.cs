@@ -20,16 +20,23 @@ public sealed class FacebookManager : Behaviour
     }
 
     public Retention Retention = null!;
-    IAppEvents events = null!;
+    IAppEvents? started;
     readonly AppEventParameters parameters = new();
     Action? activateOnly;
 
-    protected override void Awake()
+    // Started by whichever comes first, its own start-up or the first event logged, so no other
+    // component has to wake after it.
+    IAppEvents events => started ?? StartService();
+
+    protected override void Awake() => _ = events;
+
+    IAppEvents StartService()
     {
-        events = PlatformServices.AppEvents(Rt);
-        if (events.IsInitialized) events.ActivateApp();
-        else events.Init(InitCallback, OnHideGame);
+        var service = started = PlatformServices.AppEvents(Rt);
+        if (service.IsInitialized) service.ActivateApp();
+        else service.Init(InitCallback, OnHideGame);
         if (instance == null) instance = this;
+        return service;
     }
 
     public void InitCallback()

@@ -29,9 +29,9 @@ public sealed class MatchAnalytics
         match.RoundQuit += listener.OnRoundQuit;
     }
 
-    void OnStateChanged(MatchState state)
+    void OnStateChanged(MatchState from, MatchState to)
     {
-        if (state != MatchState.FlyOver) return;
+        if (to != MatchState.FlyOver) return;
         analytics.TryStage(gm.stage, gm.Match.Round);
         var prefs = Engine.Hosting.Runtime.Current.Prefs;
         analytics.Preference(prefs.Get(ProfileKeys.CurrentColor), prefs.Get(ProfileKeys.CurrentSkin), prefs.Get(ProfileKeys.CurrentEffect));

@@ -24,13 +24,12 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The final's ten places on the podium: the qualifiers in goal order on floors 0 to 2, the rest by
-    /// their distance at the last standings update from floor 3 on, then the floors rise.
+    /// their distance at the last standings update from floor 3 on, then the floors rise. The standings
+    /// are used up: the screens list places 4 on from <see cref="RankingList"/> before this runs.
     /// </summary>
     public void FinalRoundRanking()
     {
         FinalRankingParents.SetActive(true);
-        for (int i = 0; i < RankingList.Count; i++)
-            uiControl.AddIngameRanking(i + 4, RankingList[i].name, RankingList[i].ColorNum);
         for (int i = 0; i < PassTurtleList.Count; i++) DropOnFloor(PassTurtleList[i], RankingFloorList[i]);
         for (int i = 0; i < RankingList.Count; i++) DropOnFloor(RankingList[i].turtle, RankingFloorList[i + 3]);
 

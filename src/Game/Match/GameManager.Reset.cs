@@ -1,6 +1,5 @@
 using ShellDash.Game.Match.Model;
 using ShellDash.Game.Profile;
-using ShellDash.Game.Screens;
 
 namespace ShellDash.Game.Match;
 
@@ -13,29 +12,37 @@ public sealed partial class GameManager
 
     /// <summary>
     /// The player gives up the match from the pause panel. It counts as a loss, as an elimination would:
-    /// the round is told as not cleared, the loss rule runs, and then the lobby comes back as after a match.
-    /// Every routine of the match stops, the round's banners go and time runs at its normal pace.
+    /// the loss rule runs, the round is told as given up, and the lobby comes back as after a match.
+    /// Every routine of the match stops and time runs at its normal pace.
     /// </summary>
     public void LeaveMatch()
     {
         if (!Match.IsPlaying) return;
-        // Told before anything is reset: the round given up is the one still shown.
-        Match.Quit();
         StopAllCoroutines();
-        uiControl.StopAllCoroutines();
-        uiControl.FinishRoundUIReset();
-        uiControl.SelectMapPanel?.SetActive(false);
-        uiControl.RoundCountPanel?.SetActive(false);
-        uiControl.Watching?.SetActive(false);
         Rt.Clock.TimeScale = 1f;
-        if (ClassRules.Loss(this, Rt.Prefs)) uiControl.isChangeClass = true;
+        ClassRules.Loss(this, Rt.Prefs);
         BackToMenu(quit: true);
     }
 
+    /// <summary>The round's end led to the standings: the match is over for the player, and the class moves.</summary>
+    public void ShowStandings()
+    {
+        if (!Match.Fire(MatchTrigger.ShowStandings)) return;
+        if (isPass) ClassRules.Win(this, record, Rt.Prefs);
+        else ClassRules.Loss(this, Rt.Prefs);
+    }
+
+    /// <summary>The round's end led to the survivors: the eliminated are thrown off the grid.</summary>
+    public void ShowSurvivors()
+    {
+        if (Match.Fire(MatchTrigger.ShowSurvivors)) StartCoroutine(SurvivalView());
+    }
+
+    // The screens go back to the menu as the match says so; then the world is made ready for the next.
     void BackToMenu(bool quit)
     {
-        if (!quit) Match.Fire(MatchTrigger.BackToMenu);
-        uiControl.GoMenu();
+        if (quit) Match.Quit();
+        else Match.Fire(MatchTrigger.BackToMenu);
         ResetGame();
         ResetTurtle();
         Match.EndMatch(quit, Crown - crownsAtStart, classAtStart, Class);
@@ -66,7 +73,6 @@ public sealed partial class GameManager
         AiListSetting();
         AddMapList();
         AiTransformReset();
-        uiControl.ResetIngameRanking();
         DestoryFurits();
         // Turtles dropped in a match that ended before the next round would otherwise stay out of the
         // pool and stand on the next match's courses.

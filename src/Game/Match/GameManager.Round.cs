@@ -6,7 +6,6 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
 using ShellDash.Engine.Tweening;
 using ShellDash.Game.Monetisation;
-using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
 using ShellDash.Game.Match.Model;
 
@@ -58,12 +57,8 @@ public sealed partial class GameManager
 
     Action? beginCountdown;
 
-    // The fly-over's high point: the countdown begins.
-    void BeginCountdown()
-    {
-        Match.Fire(MatchTrigger.CountdownBegins);
-        uiControl.RoundCountDown();
-    }
+    // The fly-over's high point: the countdown begins, and the screens count it down.
+    void BeginCountdown() => Match.Fire(MatchTrigger.CountdownBegins);
 
     public void NameON() => SetNameLabels(true);
 
@@ -86,9 +81,7 @@ public sealed partial class GameManager
     {
         MapList[stage].SetActive(false);
         MenuFloor.SetActive(true);
-        uiControl.OffPanel();
         maps.RemoveAt(stage);
-        if (stage < uiControl.TempMapImageList.Count) uiControl.TempMapImageList.RemoveAt(stage);
         DeleteFailTurtle();
         DestoryFurits();
         Match.ClearQualifiers();

@@ -3,7 +3,6 @@ using System.Numerics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Profile;
-using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
 
 namespace ShellDash.Game.Match;

@@ -122,13 +122,13 @@ public sealed partial class GameManager
         Match.AdvanceRound();
         yield return new WaitForSecondsRealtime(1f);
 
-        if (isPass) uiControl.NextStageBtn?.SetActive(true);
+        if (isPass) Match.OfferNextRound();
         yield return new WaitForSecondsRealtime(1f);
         PutAwayThrown();
     }
 
     // The course goes, the eliminated leave the roster, and everyone stands on the grid, the survivors
-    // held still, in front of the survival camera and the result panel.
+    // held still, in front of the survival camera.
     void GatherOnGrid()
     {
         NextStage();
@@ -136,8 +136,6 @@ public sealed partial class GameManager
         foreach (var turtle in aiTurtles) ReturnToSlot(turtle, SlotBody.Hold);
         ReturnToSlot(PlayerTurtle, SlotBody.Hold);
         CamRig?.SurvivalCamView();
-        uiControl.ArrowParents?.SetActive(true);
-        uiControl.PlayerPassStage();
     }
 
     // One of the eliminated is flung off the grid; the count drops towards the quota.

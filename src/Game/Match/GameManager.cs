@@ -10,7 +10,6 @@ using ShellDash.Game.Course;
 using ShellDash.Game.Course.Pool;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
-using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
 using ShellDash.Game.Match.Model;
 
@@ -33,12 +32,13 @@ public sealed partial class GameManager : Behaviour
 
     // Set in the scene, once, when it is built.
     public Custom custom { get; init; } = null!;
+    /// <summary>The analytics the first launch is logged to.</summary>
+    public FacebookManager analytics { get; init; } = null!;
     public OP oP { get; init; } = null!;
     public Camera Cam { get; init; } = null!;
     public Sound sound { get; init; } = null!;
     public FrogControl turtleControl { get; init; } = null!;
     public GameObject MapListParents { get; init; } = null!;
-    public UiControl uiControl { get; init; } = null!;
     public Record record { get; init; } = null!;
     internal GameObject IngameCamera { get; init; } = null!;
     internal GameObject MenuFloor { get; init; } = null!;
@@ -109,7 +109,7 @@ public sealed partial class GameManager : Behaviour
         Initialized();
         if (prefs.Get(ProfileKeys.Facebook) == 0)
         {
-            FacebookManager.instance!.ClearStage(0, 0);
+            analytics.ClearStage(0, 0);
             prefs.Set(ProfileKeys.Facebook, 1);
         }
         RewardNum = 0;

@@ -18,8 +18,8 @@ using ShellDash.Game.Turtles;
 namespace ShellDash.Game.Scenes;
 
 /// <summary>
-/// Builds the game scene. Object order is start-up order: analytics and ads come before the match
-/// controller, whose start-up logs the first-launch event.
+/// Builds the game scene, and hands each component the others it works with: none looks another up
+/// at its start-up, so none depends on the order they wake in.
 /// </summary>
 public static class GameScene
 {
@@ -131,12 +131,12 @@ public static class GameScene
         var gm = new GameManager
         {
             custom = custom,
+            analytics = analyticsManager,
             oP = op,
             Cam = camera,
             sound = sound,
             turtleControl = control,
             MapListParents = maps,
-            uiControl = ui.Control,
             record = record,
             IngameCamera = ingame,
             MenuFloor = menuFloor,
@@ -151,6 +151,7 @@ public static class GameScene
             RankingFloorList = podium.Floors,
         };
         scene.Create("GameManager", gm);
+        MatchScreens.Link(gm, ui.Control);
         // Who follows the match, in the order they hear it: the counters, the analytics, then the screens.
         record.Listen(gm.Match);
         MatchAnalytics.Listen(gm, analyticsManager, record);

@@ -162,7 +162,7 @@ public sealed class Frog : Behaviour
         while (true)
         {
             float z = Transform.EulerAngles.Z % 180f;
-            Rt.Log.Info(z.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Rt.Log.Debug(z.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (z < 10f)
             {
                 if (Animation != null) Animation.Enabled = false;

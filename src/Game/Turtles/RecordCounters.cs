@@ -1,6 +1,5 @@
 using ShellDash.Engine.Services;
 using ShellDash.Game.Profile;
-using ShellDash.Game.Screens;
 
 namespace ShellDash.Game.Turtles;
 

@@ -1,3 +1,4 @@
+using ShellDash.Game.Screens;
 using System.Text.Json.Nodes;
 using ShellDash.App;
 using ShellDash.Engine.Hosting;

@@ -1,3 +1,4 @@
+using ShellDash.Game.Screens;
 using System.Diagnostics;
 using System.Numerics;
 using ShellDash.App;

@@ -1,3 +1,4 @@
+using ShellDash.Game.Screens;
 using System.Numerics;
 using ShellDash.Engine.Services;
 
@@ -44,13 +45,13 @@ public class MatchFlowTests
     {
         using var h = HeadlessRig.Game(seed: 2);
         var ui = h.Gm.uiControl;
-        var pictures = Enumerable.Range(0, 12).Select(i => new Engine.UI.Sprite($"course{i}", 1, 1, new byte[4])).ToList();
-        ui.TempMapImageList.AddRange(pictures);
+        var pictures = ui.MapImageList;
         h.Gm.SelectMap();
         var course = h.Gm.MapList[h.Gm.stage];
         h.Gm.NextStage();
-        Assert.DoesNotContain(pictures[h.CourseIndex(course)], ui.TempMapImageList);
-        Assert.Equal(h.Gm.MapList.Select(h.CourseIndex).Select(i => pictures[i]), ui.TempMapImageList);
+        ui.RefreshDrawPictures();
+        Assert.DoesNotContain(pictures[course.Transform.SiblingIndex], ui.TempMapImageList);
+        Assert.Equal(h.Gm.MapList.Select(c => pictures[c.Transform.SiblingIndex]), ui.TempMapImageList);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using ShellDash.Engine.Rendering;
+using ShellDash.Game.Screens;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
 using ShellDash.Engine.UI;

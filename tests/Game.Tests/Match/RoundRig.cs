@@ -1,3 +1,4 @@
+using ShellDash.Game.Screens;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Turtles;

@@ -1,7 +1,8 @@
+using ShellDash.Game.Screens;
 using ShellDash.Engine.Diagnostics;
 using ShellDash.Game.Course;
 using ShellDash.Game.Course.Traffic;
-using ShellDash.Game.Turtles.Bot;
+using ShellDash.Game.Bot;
 
 namespace ShellDash.Game.Tests.Match;
 

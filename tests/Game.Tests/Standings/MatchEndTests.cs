@@ -46,7 +46,6 @@ public class MatchEndTests
         Assert.Equal(classPanel, rig.Ui.ClassPanel!.ActiveSelf);
         Assert.Equal(!classPanel, rig.Ui.MenuTurtle!.ActiveSelf);
         Assert.Equal(endClass.ToString(), rig.Ui.MyClassNumText!.Text);
-        Assert.False(rig.Ui.isChangeClass);
         Assert.False(rig.Ui.IngameRankingPanel.ActiveSelf || rig.Ui.GoMenuBtn.ActiveSelf);
 
         rig.Ui.ExitMyClassBtn();

@@ -1,3 +1,4 @@
+using ShellDash.Game.Screens;
 using System.Numerics;
 using ShellDash.Game.Turtles;
 

@@ -1,3 +1,4 @@
+using ShellDash.Game.Screens;
 using ShellDash.Engine.Services;
 using ShellDash.Testing;
 

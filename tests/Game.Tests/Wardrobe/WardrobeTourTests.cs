@@ -1,5 +1,5 @@
 using ShellDash.Engine.Services;
-using ShellDash.Game.Turtles.Bot;
+using ShellDash.Game.Bot;
 
 namespace ShellDash.Game.Tests.Wardrobe;
 

@@ -36,7 +36,10 @@ public sealed class MatchModel
     /// <summary>The file number of the course being played; -1 before the first draw.</summary>
     public int Course { get; private set; } = -1;
 
-    public event Action<MatchState>? StateChanged;
+    /// <summary>The match moved from one state to another.</summary>
+    public event Action<MatchState, MatchState>? StateChanged;
+    /// <summary>The survivors' view offers the next round.</summary>
+    public event Action? NextRoundOffered;
     public event Action<RoundStart>? RoundStarted;
     public event Action<Qualification>? TurtleQualified;
     /// <summary>A racer fell or was knocked off and goes back to its slot.</summary>
@@ -51,8 +54,9 @@ public sealed class MatchModel
     {
         var next = MatchTransitions.Next(State, trigger);
         if (next == null) return false;
+        var from = State;
         State = next.Value;
-        StateChanged?.Invoke(State);
+        StateChanged?.Invoke(from, State);
         return true;
     }
 
@@ -74,6 +78,8 @@ public sealed class MatchModel
     }
 
     public void BeginWatching() => Watching = true;
+
+    public void OfferNextRound() => NextRoundOffered?.Invoke();
 
     /// <summary>The countdown ended: the race runs.</summary>
     public bool Go()

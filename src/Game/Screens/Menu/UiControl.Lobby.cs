@@ -65,8 +65,6 @@ public sealed partial class UiControl
         }
         MenuTurtle?.SetActive(true);
         GuidePanel?.SetActive(false);
-        TempMapImageList.Clear();
-        TempMapImageList.AddRange(MapImageList);
         StartBtn?.SetActive(false);
         Loading?.SetActive(true);
         if (LoadingGaze != null) LoadingGaze.FillAmount = 0f;
@@ -126,6 +124,7 @@ public sealed partial class UiControl
         ClassPanel?.SetActive(false);
         ResetIngameRanking();
         CurrentRoundSurvivor();
+        RefreshDrawPictures();
 
         if (SelectMapContent != null && TempMapImageList.Count > 0)
             foreach (var child in SelectMapContent.Transform.Children)
@@ -164,6 +163,17 @@ public sealed partial class UiControl
         MenuTurtle?.SetActive(false);
         ArrowParents?.SetActive(true);
         gm.GameStart();
+    }
+
+    /// <summary>The pictures of the courses left to draw, in the match's order of them.</summary>
+    public void RefreshDrawPictures()
+    {
+        TempMapImageList.Clear();
+        foreach (var course in Gm.MapList)
+        {
+            int k = course.Transform.SiblingIndex;
+            if (k < MapImageList.Count) TempMapImageList.Add(MapImageList[k]);
+        }
     }
 
     /// <summary>The next-round control of the result panel.</summary>

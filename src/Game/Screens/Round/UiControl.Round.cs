@@ -171,10 +171,14 @@ public sealed partial class UiControl
         stamp?.Transform.DOScale(Vector3.One, 0.5f).SetEase(Ease.InQuint);
         yield return new WaitForSecondsRealtime(2f);
 
-        gm.Match.Fire(survival ? MatchTrigger.ShowSurvivors : MatchTrigger.ShowStandings);
         LastRoundEndView = survival ? "survival" : "standings";
         Rt.Log.Info($"round over: {LastRoundEndView} view next");
-        StartCoroutine(survival ? gm.SurvivalView() : IngameRanking());
+        if (survival) gm.ShowSurvivors();
+        else
+        {
+            gm.ShowStandings();
+            StartCoroutine(IngameRanking());
+        }
         FinishRoundUIReset();
     }
 

@@ -28,6 +28,7 @@ public sealed partial class UiControl : Behaviour
 
     // Course draw.
     public List<Sprite> MapImageList = new();
+    /// <summary>The pictures of the courses left in this match, refreshed at each draw.</summary>
     public List<Sprite> TempMapImageList = new();
     public GameObject? SelectMapContent;
     public GameObject? SelectedMapImage;

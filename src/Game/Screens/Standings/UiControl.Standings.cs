@@ -23,8 +23,6 @@ public sealed partial class UiControl
     public List<Sprite> TurtleColorImgList = new();
     public GameObject? CrownPanel, Crown, Celebration, GoMenuBtn, ClassPanel;
     public Animator? MenuTurtleAni;
-    /// <summary>Set when the last match moved the class; the return to the menu then opens the class panel.</summary>
-    public bool isChangeClass;
 
     // Rows taken off the list at a reset wait here, hidden beside the template, for the next round.
     readonly Stack<GameObject> spareRows = new();
@@ -93,14 +91,15 @@ public sealed partial class UiControl
             // See-through, so the podium shows behind the list.
             background.Color = Color.Black.WithAlpha(0f);
             gm.MapOff();
+            // Places 4 on, by the last standings, before the podium uses them up.
+            var rest = gm.RankingList;
+            for (int i = 0; i < rest.Count; i++) AddIngameRanking(i + 4, rest[i].name, rest[i].ColorNum);
             gm.FinalRoundRanking();
         }
         else background.Color = Color.Black.WithAlpha(0.5f);
 
-        var record = Record.instance ?? gm.record;
         if (gm.isPass)
         {
-            if (ClassRules.Win(gm, record, Rt.Prefs)) isChangeClass = true;
             if (MenuTurtleAni != null) MenuTurtleAni.Enabled = false;
             if (MenuTurtle != null) MenuTurtle.Transform.Rotation = System.Numerics.Quaternion.Identity;
             yield return new WaitForSecondsRealtime(3f);
@@ -125,20 +124,15 @@ public sealed partial class UiControl
             gm.ShowMenuView();
             MenuTurtle?.SetActive(true);
         }
-        if (ClassRules.Loss(gm, Rt.Prefs)) isChangeClass = true;
     }
 
-    /// <summary>On the return to the menu: the podium's crown and celebration go; a class change opens the class panel.</summary>
+    /// <summary>On the return to the menu: the podium's crown, the celebration and the menu button go.</summary>
     internal void CloseStandings()
     {
         Crown?.SetActive(false);
         Celebration?.SetActive(false);
         GoMenuBtn?.SetActive(false);
         if (MenuTurtleAni != null) MenuTurtleAni.Enabled = true;
-        if (!isChangeClass) return;
-        isChangeClass = false;
-        ClassPanel?.SetActive(true);
-        MenuTurtle?.SetActive(false);
     }
 
     /// <summary>The class panel's close control.</summary>
@@ -146,6 +140,5 @@ public sealed partial class UiControl
     {
         MenuTurtle?.SetActive(true);
         ClassPanel?.SetActive(false);
-        isChangeClass = false;
     }
 }

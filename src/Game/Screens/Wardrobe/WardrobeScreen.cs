@@ -54,7 +54,7 @@ internal static class WardrobeScreen
         for (int k = 0; k < Turtles.TurtleSkins.Count; k++)
         {
             var button = Item(skins, $"SkinBtn{k}", WardrobePictures.Skins[k], lockMark, frame, locked: true);
-            var select = (SelectSkinBtn)button.GameObject.AddComponent(new SelectSkinBtn { SkinParents = skins });
+            var select = (SelectSkinBtn)button.GameObject.AddComponent(new SelectSkinBtn { SkinParents = skins, custom = custom });
             button.OnClick += select.CustomSkinBtn;
         }
         custom.SkinParents = skins;

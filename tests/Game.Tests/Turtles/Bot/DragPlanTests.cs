@@ -1,5 +1,5 @@
 using System.Numerics;
-using ShellDash.Game.Turtles.Bot;
+using ShellDash.Game.Bot;
 
 namespace ShellDash.Game.Tests.Turtles.Bot;
 

@@ -1,6 +1,6 @@
 using ShellDash.Game.Tests.Match;
 using ShellDash.Game.Turtles;
-using ShellDash.Game.Turtles.Bot;
+using ShellDash.Game.Bot;
 
 namespace ShellDash.Game.Tests.Turtles.Bot;
 

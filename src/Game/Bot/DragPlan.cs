@@ -1,6 +1,7 @@
+using ShellDash.Game.Turtles;
 using System.Numerics;
 
-namespace ShellDash.Game.Turtles.Bot;
+namespace ShellDash.Game.Bot;
 
 /// <summary>
 /// Turns a wanted launch into a press and a release point on screen. The launch vector is the press

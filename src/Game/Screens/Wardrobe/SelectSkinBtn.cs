@@ -1,24 +1,22 @@
+using ShellDash.Game.Profile;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
 
-namespace ShellDash.Game.Profile;
+namespace ShellDash.Game.Screens;
 
 /// <summary>A skin button of the wardrobe: wears an owned skin on both turtles, or asks for the advertisement that unlocks it.</summary>
 public sealed class SelectSkinBtn : Behaviour
 {
     /// <summary>The container of the skin buttons, set in the scene.</summary>
     internal GameObject? SkinParents;
+    /// <summary>The wardrobe, handed in by the screen builder.</summary>
     public Custom? custom;
-
-    protected override void Start() => custom = GameManager.Instance?.custom;
 
     public int Index => ItemIndex.Among(SkinParents, GameObject);
 
     public void CustomSkinBtn()
     {
         var gm = GameManager.Instance;
-        // A press can come in the frame its page was shown, before this button's first frame.
-        custom ??= gm?.custom;
         if (gm == null || custom == null) return;
         int k = Index;
         if (k < 0 || k >= custom.GetSkinList.Count) return;
@@ -43,7 +41,6 @@ public sealed class SelectSkinBtn : Behaviour
     /// <summary>Hides every skin of both turtles.</summary>
     public void SkinOFF()
     {
-        custom ??= GameManager.Instance?.custom;
         if (custom?.PlayerTurtleSkinParents == null) return;
         for (int j = 0; j < custom.PlayerTurtleSkinParents.Transform.ChildCount; j++) custom.ShowSkin(j, false);
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ShellDash.Game.Screens;
+namespace ShellDash.Game.Match;
 
 /// <summary>
 /// Place numbers as text, made once each: a standings row is filled inside a goal contact. The places a

@@ -1,7 +1,8 @@
+using ShellDash.Game.Profile;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
 
-namespace ShellDash.Game.Profile;
+namespace ShellDash.Game.Screens;
 
 /// <summary>An effect button of the wardrobe: wears an owned jump effect, or opens the purchase dialog for it.</summary>
 public sealed class SelectEffectBtn : Behaviour

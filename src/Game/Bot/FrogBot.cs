@@ -1,3 +1,4 @@
+using ShellDash.Game.Turtles;
 using ShellDash.Game.Course;
 using System.Numerics;
 using ShellDash.Engine.Physics;
@@ -5,7 +6,7 @@ using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
 
-namespace ShellDash.Game.Turtles.Bot;
+namespace ShellDash.Game.Bot;
 
 /// <summary>
 /// Plays the player's turtle the way a person would: waits until it stands still, presses on it, drags

@@ -1,4 +1,5 @@
-namespace ShellDash.Game.Turtles.Bot;
+using ShellDash.Game.Turtles;
+namespace ShellDash.Game.Bot;
 
 /// <summary>
 /// How a person at the screen plays, for the bot: a moment to react once the turtle has landed, a pull

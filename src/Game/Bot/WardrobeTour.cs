@@ -1,10 +1,11 @@
+using ShellDash.Game.Turtles;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Match;
 using ShellDash.Game.Profile;
 using ShellDash.Game.Screens;
 
-namespace ShellDash.Game.Turtles.Bot;
+namespace ShellDash.Game.Bot;
 
 /// <summary>
 /// What a player who likes the wardrobe does on the menu between matches: opens the wardrobe, wears a

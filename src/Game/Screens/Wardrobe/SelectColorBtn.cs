@@ -1,8 +1,8 @@
+using ShellDash.Game.Profile;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
-using ShellDash.Game.Screens;
 
-namespace ShellDash.Game.Profile;
+namespace ShellDash.Game.Screens;
 
 /// <summary>A colour button of the wardrobe: wears an owned colour, or asks for the advertisement that unlocks it.</summary>
 public sealed class SelectColorBtn : Behaviour

@@ -1,9 +1,11 @@
+using ShellDash.Game.Turtles;
+using ShellDash.Game.Screens;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
 using ShellDash.Game.Platform.Ads;
 
-namespace ShellDash.Game.Turtles.Bot;
+namespace ShellDash.Game.Bot;
 
 /// <summary>
 /// Moves a match along the way a person at the screens would: presses Start (and the guide's button),
