@@ -31,6 +31,7 @@ internal sealed class SideBySideBench : IMeasurement
         StepPairs(Racers[0], WarmupSteps, output: null);
         output.WriteLine($"step: {WarmupSteps} steps after each race start are a warm-up; then {Steps} steps of the game's frame (one physics step each) against the twin's Jitter2 step");
         output.WriteLine("      the twin does the same collision work (the same bodies, shapes and refused pairs) and leaves out the game's own: behaviours, pose push and pull, contact and trigger events");
+        output.WriteLine("      the twin takes the game's poses before each step, so its broad phase refits proxies the game's does not: 'jitter2 inside the game's step' is the library's cost in the game itself");
         foreach (int n in Racers) StepPairs(n, Steps, output);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             output.WriteLine("frame: no DISPLAY, not measured (scripts/bench runs under xvfb-run when it can)");

@@ -59,4 +59,28 @@ public class TransformWorldTests
         Assert.Equal(Vector3.Transform(Vector3.Zero, Expected(c)), c.Position);
         Assert.Equal(ExpectedRotation(c), c.Rotation);
     }
+
+    // Bodies write their pose back in one call; it must leave exactly what the two setters would.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SettingPositionAndRotationAtOnceLeavesWhatTheTwoSettersLeave(bool parented)
+    {
+        var scene = new Scene("world");
+        var parent = scene.Create("parent");
+        parent.Transform.LocalPosition = new Vector3(1f, -2f, 0.5f);
+        parent.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.7f, -0.2f, 0.1f);
+        parent.Transform.LocalScale = new Vector3(1.5f, 1f, 0.8f);
+        var one = parented ? scene.Create("one", parent) : scene.Create("one");
+        var two = parented ? scene.Create("two", parent) : scene.Create("two");
+        var position = new Vector3(3.25f, 0.4f, -7.1f);
+        var rotation = new Quaternion(0.1f, 0.7f, -0.2f, 0.6f); // not of unit length
+
+        one.Transform.SetPositionAndRotation(position, rotation);
+        two.Transform.Position = position;
+        two.Transform.Rotation = rotation;
+
+        Assert.Equal(two.Transform.LocalPosition, one.Transform.LocalPosition);
+        Assert.Equal(two.Transform.LocalRotation, one.Transform.LocalRotation);
+    }
 }
