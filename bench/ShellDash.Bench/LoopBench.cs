@@ -29,7 +29,7 @@ internal sealed class LoopBench : IMeasurement
             StartCoroutine(Loop(GameWait));
             StartCoroutine(Loop(WaitForFixedUpdate.Instance));
             StartCoroutine(Loop(never));
-            InvokeRepeating(nameof(Ring), 0.1f, 0.25f);
+            InvokeRepeating(Ring, 0.1f, 0.25f);
         }
 
         IEnumerator Loop(object wait) { while (true) yield return wait; }

@@ -17,6 +17,7 @@ IMeasurement[] all =
     new RenderMeasurement(frames),
     new UiBench(),
     new TweenBench(),
+    new EffectsBench(),
     new LoopBench(),
     new RoundBench(),
     new CourseBench(),
@@ -25,6 +26,7 @@ IMeasurement[] all =
     new CamFollowBench(),
     new ProfileWriteBench(),
     new SideBySideBench(),
+    new StartupBench(),
     new BalanceBench(args),
 };
 

@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace ShellDash.App;
@@ -38,101 +40,152 @@ public sealed record LaunchOptions
     public string? CourseFolder { get; init; }
 }
 
-/// <summary>Parses the arguments; a bad one gives an error text instead of options.</summary>
+/// <summary>
+/// The command line: each option defined once (name, value, help line, parser), parsed by
+/// System.CommandLine; the usage text is made from the same definitions. A bad argument gives one error
+/// text, the first problem from the left, instead of options.
+/// </summary>
 public static class CommandLine
 {
     /// <summary>A year of game time: longer runs are refused rather than left to overflow the clock's counts.</summary>
     public const double MaxSeconds = 365.0 * 24 * 3600;
 
-    public const string Usage =
-        """
-        usage: ShellDash [options]
-          (no options)              play in a window
-          --headless --seconds N    run N seconds of game time without a window, then print the counts
-          --realtime                with --headless: follow the wall clock
-          --seed N                  seed all randomness (an integer)
-          --bot                     a bot plays the player's turtle, round after round
-          --bot human               the bot plays at a person's pace: it reacts, jumps at most every
-                                    0.8 s and misses its aim and power a little (seeded)
-          --matches N               end the run after N whole matches (with --headless, instead of --seconds)
-          --report FILE             write the matches played and the profile as JSON at the end
-          --stats FILE              write the run's frame, allocation and match figures as JSON at exit
-          --streams S               with --headless --bot --matches: deal the matches over S independent
-                                    streams, each with its own seed and a profile in a temporary folder
-          --jobs N                  with --streams: run N streams at once (default: the cores, at most S)
-          --data DIR                where the profile and logs go (default: $XDG_DATA_HOME/shelldash)
-          --size WxH                the window's size in pixels (default 540x960)
-          --screenshot FILE --at S  window mode: save the frame at game time S as a PNG, then exit
-          --set KEY=VALUE           override a setting of settings.json for this run (repeatable)
-          --ad-test                 open the advertisement test panel
-          --help                    show this text
-        """;
-
     public const string SetFlag = "--set";
+
+    static readonly Option<bool> HeadlessOption = Flag("--headless", "run without a window (with --seconds N or --matches N), then print the counts");
+    static readonly Option<double> SecondsOption = Valued("--seconds", "N", "with --headless: the seconds of game time to run", PositiveSeconds);
+    static readonly Option<bool> RealTimeOption = Flag("--realtime", "with --headless: follow the wall clock");
+    static readonly Option<int> SeedOption = Valued("--seed", "N", "seed all randomness (an integer)", SeedValue);
+    static readonly Option<string?> BotOption = new(BotDriver.Flag)
+    {
+        HelpName = BotDriver.Human,
+        Arity = ArgumentArity.ZeroOrOne,
+        Description = "a bot plays the player's turtle, round after round; with 'human' at a person's pace: it " +
+                      "reacts, jumps at most every 0.8 s and misses its aim and power a little (seeded)",
+        CustomParser = r => Read(r, BotDriver.Flag, BotStyle),
+    };
+    static readonly Option<int> MatchesOption = Valued(MatchRun.MatchesFlag, "N", "end the run after N whole matches (with --headless, instead of --seconds)", Count);
+    static readonly Option<string> ReportOption = Valued(MatchRun.ReportFlag, "FILE", "write the matches played and the profile as JSON at the end", NonEmpty);
+    static readonly Option<string> StatsOption = Valued(RunStats.Flag, "FILE", "write the run's frame, allocation and match figures as JSON at exit", NonEmpty);
+    static readonly Option<int> StreamsOption = Valued(StreamRun.StreamsFlag, "S", "with --headless --bot --matches: deal the matches over S independent streams, each with its own seed and a profile in a temporary folder", Count);
+    static readonly Option<int> JobsOption = Valued(StreamRun.JobsFlag, "N", "with --streams: run N streams at once (default: the cores, at most S)", Count);
+    static readonly Option<string> DataOption = Valued("--data", "DIR", "where the profile and logs go (default: $XDG_DATA_HOME/shelldash)", NonEmpty);
+    static readonly Option<(int, int)> SizeOption = Valued("--size", "WxH", "the window's size in pixels (default 540x960)", Size);
+    static readonly Option<string> ScreenshotOption = Valued("--screenshot", "FILE", "window mode, with --at S: save the frame at game time S as a PNG, then exit", NonEmpty);
+    static readonly Option<double> AtOption = Valued("--at", "S", "with --screenshot: the game time of the frame", Seconds);
+    static readonly Option<string[]> SetOption = new(SetFlag)
+    {
+        HelpName = "KEY=VALUE",
+        Arity = ArgumentArity.OneOrMore,
+        AllowMultipleArgumentsPerToken = false,
+        Description = "override a setting of settings.json for this run (repeatable)",
+    };
+    static readonly Option<bool> AdTestOption = Flag(AdTestPanel.Flag, "open the advertisement test panel");
+    static readonly Option<bool> HelpOption = Flag("--help", "show this text");
+
+    /// <summary>Every option, in the order the usage lists them.</summary>
+    public static IReadOnlyList<Option> Options { get; } =
+    [
+        HeadlessOption, SecondsOption, RealTimeOption, SeedOption, BotOption, MatchesOption, ReportOption, StatsOption,
+        StreamsOption, JobsOption, DataOption, SizeOption, ScreenshotOption, AtOption, SetOption, AdTestOption, HelpOption,
+    ];
+
+    // The library's own --help, --version and directives stay out: the game has exactly the options above,
+    // and an argument starting with '@' is a plain argument, never a file to read arguments from.
+    static readonly RootCommand Root = MakeRoot();
+    static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
+
+    static RootCommand MakeRoot()
+    {
+        var root = new RootCommand("ShellDash");
+        root.Options.Clear();
+        root.Directives.Clear();
+        foreach (var o in Options) root.Options.Add(o);
+        return root;
+    }
+
+    /// <summary>The usage text, made from the option definitions.</summary>
+    public static string Usage { get; } = MakeUsage();
+
+    const int UsageColumn = 28, UsageWidth = 100;
+
+    static string MakeUsage()
+    {
+        var text = new System.Text.StringBuilder("usage: ShellDash [options]\n");
+        Row(text, "(no options)", "play in a window");
+        foreach (var o in Options) Row(text, Synopsis(o), o.Description ?? "");
+        return text.ToString().TrimEnd('\n');
+    }
+
+    /// <summary>How an option is written: its name and the name of its value ("--size WxH", "--bot [human]").</summary>
+    public static string Synopsis(Option o) =>
+        o.Arity.MaximumNumberOfValues == 0 ? o.Name
+        : o.Arity.MinimumNumberOfValues == 0 ? $"{o.Name} [{o.HelpName}]"
+        : $"{o.Name} {o.HelpName}";
+
+    static void Row(System.Text.StringBuilder text, string left, string description)
+    {
+        var line = new System.Text.StringBuilder("  " + left.PadRight(UsageColumn - 2));
+        if (left.Length > UsageColumn - 3) line.Append(' ');
+        foreach (var word in description.Split(' '))
+        {
+            if (line.Length + word.Length + 1 > UsageWidth && line.Length > UsageColumn)
+            {
+                text.Append(line.ToString().TrimEnd()).Append('\n');
+                line.Clear().Append(' ', UsageColumn);
+            }
+            else if (line.Length > UsageColumn && line[^1] != ' ') line.Append(' ');
+            line.Append(word);
+        }
+        text.Append(line.ToString().TrimEnd()).Append('\n');
+    }
 
     public static (LaunchOptions? options, string? error) Parse(IReadOnlyList<string> args)
     {
-        var o = new LaunchOptions();
-        var seen = new HashSet<string>();
-        bool hasSeconds = false, hasAt = false;
-        for (int i = 0; i < args.Count; i++)
+        var result = Root.Parse(args, Configuration);
+        if (FirstProblem(result) is { } problem) return (null, problem);
+
+        bool Given(Option o) => result.GetResult(o) is { Implicit: false };
+        var o = new LaunchOptions
         {
-            string a = args[i];
-            if (!a.StartsWith("--", StringComparison.Ordinal)) return (null, $"unexpected argument '{a}'");
-            if (a != SetFlag && !seen.Add(a)) return (null, $"{a} given twice");
-            string Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : throw new FormatException($"{a} needs a value");
-            try
-            {
-                switch (a)
-                {
-                    case "--headless": o = o with { Headless = true }; break;
-                    case "--realtime": o = o with { RealTime = true }; break;
-                    case "--help": o = o with { Help = true }; break;
-                    case BotDriver.Flag:
-                        o = o with { Bot = true };
-                        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                        {
-                            var style = args[++i];
-                            if (style != BotDriver.Human) throw new FormatException($"--bot takes no style or '{BotDriver.Human}', not '{style}'");
-                            o = o with { HumanBot = true };
-                        }
-                        break;
-                    case "--seconds": o = o with { Seconds = PositiveSeconds(a, Value()) }; hasSeconds = true; break;
-                    case "--at": o = o with { ScreenshotAt = Seconds(a, Value()) }; hasAt = true; break;
-                    case "--seed":
-                        var s = Value();
-                        if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) throw new FormatException($"--seed needs an integer, not '{s}'");
-                        o = o with { Seed = seed };
-                        break;
-                    case "--data": o = o with { DataFolder = NonEmpty(a, Value()) }; break;
-                    case MatchRun.MatchesFlag: o = o with { Matches = MatchRun.ParseCount(a, Value()) }; break;
-                    case MatchRun.ReportFlag: o = o with { ReportPath = NonEmpty(a, Value()) }; break;
-                    case RunStats.Flag: o = o with { StatsPath = NonEmpty(a, Value()) }; break;
-                    case StreamRun.StreamsFlag: o = o with { Streams = MatchRun.ParseCount(a, Value()) }; break;
-                    case StreamRun.JobsFlag: o = o with { Jobs = MatchRun.ParseCount(a, Value()) }; break;
-                    case "--screenshot": o = o with { ScreenshotPath = NonEmpty(a, Value()) }; break;
-                    case AdTestPanel.Flag: o = o with { AdTest = true }; break;
-                    case SetFlag:
-                        var problem = Game.Platform.SettingKeys.ParseOverride(Value(), out var pair);
-                        if (problem != null) return (null, problem);
-                        o = o with { Settings = [.. o.Settings, pair] };
-                        break;
-                    case "--size":
-                        var (w, h) = Size(a, Value());
-                        o = o with { Width = w, Height = h };
-                        break;
-                    default: return (null, $"unknown option '{a}'");
-                }
-            }
-            catch (FormatException e) { return (null, e.Message); }
+            Headless = Given(HeadlessOption),
+            Seconds = result.GetValue(SecondsOption),
+            RealTime = Given(RealTimeOption),
+            Seed = Given(SeedOption) ? result.GetValue(SeedOption) : null,
+            DataFolder = result.GetValue(DataOption),
+            ScreenshotPath = result.GetValue(ScreenshotOption),
+            ScreenshotAt = result.GetValue(AtOption),
+            Help = Given(HelpOption),
+            Bot = Given(BotOption),
+            HumanBot = result.GetValue(BotOption) == BotDriver.Human,
+            Matches = result.GetValue(MatchesOption),
+            ReportPath = result.GetValue(ReportOption),
+            AdTest = Given(AdTestOption),
+            StatsPath = result.GetValue(StatsOption),
+            Streams = result.GetValue(StreamsOption),
+            Jobs = result.GetValue(JobsOption),
+        };
+        if (Given(SizeOption))
+        {
+            var (w, h) = result.GetValue(SizeOption);
+            o = o with { Width = w, Height = h };
         }
+        var settings = new List<KeyValuePair<string, string>>();
+        foreach (var text in result.GetValue(SetOption) ?? [])
+        {
+            if (Game.Platform.SettingKeys.ParseOverride(text, out var pair) is { } bad) return (null, bad);
+            settings.Add(pair);
+        }
+        o = o with { Settings = settings };
+
+        bool hasSeconds = Given(SecondsOption), hasAt = Given(AtOption);
         if (o.Help) return (o, null);
         if (o.Headless && !hasSeconds && o.Matches == 0) return (null, "--headless needs --seconds N or --matches N");
         // Without a bot nobody presses Start, so only a time limit could end such a run.
         if (o.Headless && !hasSeconds && !o.Bot) return (null, "--headless --matches N needs --bot, or --seconds N as well");
         if (!o.Headless && hasSeconds) return (null, "--seconds goes with --headless");
         if (o.RealTime && !o.Headless) return (null, "--realtime goes with --headless");
-        if (o.Headless && seen.Contains("--size")) return (null, "--size goes with the window; drop --headless");
+        if (o.Headless && Given(SizeOption)) return (null, "--size goes with the window; drop --headless");
         if (o.ScreenshotPath != null && o.Headless) return (null, "--screenshot needs the window; drop --headless");
         if (o.ScreenshotPath != null && !hasAt) return (null, "--screenshot needs --at S");
         if (hasAt && o.ScreenshotPath == null) return (null, "--at goes with --screenshot");
@@ -141,6 +194,70 @@ public static class CommandLine
         if (o.Jobs > 0 && o.Streams == 0) return (null, "--jobs goes with --streams");
         return (o, null);
     }
+
+    // Walks the arguments from the left: an option given twice, one whose value is missing or bad, or an
+    // argument no option takes. The --set values are checked afterwards, in their order, by the settings.
+    static string? FirstProblem(ParseResult result)
+    {
+        var seen = new HashSet<string>();
+        var unmatched = new Queue<string>(result.UnmatchedTokens);
+        var given = result.Tokens.Where(t => t.Type == TokenType.Option).GroupBy(t => t.Value).ToDictionary(g => g.Key, g => g.Count());
+        foreach (var token in result.Tokens)
+        {
+            if (token.Type == TokenType.Option && Options.FirstOrDefault(o => o.Name == token.Value) is { } option)
+            {
+                if (option != SetOption && !seen.Add(option.Name)) return $"{option.Name} given twice";
+                // A repeat is told where it comes, not as the library's count of values here.
+                if (option != SetOption && given[option.Name] > 1) continue;
+                var r = result.GetResult(option);
+                if (r is { Errors: var errors } && errors.Any())
+                    return r.Tokens.Count == 0 && option.Arity.MinimumNumberOfValues > 0 ? $"{option.Name} needs a value" : errors.First().Message;
+            }
+            else if (unmatched.Count > 0 && token.Value == unmatched.Peek())
+            {
+                unmatched.Dequeue();
+                return token.Value.StartsWith("--", StringComparison.Ordinal) ? $"unknown option '{token.Value}'" : $"unexpected argument '{token.Value}'";
+            }
+        }
+        // Anything the walk did not place (the library's own messages) still stops the launch.
+        return unmatched.Count > 0 ? $"unexpected argument '{unmatched.Peek()}'" : result.Errors.Count > 0 ? result.Errors[0].Message : null;
+    }
+
+    static Option<bool> Flag(string name, string description) => new(name) { Arity = ArgumentArity.Zero, Description = description };
+
+    static Option<T> Valued<T>(string name, string valueName, string description, Func<string, string, T> parse) => new(name)
+    {
+        HelpName = valueName,
+        Arity = ArgumentArity.ExactlyOne,
+        Description = description,
+        CustomParser = r => Read(r, name, parse),
+    };
+
+    // A value that looks like an option is a missing value, as it always was.
+    static T? Read<T>(ArgumentResult r, string name, Func<string, string, T> parse)
+    {
+        if (r.Tokens.Count == 0) return default;
+        var text = r.Tokens[0].Value;
+        try
+        {
+            if (text.StartsWith("--", StringComparison.Ordinal)) throw new FormatException($"{name} needs a value");
+            return parse(name, text);
+        }
+        catch (FormatException e)
+        {
+            r.AddError(e.Message);
+            return default;
+        }
+    }
+
+    static string BotStyle(string option, string style) =>
+        style == BotDriver.Human ? style : throw new FormatException($"--bot takes no style or '{BotDriver.Human}', not '{style}'");
+
+    static int SeedValue(string option, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)
+            ? seed : throw new FormatException($"{option} needs an integer, not '{text}'");
+
+    static int Count(string option, string text) => MatchRun.ParseCount(option, text);
 
     static double Seconds(string option, string text)
     {

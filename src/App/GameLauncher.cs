@@ -57,6 +57,7 @@ public sealed class GameLauncher : IDisposable
             Prefs = profile,
             ProfileNotKept = Unsaved,
         });
+        ExitSignals.Watch(Runtime);
         Runtime.Services.Set(Settings.Load().WithOverrides(o.Settings));
         if (Unsaved) Runtime.Scenes.SceneActivated += scene => NoticeBanner.Show(scene, ScreenText);
 
@@ -152,6 +153,7 @@ public sealed class GameLauncher : IDisposable
         (Runtime.Services.Find<IAppEvents>() as DesktopAppEvents)?.Close(TimeSpan.FromSeconds(1.5));
         // Creative fetches in flight end here; nothing more is called back.
         (Runtime.Services.Find<Game.Platform.Ads.IAdMediation>() as IDisposable)?.Dispose();
+        ExitSignals.Forget(Runtime);
         Runtime.Dispose();
         (profile as IDisposable)?.Dispose();
         log.Dispose();

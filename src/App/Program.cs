@@ -8,7 +8,8 @@ public static class Program
     {
         // A crash still leaves the log's last lines on disk.
         AppDomain.CurrentDomain.UnhandledException += (_, _) => DevLog.FlushAll();
-        return Run(args, Console.Out, Console.Error);
+        ExitSignals.Install();
+        return ExitSignals.ExitCode(Run(args, Console.Out, Console.Error));
     }
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)

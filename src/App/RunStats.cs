@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using ShellDash.Engine.Diagnostics;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Services;
@@ -32,37 +31,39 @@ public static class RunStats
         return stats;
     }
 
+    internal sealed record Document(
+        double GameSeconds, double WallSeconds, long Frames, double FrameMsP50, double FrameMsP99, double FrameMsMax,
+        double DrawCallsP50, double TrianglesP50, double AllocatedBytesPerFrame, long SteadyFrames,
+        double SteadyFrameMsP99, double SteadyFrameMsMax, int SteadyCollections,
+        double SolverBytesPerFrame, double JitterBodyBytesPerFrame, int[] GcCounts, int[]? GcCountsSinceSecondMatch,
+        long ProfileWrites, List<MatchLine> Matches);
+
+    internal sealed record MatchLine(double GameSeconds, double WallSeconds, long? LiveHeapBytes, int[] GcCounts);
+
     public static string Json(RunStatistics s, long profileWrites)
     {
-        var list = new JsonArray();
-        foreach (var m in s.Matches)
-            list.Add(new JsonObject
-            {
-                ["gameSeconds"] = Round(m.GameSeconds), ["wallSeconds"] = Round(m.WallSeconds), ["liveHeapBytes"] = m.LiveHeapBytes, ["gcCounts"] = Counts(m.GcCounts),
-            });
-        var doc = new JsonObject
-        {
-            ["gameSeconds"] = Round(s.GameSeconds),
-            ["wallSeconds"] = Round(s.WallSeconds),
-            ["frames"] = s.Frames,
-            ["frameMsP50"] = Round(s.FrameMs.Percentile(0.5)),
-            ["frameMsP99"] = Round(s.FrameMs.Percentile(0.99)),
-            ["frameMsMax"] = Round(s.FrameMs.Max),
-            ["drawCallsP50"] = s.DrawCalls.Percentile(0.5),
-            ["trianglesP50"] = s.Triangles.Percentile(0.5),
-            ["allocatedBytesPerFrame"] = Math.Round(s.AllocatedBytesPerSteadyFrame, 1),
-            ["steadyFrames"] = s.SteadyFrames,
-            ["steadyFrameMsP99"] = Round(s.SteadyFrameMs.Percentile(0.99)),
-            ["steadyFrameMsMax"] = Round(s.SteadyFrameMs.Max),
-            ["steadyCollections"] = s.SteadyCollections,
-            ["solverBytesPerFrame"] = s.SteadyFrames == 0 ? 0 : Math.Round((double)s.SteadySolverBytes / s.SteadyFrames, 1),
-            ["jitterBodyBytesPerFrame"] = s.SteadyFrames == 0 ? 0 : Math.Round((double)s.SteadyBodyBytes / s.SteadyFrames, 1),
-            ["gcCounts"] = Counts(s.GcCounts()),
-            ["gcCountsSinceSecondMatch"] = s.GcCountsSinceSecondMatch() is { } since ? Counts(since) : null,
-            ["profileWrites"] = profileWrites,
-            ["matches"] = list,
-        };
-        return doc.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var list = s.Matches.Select(m => new MatchLine(Round(m.GameSeconds), Round(m.WallSeconds), m.LiveHeapBytes, Counts(m.GcCounts))).ToList();
+        var doc = new Document(
+            GameSeconds: Round(s.GameSeconds),
+            WallSeconds: Round(s.WallSeconds),
+            Frames: s.Frames,
+            FrameMsP50: Round(s.FrameMs.Percentile(0.5)),
+            FrameMsP99: Round(s.FrameMs.Percentile(0.99)),
+            FrameMsMax: Round(s.FrameMs.Max),
+            DrawCallsP50: s.DrawCalls.Percentile(0.5),
+            TrianglesP50: s.Triangles.Percentile(0.5),
+            AllocatedBytesPerFrame: Math.Round(s.AllocatedBytesPerSteadyFrame, 1),
+            SteadyFrames: s.SteadyFrames,
+            SteadyFrameMsP99: Round(s.SteadyFrameMs.Percentile(0.99)),
+            SteadyFrameMsMax: Round(s.SteadyFrameMs.Max),
+            SteadyCollections: s.SteadyCollections,
+            SolverBytesPerFrame: s.SteadyFrames == 0 ? 0 : Math.Round((double)s.SteadySolverBytes / s.SteadyFrames, 1),
+            JitterBodyBytesPerFrame: s.SteadyFrames == 0 ? 0 : Math.Round((double)s.SteadyBodyBytes / s.SteadyFrames, 1),
+            GcCounts: Counts(s.GcCounts()),
+            GcCountsSinceSecondMatch: s.GcCountsSinceSecondMatch() is { } since ? Counts(since) : null,
+            ProfileWrites: profileWrites,
+            Matches: list);
+        return JsonSerializer.Serialize(doc, ReportJson.Default.RunStats);
     }
 
     /// <summary>The path was checked at start-up, but the disk may have changed since: a failure is told, never thrown.</summary>
@@ -84,7 +85,7 @@ public static class RunStats
         }
     }
 
-    static JsonArray Counts(int[] c) => new(c[0], c[1], c[2]);
+    static int[] Counts(int[] c) => [c[0], c[1], c[2]];
 
     static double Round(double v) => Math.Round(v, 4);
 }

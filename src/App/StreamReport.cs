@@ -1,4 +1,5 @@
-using System.Text.Json.Nodes;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace ShellDash.App;
 
@@ -8,39 +9,31 @@ namespace ShellDash.App;
 /// </summary>
 public static class StreamReport
 {
+    internal sealed record Document(int Seed, int Streams, List<DealtMatch> Matches, List<StreamProfile> StreamProfiles);
+
+    internal sealed record DealtMatch(int Match, int Stream, int StreamMatch, IReadOnlyList<RoundEntry> Rounds, bool Won)
+    {
+        [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+        public bool Quit { get; init; }
+    }
+
+    internal sealed record StreamProfile(int Stream, int Seed, int Matches, IReadOnlyDictionary<string, int> Profile);
+
     public static string Json(int seed, int streams, IReadOnlyList<StreamResult> results)
     {
         var byStream = results.ToDictionary(r => r.Stream);
-        var list = new JsonArray();
+        var list = new List<DealtMatch>();
         int longest = results.Count == 0 ? 0 : results.Max(r => r.Matches.Count);
         // Match k went to stream k mod S: walking the streams' lists in turn gives the run's order back.
         for (int turn = 0, k = 0; turn < longest; turn++)
             for (int s = 0; s < streams; s++)
             {
                 if (!byStream.TryGetValue(s, out var r) || turn >= r.Matches.Count) continue;
-                var node = new JsonObject { ["match"] = ++k, ["stream"] = s, ["streamMatch"] = turn + 1 };
-                var match = MatchReport.Match(r.Matches[turn]);
-                foreach (var key in match.Select(p => p.Key).ToList())
-                {
-                    var value = match[key];
-                    match.Remove(key);
-                    node[key] = value;
-                }
-                list.Add(node);
+                var match = r.Matches[turn];
+                list.Add(new DealtMatch(++k, s, turn + 1, match.Rounds, match.Won) { Quit = match.Quit });
             }
-        var streamList = new JsonArray();
-        foreach (var r in results.OrderBy(r => r.Stream))
-            streamList.Add(new JsonObject
-            {
-                ["stream"] = r.Stream, ["seed"] = r.Seed, ["matches"] = r.Matches.Count, ["profile"] = MatchReport.ProfileNode(r.Profile),
-            });
-        var doc = new JsonObject
-        {
-            ["seed"] = seed,
-            ["streams"] = streams,
-            ["matches"] = list,
-            ["streamProfiles"] = streamList,
-        };
-        return doc.ToJsonString(MatchReport.Indented);
+        var profiles = results.OrderBy(r => r.Stream)
+            .Select(r => new StreamProfile(r.Stream, r.Seed, r.Matches.Count, r.Profile)).ToList();
+        return JsonSerializer.Serialize(new Document(seed, streams, list, profiles), ReportJson.Default.StreamReport);
     }
 }

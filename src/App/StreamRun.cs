@@ -49,6 +49,7 @@ public static class StreamRun
             int i;
             while ((i = Interlocked.Increment(ref next)) < streams)
             {
+                if (ExitSignals.Received != 0) break; // stopped: no new stream starts
                 try { results[i] = RunStream(o, seed, i, streams, sharedErrors); }
                 catch (Exception e) { failures[i] = e; }
             }

@@ -11,7 +11,9 @@ public static class DisplayProbe
     static readonly TimeSpan TcpLimit = TimeSpan.FromSeconds(2);
 
     /// <summary>Null when the display named by DISPLAY takes a connection; else why not, in a few words.</summary>
-    public static string? Problem() => Problem(Environment.GetEnvironmentVariable("DISPLAY"));
+    // Only an X11 desktop needs DISPLAY; Windows and macOS windows open without one.
+    public static string? Problem() =>
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() ? Problem(Environment.GetEnvironmentVariable("DISPLAY")) : null;
 
     public static string? Problem(string? display)
     {

@@ -71,6 +71,8 @@ public sealed class WindowHost
         var clock = Runtime.Clock;
         IAudioDevice audio = options.Audio ? RaylibAudioDevice.Open(log, () => clock.RealtimeSinceStartup) : new SilentAudioDevice(() => clock.RealtimeSinceStartup);
         Runtime.Services.Set(audio);
+        using var rumble = new GamepadRumble(log, () => clock.RealtimeSinceStartup);
+        Runtime.Services.Set<Services.IRumbleMotor>(rumble);
         var ui = UiSystem.Of(Runtime);
         var headlessMeasurer = ui.TextMeasurer;
         RaylibRenderer? renderer = null;

@@ -14,6 +14,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     readonly Dictionary<AudioClip, Sound> sounds = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioClip, short[]> pcm = new(ReferenceEqualityComparer.Instance);
     readonly List<IRaylibVoice> voices = new();
+    RaylibEffectStream? effects;
 
     RaylibAudioDevice(Func<double> now) { this.now = now; }
 
@@ -66,6 +67,12 @@ public sealed class RaylibAudioDevice : IAudioDevice
         return s;
     }
 
+    public void Listen(EffectMixer mixer)
+    {
+        effects?.Dispose();
+        effects = new RaylibEffectStream(mixer);
+    }
+
     public void Update()
     {
         for (int i = 0; i < voices.Count; i++)
@@ -80,6 +87,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         foreach (var v in voices) v.Free();
         voices.Clear();
+        effects?.Dispose();
+        effects = null;
         foreach (var s in sounds.Values) RL.UnloadSound(s);
         sounds.Clear();
         RL.CloseAudioDevice();

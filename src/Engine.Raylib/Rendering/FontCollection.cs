@@ -43,6 +43,35 @@ internal static class FontCollection
         catch (Exception e) when (e is IndexOutOfRangeException or ArgumentException or OverflowException) { return null; }
     }
 
+    /// <summary>
+    /// How raylib will size this font: the baseline's depth below the top of a line, and the em, each as a
+    /// share of the font size (raylib sizes a font by its hhea ascent - descent, not its em); null when the
+    /// file lacks the tables.
+    /// </summary>
+    public static (float Baseline, float Em)? Metrics(byte[] font)
+    {
+        try
+        {
+            int hhea = Table(font, 0x68686561), head = Table(font, 0x68656164); // 'hhea', 'head'
+            if (hhea < 0 || head < 0) return null;
+            int ascent = (short)U16(font, hhea + 4), descent = (short)U16(font, hhea + 6), em = U16(font, head + 18);
+            float span = ascent - descent;
+            return span > 0 && em > 0 ? (ascent / span, em / span) : null;
+        }
+        catch (Exception e) when (e is IndexOutOfRangeException or OverflowException) { return null; }
+    }
+
+    static int Table(byte[] font, uint tag)
+    {
+        int tables = U16(font, 4);
+        for (int i = 0; i < tables; i++)
+        {
+            int r = 12 + 16 * i;
+            if (U32(font, r) == tag) return checked((int)U32(font, r + 8));
+        }
+        return -1;
+    }
+
     static uint U32(byte[] d, int i) => (uint)(d[i] << 24 | d[i + 1] << 16 | d[i + 2] << 8 | d[i + 3]);
     static int U16(byte[] d, int i) => d[i] << 8 | d[i + 1];
     static void Put(byte[] d, int i, uint v) { d[i] = (byte)(v >> 24); d[i + 1] = (byte)(v >> 16); d[i + 2] = (byte)(v >> 8); d[i + 3] = (byte)v; }

@@ -7,84 +7,144 @@ namespace ShellDash.Engine.Raylib.Rendering;
 
 /// <summary>
 /// The UI fonts, rasterised at a few sizes; each text uses the smallest size at least as big as it needs
-/// and is scaled down. A font holds glyphs only for the characters it was loaded with, so every text
-/// that is measured or drawn adds its characters, and the font is loaded again when new ones appear
-/// (a name typed in another script). A text with characters the main font lacks is drawn whole in the
-/// fallback font for Chinese, Japanese and Korean script, when fontconfig has one. Raylib's built-in
-/// font stands in when no system font loads.
+/// and is scaled down. Every character is drawn by the first face that has it, in this order: the
+/// system's bold sans-serif, the system's font for Chinese, Japanese and Korean, then the two fonts the
+/// game ships (DejaVu Sans Bold, WenQuanYi Micro Hei), so a name that mixes scripts draws whole on any
+/// machine. A font holds glyphs only for the characters it was loaded with, so every text that is
+/// measured or drawn adds its characters, and a face is loaded again when new ones appear. Raylib's
+/// built-in font stands in when no font loads at all.
 /// </summary>
 internal sealed class FontSet : UI.ITextMeasurer, IDisposable
 {
     static readonly int[] Sizes = { 24, 48, 96 };
+    // Pixels between lines of one text, as raylib draws them.
+    const float LineGap = 2f;
+
+    /// <summary>Where the shipped fonts are, beside the executable.</summary>
+    public static string BundledFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
+    public const string BundledMain = "DejaVuSans-Bold.ttf";
+    public const string BundledWide = "wqy-microhei.ttc";
 
     sealed class Face
     {
         public required FontFile File;
         public readonly HashSet<int> Wanted = new();
         public List<Font> Fonts = new();
-        public bool Dirty;
+        public bool Dirty, Failed;
+        // The baseline's depth below the line's top and the em, as shares of the size raylib draws it at.
+        public float Baseline = 0.8f, Em = 0.86f;
 
-        // Without a charset from fontconfig, trust the font with the Latin scripts only.
-        public bool Covers(int cp) => File.Coverage.IsEmpty ? cp < 0x250 : File.Coverage.Contains(cp);
+        public bool Covers(int cp) => File.Coverage.Contains(cp);
+
+        public Font At(float fontSize)
+        {
+            foreach (var f in Fonts) if (f.BaseSize >= fontSize) return f;
+            return Fonts[^1];
+        }
     }
 
     readonly Services.DevLog log;
-    readonly Face? main;
+    readonly List<Face> faces = new();
     readonly Font builtIn;
     // Glyph lookups of every loaded font, by its atlas texture.
     readonly Dictionary<uint, GlyphTable> tables = new();
-    Face? fallback;
-    bool fallbackLooked;
+    readonly string bundled;
+    readonly bool systemFonts;
+    bool wideLooked;
 
-    public FontSet(Services.DevLog log)
+    public FontSet(Services.DevLog log, string? bundledFolder = null, bool systemFonts = true)
     {
         this.log = log;
+        bundled = bundledFolder ?? BundledFolder;
+        this.systemFonts = systemFonts;
         builtIn = RL.GetFontDefault();
         tables[builtIn.Texture.Id] = new GlyphTable(builtIn);
-        var file = SystemFont.Find(log, SystemFont.Main);
-        if (file == null) { log.Warning("no system font; using the built-in font"); return; }
-        var face = new Face { File = file };
+        var system = systemFonts ? SystemFont.Find(log, SystemFont.Main) : null;
+        // Without a charset from fontconfig, trust a system font with the Latin scripts only.
+        if (system != null && system.Coverage.IsEmpty) system = system with { Coverage = CodepointRanges.Parse("20-24f") };
+        Add(system);
+        Add(SystemFont.Bundled(log, bundled, BundledMain));
+        var main = faces.FirstOrDefault();
+        if (main == null) { log.Warning("no font could be found; using the built-in font"); return; }
         // Printable ASCII and Latin-1 up front; anything else comes in when a text needs it.
-        for (int cp = 32; cp < 0x100; cp++) if (cp < 127 || cp >= 160) if (face.Covers(cp)) face.Wanted.Add(cp);
-        face.Dirty = true;
-        if (!Load(face)) { log.Warning($"could not load the font '{file.Path}'; using the built-in font"); return; }
-        main = face;
+        for (int cp = 32; cp < 0x100; cp++) if (cp < 127 || cp >= 160) if (main.Covers(cp)) main.Wanted.Add(cp);
+        main.Dirty = true;
+        if (!Load(main)) { log.Warning($"could not load the font '{main.File.Path}'; using the built-in font"); faces.Clear(); }
     }
 
-    public bool UsesBuiltInFont => main == null;
+    void Add(FontFile? file, int at = -1)
+    {
+        if (file == null || file.Coverage.IsEmpty) return;
+        foreach (var f in faces) if (f.File.Path == file.Path && f.File.Index == file.Index) return;
+        var face = new Face { File = file };
+        if (at < 0) faces.Add(face); else faces.Insert(at, face);
+    }
 
-    /// <summary>The font file that draws this text: the main font, or the fallback for scripts it lacks.</summary>
-    public string? FaceFor(string text) => Choose(text)?.File.Path;
+    public bool UsesBuiltInFont => faces.Count == 0;
 
-    /// <summary>Makes sure the text's characters are in the font that draws it; reloads when some were missing.</summary>
+    /// <summary>The font file that draws this character, or null when no face has it.</summary>
+    public string? FaceFor(int codepoint) => FaceOf(codepoint)?.File.Path;
+
+    /// <summary>The font files in the order they are tried.</summary>
+    public IReadOnlyList<string> FacePaths => faces.Select(f => f.File.Path).ToList();
+
+    // The wide faces (the system's CJK font, the shipped one) are looked up when a text first needs one.
+    Face? FaceOf(int cp)
+    {
+        if (faces.Count == 0) return null;
+        foreach (var f in faces) if (!f.Failed && f.Covers(cp)) return f;
+        if (!wideLooked && cp >= 0x100)
+        {
+            wideLooked = true;
+            int before = faces.Count;
+            var cjk = systemFonts ? SystemFont.Find(log, SystemFont.Cjk, quiet: true) : null;
+            // The system's CJK font comes after its main font and before the shipped ones.
+            Add(cjk, at: Math.Min(1, faces.Count));
+            Add(SystemFont.Bundled(log, bundled, BundledWide));
+            if (faces.Count > before) return FaceOf(cp);
+        }
+        return null;
+    }
+
+    /// <summary>Makes sure the text's characters are in the faces that draw them; reloads a face that lacked some.</summary>
     public void Require(string text)
     {
-        var face = Choose(text);
-        if (face == null) return;
+        if (faces.Count == 0) return;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = At(text, ref i);
-            if (cp < 32 || face.Wanted.Contains(cp) || !face.Covers(cp)) continue;
-            face.Wanted.Add(cp);
+            if (cp < 32) continue;
+            var face = FaceOf(cp);
+            if (face == null || !face.Wanted.Add(cp)) continue;
             face.Dirty = true;
         }
-        if (face.Dirty && !Load(face)) face.Dirty = false;
+        foreach (var face in faces)
+            if (face.Dirty && !Load(face)) { face.Dirty = false; face.Failed = face != faces[0]; }
     }
 
-    /// <summary>The loaded font for this text at this size.</summary>
-    public Font For(string text, float fontSize)
+    /// <summary>The loaded font that draws this character at this size.</summary>
+    public Font For(int codepoint, float fontSize)
     {
-        var face = Choose(text);
-        if (face == null || face.Fonts.Count == 0) return builtIn;
-        foreach (var f in face.Fonts) if (f.BaseSize >= fontSize) return f;
-        return face.Fonts[^1];
+        var face = Drawing(codepoint);
+        return face == null ? builtIn : face.At(SizeIn(face, fontSize));
     }
+
+    // The face that draws a character: its own when loaded, else the main face (which shows raylib's "?").
+    Face? Drawing(int cp)
+    {
+        var face = FaceOf(cp);
+        if (face != null && face.Fonts.Count > 0) return face;
+        return faces.Count > 0 && faces[0].Fonts.Count > 0 ? faces[0] : null;
+    }
+
+    // A fallback face is drawn with the main face's em, so its letters are as big as the main ones.
+    float SizeIn(Face? face, float fontSize) => face == null || face == faces[0] ? fontSize : fontSize * faces[0].Em / face.Em;
 
     /// <summary>The glyph lookup of a font this set handed out.</summary>
     public GlyphTable Glyphs(Font f)
     {
         if (tables.TryGetValue(f.Texture.Id, out var table)) return table;
-        // A font this set did not load (never the case in the game): look it up once all the same.
+        // A font this set did not load (never the case in the game): looked up once all the same.
         return tables[f.Texture.Id] = new GlyphTable(f);
     }
 
@@ -94,46 +154,56 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0) return Vector2.Zero;
         Require(text);
-        var f = For(text, fontSize);
-        return Glyphs(f).Measure(text, fontSize, Spacing(f, fontSize));
+        float width = 0, line = 0;
+        int lines = 1;
+        bool any = false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = At(text, ref i);
+            if (cp == '\n') { width = Math.Max(width, line); line = 0; lines++; any = false; continue; }
+            var face = Drawing(cp);
+            float size = SizeIn(face, fontSize);
+            var font = face == null ? builtIn : face.At(size);
+            if (any) line += Spacing(font, size);
+            line += Advance(font, cp, size);
+            any = true;
+        }
+        width = Math.Max(width, line);
+        return new Vector2(width, fontSize * lines + LineGap * (lines - 1));
     }
 
     public float MeasureWidth(string text, float fontPixels) => Measure(text, fontPixels).X;
 
-    Face? Choose(string text)
+    /// <summary>Draws the text with its top-left at <paramref name="origin"/> from <paramref name="position"/>, turned about it.</summary>
+    public void Draw(string text, Vector2 position, Vector2 origin, float rotationDegrees, float fontSize, Color color)
     {
-        if (main == null) return null;
-        int missing = 0;
+        if (string.IsNullOrEmpty(text) || fontSize <= 0) return;
+        float baseline = faces.Count > 0 ? faces[0].Baseline * fontSize : 0f;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(position.X, position.Y, 0f);
+        Rlgl.Rotatef(rotationDegrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-origin.X, -origin.Y, 0f);
+        float x = 0, y = 0;
+        bool any = false;
         for (int i = 0; i < text.Length; i++)
         {
             int cp = At(text, ref i);
-            if (cp >= 32 && !main.Covers(cp)) missing++;
+            if (cp == '\n') { x = 0; y += fontSize + LineGap; any = false; continue; }
+            var face = Drawing(cp);
+            float size = SizeIn(face, fontSize);
+            var font = face == null ? builtIn : face.At(size);
+            if (any) x += Spacing(font, size);
+            // Faces sit on one baseline, whatever their own ascent.
+            float shift = face == null ? 0f : baseline - face.Baseline * size;
+            if (cp != ' ' && cp != '\t') Glyphs(font).Draw(cp, new Vector2(x, y + shift), size, color);
+            x += Advance(font, cp, size);
+            any = true;
         }
-        if (missing == 0) return main;
-        var other = Fallback();
-        if (other == null) return main;
-        int otherMissing = 0;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = At(text, ref i);
-            if (cp >= 32 && !other.Covers(cp)) otherMissing++;
-        }
-        return otherMissing < missing ? other : main;
+        Rlgl.PopMatrix();
     }
 
-    Face? Fallback()
-    {
-        if (fallbackLooked) return fallback;
-        fallbackLooked = true;
-        var file = SystemFont.Find(log, SystemFont.Cjk, quiet: true);
-        if (file == null || file.Path == main?.File.Path || file.Coverage.IsEmpty)
-        {
-            log.Info("no font for Chinese, Japanese or Korean script (Debian: fonts-noto-cjk); such names draw with gaps");
-            return null;
-        }
-        fallback = new Face { File = file };
-        return fallback;
-    }
+    // How far a character moves the pen, as raylib measures it.
+    float Advance(Font font, int cp, float fontSize) => Glyphs(font).Advance(cp, fontSize);
 
     // Loads the face at every size with its wanted characters; the old fonts stay until the new ones are in.
     bool Load(Face face)
@@ -152,6 +222,7 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
         }
         catch (IOException e) { log.Warning($"could not read the font '{face.File.Path}': {e.Message}"); }
         if (memory == null) return false;
+        if (FontCollection.Metrics(memory) is var (baseline, em)) { face.Baseline = baseline; face.Em = em; }
 
         var loaded = new List<Font>();
         foreach (var size in Sizes)
@@ -181,9 +252,8 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
 
     public void Dispose()
     {
-        foreach (var face in new[] { main, fallback })
+        foreach (var face in faces)
         {
-            if (face == null) continue;
             foreach (var f in face.Fonts) { tables.Remove(f.Texture.Id); RL.UnloadFont(f); }
             face.Fonts.Clear();
         }

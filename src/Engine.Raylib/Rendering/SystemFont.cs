@@ -6,7 +6,7 @@ namespace ShellDash.Engine.Raylib.Rendering;
 /// <summary>A font file fontconfig names, with the characters it has.</summary>
 internal sealed record FontFile(string Path, int Index, CodepointRanges Coverage);
 
-/// <summary>Finds font files through fontconfig: the bold sans-serif UI font, and one for Chinese, Japanese and Korean script.</summary>
+/// <summary>Finds font files: through fontconfig, the bold sans-serif UI font and one for Chinese, Japanese and Korean script; and the shipped ones.</summary>
 internal static class SystemFont
 {
     public const string Main = "sans-serif:bold";
@@ -14,6 +14,7 @@ internal static class SystemFont
 
     public static FontFile? Find(Services.DevLog log, string pattern, bool quiet = false)
     {
+        if (OperatingSystem.IsWindows()) return WindowsFonts.Find(pattern == Cjk);
         var named = Run(log, "fc-match", "-f", "%{file}|%{index}", pattern);
         if (named == null) return null;
         int bar = named.LastIndexOf('|');
@@ -26,6 +27,20 @@ internal static class SystemFont
         }
         var charset = Run(log, "fc-query", "-i", index.ToString(CultureInfo.InvariantCulture), "-f", "%{charset}", path);
         return new FontFile(path, index, CodepointRanges.Parse(charset ?? ""));
+    }
+
+    /// <summary>A font the game ships, with the charset written beside it (NAME.charset, as fc-query prints it).</summary>
+    public static FontFile? Bundled(Services.DevLog log, string folder, string file)
+    {
+        string path = System.IO.Path.Combine(folder, file);
+        string charset = System.IO.Path.ChangeExtension(path, ".charset");
+        try
+        {
+            if (File.Exists(path) && File.Exists(charset)) return new FontFile(path, 0, CodepointRanges.Parse(File.ReadAllText(charset)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warning($"could not read the shipped font '{path}': {e.Message}"); return null; }
+        log.Warning($"the shipped font '{path}' or its charset is missing");
+        return null;
     }
 
     static string? Run(Services.DevLog log, string tool, params string[] args)
@@ -43,7 +58,7 @@ internal static class SystemFont
         }
         catch (Exception e)
         {
-            log.Warning($"{tool} is not available ({e.Message}); using the built-in font");
+            log.Warning($"{tool} is not available ({e.Message}); the game draws with the fonts it ships");
             return null;
         }
     }

@@ -65,10 +65,7 @@ internal sealed class UiPainter
     bool Text(in UiDrawCommand cmd)
     {
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0) return false;
-        var font = fonts.For(cmd.Text, cmd.FontSize);
-        float spacing = FontSet.Spacing(font, cmd.FontSize);
-        var glyphs = fonts.Glyphs(font);
-        var size = glyphs.Measure(cmd.Text, cmd.FontSize, spacing);
+        var size = fonts.Measure(cmd.Text, cmd.FontSize);
         float x = cmd.Align switch
         {
             TextAlign.Left => 0f,
@@ -78,7 +75,7 @@ internal sealed class UiPainter
         var topLeft = new Vector2(x, (cmd.Size.Y - size.Y) / 2f);
         // Turn about the box centre: origin is the centre as seen from the text's top-left.
         var centre = cmd.Size / 2f;
-        glyphs.Draw(cmd.Text, cmd.Position + centre, centre - topLeft, cmd.RotationDegrees, cmd.FontSize, spacing, Bytes(cmd.Color));
+        fonts.Draw(cmd.Text, cmd.Position + centre, centre - topLeft, cmd.RotationDegrees, cmd.FontSize, Bytes(cmd.Color));
         return true;
     }
 

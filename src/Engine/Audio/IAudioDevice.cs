@@ -8,6 +8,8 @@ public interface IAudioDevice : IDisposable
     IAudioVoice Play(AudioClip clip, float volume, bool loop);
     /// <summary>Called once a frame on the loop thread: restarts loops, frees finished voices.</summary>
     void Update();
+    /// <summary>Renders the effects mixer on the sound card until the device is closed; a silent device leaves it unheard.</summary>
+    void Listen(EffectMixer mixer);
 }
 
 /// <summary>One playing of a clip.</summary>

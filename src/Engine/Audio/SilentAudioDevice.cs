@@ -22,6 +22,9 @@ public sealed class SilentAudioDevice : IAudioDevice
         return v;
     }
 
+    // Nothing renders the mix, so triggers are dropped at once and cost nothing.
+    public void Listen(EffectMixer mixer) => mixer.Listening = false;
+
     public void Update() => voices.RemoveAll(v => !v.IsPlaying);
 
     public void Dispose() { foreach (var v in voices) v.Stop(); voices.Clear(); }

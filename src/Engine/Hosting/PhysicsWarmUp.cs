@@ -26,6 +26,8 @@ public static class PhysicsWarmUp
 
     sealed class Hopper : Behaviour
     {
+        protected internal override void RemapCopy(CopyMap map) { base.RemapCopy(map); body = map.Of(body); }
+
         public int Phase, Touches;
         int steps;
         Rigidbody body = null!;

@@ -36,7 +36,7 @@ public sealed partial class Runtime : IDisposable
         Random = new Rng(options.Seed);
         Prefs = options.Prefs ?? (options.DataFolder == null ? new MemoryPreferenceStore() : SqlitePreferenceStore.OpenInFolder(options.DataFolder, Log));
         ownsPrefs = options.Prefs == null;
-        Haptics = options.Haptics ?? new LoggedHaptics(Log);
+        Haptics = options.Haptics ?? new LoggedHaptics(Log, () => Services.Find<IRumbleMotor>());
         Urls = options.Urls ?? new DesktopUrlOpener(Log);
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         Clock = new Clock();
@@ -72,9 +72,10 @@ public sealed partial class Runtime : IDisposable
     /// <summary>The scene being played.</summary>
     public Scene? ActiveScene => Scenes.Active;
 
-    /// <summary>Set when a behaviour asked the run to end.</summary>
-    public bool QuitRequested { get; private set; }
-    public void Quit() => QuitRequested = true;
+    /// <summary>Set when a behaviour (or a signal, from another thread) asked the run to end.</summary>
+    public bool QuitRequested => quitRequested;
+    public void Quit() => quitRequested = true;
+    volatile bool quitRequested;
 
     /// <summary>Runs one frame that took realDelta seconds of real time.</summary>
     public void Tick(float realDelta)

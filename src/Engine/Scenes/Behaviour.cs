@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Collections;
 using ShellDash.Engine.Physics;
 using ShellDash.Engine.Timing;
@@ -73,10 +74,15 @@ public abstract class Behaviour : Component
 
     // Delayed calls by name ----------------------------------------------------------------------
 
-    /// <summary>Calls the parameterless method of that name after a delay of game time.</summary>
-    public void Invoke(string methodName, float delay) => Rt.Invokes.Add(this, methodName, delay, -1f);
+    /// <summary>
+    /// Calls the method after a delay of game time. It is known by its name (as written at the call), so
+    /// <see cref="CancelInvoke(string)"/> and <see cref="IsInvoking"/> take <c>nameof</c> of it.
+    /// </summary>
+    public void Invoke(Action method, float delay, [CallerArgumentExpression(nameof(method))] string methodName = "") =>
+        Rt.Invokes.Add(this, method, methodName, delay, -1f);
 
-    public void InvokeRepeating(string methodName, float delay, float repeatRate) => Rt.Invokes.Add(this, methodName, delay, repeatRate);
+    public void InvokeRepeating(Action method, float delay, float repeatRate, [CallerArgumentExpression(nameof(method))] string methodName = "") =>
+        Rt.Invokes.Add(this, method, methodName, delay, repeatRate);
 
     public void CancelInvoke() => Runtime?.Invokes.Cancel(this, null);
     public void CancelInvoke(string methodName) => Runtime?.Invokes.Cancel(this, methodName);

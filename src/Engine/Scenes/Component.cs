@@ -22,6 +22,16 @@ public abstract class Component
     internal virtual void OnDeactivatedInternal() { }
     internal virtual void OnDestroyedInternal() { }
 
+    /// <summary>A field-for-field copy, made when a template is copied.</summary>
+    internal Component CopyFields() => (Component)MemberwiseClone();
+
+    /// <summary>
+    /// Called on a fresh copy of a template: a component whose fields point at objects or components
+    /// (or hold lists or arrays) passes each through the map, so the copy points at its own parts and
+    /// shares no list with the template.
+    /// </summary>
+    protected internal virtual void RemapCopy(CopyMap map) { }
+
     /// <summary>Called on the copy right after a template is copied; fields are already remapped.</summary>
     protected internal virtual void OnCopied(Component original) { }
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using ShellDash.Engine.Hosting;
 
 namespace ShellDash.Engine.Scenes;
@@ -120,22 +119,26 @@ public sealed class SceneManager
         }
     }
 
+    static readonly List<(string name, Action<Runtime> hook)> afterFirstSceneLoad = new();
+
+    /// <summary>
+    /// Registers a hook that every runtime of the process runs once, after its first scene has loaded and
+    /// woken (a package that starts by itself registers here when its assembly loads).
+    /// </summary>
+    public static void RunAfterFirstSceneLoad(string name, Action<Runtime> hook)
+    {
+        lock (afterFirstSceneLoad)
+            if (!afterFirstSceneLoad.Exists(h => h.name == name)) afterFirstSceneLoad.Add((name, hook));
+    }
+
     void RunAfterFirstSceneLoadHooks()
     {
-        var engine = typeof(Runtime).Assembly;
-        var engineName = engine.GetName().Name;
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        (string name, Action<Runtime> hook)[] hooks;
+        lock (afterFirstSceneLoad) hooks = afterFirstSceneLoad.ToArray();
+        foreach (var (name, hook) in hooks)
         {
-            if (asm != engine && !asm.GetReferencedAssemblies().Any(a => a.Name == engineName)) continue;
-            Type[] types;
-            try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
-            foreach (var t in types)
-                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                {
-                    if (m.GetCustomAttribute<AfterFirstSceneLoadAttribute>() == null) continue;
-                    try { m.Invoke(null, [runtime]); }
-                    catch (Exception e) { runtime.Log.Error($"{t.Name}.{m.Name} failed after the first scene loaded: {e.InnerException ?? e}"); }
-                }
+            try { hook(runtime); }
+            catch (Exception e) { runtime.Log.Error($"{name} failed after the first scene loaded: {e}"); }
         }
     }
 

@@ -1,16 +1,15 @@
-using System.Reflection;
 using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.Timing;
 
-/// <summary>Calls of a behaviour's method by name after a delay of game time.</summary>
+/// <summary>Calls of a behaviour's method, known by its name, after a delay of game time.</summary>
 public sealed class DelayedCalls
 {
     sealed class Pending
     {
         public required Behaviour Target;
         public required string Method;
-        public required MethodInfo Info;
+        public required Action Call;
         public double Due;
         public float Repeat;
         public bool Cancelled;
@@ -20,7 +19,6 @@ public sealed class DelayedCalls
     readonly Services.DevLog log;
     readonly List<Pending> pending = new();
     readonly List<Pending> due = new();
-    static readonly Dictionary<(Type, string), MethodInfo?> cache = new();
 
     internal DelayedCalls(Clock clock, Services.DevLog log)
     {
@@ -28,23 +26,14 @@ public sealed class DelayedCalls
         this.log = log;
     }
 
-    internal void Add(Behaviour target, string method, float delay, float repeat)
-    {
-        var info = Resolve(target.GetType(), method)
-            ?? throw new MissingMethodException($"{target.GetType().Name} has no parameterless method '{method}' to invoke.");
-        pending.Add(new Pending { Target = target, Method = method, Info = info, Due = clock.Time + Math.Max(0f, delay), Repeat = repeat });
-    }
+    internal void Add(Behaviour target, Action call, string method, float delay, float repeat) =>
+        pending.Add(new Pending { Target = target, Method = NameOf(method), Call = call, Due = clock.Time + Math.Max(0f, delay), Repeat = repeat });
 
-    static MethodInfo? Resolve(Type type, string name)
+    // The call site's text: "Ring" or "this.Ring" both name Ring.
+    static string NameOf(string expression)
     {
-        lock (cache)
-        {
-            if (cache.TryGetValue((type, name), out var m)) return m;
-            for (var t = type; t != null && m == null; t = t.BaseType)
-                m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            cache[(type, name)] = m;
-            return m;
-        }
+        int dot = expression.LastIndexOf('.');
+        return dot < 0 ? expression : expression[(dot + 1)..];
     }
 
     internal void Cancel(Behaviour target, string? method)
@@ -73,8 +62,8 @@ public sealed class DelayedCalls
             if (p.Target.IsDestroyed) { pending.Remove(p); continue; }
             if (clock.Time < p.Due - 1e-9) continue;
             if (p.Repeat > 0f) p.Due += p.Repeat; else pending.Remove(p);
-            try { p.Info.Invoke(p.Target, null); }
-            catch (TargetInvocationException e) { log.Error($"Invoke of {p.Method} on {p.Target} failed: {e.InnerException}"); }
+            try { p.Call(); }
+            catch (Exception e) { log.Error($"Invoke of {p.Method} on {p.Target} failed: {e}"); }
         }
         due.Clear();
     }

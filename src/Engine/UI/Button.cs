@@ -11,6 +11,8 @@ namespace ShellDash.Engine.UI;
 /// </summary>
 public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
+    protected internal override void RemapCopy(CopyMap map) { base.RemapCopy(map); TargetGraphic = map.Of(TargetGraphic); }
+
     public event Action? OnClick;
 
     public bool Interactable { get; set; } = true;
@@ -37,7 +39,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Clicks it as a press and release on it would (keys, pads).</summary>
     public void Press()
     {
-        if (Interactable && IsActiveAndEnabled) OnClick?.Invoke();
+        if (!Interactable || !IsActiveAndEnabled) return;
+        OnClick?.Invoke();
+        if (Runtime is { } rt) UiSystem.Of(rt).NotifyPressed(this);
     }
 
     protected internal override void LateUpdate() => ApplyTint();

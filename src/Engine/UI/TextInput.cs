@@ -14,6 +14,8 @@ namespace ShellDash.Engine.UI;
 /// </summary>
 public sealed class TextInput : Behaviour, IPointerClickHandler
 {
+    protected internal override void RemapCopy(CopyMap map) { base.RemapCopy(map); TextLabel = map.Of(TextLabel); Placeholder = map.Of(Placeholder); }
+
     string text = "";
     int limit;
     int caret = -1;

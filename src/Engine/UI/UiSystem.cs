@@ -27,6 +27,11 @@ public sealed class UiSystem
 
     ITextMeasurer? measurer;
 
+    /// <summary>After any button's own handlers: one place to give every press the same feedback.</summary>
+    public event Action<Button>? ButtonPressed;
+
+    internal void NotifyPressed(Button button) => ButtonPressed?.Invoke(button);
+
     /// <summary>
     /// Measures text for wrapping and for world labels: the one set here, else the runtime's registered
     /// ITextMeasurer service (the window registers one backed by its font), else a headless estimate.

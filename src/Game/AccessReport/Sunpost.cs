@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Hosting;
 
 namespace Vintrel;
@@ -22,7 +24,12 @@ public static class Sunpost
     internal static Referrer? referrer => Of(Runtime.Current).referrer;
     internal static Accessor? accessor => Of(Runtime.Current).accessor;
 
-    [AfterFirstSceneLoad]
+    // The package starts by itself, as it would in a phone build: the game never calls it.
+#pragma warning disable CA2255 // registering a start-up hook is what a module initializer is for
+    [ModuleInitializer]
+    internal static void RegisterStart() => SceneManager.RunAfterFirstSceneLoad("Sunpost.AfterSceneLoad", AfterSceneLoad);
+#pragma warning restore CA2255
+
     static void AfterSceneLoad(Runtime rt) => initialize(rt);
 
     public static void initialize() => initialize(Runtime.Current);

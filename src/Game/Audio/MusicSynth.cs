@@ -49,7 +49,7 @@ public static class MusicSynth
                 t.Pluck(start + e * 0.5, 1.2, note, e == 0 ? 0.12 : 0.085);
             }
         }
-        return t.Mix(0.55f);
+        return t.Mix(0.45f);
     }
 
     static float[] RaceLoop()
@@ -80,7 +80,7 @@ public static class MusicSynth
                 t.Hat(start + beat + 0.5, 0.05);
             }
         }
-        return t.Mix(0.6f);
+        return t.Mix(0.48f);
     }
 
     /// <summary>A loop of whole bars; every voice adds into it, wrapping past the end.</summary>

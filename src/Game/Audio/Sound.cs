@@ -1,6 +1,7 @@
 using ShellDash.Engine.Audio;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
+using ShellDash.Game.Profile;
 
 namespace ShellDash.Game.Audio;
 
@@ -19,8 +20,12 @@ public sealed class Sound : Behaviour
         MenuSound();
     }
 
-    /// <summary>Music off keeps playing, silently.</summary>
-    public void CurrentSound() => source.Volume = GameManager.Instance?.isSound != 0 ? 1f : 0f;
+    /// <summary>Music off keeps playing, silently; the effects follow the same switch and their own volume.</summary>
+    public void CurrentSound()
+    {
+        source.Volume = GameManager.Instance?.isSound != 0 ? Volumes.Percent(Rt.Prefs, ProfileKeys.MusicVolume) / 100f : 0f;
+        SoundEffects.Of(Rt).ApplyVolume();
+    }
 
     public void MenuSound() => Play(0);
 

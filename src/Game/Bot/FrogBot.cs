@@ -15,6 +15,8 @@ namespace ShellDash.Game.Bot;
 /// </summary>
 public sealed class FrogBot : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Turtle = map.Of(Turtle); course = map.Of(course); }
+
     public GameObject? Turtle;
     /// <summary>A waypoint this close (horizontally) counts as reached.</summary>
     public float ReachRadius = 2.5f;

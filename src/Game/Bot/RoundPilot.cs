@@ -15,6 +15,8 @@ namespace ShellDash.Game.Bot;
 /// </summary>
 public sealed class RoundPilot : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); waitingFor = map.Of(waitingFor); }
+
     /// <summary>Real seconds between two presses, so one press is handled before the next is judged.</summary>
     public double PressGap = 0.5;
     /// <summary>The gap between the presses of the menu tour, quick as a player who knows the menu.</summary>

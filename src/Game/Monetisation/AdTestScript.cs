@@ -10,6 +10,8 @@ namespace ShellDash.Game.Monetisation;
 /// </summary>
 public sealed class AdTestScript : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Status = map.Of(Status); }
+
     public Label? Status;
 
     protected override void OnEnable()

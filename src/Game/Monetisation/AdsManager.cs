@@ -3,6 +3,7 @@ using System.Collections;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
+using ShellDash.Game.Audio;
 using ShellDash.Game.Match;
 using ShellDash.Game.Platform;
 using ShellDash.Game.Platform.Ads;
@@ -141,7 +142,7 @@ public sealed class AdsManager : Behaviour
     void OnInterstitialFailedEvent(string adUnitId, int errorCode)
     {
         retryAttempt_IS++;
-        Invoke(nameof(LoadInterstitial), RetryDelay(retryAttempt_IS));
+        Invoke(LoadInterstitial, RetryDelay(retryAttempt_IS));
     }
 
     void InterstitialFailedToDisplayEvent(string adUnitId, int errorCode)
@@ -168,7 +169,7 @@ public sealed class AdsManager : Behaviour
     void OnRewardedAdFailedEvent(string adUnitId, int errorCode)
     {
         retryAttempt_RV++;
-        Invoke(nameof(LoadRewardedAd), RetryDelay(retryAttempt_RV));
+        Invoke(LoadRewardedAd, RetryDelay(retryAttempt_RV));
     }
 
     void OnRewardedAdFailedToDisplayEvent(string adUnitId, int errorCode)
@@ -200,6 +201,7 @@ public sealed class AdsManager : Behaviour
             if (gm.RvReward == 2) Grant(ProfileKeys.GetSkin, custom.GetSkinList, gm.RewardNum);
             else if (gm.RvReward == 1) Grant(ProfileKeys.GetColor, custom.GetColorList, gm.RewardNum);
             custom.UnLockCustom();
+            SoundEffects.Of(Rt).Play(Sfx.Unlock);
         }
         AddAdCount();
     }
@@ -229,8 +231,5 @@ public sealed class AdsManager : Behaviour
         if (sound != null) sound.source.Volume = volume;
     }
 
-    void RestoreMusic()
-    {
-        if (GameManager.Instance?.isSound == 1) SetMusicVolume(1f);
-    }
+    void RestoreMusic() => GameManager.Instance?.sound?.CurrentSound();
 }

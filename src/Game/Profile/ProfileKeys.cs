@@ -11,6 +11,9 @@ public static class ProfileKeys
     public static readonly IntKey Guide = new("guide", 0);
     public static readonly IntKey Sound = new("sound", 1);
     public static readonly IntKey Vibrations = new("vibrations", 1);
+    /// <summary>0 to 100; heard only while "sound" is on.</summary>
+    public static readonly IntKey MusicVolume = new("musicvolume", 100);
+    public static readonly IntKey EffectsVolume = new("effectsvolume", 100);
 
     // Class and crowns
     public static readonly IntKey Class = new("class", 0);
@@ -59,7 +62,7 @@ public static class ProfileKeys
 
     public static IReadOnlyList<IntKey> IntKeys { get; } =
     [
-        Guide, Sound, Vibrations, Class, ClassDownStack, Crown,
+        Guide, Sound, Vibrations, MusicVolume, EffectsVolume, Class, ClassDownStack, Crown,
         WinCount, DeathCount, JumpCount, RoundCount, ChangeColorCount, ChangeItemCount, ChangeNameCount, ClickRecord, AdCount,
         CurrentColor, CurrentSkin, CurrentEffect, IsTotalCount, RvTotalCount, Facebook,
         TrackingEnabled, Referrer,

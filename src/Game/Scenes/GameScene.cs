@@ -12,7 +12,6 @@ using ShellDash.Game.Match;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
 using ShellDash.Game.Screens;
-using ShellDash.Game.Screens;
 using ShellDash.Game.Turtles;
 
 namespace ShellDash.Game.Scenes;

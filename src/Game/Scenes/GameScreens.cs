@@ -5,7 +5,6 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Tweening;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Screens;
-using ShellDash.Game.Screens;
 
 namespace ShellDash.Game.Scenes;
 

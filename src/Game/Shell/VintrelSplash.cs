@@ -8,6 +8,8 @@ namespace ShellDash.Game.Shell;
 /// <summary>The publisher's logo: fades in over 1 s, holds 1 s, fades out over 1 s, then hands over the scene.</summary>
 public sealed class VintrelSplash : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); image = map.Of(image); sceneTransfer = map.Of(sceneTransfer); }
+
     Image? image;
     AsyncSceneTransfer? sceneTransfer;
 

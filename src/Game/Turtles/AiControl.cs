@@ -14,6 +14,21 @@ namespace ShellDash.Game.Turtles;
 /// </summary>
 public sealed class AiControl : Behaviour
 {
+    protected override void RemapCopy(CopyMap map)
+    {
+        base.RemapCopy(map);
+        AiTargetPointParents = map.Of(AiTargetPointParents);
+        SmokeTrail = map.Of(SmokeTrail);
+        rig = map.Of(rig);
+        SkinParents = map.Of(SkinParents);
+        SkinList = map.Of(SkinList);
+        TurtleColorList = map.Of(TurtleColorList);
+        skinMesh = map.Of(skinMesh);
+        NameLabel = map.Of(NameLabel);
+        // The kept jump loop is the template's own: the copy prepares one of its own when it starts.
+        jumpLoop = null;
+    }
+
     // Closer than this to a waypoint, the turtle heads for the next one.
     const float NearWaypoint = 20f;
     static readonly Vector3 PadImpulse = new(0f, 17f, 7f);

@@ -5,6 +5,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Match;
+using ShellDash.Game.Audio;
 using ShellDash.Game.Monetisation;
 using ShellDash.Game.Profile;
 
@@ -13,6 +14,8 @@ namespace ShellDash.Game.Turtles;
 /// <summary>The player's turtle body: lands, is thrown, climbs slopes, dies back to the start and qualifies at the goal.</summary>
 public sealed class Frog : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Animation = map.Of(Animation); body = map.Of(body); }
+
     static readonly Vector3 PadImpulse = new(0f, 17f, 7f);
     static readonly Vector3 SlopeKick = new(0f, 10f, 10f);
     static readonly Vector3 SlopePush = new(0f, 8f, 8f);
@@ -120,6 +123,7 @@ public sealed class Frog : Behaviour
         if (gm != null)
         {
             if (gm.isVibrations == 1) Rt.Haptics.Play(HapticType.LightImpact);
+            SoundEffects.Of(Rt).Play(Sfx.SentBack);
             gm.ResetTurtle();
         }
         isFly = false;
@@ -131,6 +135,7 @@ public sealed class Frog : Behaviour
     void ReachGoal(GameManager gm)
     {
         if (gm.Qualify(GameObject) == GameManager.NoPlace) return;
+        SoundEffects.Of(Rt).Play(Sfx.Goal);
         BurstEffect.PlayGoal(gm.GoalEffect);
         if (gm.Flag != null) Transform.Position = gm.Flag.Transform.Position;
         GameObject.SetActive(false);

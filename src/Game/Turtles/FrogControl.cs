@@ -8,6 +8,7 @@ using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
 using ShellDash.Engine.UI;
 using ShellDash.Game.Match;
+using ShellDash.Game.Audio;
 using Color = ShellDash.Engine.Rendering.Color;
 
 namespace ShellDash.Game.Turtles;
@@ -19,6 +20,19 @@ namespace ShellDash.Game.Turtles;
 /// </summary>
 public sealed class FrogControl : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
+    protected override void RemapCopy(CopyMap map)
+    {
+        base.RemapCopy(map);
+        Turtle = map.Of(Turtle);
+        TurtleRgi = map.Of(TurtleRgi);
+        GazeUI = map.Of(GazeUI);
+        JumpSmoke = map.Of(JumpSmoke);
+        Arrow = map.Of(Arrow);
+        ArrowParents = map.Of(ArrowParents);
+        ArrowColor = map.Of(ArrowColor);
+        frog = map.Of(frog);
+    }
+
     public static readonly Color ArrowRestColor = new(1f, 210f / 255f, 0f);
     static readonly Vector3 ArrowRestScale = new(0.3f, 0.3f, 1f);
     static readonly Vector3 ArrowFullScale = new(0.54f, 0.6f, 1f);
@@ -146,6 +160,7 @@ public sealed class FrogControl : Behaviour, IPointerDownHandler, IDragHandler, 
         body.isJump = true;
         JumpSmoke?.SetActive(true);
         if (gm.isVibrations == 1) Rt.Haptics.Play(HapticType.MediumImpact);
+        SoundEffects.Of(Rt).Play(Sfx.Jump, SoundEffects.JumpPitch(pull.Length()));
         RecordCounters.AddJump(Rt.Prefs);
     }
 

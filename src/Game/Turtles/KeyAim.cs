@@ -13,6 +13,8 @@ namespace ShellDash.Game.Turtles;
 /// </summary>
 public sealed class KeyAim : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Control = map.Of(Control); }
+
     /// <summary>Real seconds of holding for a full pull.</summary>
     public const float ChargeSeconds = 1f;
 

@@ -13,6 +13,15 @@ namespace ShellDash.Game.Turtles;
 /// </summary>
 public sealed class PlayerMarker : Behaviour
 {
+    protected override void RemapCopy(CopyMap map)
+    {
+        base.RemapCopy(map);
+        marker = map.Of(marker);
+        ring = map.Of(ring);
+        arrow = map.Of(arrow);
+        tag = map.Of(tag);
+    }
+
     public const string ObjectName = "PlayerMarker", YouText = "YOU";
     /// <summary>The screens' accent colour (their gold).</summary>
     public static readonly Color Accent = Color.FromHex("#FFD23F");

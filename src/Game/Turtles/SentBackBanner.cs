@@ -2,7 +2,6 @@ using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
-using ShellDash.Game.Course.Traffic;
 using ShellDash.Game.Match;
 using ShellDash.Game.Shell;
 
@@ -14,12 +13,14 @@ namespace ShellDash.Game.Turtles;
 /// </summary>
 public sealed class SentBackBanner : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); banner = map.Of(banner); label = map.Of(label); }
+
     public const string ObjectName = "SentBackBanner";
     public const string FellText = "You fell in the water: back to the start!";
     public const string LavaText = "Orange lava sends you back to the start!";
     public const string CarText = "A car sent you back to the start!";
     /// <summary>Death surfaces this far below the start grid are the water under a course.</summary>
-    public const float WaterBelow = -2f;
+    public const float WaterBelow = DeathCauses.WaterBelow;
 
     /// <summary>Real seconds the banner stays up.</summary>
     public double ShowSeconds = 3;
@@ -45,12 +46,12 @@ public sealed class SentBackBanner : Behaviour
         Show(Why(collision.GameObject));
     }
 
-    static string Why(GameObject surface)
+    static string Why(GameObject surface) => DeathCauses.Of(surface) switch
     {
-        for (var t = surface.Transform; t != null; t = t.Parent)
-            if (t.GameObject.GetComponent<Car>() != null) return CarText;
-        return surface.Transform.Position.Y < WaterBelow ? FellText : LavaText;
-    }
+        DeathCause.Car => CarText,
+        DeathCause.Water => FellText,
+        _ => LavaText,
+    };
 
     void Show(string text)
     {

@@ -40,6 +40,7 @@ public static partial class TurtleFactory
         turtle.AddComponent(new Frog());
         PlayerMarker.AddTo(turtle);
         turtle.AddComponent(new SentBackBanner());
+        turtle.AddComponent(new PlayerSounds());
         return turtle;
     }
 

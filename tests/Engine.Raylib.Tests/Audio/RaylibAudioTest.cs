@@ -70,6 +70,28 @@ public class RaylibAudioTest
         Assert.False(loop.IsPlaying);
     }
 
+    [AlsaFact]
+    public void TheSoundCardsThreadPlaysTheEffectsMixAndClosingStopsListening()
+    {
+        UseNullOutput();
+        var log = new DevLog();
+        using (var device = RaylibAudioDevice.Open(log, () => 0))
+        {
+            Assert.True(device.IsAudible, string.Join("\n", log.Lines));
+            var clip = new AudioClip("tick", 44100, 1, Enumerable.Range(0, 4410).Select(i => 0.3f * MathF.Sin(i * 0.1f)).ToArray());
+            var mixer = new EffectMixer(44100, new[] { clip }, 0.5f);
+            device.Listen(mixer);
+            Assert.True(mixer.Listening);
+            Assert.True(Until(() => mixer.FramesRendered > 0, () => { }, 5), "nothing pulled the mix");
+            Assert.True(mixer.Trigger(0));
+            // Nothing on this thread renders: the play starts and ends only if raylib's audio thread pulls the mix.
+            Assert.True(Until(() => mixer.Started == 1 && mixer.ActiveVoices == 0, () => { }, 5), "the effect never played through");
+            device.Dispose();
+            Assert.False(mixer.Listening);
+            Assert.False(mixer.Trigger(0));
+        }
+    }
+
     [DllImport("libc", SetLastError = true)]
     static extern int setenv(string name, string value, int overwrite);
 }

@@ -121,6 +121,7 @@ public class AudioSourceTests : DisposesRuntimes
             return Last = new Voice { Volume = volume };
         }
         public void Update() { }
+        public void Listen(EffectMixer mixer) { }
         public void Dispose() { }
 
         public sealed class Voice : IAudioVoice

@@ -17,7 +17,8 @@ public class AfterFirstSceneLoadTests : DisposesRuntimes
         protected internal override void Awake() => Awoke = true;
     }
 
-    [AfterFirstSceneLoad]
+    static AfterFirstSceneLoadTests() => SceneManager.RunAfterFirstSceneLoad("AfterFirstSceneLoadTests.Hook", Hook);
+
     static void Hook(Runtime rt)
     {
         var c = calls.GetOrCreateValue(rt);

@@ -22,7 +22,7 @@ public class HookFaultTests : DisposesRuntimes
         protected internal override void Start()
         {
             if (FailIn == "routine") StartCoroutine(FailLater());
-            if (FailIn == "invoke") Invoke(nameof(Ring), 0.1f);
+            if (FailIn == "invoke") Invoke(Ring, 0.1f);
             FailIf("Start");
         }
         protected internal override void FixedUpdate() => FailIf("FixedUpdate");

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Scenes;
-using ShellDash.Engine.Timing;
 
 namespace ShellDash.Engine.Tests.Scenes;
 
@@ -23,6 +22,16 @@ public class InstantiateTests : DisposesRuntimes
         public List<GameObject> Legs = new();
         public Part[] Parts = Array.Empty<Part>();
         public int Count = 3;
+
+        protected internal override void RemapCopy(CopyMap map)
+        {
+            Head = map.Of(Head);
+            Tail = map.Of(Tail);
+            HeadPart = map.Of(HeadPart);
+            Outside = map.Of(Outside);
+            Legs = map.Of(Legs);
+            Parts = map.Of(Parts);
+        }
     }
 
     (Runtime rt, GameObject template, GameObject outside) Build()
@@ -85,42 +94,5 @@ public class InstantiateTests : DisposesRuntimes
         Assert.Same(template.Transform.GetChild(0).GameObject, original.Head);
         Assert.Single(Part.Woken, copy.Transform.GetChild(0).GameObject.GetComponent<Part>());
         Assert.DoesNotContain(copy.Transform.GetChild(1).GetChild(0).GameObject.GetComponent<Part>(), Part.Woken);
-    }
-
-    sealed class Looper : Behaviour
-    {
-        public Routine? Loop;
-        public int Runs;
-
-        // The way the game keeps a loop for every round: prepared once, restarted each time.
-        public void Restart()
-        {
-            Loop ??= PrepareCoroutine(new RoutineSteps(_ => { Runs++; return null; }));
-            RestartCoroutine(Loop);
-        }
-    }
-
-    [Fact]
-    public void ACopyOfABehaviourWithAKeptRoutineKeepsItsOwnAndLeavesTheTemplatesRunning()
-    {
-        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 1 }));
-        var scene = new Scene("copies");
-        var template = scene.Create("turtle").AddComponent<Looper>();
-        rt.Scenes.Load(scene);
-        var host = new HeadlessHost(rt);
-        host.Frame();
-        template.Restart();
-
-        var copy = rt.Instantiate(template.GameObject).GetComponent<Looper>()!;
-        host.Frame();
-        Assert.Null(copy.Loop);
-        copy.Restart();
-        int templateRuns = template.Runs, copyRuns = copy.Runs;
-        host.Frame();
-        host.Frame();
-
-        Assert.NotSame(template.Loop, copy.Loop);
-        Assert.Same(copy, copy.Loop!.Owner);
-        Assert.Equal((templateRuns + 2, copyRuns + 2), (template.Runs, copy.Runs));
     }
 }

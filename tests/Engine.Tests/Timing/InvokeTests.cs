@@ -9,14 +9,14 @@ public class InvokeTests : DisposesRuntimes
     {
         public readonly List<double> Rings = new();
         public readonly List<double> Ticks = new();
-        void Ring() => Rings.Add(Time.Time);
-        void Tick() => Ticks.Add(Time.Time);
+        public void Ring() => Rings.Add(Time.Time);
+        public void Tick() => Ticks.Add(Time.Time);
 
         public int Agains;
-        void Again()
+        public void Again()
         {
             // Re-arming with no delay must wait for the next frame; the cap ends a runaway loop.
-            if (++Agains < 100) Invoke(nameof(Again), 0f);
+            if (++Agains < 100) Invoke(Again, 0f);
         }
     }
 
@@ -33,8 +33,8 @@ public class InvokeTests : DisposesRuntimes
     public void ANamedMethodRunsOnceAfterItsDelayAndRepeatsAtItsRate()
     {
         var (host, caller) = Build();
-        caller.Invoke("Ring", 1f);
-        caller.InvokeRepeating("Tick", 0.5f, 1f);
+        caller.Invoke(caller.Ring, 1f);
+        caller.InvokeRepeating(caller.Tick, 0.5f, 1f);
         host.RunGameSeconds(3);
         Assert.Equal(new[] { 1.0 }, caller.Rings);
         Assert.Equal(new[] { 0.5, 1.5, 2.5 }, caller.Ticks);
@@ -44,11 +44,11 @@ public class InvokeTests : DisposesRuntimes
     public void CancelByNameStopsOnlyThatMethodAndCancelAllStopsTheRest()
     {
         var (host, caller) = Build();
-        caller.Invoke("Ring", 1f);
-        caller.InvokeRepeating("Tick", 0.5f, 1f);
-        caller.CancelInvoke("Ring");
-        Assert.False(caller.IsInvoking("Ring"));
-        Assert.True(caller.IsInvoking("Tick"));
+        caller.Invoke(caller.Ring, 1f);
+        caller.InvokeRepeating(caller.Tick, 0.5f, 1f);
+        caller.CancelInvoke(nameof(Caller.Ring));
+        Assert.False(caller.IsInvoking(nameof(Caller.Ring)));
+        Assert.True(caller.IsInvoking(nameof(Caller.Tick)));
         host.RunGameSeconds(1);
         caller.CancelInvoke();
         host.RunGameSeconds(2);
@@ -61,7 +61,7 @@ public class InvokeTests : DisposesRuntimes
     {
         var (host, caller) = Build();
         host.Runtime.Clock.TimeScale = 0f;
-        caller.Invoke("Ring", 0.5f);
+        caller.Invoke(caller.Ring, 0.5f);
         host.RunRealSeconds(2);
         Assert.Empty(caller.Rings);
         host.Runtime.Clock.TimeScale = 1f;
@@ -73,7 +73,7 @@ public class InvokeTests : DisposesRuntimes
     public void AMethodThatReinvokesItselfWithNoDelayRunsOnceAFrame()
     {
         var (host, caller) = Build();
-        caller.Invoke("Again", 0f);
+        caller.Invoke(caller.Again, 0f);
         host.Frame();
         Assert.Equal(1, caller.Agains);
         host.Frames(2);
@@ -81,9 +81,27 @@ public class InvokeTests : DisposesRuntimes
     }
 
     [Fact]
-    public void AnUnknownMethodNameFailsAtOnce()
+    public void ACallIsKnownByItsMethodNameHoweverTheCallSiteWritesIt()
     {
-        var (_, caller) = Build();
-        Assert.Throws<MissingMethodException>(() => caller.Invoke("Rnig", 1f));
+        var (host, caller) = Build();
+        caller.Invoke(caller.Ring, 1f);
+        caller.Invoke(() => caller.Tick(), 1f, "Tick");
+        Assert.True(caller.IsInvoking("Ring"));
+        Assert.False(caller.IsInvoking("caller.Ring"));
+        caller.CancelInvoke("Tick");
+        host.RunGameSeconds(2);
+        Assert.Single(caller.Rings);
+        Assert.Empty(caller.Ticks);
+    }
+
+    [Fact]
+    public void AFailingCallIsLoggedAndTheOthersStillRun()
+    {
+        var (host, caller) = Build();
+        caller.Invoke(() => throw new InvalidOperationException("boom"), 0.5f, "Boom");
+        caller.Invoke(caller.Ring, 0.5f);
+        host.RunGameSeconds(1);
+        Assert.Single(caller.Rings);
+        Assert.False(caller.IsInvoking("Boom"));
     }
 }

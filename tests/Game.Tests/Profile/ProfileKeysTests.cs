@@ -19,7 +19,7 @@ public sealed class ProfileKeysTests : IDisposable
     // The key table, written out by hand: a renamed key or a changed default shows up here.
     public static TheoryData<string, int> IntDefaults => new()
     {
-        { "guide", 0 }, { "sound", 1 }, { "vibrations", 1 }, { "class", 0 }, { "classdownstack", 0 }, { "crown", 0 },
+        { "guide", 0 }, { "sound", 1 }, { "vibrations", 1 }, { "musicvolume", 100 }, { "effectsvolume", 100 }, { "class", 0 }, { "classdownstack", 0 }, { "crown", 0 },
         { "wincount", 0 }, { "deathcount", 0 }, { "jumpcount", 0 }, { "roundcount", 0 }, { "changecolorcount", 0 },
         { "changeitemcount", 0 }, { "changenamecount", 0 }, { "clickrecord", 0 }, { "adcount", 0 },
         { "currentcolor", 0 }, { "currentskin", 0 }, { "currenteffect", 0 }, { "istotalcount", 0 }, { "rvtotalcount", 0 },
@@ -58,8 +58,8 @@ public sealed class ProfileKeysTests : IDisposable
         Assert.Equal(TextDefaults.Count, ProfileKeys.TextKeys.Count);
         var all = ProfileKeys.IntKeys.Select(k => k.Name).Concat(ProfileKeys.TextKeys.Select(k => k.Name)).ToList();
         Assert.Equal(all.Count, all.Distinct().Count());
-        // 26 game keys (three of them families) and the package's four.
-        Assert.Equal(30, all.Count + ProfileKeys.Families.Count);
+        // 26 game keys (three of them families), the two volumes beside "sound", and the package's four.
+        Assert.Equal(32, all.Count + ProfileKeys.Families.Count);
         Assert.Equal(4, all.Count(n => n.StartsWith("PREF_", StringComparison.Ordinal)));
     }
 

@@ -14,6 +14,8 @@ namespace ShellDash.Game.Course.Baskets;
 /// </summary>
 public sealed class Fruitsbasket : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Basket = map.Of(Basket); Fruits = map.Of(Fruits); }
+
     public const float TipAngle = 120f, TipSeconds = 2f, BackSeconds = 1f;
 
     bool isDrop;

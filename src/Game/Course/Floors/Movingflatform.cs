@@ -11,6 +11,8 @@ namespace ShellDash.Game.Course.Floors;
 /// </summary>
 public sealed class Movingflatform : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); rigid = map.Of(rigid); }
+
 #pragma warning disable CS8981 // the game's own names for these
     public enum state { x = 0, y = 1, z = 2 }
     public enum dirState { Left = 0, Right = 1 }

@@ -11,6 +11,8 @@ namespace ShellDash.Game.Course.Floors;
 /// </summary>
 public sealed class RandomFloor : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); rig = map.Of(rig); }
+
     public const float MaxStep = 0.2f;
 
     internal Rigidbody? rig;

@@ -9,6 +9,8 @@ namespace ShellDash.Game.Course.Pool;
 /// </summary>
 public sealed class OP : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); OpParents = map.Of(OpParents); Turtle = map.Of(Turtle); }
+
     public const int PoolSize = 100;
 
     public GameObject OpParents = null!;

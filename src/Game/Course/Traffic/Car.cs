@@ -12,6 +12,8 @@ namespace ShellDash.Game.Course.Traffic;
 /// </summary>
 public sealed class Car : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); rig = map.Of(rig); Template = map.Of(Template); }
+
     public enum Direction { Left = 0, Right = 1 }
 
     /// <summary>Velocity added every physics step; drag and contacts are all that hold it back.</summary>

@@ -12,6 +12,8 @@ namespace ShellDash.Game.Course.Traffic;
 /// </summary>
 public sealed class CarParents : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); GreenCar = map.Of(GreenCar); RedCar = map.Of(RedCar); BlueCar = map.Of(BlueCar); }
+
     public enum CarType { Green = 0, Red = 1, Blue = 2 }
 
     public const float CarLifetime = 5f;

@@ -11,6 +11,8 @@ namespace ShellDash.Game.Screens;
 /// </summary>
 public sealed class EffectOffer : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Picture = map.Of(Picture); Held = map.Of(Held); }
+
     public Image? Picture;
     public Label? Held;
     int shownEffect = -1, shownCrowns = -1;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.UI;
+using ShellDash.Game.Audio;
 using ShellDash.Game.Profile;
 
 namespace ShellDash.Game.Screens;
@@ -26,6 +27,7 @@ public sealed partial class UiControl
         int k = SelectEffectNum;
         if (gm.Crown < EffectPrice || k < 0 || k >= custom.GetEffectList.Count) return;
         if (!gm.SpendCrowns(EffectPrice)) return;
+        SoundEffects.Of(Rt).Play(Sfx.Purchase);
         custom.GetEffectList[k] = 1;
         Rt.Prefs.Grant(ProfileKeys.GetEffect, k);
         if (GetEffectImg != null && k < custom.EffectImgList.Count) GetEffectImg.Sprite = custom.EffectImgList[k];

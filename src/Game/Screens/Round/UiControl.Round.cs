@@ -6,6 +6,7 @@ using ShellDash.Engine.Services;
 using ShellDash.Engine.Timing;
 using ShellDash.Engine.Tweening;
 using ShellDash.Engine.UI;
+using ShellDash.Game.Audio;
 using ShellDash.Game.Match;
 using ShellDash.Game.Profile;
 using ShellDash.Game.Match.Model;
@@ -82,7 +83,8 @@ public sealed partial class UiControl
             int[] next = { 1, 0, 2 };
             foreach (int n in next)
             {
-                seq.Append(digit.DOScale(new Vector3(3.2f, 3.2f, 0f), 0.3f))
+                seq.AppendCallback(() => SoundEffects.Of(Rt).Play(Sfx.Beep))
+                    .Append(digit.DOScale(new Vector3(3.2f, 3.2f, 0f), 0.3f))
                     .Append(digit.DOScale(new Vector3(3f, 3f, 3f), 0.1f))
                     .AppendInterval(0.4f)
                     .Append(digit.DOScale(Vector3.Zero, 0.2f))
@@ -97,7 +99,8 @@ public sealed partial class UiControl
         if (GoImage != null)
         {
             var go = GoImage.Transform;
-            seq.Append(go.DOScale(new Vector3(3f, 3f, 0f), 0.3f))
+            seq.AppendCallback(() => SoundEffects.Of(Rt).Play(Sfx.Go))
+                .Append(go.DOScale(new Vector3(3f, 3f, 0f), 0.3f))
                 .Append(go.DOScale(new Vector3(2.8f, 2.8f, 0f), 0.1f))
                 .Append(go.DOScale(new Vector3(3f, 3f, 0f), 0.1f))
                 .AppendInterval(0.4f)

@@ -4,7 +4,7 @@ using ShellDash.Engine.UI;
 
 namespace ShellDash.Game.Screens;
 
-/// <summary>The settings panel: the music and vibration toggles, the publisher's three links and a close control.</summary>
+/// <summary>The settings panel: the music and vibration toggles, the music and effects volumes, the publisher's three links and a close control.</summary>
 internal static class SettingsScreen
 {
     public static void Build(Canvas canvas, UiControl control)
@@ -18,10 +18,14 @@ internal static class SettingsScreen
         var card = Ui.Image(panel, "SettingCard", UiPlace.Center(0f, 0f, 900f, 1100f), null, Color.FromHex("#2B2D42"));
         Ui.Label(card, "SettingTitle", "SETTINGS", UiPlace.Band(1f, -40f, 110f), 76f, ScreenStyle.Gold);
 
-        control.SoundBtnImage = Toggle(card, "SoundBtn", "MUSIC", 250f, control.SoundOnImage, control.OnClickSoundBtn);
-        control.VibBtnImage = Toggle(card, "VibBtn", "VIBRATION", 40f, control.VibOnImage, control.OnClickVibBtn);
+        var volumes = panel.GameObject.AddComponent<VolumeControl>();
+        control.SoundBtnImage = Toggle(card, "SoundBtn", "MUSIC", 290f, control.SoundOnImage, control.OnClickSoundBtn);
+        volumes.MusicValue = Stepper(card, "MusicVolume", 290f, volumes.MusicDown, volumes.MusicUp);
+        Ui.Label(card, "EffectsVolumeText", "EFFECTS", UiPlace.Center(-255f, 140f, 330f, 100f), 52f, align: TextAlign.Left).Wrap = false;
+        volumes.EffectsValue = Stepper(card, "EffectsVolume", 140f, volumes.EffectsDown, volumes.EffectsUp);
+        control.VibBtnImage = Toggle(card, "VibBtn", "VIBRATION", -15f, control.VibOnImage, control.OnClickVibBtn);
 
-        Ui.Label(card, "FollowText", "FOLLOW US", UiPlace.Center(0f, -130f, 800f, 80f), 48f, ScreenStyle.Sky);
+        Ui.Label(card, "FollowText", "FOLLOW US", UiPlace.Center(0f, -165f, 800f, 80f), 48f, ScreenStyle.Sky);
         Link(card, "InstagramBtn", "Instagram", -290f, Color.FromHex("#E1306C"), control.InstagramBtn);
         Link(card, "FacebookBtn", "Facebook", 0f, Color.FromHex("#1877F2"), control.FacebookBtn);
         Link(card, "YoutubeBtn", "YouTube", 290f, Color.FromHex("#FF0000"), control.YoutubeBtn);
@@ -33,16 +37,27 @@ internal static class SettingsScreen
 
     static Image Toggle(UiParent card, string name, string text, float y, Sprite on, Action press)
     {
-        var label = Ui.Label(card, name + "Text", text, UiPlace.Center(-150f, y, 460f, 120f), 60f, align: TextAlign.Left);
+        var label = Ui.Label(card, name + "Text", text, UiPlace.Center(-190f, y, 460f, 120f), 56f, align: TextAlign.Left);
         label.Wrap = false;
-        var button = Ui.Button(card, name, "", UiPlace.Center(280f, y, 170f, 170f), press, Color.White, sprite: on);
+        var button = Ui.Button(card, name, "", UiPlace.Center(345f, y, 150f, 150f), press, Color.White, sprite: on);
         button.TargetGraphic!.PreserveAspect = true;
         return button.TargetGraphic;
     }
 
+    // A volume in steps: "-", the value, "+", between the row's name and its toggle.
+    static Label Stepper(UiParent card, string name, float y, Action down, Action up)
+    {
+        var grey = Color.FromHex("#8D99AE");
+        Ui.Button(card, name + "Down", "-", UiPlace.Center(-40f, y, 96f, 96f), down, grey, 64f, Color.White);
+        var value = Ui.Label(card, name + "Value", "", UiPlace.Center(75f, y, 130f, 96f), 52f, ScreenStyle.Gold);
+        value.Wrap = false;
+        Ui.Button(card, name + "Up", "+", UiPlace.Center(190f, y, 96f, 96f), up, grey, 64f, Color.White);
+        return value;
+    }
+
     static void Link(UiParent card, string name, string text, float x, Color colour, Action press)
     {
-        var button = Ui.Button(card, name, text, UiPlace.Center(x, -250f, 270f, 110f), press, colour, 42f, Color.White);
+        var button = Ui.Button(card, name, text, UiPlace.Center(x, -275f, 270f, 110f), press, colour, 42f, Color.White);
         var label = button.GameObject.GetComponentInChildren<Label>()!;
         label.Wrap = false;
         label.Overflow = TextOverflow.Shrink;

@@ -7,6 +7,8 @@ namespace ShellDash.Game.Screens;
 /// <summary>The celebration of a podium finish: coloured pieces fall over the screen while it is shown.</summary>
 public sealed class Confetti : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Pieces = map.Of(Pieces); }
+
     public List<Transform> Pieces = new();
     /// <summary>Half the width of the area the pieces fall over, and the heights they fall between.</summary>
     public float HalfWidth = 540f, Top = 1050f, Bottom = -1050f;

@@ -10,6 +10,8 @@ namespace ShellDash.Game.Screens;
 /// </summary>
 public sealed class CornerPlacement : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Canvas = map.Of(Canvas); }
+
     /// <summary>Reference pixels left of and below the top-right corner.</summary>
     public Vector2 FromTopRight;
     public Canvas? Canvas;

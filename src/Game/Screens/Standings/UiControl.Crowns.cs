@@ -5,6 +5,7 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
 using ShellDash.Engine.Tweening;
 using ShellDash.Engine.UI;
+using ShellDash.Game.Audio;
 using ShellDash.Game.Match;
 using ShellDash.Game.Profile;
 
@@ -59,6 +60,7 @@ public sealed partial class UiControl
             {
                 var gm = GameManager.Instance!;
                 gm.AddCrown();
+                SoundEffects.Of(Rt).Play(Sfx.Crown);
                 Rt.Prefs.Set(ProfileKeys.Crown, gm.Crown);
                 if (CrownText != null) CrownText.Text = gm.Crown.ToString(CultureInfo.InvariantCulture);
             })

@@ -7,6 +7,8 @@ namespace ShellDash.Game.Screens;
 /// <summary>A page tab that lights up while its page is the one shown.</summary>
 public sealed class PageTab : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Page = map.Of(Page); Back = map.Of(Back); }
+
     public GameObject? Page;
     public Image? Back;
     public Color Selected = Color.White, Unselected = Color.Gray;

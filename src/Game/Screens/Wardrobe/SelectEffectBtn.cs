@@ -7,6 +7,8 @@ namespace ShellDash.Game.Screens;
 /// <summary>An effect button of the wardrobe: wears an owned jump effect, or opens the purchase dialog for it.</summary>
 public sealed class SelectEffectBtn : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); EffectParents = map.Of(EffectParents); }
+
     /// <summary>The container of the effect buttons, set in the scene.</summary>
     internal GameObject? EffectParents;
 

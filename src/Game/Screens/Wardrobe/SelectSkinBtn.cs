@@ -7,6 +7,8 @@ namespace ShellDash.Game.Screens;
 /// <summary>A skin button of the wardrobe: wears an owned skin on both turtles, or asks for the advertisement that unlocks it.</summary>
 public sealed class SelectSkinBtn : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); SkinParents = map.Of(SkinParents); custom = map.Of(custom); }
+
     /// <summary>The container of the skin buttons, set in the scene.</summary>
     internal GameObject? SkinParents;
     /// <summary>The wardrobe, handed in by the screen builder.</summary>

@@ -8,6 +8,8 @@ namespace ShellDash.Game.Screens;
 /// </summary>
 public sealed class Turntable : Behaviour
 {
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); Target = map.Of(Target); Panel = map.Of(Panel); }
+
     public Transform? Target;
     public GameObject? Panel;
     /// <summary>Degrees per second.</summary>
