@@ -1,6 +1,6 @@
-using Microsoft.Data.Sqlite;
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Services;
+using ShellDash.Engine.Storage;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Platform;
 using ShellDash.Game.Platform.Events;
@@ -21,6 +21,7 @@ public sealed class GameLauncher : IDisposable
 
     readonly DevLog log;
     readonly IPreferenceStore profile;
+    readonly WriteHealth health = new();
     readonly bool warmUp;
     bool disposed;
 
@@ -32,7 +33,7 @@ public sealed class GameLauncher : IDisposable
         if (problem == null)
         {
             log = new DevLog(Path.Combine(dataFolder, "logs", "dev.log"), console: console);
-            profile = OpenProfile(dataFolder, log, out problem);
+            profile = OpenProfile(dataFolder, log, health, out problem);
             // What was found wrong with the profile, and done about it, is worth a line of its own.
             if (profile is SqlitePreferenceStore opened)
                 foreach (var notice in opened.Notices) Tell(console, $"ShellDash: {notice}");
@@ -59,7 +60,10 @@ public sealed class GameLauncher : IDisposable
         });
         ExitSignals.Watch(Runtime);
         Runtime.Services.Set(Settings.Load().WithOverrides(o.Settings));
+        Runtime.Services.Set(health);
         if (Unsaved) Runtime.Scenes.SceneActivated += scene => NoticeBanner.Show(scene, ScreenText);
+        // A disk that fills mid-run: the same words while the writes are held in memory.
+        else KeptDataBand.Follow(Runtime, health, ScreenText);
 
         Courses = CourseLoader.Read(o.CourseFolder ?? CourseLoader.DefaultFolder);
         foreach (var line in Courses.Refused)
@@ -97,19 +101,21 @@ public sealed class GameLauncher : IDisposable
     public long ProfileWrites => profile is SqlitePreferenceStore file ? file.WriteCount : 0;
     /// <summary>True when nothing of this run is kept: the profile lives in memory only.</summary>
     public bool Unsaved { get; }
+    /// <summary>Whether the profile and the event queue are taking their writes.</summary>
+    public WriteHealth Health => health;
     public static string ScreenText => char.ToUpperInvariant(UnsavedNotice[0]) + UnsavedNotice[1..];
 
-    static IPreferenceStore OpenProfile(string folder, DevLog log, out string? problem)
+    static IPreferenceStore OpenProfile(string folder, DevLog log, WriteHealth health, out string? problem)
     {
         problem = null;
         try
         {
-            var store = SqlitePreferenceStore.OpenInFolder(folder, log);
+            var store = SqlitePreferenceStore.OpenInFolder(folder, log, health: health);
             if (store.IsPersistent) return store;
             store.Dispose();
             problem = store.Problem ?? $"the profile in {folder} cannot be opened";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or StorageException)
         {
             // For example a damaged profile that cannot be moved aside: it is left as it is.
             problem = $"the profile in {folder} cannot be used: {e.Message}";

@@ -1,9 +1,9 @@
 namespace ShellDash.Engine.Services;
 
 /// <summary>
-/// A store whose recent writes live in a journal beside the main file until a checkpoint folds them in.
-/// The game tells it when a moment is calm (a round has ended, the menu shows); the store does the work
-/// off the game loop.
+/// A kept file the game tells of its calm moments (a round has ended, the menu shows): it writes again
+/// what the disk refused, and a store whose recent writes live in a journal folds them into its main
+/// file, off the game loop.
 /// </summary>
 public interface ICheckpointedStore
 {

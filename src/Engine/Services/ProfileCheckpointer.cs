@@ -1,23 +1,26 @@
+using ShellDash.Engine.Storage;
+
 namespace ShellDash.Engine.Services;
 
 /// <summary>
-/// Runs the profile's checkpoints on their own thread, when asked: the disk's flushes happen here, not
-/// on the game loop, which only ever waits for one if it writes during a checkpoint it asked for at a
-/// calm moment.
+/// Runs the profile's checkpoints on a thread and a connection of their own, when asked: the disk's
+/// flushes happen here, and a passive checkpoint never holds the write lock, so a write on the game loop
+/// goes on into the journal while one runs.
 /// </summary>
 sealed class ProfileCheckpointer : IDisposable
 {
-    readonly Func<bool> checkpoint;
+    readonly string path;
+    readonly DevLog? log;
     readonly AutoResetEvent wake = new(false);
     readonly Thread thread;
     volatile bool stopping;
     int served;
     int requested;
 
-    /// <param name="checkpoint">Folds the journal into the main file; false when it could not.</param>
-    public ProfileCheckpointer(Func<bool> checkpoint)
+    public ProfileCheckpointer(string path, DevLog? log)
     {
-        this.checkpoint = checkpoint;
+        this.path = path;
+        this.log = log;
         thread = new Thread(Loop) { IsBackground = true, Name = "profile checkpoint" };
         thread.Start();
     }
@@ -37,18 +40,32 @@ sealed class ProfileCheckpointer : IDisposable
 
     void Loop()
     {
-        while (true)
+        KeptDatabase? db = null;
+        try
         {
-            wake.WaitOne();
-            if (stopping) return;
-            // Requests that come in while this one runs wake the loop again.
-            int upTo = Volatile.Read(ref requested);
-            bool ok;
-            // Nothing may escape this thread: the journal keeps every write until a checkpoint succeeds.
-            try { ok = checkpoint(); }
-            catch (Exception) { ok = false; }
-            if (ok) Volatile.Write(ref served, upTo);
+            while (true)
+            {
+                wake.WaitOne();
+                if (stopping) return;
+                // Requests that come in while this one runs wake the loop again.
+                int upTo = Volatile.Read(ref requested);
+                // Nothing may escape this thread: the journal keeps every write until a checkpoint succeeds.
+                try
+                {
+                    db ??= KeptDatabase.OpenAgain(path);
+                    string? failure = db.CheckpointPassive();
+                    if (failure == null) Volatile.Write(ref served, upTo);
+                    else log?.Warning($"profile: checkpoint failed ({failure}); the journal keeps the changes");
+                }
+                catch (Exception e)
+                {
+                    log?.Warning($"profile: checkpoint failed ({e.Message}); the journal keeps the changes");
+                    db?.Dispose();
+                    db = null;
+                }
+            }
         }
+        finally { db?.Dispose(); }
     }
 
     public void Dispose()

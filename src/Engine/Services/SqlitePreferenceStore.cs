@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using ShellDash.Engine.Storage;
 
 namespace ShellDash.Engine.Services;
 
@@ -6,38 +6,45 @@ namespace ShellDash.Engine.Services;
 /// The profile on disk: one SQLite row per key, every set committed before it returns. The journal is
 /// a write-ahead log synced only at checkpoints: a killed process loses no write that had returned and
 /// a power cut can lose the last few but never damage the file, while a write costs the game loop no
-/// flush to disk. Checkpoints run on their own thread, asked for at calm moments and after a long run
-/// of writes, and once more at close. One process at a time holds the profile (an OS lock beside it, and
-/// SQLite's own exclusive lock); another gets defaults that are not kept. A damaged file is moved aside,
-/// a bad row is set aside on its own, and the game starts on what is left.
+/// flush to disk. Checkpoints run on a connection and a thread of their own, asked for at calm moments
+/// and after a long run of writes, so a write never waits for one; the last runs at close. One process
+/// at a time holds the profile (an OS lock beside it); another gets defaults that are not kept. A damaged
+/// file is moved aside, a bad row is set aside on its own, and the game starts on what is left. A write
+/// the disk refuses (a full disk) keeps its value in memory and is written again at the next calm moment
+/// and at close.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore, IDisposable
 {
     public const string FileName = "profile.db";
     /// <summary>How long a second game waits for the profile to be let go before playing on defaults.</summary>
     public static readonly TimeSpan DefaultLockWait = TimeSpan.FromSeconds(1);
+    /// <summary>The name this store reports its write failures under.</summary>
+    public const string WriterName = "profile";
     // A round's writes are a few hundred; this many without a calm moment gets a checkpoint anyway.
     const int CheckpointAfterWrites = 4096;
     const string NotKept = "playing on defaults, changes will not be kept";
 
     readonly object gate = new();
-    // Numbers sit in boxes kept from one write to the next (a jump raises a counter), texts as they are.
     // Room for every key the game keeps from the start: a first write never grows the table.
     readonly Dictionary<string, PreferenceValue> cache = new(128, StringComparer.Ordinal);
+    // Keys whose last write the disk refused: their values wait in the cache for the next try.
+    readonly HashSet<string> unstored = new(128, StringComparer.Ordinal);
     readonly List<string> notices = new();
     readonly DevLog? log;
+    readonly WriteHealth? health;
     ProfileLock? fileLock;
-    SqliteConnection? connection;
-    UpsertStatement? upsert;
+    KeptDatabase? db;
+    ProfileUpsert? upsert;
     ProfileCheckpointer? checkpointer;
     long writes;
     int writesSinceCheckpoint;
-    bool disposed;
+    bool failing, disposed;
 
-    SqlitePreferenceStore(string path, DevLog? log)
+    SqlitePreferenceStore(string path, DevLog? log, WriteHealth? health)
     {
         FilePath = Path.GetFullPath(path);
         this.log = log;
+        this.health = health;
     }
 
     public string FilePath { get; }
@@ -46,7 +53,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
     /// <summary>Keys whose rows could not be read and were set aside at open.</summary>
     public IReadOnlyList<string> SetAsideKeys { get; private set; } = [];
     /// <summary>False when the file could not be used at all; the game then runs on an unsaved profile.</summary>
-    public bool IsPersistent => connection != null;
+    public bool IsPersistent => db != null;
     /// <summary>Another process holds the profile.</summary>
     public bool InUse { get; private set; }
     /// <summary>Why nothing is kept, when nothing is.</summary>
@@ -57,14 +64,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
     public int CheckpointsRequested => checkpointer?.Requested ?? 0;
     /// <summary>How many of the requests a finished checkpoint has covered.</summary>
     public int CheckpointedRequests => checkpointer?.Served ?? 0;
+    /// <summary>True while some value of this run is held in memory only, because the disk refused its write.</summary>
+    public bool WritesFailing
+    {
+        get { lock (gate) return failing; }
+    }
+    /// <summary>Keys held in memory only, waiting for the next try.</summary>
+    public int UnstoredKeys
+    {
+        get { lock (gate) return unstored.Count; }
+    }
 
     /// <summary>Opens (or creates) the profile in a data folder.</summary>
-    public static SqlitePreferenceStore OpenInFolder(string folder, DevLog? log, TimeSpan? lockWait = null) =>
-        Open(Path.Combine(folder, FileName), log, lockWait);
+    public static SqlitePreferenceStore OpenInFolder(string folder, DevLog? log, TimeSpan? lockWait = null, WriteHealth? health = null) =>
+        Open(Path.Combine(folder, FileName), log, lockWait, health);
 
-    public static SqlitePreferenceStore Open(string path, DevLog? log, TimeSpan? lockWait = null)
+    public static SqlitePreferenceStore Open(string path, DevLog? log, TimeSpan? lockWait = null, WriteHealth? health = null)
     {
-        var store = new SqlitePreferenceStore(path, log);
+        var store = new SqlitePreferenceStore(path, log, health);
         try { store.OpenFile(lockWait ?? DefaultLockWait); }
         catch
         {
@@ -96,17 +113,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
             if (wasEmpty) Notice($"the profile {FilePath} was an empty file; started a fresh profile on defaults");
             return;
         }
-        catch (SqliteException e) when (StoreDamage.IsDamage(e))
+        catch (StorageException e) when (e.IsDamage)
         {
             CloseConnection();
             SetAside(e.Message);
         }
-        catch (DamagedStoreException e)
-        {
-            CloseConnection();
-            SetAside(e.Message);
-        }
-        catch (SqliteException e)
+        catch (StorageException e)
         {
             // Not damage (no permission, disk full, somebody else's database): keep the file untouched.
             CloseConnection();
@@ -115,7 +127,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
         }
 
         try { Connect(); }
-        catch (SqliteException e)
+        catch (StorageException e)
         {
             CloseConnection();
             cache.Clear();
@@ -139,32 +151,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
 
     void Connect()
     {
-        connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
-        connection.Open();
-        Exec("PRAGMA busy_timeout = 2000");
-        // Held from the first read to the close: no other connection, and no shared-memory index or
-        // per-commit file locking on the write path.
-        Exec("PRAGMA locking_mode = EXCLUSIVE");
-        string? check = Scalar("PRAGMA integrity_check") as string;
-        if (check != "ok") throw new DamagedStoreException($"integrity check failed: {check}");
+        db = KeptDatabase.Open(FilePath, fullCheck: true);
         // Read before changing anything, so a file we cannot use is left exactly as it was.
-        bool hasTable = Scalar("SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'") is long n && n > 0;
-        var bad = hasTable ? ProfileRows.Load(connection, cache) : [];
-        Exec("PRAGMA journal_mode = WAL");
-        // In WAL mode NORMAL syncs at checkpoints only: a commit survives a killed process, and a power
-        // cut loses at most the last commits without damaging the file.
-        Exec("PRAGMA synchronous = NORMAL");
-        // Checkpoints are ours to run, off the game loop; a write must never turn into one.
-        Exec("PRAGMA wal_autocheckpoint = 0");
-        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID");
+        bool hasTable = db.Scalar("SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'") is long n && n > 0;
+        var bad = hasTable ? ProfileRows.Load(db, cache) : [];
+        db.UseWriteAheadLog(manualCheckpoints: true);
+        db.Execute("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID");
         if (bad.Count > 0) SetAsideRows(bad);
-        upsert = new UpsertStatement(connection.Handle!);
-        checkpointer = new ProfileCheckpointer(CheckpointNow);
+        upsert = new ProfileUpsert(db);
+        checkpointer = new ProfileCheckpointer(FilePath, log);
     }
 
     void SetAsideRows(List<ProfileRows.BadRow> bad)
     {
-        ProfileRows.SetAside(connection!, bad, DateTime.UtcNow);
+        ProfileRows.SetAside(db!, bad, DateTime.UtcNow);
         SetAsideKeys = bad.Select(b => b.ShownKey).ToArray();
         foreach (var row in bad)
             Notice($"the key '{row.ShownKey}' in {FilePath} could not be read ({row.Reason}); set it aside in table {ProfileRows.SetAsideTable} and kept the other keys");
@@ -173,30 +173,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
     void SetAside(string reason)
     {
         cache.Clear();
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
-        string target = FilePath + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(target); n++) target = FilePath + ".damaged-" + stamp + "-" + n;
-        File.Move(FilePath, target);
-        // A journal left beside a damaged file belongs to it, not to the fresh one.
-        foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
-            if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, target + suffix);
+        string target = KeptDatabase.SetAside(FilePath, DateTime.UtcNow);
         SetAsidePath = target;
         notices.Add($"the profile {FilePath} was damaged; it is kept as {target} and a fresh profile started on defaults");
         log?.Error($"profile: {FilePath} is damaged ({reason}); moved it to {target} and started a fresh profile on defaults");
-    }
-
-    void Exec(string sql)
-    {
-        using var cmd = connection!.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
-    }
-
-    object? Scalar(string sql)
-    {
-        using var cmd = connection!.CreateCommand();
-        cmd.CommandText = sql;
-        return cmd.ExecuteScalar();
     }
 
     public int GetInt(string key, int defaultValue)
@@ -221,52 +201,100 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate)
-        {
-            cache[key] = PreferenceValue.Of(value);
-            Write(key, ProfileRows.KindInt, value, null);
-        }
+        Set(key, PreferenceValue.Of(value));
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        value ??= "";
-        lock (gate)
-        {
-            cache[key] = PreferenceValue.Of(value);
-            Write(key, ProfileRows.KindText, null, value);
-        }
+        Set(key, PreferenceValue.Of(value ?? ""));
     }
 
-    void Write(string key, long kind, int? intValue, string? textValue)
+    void Set(string key, PreferenceValue value)
+    {
+        bool? changed;
+        lock (gate)
+        {
+            if (cache.TryGetValue(key, out var old) && old.IsNumber != value.IsNumber) SetAsideOtherKind(key, old, value);
+            cache[key] = value;
+            changed = Write(key, value);
+        }
+        if (changed is { } now) health?.Report(WriterName, now);
+    }
+
+    // A key is kept as one kind; a row of the other kind (an edited file) is kept aside, not overwritten.
+    void SetAsideOtherKind(string key, PreferenceValue old, PreferenceValue value)
+    {
+        if (db == null || unstored.Contains(key)) return;
+        string reason = old.IsNumber ? "it held an integer where a text was written" : "it held a text where an integer was written";
+        try
+        {
+            ProfileRows.SetAsideBeforeReplacing(db, key, reason, DateTime.UtcNow);
+            log?.Warning($"profile: the key '{key}' {reason}; set the old row aside in table {ProfileRows.SetAsideTable}");
+        }
+        catch (StorageException e) { log?.Error($"profile: could not set aside the key '{key}' ({e.Message})"); }
+    }
+
+    // Returns the new failing state when it changed.
+    bool? Write(string key, PreferenceValue value)
     {
         Interlocked.Increment(ref writes);
-        if (upsert == null) return;
+        if (upsert == null) return null;
         string? failure;
-        try { failure = upsert.Run(key, kind, intValue, textValue); }
-        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { failure = e.Message; }
-        // The game is never told; the value stays in memory for this run.
-        if (failure != null) log?.Error($"profile: could not store '{key}' ({failure})");
+        try { failure = upsert.Run(key, value); }
+        catch (Exception e) when (e is StorageException or ObjectDisposedException) { failure = e.Message; }
         if (++writesSinceCheckpoint >= CheckpointAfterWrites) RequestCheckpoint();
+        if (failure != null)
+        {
+            unstored.Add(key);
+            if (failing) return null;
+            failing = true;
+            // Once per failing spell, not once per write: a full disk refuses every write of a round.
+            log?.Error($"profile: could not store '{key}' ({failure}); the value is kept in memory and written again at the next calm moment and at exit");
+            return true;
+        }
+        unstored.Remove(key);
+        return Recovered();
     }
 
-    /// <summary>Folds the journal into the main file soon, on the checkpoint thread; returns at once.</summary>
+    bool? Recovered()
+    {
+        if (!failing || unstored.Count > 0) return null;
+        failing = false;
+        log?.Info("profile: writes are stored again; nothing of this run was lost");
+        return false;
+    }
+
+    /// <summary>Writes again every value the disk refused; the caller holds the gate. Returns the new failing state when it changed.</summary>
+    bool? StoreUnstored()
+    {
+        if (unstored.Count == 0 || upsert == null) return null;
+        string[] keys = [.. unstored];
+        foreach (var key in keys)
+        {
+            string? failure;
+            try { failure = upsert.Run(key, cache[key]); }
+            catch (Exception e) when (e is StorageException or ObjectDisposedException) { failure = e.Message; }
+            // The disk still refuses: the rest would fail alike; the next calm moment tries again.
+            if (failure != null) return null;
+            unstored.Remove(key);
+        }
+        return Recovered();
+    }
+
+    /// <summary>
+    /// A calm moment: values the disk refused are written again now, and the journal is folded into the
+    /// main file soon, on the checkpoint thread; returns without waiting for that.
+    /// </summary>
     public void CheckpointSoon()
     {
-        lock (gate) RequestCheckpoint();
-    }
-
-    bool CheckpointNow()
-    {
+        bool? changed;
         lock (gate)
         {
-            if (connection == null) return false;
-            int rc = SQLitePCL.raw.sqlite3_wal_checkpoint_v2(connection.Handle!, null, SQLitePCL.raw.SQLITE_CHECKPOINT_PASSIVE, out _, out _);
-            if (rc == SQLitePCL.raw.SQLITE_OK) return true;
-            log?.Warning($"profile: checkpoint failed ({SQLitePCL.raw.sqlite3_errmsg(connection.Handle!).utf8_to_string()}); the journal keeps the changes");
-            return false;
+            changed = StoreUnstored();
+            RequestCheckpoint();
         }
+        if (changed is { } now) health?.Report(WriterName, now);
     }
 
     void RequestCheckpoint()
@@ -281,11 +309,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
         checkpointer = null;
         upsert?.Dispose();
         upsert = null;
-        connection?.Dispose();
-        connection = null;
+        db?.Dispose();
+        db = null;
     }
 
-    /// <summary>Folds the whole journal into the main file and lets the profile go.</summary>
+    /// <summary>Writes what the disk refused once more, folds the whole journal into the main file and lets the profile go.</summary>
     public void Dispose()
     {
         ProfileCheckpointer? background;
@@ -296,20 +324,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ICheckpointedStore
             background = checkpointer;
             checkpointer = null;
         }
-        // Outside the gate: a checkpoint under way takes it, and finishes first.
         background?.Dispose();
         lock (gate)
         {
-            if (connection != null)
+            if (db != null)
             {
-                try { Exec("PRAGMA wal_checkpoint(TRUNCATE)"); }
-                catch (SqliteException e) { log?.Warning($"profile: the checkpoint at close failed ({e.Message}); the journal keeps the changes"); }
+                StoreUnstored();
+                if (unstored.Count > 0)
+                    log?.Error($"profile: {unstored.Count} values could not be stored before exit (the disk refuses writes); they are lost");
+                try { db.CheckpointAll(); }
+                catch (StorageException e) { log?.Warning($"profile: the checkpoint at close failed ({e.Message}); the journal keeps the changes"); }
             }
             CloseConnection();
             fileLock?.Dispose();
             fileLock = null;
         }
     }
-
-    sealed class DamagedStoreException(string message) : Exception(message);
 }

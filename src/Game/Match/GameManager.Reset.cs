@@ -20,7 +20,7 @@ public sealed partial class GameManager
         if (!Match.IsPlaying) return;
         StopAllCoroutines();
         Rt.Clock.TimeScale = 1f;
-        ClassRules.Loss(this, Rt.Prefs);
+        ClassRules.Loss(Profile);
         BackToMenu(quit: true);
     }
 
@@ -28,8 +28,8 @@ public sealed partial class GameManager
     public void ShowStandings()
     {
         if (!Match.Fire(MatchTrigger.ShowStandings)) return;
-        if (isPass) ClassRules.Win(this, record, Rt.Prefs);
-        else ClassRules.Loss(this, Rt.Prefs);
+        if (isPass) ClassRules.Win(Profile);
+        else ClassRules.Loss(Profile);
     }
 
     /// <summary>The round's end led to the survivors: the eliminated are thrown off the grid.</summary>
@@ -46,7 +46,7 @@ public sealed partial class GameManager
         ResetGame();
         ResetTurtle();
         Match.EndMatch(quit, Crown - crownsAtStart, classAtStart, Class);
-        CalmMoment.Tell(Rt.Prefs);
+        CalmMoment.Tell(Rt);
     }
 
     // What the match result compares against: the profile as the match began.

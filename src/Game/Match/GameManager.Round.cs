@@ -74,7 +74,7 @@ public sealed partial class GameManager
     public void EndStage()
     {
         if (Match.EndRound() == null) return;
-        CalmMoment.Tell(Rt.Prefs);
+        CalmMoment.Tell(Rt);
     }
 
     public void NextStage()

@@ -85,12 +85,12 @@ public sealed partial class GameManager : Behaviour
     public IReadOnlyList<Ranking> RankingList => ranking;
     internal string[] AiName { get; } = AiNameTable.Load();
 
-    // Profile copies and the pending rewarded-ad grant.
-    public int Class { get; private set; }
-    public int ClassDownStack { get; private set; }
-    public int Crown { get; private set; }
-    public int isSound { get; private set; }
-    public int isVibrations { get; private set; }
+    // The profile's values, read through from the profile model, and the pending rewarded-ad grant.
+    public int Class => Profile.Class;
+    public int ClassDownStack => Profile.ClassDownStack;
+    public int Crown => Profile.Crown;
+    public int isSound => Profile.Sound;
+    public int isVibrations => Profile.Vibrations;
     public int RvReward { get; private set; }
     public int RewardNum { get; private set; }
 
@@ -104,8 +104,8 @@ public sealed partial class GameManager : Behaviour
         Time.TargetFrameRate = 60;
         oP.Initialized();
         var prefs = Rt.Prefs;
-        // Read before the roster is built, so the field's levels follow the stored class from the first match.
-        Class = prefs.Get(ProfileKeys.Class);
+        // Loaded before the roster is built, so the field's levels follow the stored class from the first match.
+        _ = Profile;
         Initialized();
         if (prefs.Get(ProfileKeys.Facebook) == 0)
         {
@@ -114,10 +114,6 @@ public sealed partial class GameManager : Behaviour
         }
         RewardNum = 0;
         RvReward = 0;
-        Crown = prefs.Get(ProfileKeys.Crown);
-        ClassDownStack = prefs.Get(ProfileKeys.ClassDownStack);
-        isSound = prefs.Get(ProfileKeys.Sound);
-        isVibrations = prefs.Get(ProfileKeys.Vibrations);
     }
 
     public void Initialized()

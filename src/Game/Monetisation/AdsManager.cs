@@ -31,8 +31,9 @@ public sealed class AdsManager : Behaviour
 
     /// <summary>Shown while an interstitial is on screen; may be absent.</summary>
     public GameObject? pannelLoading;
-    int IS_totalCount;
-    int RV_totalCount;
+    // The profile model keeps both; these read through.
+    int IS_totalCount => PlayerProfile.Of(Rt).IsTotalCount;
+    int RV_totalCount => PlayerProfile.Of(Rt).RvTotalCount;
     int retryAttempt_IS;
     int retryAttempt_RV;
 
@@ -61,8 +62,6 @@ public sealed class AdsManager : Behaviour
         // Asking for the id starts the publisher's package if it has not started yet.
         sdk.SetUserId(Sunpost.CustomUserID);
         sdk.InitializeSdk();
-        IS_totalCount = Rt.Prefs.Get(ProfileKeys.IsTotalCount);
-        RV_totalCount = Rt.Prefs.Get(ProfileKeys.RvTotalCount);
         if (instance == null) instance = this;
     }
 
@@ -158,8 +157,7 @@ public sealed class AdsManager : Behaviour
         pannelLoading?.SetActive(false);
         TimeInterstitialShower.instance?.ResetTime();
         LoadInterstitial();
-        IS_totalCount += 1;
-        Rt.Prefs.Set(ProfileKeys.IsTotalCount, IS_totalCount);
+        PlayerProfile.Of(Rt).AddInterstitialDismissed();
         FacebookManager.instance?.Ads_IS(GameManager.Instance?.stage ?? 0, IS_totalCount);
         AddAdCount();
     }
@@ -191,8 +189,7 @@ public sealed class AdsManager : Behaviour
     void OnRewardedAdReceivedRewardEvent(string adUnitId, AdReward reward)
     {
         TimeInterstitialShower.instance?.ResetTime();
-        RV_totalCount += 1;
-        Rt.Prefs.Set(ProfileKeys.RvTotalCount, RV_totalCount);
+        PlayerProfile.Of(Rt).AddRewardGranted();
         FacebookManager.instance?.Ads_RV(RV_totalCount);
         var gm = GameManager.Instance;
         if (gm != null)
@@ -217,13 +214,7 @@ public sealed class AdsManager : Behaviour
     /// <summary>2 to the power of the consecutive failures, in seconds of game time: 2, 4, 8, 16 ... without end.</summary>
     public static float RetryDelay(int attempt) => (float)Math.Pow(2, attempt);
 
-    void AddAdCount()
-    {
-        var record = Record.instance;
-        if (record == null) return;
-        record.AdCount += 1;
-        Rt.Prefs.Set(ProfileKeys.AdCount, record.AdCount);
-    }
+    void AddAdCount() => PlayerProfile.Of(Rt).AddAdSeen();
 
     void SetMusicVolume(float volume)
     {

@@ -16,14 +16,6 @@ public static class ProfileStoreExtensions
 
     public static void SetFlag(this IPreferenceStore store, IntKey key, bool on) => store.SetInt(key.Name, on ? 1 : 0);
 
-    /// <summary>Adds one to a counter and stores it; returns the new value.</summary>
-    public static int Increment(this IPreferenceStore store, IntKey key)
-    {
-        int value = store.Get(key) + 1;
-        store.Set(key, value);
-        return value;
-    }
-
     /// <summary>The stored text; for a key that starts absent, null while it is absent.</summary>
     public static string? Get(this IPreferenceStore store, TextKey key)
     {

@@ -6,7 +6,7 @@ using System.Globalization;
 
 namespace ShellDash.Game.Profile;
 
-/// <summary>Lifetime counters of the player, cached from the profile.</summary>
+/// <summary>The records panel: a view of the lifetime counters the profile model keeps.</summary>
 public sealed class Record : Behaviour
 {
     /// <summary>The running game's counters; null before their first frame.</summary>
@@ -16,7 +16,16 @@ public sealed class Record : Behaviour
         private set => Runtime.Current.Services.Set(value!);
     }
 
-    public int WinCount, DeathCount, JumpCount, RoundCount, ChangeColorCount, ChangeItemCount, ChangeNameCount, ClickRecord, AdCount;
+    PlayerProfile Profile => PlayerProfile.Of(Rt);
+    public int WinCount => Profile.WinCount;
+    public int DeathCount => Profile.DeathCount;
+    public int JumpCount => Profile.JumpCount;
+    public int RoundCount => Profile.RoundCount;
+    public int ChangeColorCount => Profile.ChangeColorCount;
+    public int ChangeItemCount => Profile.ChangeItemCount;
+    public int ChangeNameCount => Profile.ChangeNameCount;
+    public int ClickRecord => Profile.ClickRecord;
+    public int AdCount => Profile.AdCount;
 
     // The records panel's lines, set in the scene.
     public Label? WinCountText, DeathCountText, JumpCountText, RoundCountText, ChangeColorCountText, ChangeItemCountText,
@@ -28,25 +37,12 @@ public sealed class Record : Behaviour
     }
 
     /// <summary>Counts every race begun.</summary>
-    public void Listen(Match.Model.MatchModel match) => match.RoundStarted += _ =>
-    {
-        RoundCount += 1;
-        Rt.Prefs.Set(ProfileKeys.RoundCount, RoundCount);
-    };
+    public void Listen(Match.Model.MatchModel match) => match.RoundStarted += _ => Profile.AddRound();
 
     /// <summary>Reloads every counter from the profile; the store is the authority.</summary>
     public void RecordSetting()
     {
-        var p = Rt.Prefs;
-        WinCount = p.Get(ProfileKeys.WinCount);
-        DeathCount = p.Get(ProfileKeys.DeathCount);
-        JumpCount = p.Get(ProfileKeys.JumpCount);
-        RoundCount = p.Get(ProfileKeys.RoundCount);
-        ChangeColorCount = p.Get(ProfileKeys.ChangeColorCount);
-        ChangeItemCount = p.Get(ProfileKeys.ChangeItemCount);
-        ChangeNameCount = p.Get(ProfileKeys.ChangeNameCount);
-        ClickRecord = p.Get(ProfileKeys.ClickRecord);
-        AdCount = p.Get(ProfileKeys.AdCount);
+        Profile.ReloadCounters();
 
         Line(WinCountText, "Final round win  :  ", WinCount);
         Line(DeathCountText, "Death count  :  ", DeathCount);

@@ -128,7 +128,7 @@ public sealed class Frog : Behaviour
         }
         isFly = false;
         isUphill = false;
-        RecordCounters.AddDeath(Rt.Prefs);
+        PlayerProfile.Of(Rt).AddDeath();
     }
 
     // The screens, the analytics and the standings hear of the place through the match.

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using ShellDash.Game.Profile;
 using ShellDash.Engine.Input;
 using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
@@ -161,7 +162,7 @@ public sealed class FrogControl : Behaviour, IPointerDownHandler, IDragHandler, 
         JumpSmoke?.SetActive(true);
         if (gm.isVibrations == 1) Rt.Haptics.Play(HapticType.MediumImpact);
         SoundEffects.Of(Rt).Play(Sfx.Jump, SoundEffects.JumpPitch(pull.Length()));
-        RecordCounters.AddJump(Rt.Prefs);
+        PlayerProfile.Of(Rt).AddJump();
     }
 
     /// <summary>Shows the arrow again once the turtle is on the ground and the gauge is not up.</summary>

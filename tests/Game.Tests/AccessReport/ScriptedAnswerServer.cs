@@ -45,6 +45,11 @@ sealed class ScriptedAnswerServer : IDisposable
     public bool DeclareLength { get; set; } = true;
     /// <summary>Body bytes the clients took before they hung up, over every answer.</summary>
     public long BodySent => Interlocked.Read(ref bodySent);
+    /// <summary>With a status answer: the body sent back for a request's body (JSON), when set.</summary>
+    public Func<string, string>? Reply { get; set; }
+    /// <summary>The bodies of the requests read, in order.</summary>
+    public IReadOnlyList<string> Bodies { get { lock (bodies) return bodies.ToArray(); } }
+    readonly List<string> bodies = new();
 
     async Task AcceptLoop()
     {
@@ -64,7 +69,8 @@ sealed class ScriptedAnswerServer : IDisposable
         try
         {
             var stream = new NetworkStream(socket, ownsSocket: false);
-            string head = await ReadRequest(stream);
+            var (head, body) = await ReadRequest(stream);
+            lock (bodies) bodies.Add(body);
             foreach (var line in head.Split("\r\n"))
                 if (line.StartsWith("Idempotency-Key:", StringComparison.OrdinalIgnoreCase))
                     lock (keys) keys.Add(line["Idempotency-Key:".Length..].Trim());
@@ -74,7 +80,10 @@ sealed class ScriptedAnswerServer : IDisposable
             {
                 case Answer.Status:
                     string extra = Status is >= 300 and < 400 ? "Location: http://127.0.0.1:1/elsewhere\r\n" : "";
-                    await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {Status} Scripted\r\n{extra}Content-Length: 0\r\nConnection: close\r\n\r\n"));
+                    byte[] reply = Reply is { } answer ? Encoding.UTF8.GetBytes(answer(body)) : [];
+                    if (reply.Length > 0) extra += "Content-Type: application/json\r\n";
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {Status} Scripted\r\n{extra}Content-Length: {reply.Length}\r\nConnection: close\r\n\r\n"));
+                    await stream.WriteAsync(reply);
                     break;
                 case Answer.Reset:
                     // Linger 0 makes the close a reset.
@@ -108,7 +117,7 @@ sealed class ScriptedAnswerServer : IDisposable
         catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException) { }
     }
 
-    static async Task<string> ReadRequest(NetworkStream stream)
+    static async Task<(string Head, string Body)> ReadRequest(NetworkStream stream)
     {
         var bytes = new List<byte>();
         var one = new byte[1];
@@ -129,7 +138,7 @@ sealed class ScriptedAnswerServer : IDisposable
             if (n == 0) throw new IOException("the client closed before its body ended");
             read += n;
         }
-        return head;
+        return (head, Encoding.UTF8.GetString(body));
     }
 
     static bool EndsWithBlankLine(List<byte> b) =>

@@ -50,9 +50,9 @@ public class MatchStateTests
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("crown", held);
         using var h = HeadlessRig.Game(prefs: prefs);
-        Assert.Equal(paid, h.Gm.SpendCrowns(price));
+        Assert.Equal(paid, h.Gm.Profile.SpendCrowns(price));
         Assert.Equal(left, h.Gm.Crown);
-        h.Gm.AddCrown();
+        h.Gm.Profile.AddCrown();
         Assert.Equal(left + 1, h.Gm.Crown);
     }
 }

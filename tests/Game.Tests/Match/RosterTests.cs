@@ -21,7 +21,7 @@ public class RosterTests
         var gm = h.Gm;
         Assert.All(h.Roster, ai => Assert.Equal(AiLevelTable.For(stored), (ai.AIJumpTime, ai.AIJumpPower)));
 
-        gm.SetClass(later); // a class change at the end of a match
+        gm.Profile.SetClass(later); // a class change at the end of a match
         gm.RandomStartPosSetting();
         gm.SelectMap();
         gm.GameStart();

@@ -83,4 +83,41 @@ public class AppEventLogTests
         }
         finally { folder.Delete(recursive: true); }
     }
+
+    // A disk that fills (every write meets "no space left on device") and then has room again: the events
+    // kept meanwhile reach the file in order at the next calm moment, or at the latest at close, once each.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EventsKeptWhileTheDiskWasFullAreWrittenToTheFileOnceItHasRoom(bool calmMoment)
+    {
+        var folder = Directory.CreateTempSubdirectory("shelldash-events-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "logs", "app-events.jsonl");
+            using var log = new DevLog();
+            var events = new AppEventLog(path, log);
+            File.CreateSymbolicLink(path, "/dev/full");
+            events.LogAppEvent("try", 1f, Round);
+            events.LogAppEvent("clear", 1f, Round);
+            events.LogAppEvent("Complete", 1f, Round);
+            Assert.False(events.WriteKept());
+            Assert.Equal(["try", "clear", "Complete"], events.Events.Select(e => e.Name));
+
+            File.Delete(path);
+            if (calmMoment)
+            {
+                Assert.True(events.WriteKept());
+                Assert.Empty(events.Events);
+                events.LogAppEvent("try", 1f, Round);
+            }
+            events.Dispose();
+
+            var names = File.ReadAllLines(path).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.GetProperty("name").GetString());
+            Assert.Equal(calmMoment ? ["try", "clear", "Complete", "try"] : ["try", "clear", "Complete"], names);
+            Assert.Single(log.Lines, l => l.Contains("app events: cannot write"));
+            Assert.Single(log.Lines, l => l.Contains("takes writes again; 3 events kept meanwhile are written to it"));
+        }
+        finally { folder.Delete(recursive: true); }
+    }
 }

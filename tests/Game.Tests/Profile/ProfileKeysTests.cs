@@ -95,8 +95,9 @@ public sealed class ProfileKeysTests : IDisposable
     {
         store.Grant(ProfileKeys.GetSkin, 0);
         store.Grant(ProfileKeys.GetColor, 3);
-        Assert.Equal(1, store.Increment(ProfileKeys.JumpCount));
-        Assert.Equal(2, store.Increment(ProfileKeys.JumpCount));
+        var profile = new PlayerProfile(store, null);
+        Assert.Equal(1, profile.AddJump());
+        Assert.Equal(2, profile.AddJump());
         store.SetFlag(ProfileKeys.Sound, false);
         store.Set(ProfileKeys.Name, "Kkobuk");
         store.Set(ProfileKeys.Referrer, 1);

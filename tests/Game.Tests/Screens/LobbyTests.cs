@@ -137,7 +137,7 @@ public class LobbyTests
     public void AClassFallingFromTheTopShowsItsNumberAgain()
     {
         using var rig = new ScreenRig(profile: p => p.SetInt("class", 20));
-        rig.Gm.SetClass(19);
+        rig.Gm.Profile.SetClass(19);
         rig.Ui.GoMenu();
         Assert.True(rig.Ui.MenuClassNumText!.GameObject.ActiveSelf);
         Assert.Equal("9", rig.Ui.MenuClassNumText.Text);

@@ -33,7 +33,7 @@ public class ClassRulesTests
 
         bool changed = false;
         foreach (char r in results)
-            changed = r == 'W' ? ClassRules.Win(gm, gm.record, prefs) : ClassRules.Loss(gm, prefs);
+            changed = r == 'W' ? ClassRules.Win(gm.Profile) : ClassRules.Loss(gm.Profile);
 
         Assert.Equal((endClass, endStack, wins, lastChanged), (gm.Class, gm.ClassDownStack, gm.record.WinCount, changed));
         // Written through at once: the profile agrees with the match controller.

@@ -29,7 +29,7 @@ public class PlayerTagTests
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt("deathcount", 7);
         using var rig = new PlayerRig(seed: 22, prefs);
-        rig.Gm.SetVibrations(0);
+        rig.Gm.Profile.SetVibrations(false);
         TagStage.Block(rig.Gm.GameObject.Scene!, Tags.Death);
         rig.Frog.isJump = true; rig.Frog.isFly = true;
         TagStage.DropOn(rig.Turtle, new Vector3(0f, -1f, 0f));

@@ -125,6 +125,33 @@ public class WardrobeTests
         Assert.Equal(-1, ShownSkin(rig.Custom.PlayerTurtleSkinParents));
     }
 
+    // A stored ownership key hides that item's lock mark at launch, and no other's. Skin 0 is owned only
+    // through its key, like every other skin; colour 0 and effect 0 are owned from the start, keyless.
+    [Theory]
+    [InlineData("getskin0", "skin", 0)]
+    [InlineData("getskin1", "skin", 1)]
+    [InlineData("getcolor1", "colour", 1)]
+    [InlineData("geteffect1", "effect", 1)]
+    public void AStoredOwnershipKeyHidesThatItemsLockMarkAtLaunch(string key, string category, int k)
+    {
+        using var rig = new MenuRig(profile: p => p.SetInt(key, 1));
+        Func<int, Engine.Scenes.GameObject> button = category switch
+        {
+            "skin" => rig.SkinButton,
+            "colour" => rig.ColourButton,
+            _ => rig.EffectButton,
+        };
+        Assert.False(MenuRig.Locked(button(k)));
+        Assert.True(MenuRig.Locked(button(k + 1)));
+        if (category == "skin")
+        {
+            Assert.Equal(1, rig.Custom.GetSkinList[k]);
+            Assert.True(MenuRig.Locked(rig.SkinButton(k == 0 ? 2 : 0)));
+        }
+        Assert.False(MenuRig.Locked(rig.ColourButton(0)));
+        Assert.False(MenuRig.Locked(rig.EffectButton(0)));
+    }
+
     [Fact]
     public void AnUnlockedSkinLosesItsLockMarkButIsNotWornUntilPressed()
     {

@@ -8,11 +8,15 @@ namespace ShellDash.Game.Platform.Events;
 /// The local record of app events. Given a file, each event is appended to it as a JSON line and the file
 /// is the record; without one (a test, a run without a data folder) the events are kept in memory. A file
 /// that cannot be written is given up with one log line, and from then on events are kept in memory:
-/// analytics never stop the game.
+/// analytics never stop the game. At a calm moment the file is tried again, and once it takes writes (a
+/// full disk has room again) the kept events are appended to it in order and it is the record once more.
 /// </summary>
 public sealed class AppEventLog : IDisposable
 {
     string? path;
+    // The file given up, and the lines it missed since, for the next try.
+    string? givenUp;
+    readonly List<byte[]> unwritten = new();
     SafeFileHandle? file;
     readonly DevLog? log;
     readonly List<AppEvent> events = new();
@@ -45,7 +49,8 @@ public sealed class AppEventLog : IDisposable
 
     public void Add(AppEvent e, string json)
     {
-        if (!Append(Encoding.UTF8.GetBytes(json + "\n"))) Keep(e);
+        var line = Encoding.UTF8.GetBytes(json + "\n");
+        if (!Append(line)) Keep(e, line);
     }
 
     /// <summary>Appends one whole line (its JSON and the line feed) to the file; false when there is no file to write.</summary>
@@ -68,12 +73,50 @@ public sealed class AppEventLog : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { GiveUpFile(e); return false; }
     }
 
-    /// <summary>Keeps an event in memory (no file, or the file was given up).</summary>
-    public void Keep(AppEvent e) => events.Add(e);
+    /// <summary>Keeps an event in memory (no file, or the file was given up), with its line for a file that may take writes again.</summary>
+    public void Keep(AppEvent e, ReadOnlySpan<byte> line)
+    {
+        events.Add(e);
+        if (givenUp != null) unwritten.Add(line.ToArray());
+    }
+
+    /// <summary>
+    /// A calm moment: a file given up is tried again, and when it takes the kept events' lines it is the
+    /// record again. Returns whether it is.
+    /// </summary>
+    public bool WriteKept()
+    {
+        if (givenUp == null) return path != null;
+        int written = 0;
+        bool ok = false;
+        try
+        {
+            using var again = File.OpenHandle(givenUp, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            long at = RandomAccess.GetLength(again);
+            foreach (var line in unwritten)
+            {
+                RandomAccess.Write(again, line, at);
+                at += line.Length;
+                written++;
+            }
+            ok = true;
+        }
+        // Still refused: the next calm moment tries again, without another line in the log.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        // Lines that made it are the file's now, whether or not the rest did: never written twice.
+        events.RemoveRange(events.Count - unwritten.Count, written);
+        unwritten.RemoveRange(0, written);
+        if (!ok) return false;
+        log?.Info($"app events: {givenUp} takes writes again; {written} events kept meanwhile are written to it");
+        path = givenUp;
+        givenUp = null;
+        return true;
+    }
 
     void GiveUpFile(Exception e)
     {
-        log?.Error($"app events: cannot write {path} ({e.Message}); events are kept in memory only");
+        log?.Error($"app events: cannot write {path} ({e.Message}); events are kept in memory and written to it once it takes writes again");
+        givenUp = path;
         path = null;
         file?.Dispose();
         file = null;
@@ -81,7 +124,10 @@ public sealed class AppEventLog : IDisposable
 
     public void Dispose()
     {
+        // At exit the kept events get one more try at the file.
+        WriteKept();
         path = null;
+        givenUp = null;
         file?.Dispose();
         file = null;
     }

@@ -1,5 +1,6 @@
 using ShellDash.Engine.Hosting;
 using ShellDash.Engine.Services;
+using ShellDash.Engine.Storage;
 using ShellDash.Engine.Timing;
 
 namespace ShellDash.Game.Platform.Events;
@@ -10,7 +11,7 @@ namespace ShellDash.Game.Platform.Events;
 /// Each event gets an id and is committed to the local queue first, then written to the JSON-lines
 /// log, then handed to the uploader, which posts it to the collector when one is set.
 /// </summary>
-public sealed class DesktopAppEvents : IAppEvents, IDisposable
+public sealed class DesktopAppEvents : IAppEvents, ICheckpointedStore, IDisposable
 {
     public const string LogFile = "app-events.jsonl";
 
@@ -48,7 +49,7 @@ public sealed class DesktopAppEvents : IAppEvents, IDisposable
     {
         var folder = rt.Options.DataFolder;
         if (folder == null) return InMemory(rt);
-        var queue = EventQueue.Open(Path.Combine(folder, EventQueue.FileName), rt.Log) ?? EventQueue.InMemory();
+        var queue = EventQueue.Open(Path.Combine(folder, EventQueue.FileName), rt.Log, rt.Services.Find<WriteHealth>()) ?? EventQueue.InMemory();
         var settings = PlatformServices.Settings(rt);
         EventUploader? uploader = null;
         var collector = settings.Get(SettingKeys.EventsCollector);
@@ -109,13 +110,25 @@ public sealed class DesktopAppEvents : IAppEvents, IDisposable
     {
         var now = time.GetUtcNow().UtcDateTime;
         writer.Write(now, name, valueToSum, parameters);
-        try { queue.Add(writer.IdUtf8, writer.Json); }
-        catch (Exception ex) when (ex is Microsoft.Data.Sqlite.SqliteException or ObjectDisposedException)
-        {
-            devLog.Error($"app events: queueing '{name}' failed ({ex.Message})");
-        }
+        string? refused;
+        try { refused = queue.Add(writer.IdUtf8, writer.Json); }
+        catch (ObjectDisposedException ex) { refused = ex.Message; }
+        // Once per spell of refusals: a full disk refuses every event of a round.
+        if (refused != null && queue.Held <= 1)
+            devLog.Error($"app events: queueing '{name}' failed ({refused}); held in memory and queued again at the next calm moment and at exit");
         if (!log.Append(writer.Line))
-            log.Keep(new AppEvent(new string(writer.Id), now, name, valueToSum, given?.ToArray() ?? parameters.ToArray()));
+            log.Keep(new AppEvent(new string(writer.Id), now, name, valueToSum, given?.ToArray() ?? parameters.ToArray()), writer.Line);
+        Uploader?.Wake();
+    }
+
+    /// <summary>A calm moment: events the disk refused are queued again now.</summary>
+    public void CheckpointSoon()
+    {
+        lock (writing)
+        {
+            queue.StoreHeld();
+            log.WriteKept();
+        }
         Uploader?.Wake();
     }
 

@@ -1,7 +1,6 @@
 using System.Text;
-using Microsoft.Data.Sqlite;
-using SQLitePCL;
 using ShellDash.Engine.Services;
+using ShellDash.Engine.Storage;
 
 namespace ShellDash.Game.Platform.Events;
 
@@ -9,74 +8,76 @@ namespace ShellDash.Game.Platform.Events;
 public readonly record struct QueuedEvent(long Seq, string Id, string Json);
 
 /// <summary>
-/// App events not yet acknowledged by the collector, in SQLite. An event is committed before
+/// App events not yet acknowledged by the collector, in a kept database. An event is committed before
 /// <see cref="Add"/> returns (WAL: a killed process loses no committed row) and leaves only when the
-/// collector has acknowledged its id. Safe to use from the game loop and the uploader at once.
+/// collector has acknowledged its id; one that can never be sent is set aside in a table of its own. An
+/// event the disk refuses is held in memory and queued again at the next calm moment and at close.
+/// Safe to use from the game loop and the uploader at once.
 /// </summary>
 public sealed class EventQueue : IDisposable
 {
     public const string FileName = "events.db";
+    public const string SetAsideTable = "queue_set_aside";
+    /// <summary>The name this queue reports its write failures under.</summary>
+    public const string WriterName = "app events";
 
-    readonly object gate = new();
-    readonly SqliteConnection connection;
     // An id already queued is the same event again: keep the first.
     const string InsertSql = "INSERT OR IGNORE INTO queue (id, json) VALUES (?1, ?2)";
-    sqlite3_stmt? insert;
 
-    EventQueue(SqliteConnection connection)
+    readonly Lock gate = new();
+    readonly KeptDatabase db;
+    readonly DevLog? log;
+    readonly WriteHealth? health;
+    // Events the disk refused, oldest first, waiting for the next try.
+    readonly List<(string Id, string Json)> held = new();
+    KeptStatement? insert;
+    bool failing, disposed;
+
+    EventQueue(KeptDatabase db, DevLog? log, WriteHealth? health)
     {
-        this.connection = connection;
-        Exec("PRAGMA busy_timeout = 2000");
-        if (connection.DataSource != ":memory:")
-        {
-            Exec("PRAGMA journal_mode = WAL");
-            // A process crash loses nothing committed in WAL mode; an fsync per event would cost the loop.
-            Exec("PRAGMA synchronous = NORMAL");
-        }
-        Exec("CREATE TABLE IF NOT EXISTS queue (seq INTEGER PRIMARY KEY AUTOINCREMENT, id TEXT NOT NULL UNIQUE, json TEXT NOT NULL)");
+        this.db = db;
+        this.log = log;
+        this.health = health;
+        db.UseWriteAheadLog(manualCheckpoints: false);
+        db.Execute("CREATE TABLE IF NOT EXISTS queue (seq INTEGER PRIMARY KEY AUTOINCREMENT, id TEXT NOT NULL UNIQUE, json TEXT NOT NULL)");
+        db.Execute($"CREATE TABLE IF NOT EXISTS {SetAsideTable} (seq INTEGER, id TEXT, json TEXT, reason TEXT NOT NULL, set_aside_utc TEXT NOT NULL)");
         // The game loop's insert, prepared once and bound from UTF-8 bytes: queueing an event allocates nothing.
-        int rc = raw.sqlite3_prepare_v2(connection.Handle!, InsertSql, out var s);
-        if (rc != raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, connection.Handle!);
-        insert = s;
+        insert = db.Prepare(InsertSql);
     }
 
     /// <summary>A queue kept in memory only (a run without a data folder).</summary>
-    public static EventQueue InMemory()
-    {
-        var c = new SqliteConnection("Data Source=:memory:");
-        c.Open();
-        return new EventQueue(c);
-    }
+    public static EventQueue InMemory() => new(KeptDatabase.CreateInMemory(), null, null);
 
     /// <summary>Opens the queue file; a damaged one is set aside with a log line and a fresh one started. Null if none can be used.</summary>
-    public static EventQueue? Open(string path, DevLog? log)
+    public static EventQueue? Open(string path, DevLog? log, WriteHealth? health = null)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        path = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            SqliteConnection? c = null;
+            KeptDatabase? db = null;
             try
             {
-                c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
-                c.Open();
-                using (var check = c.CreateCommand())
+                db = KeptDatabase.Open(path, fullCheck: false);
+                return new EventQueue(db, log, health);
+            }
+            catch (StorageException e) when (attempt == 0 && e.IsDamage)
+            {
+                db?.Dispose();
+                try
                 {
-                    check.CommandText = "PRAGMA quick_check";
-                    if (check.ExecuteScalar() as string != "ok") throw new SqliteException("quick check failed", 11);
+                    var aside = KeptDatabase.SetAside(path, DateTime.UtcNow);
+                    log?.Error($"app events: {path} is damaged ({e.Message}); moved to {aside}, starting an empty queue");
                 }
-                return new EventQueue(c);
+                catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+                {
+                    log?.Error($"app events: {path} is damaged ({e.Message}) and cannot be moved aside ({move.Message}); events of this run are kept in memory only");
+                    return null;
+                }
             }
-            catch (SqliteException e) when (attempt == 0 && (e.SqliteErrorCode & 0xff) is 11 or 26)
+            catch (StorageException e)
             {
-                c?.Dispose();
-                var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-                log?.Error($"app events: {path} is damaged ({e.Message}); moved to {aside}, starting an empty queue");
-                foreach (var suffix in new[] { "", "-wal", "-shm" })
-                    if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
-            }
-            catch (SqliteException e)
-            {
-                c?.Dispose();
+                db?.Dispose();
                 log?.Error($"app events: cannot open {path} ({e.Message}); events of this run are kept in memory only");
                 return null;
             }
@@ -86,27 +87,67 @@ public sealed class EventQueue : IDisposable
 
     public void Add(string id, string json) => Add(Encoding.UTF8.GetBytes(id), Encoding.UTF8.GetBytes(json));
 
-    /// <summary>Queues an event from its UTF-8 id and JSON; committed when this returns.</summary>
-    public void Add(ReadOnlySpan<byte> id, ReadOnlySpan<byte> json)
+    /// <summary>
+    /// Queues an event from its UTF-8 id and JSON, committed when this returns. When the disk refuses it,
+    /// the event is held in memory (the reason is returned) and queued again at the next calm moment.
+    /// </summary>
+    public string? Add(ReadOnlySpan<byte> id, ReadOnlySpan<byte> json)
     {
+        string? failure;
+        bool becameFailing = false;
         lock (gate)
         {
             var s = insert ?? throw new ObjectDisposedException(nameof(EventQueue));
-            var db = connection.Handle!;
-            try
+            s.BindText(1, id);
+            s.BindText(2, json);
+            failure = s.Run();
+            if (failure != null)
             {
-                int rc = raw.sqlite3_bind_text(s, 1, id);
-                if (rc == raw.SQLITE_OK) rc = raw.sqlite3_bind_text(s, 2, json);
-                if (rc == raw.SQLITE_OK) rc = raw.sqlite3_step(s);
-                // Read before the reset, which clears the message.
-                if (rc != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(rc, db);
-            }
-            finally
-            {
-                raw.sqlite3_reset(s);
-                raw.sqlite3_clear_bindings(s);
+                held.Add((Encoding.UTF8.GetString(id), Encoding.UTF8.GetString(json)));
+                becameFailing = !failing;
+                failing = true;
             }
         }
+        if (becameFailing) health?.Report(WriterName, true);
+        return failure;
+    }
+
+    /// <summary>Events held in memory because the disk refused them.</summary>
+    public int Held
+    {
+        get { lock (gate) return held.Count; }
+    }
+
+    /// <summary>
+    /// A calm moment (and the close): queues the held events again, oldest first, stopping at the first the
+    /// disk still refuses. Returns how many are still held.
+    /// </summary>
+    public int StoreHeld()
+    {
+        bool recovered = false;
+        int left;
+        lock (gate)
+        {
+            if (insert == null || held.Count == 0) return held.Count;
+            int stored = 0;
+            foreach (var (id, json) in held)
+            {
+                insert.BindText(1, id);
+                insert.BindText(2, json);
+                if (insert.Run() != null) break;
+                stored++;
+            }
+            held.RemoveRange(0, stored);
+            left = held.Count;
+            if (left == 0 && failing)
+            {
+                failing = false;
+                recovered = true;
+                log?.Info($"app events: the disk takes events again; {stored} held events are queued");
+            }
+        }
+        if (recovered) health?.Report(WriterName, false);
+        return left;
     }
 
     /// <summary>The oldest events, up to max.</summary>
@@ -114,12 +155,9 @@ public sealed class EventQueue : IDisposable
     {
         lock (gate)
         {
-            using var cmd = connection.CreateCommand();
-            cmd.CommandText = "SELECT seq, id, json FROM queue ORDER BY seq LIMIT $max";
-            cmd.Parameters.AddWithValue("$max", max);
-            using var r = cmd.ExecuteReader();
+            using var rows = db.Query("SELECT seq, id, json FROM queue ORDER BY seq LIMIT $max", ("$max", max));
             var list = new List<QueuedEvent>();
-            while (r.Read()) list.Add(new QueuedEvent(r.GetInt64(0), r.GetString(1), r.GetString(2)));
+            while (rows.Read()) list.Add(new QueuedEvent(rows.Int64(0), rows.Text(1), rows.Text(2)));
             return list;
         }
     }
@@ -130,45 +168,56 @@ public sealed class EventQueue : IDisposable
         if (ids.Count == 0) return 0;
         lock (gate)
         {
-            using var tx = connection.BeginTransaction();
-            using var cmd = connection.CreateCommand();
-            cmd.Transaction = tx;
-            cmd.CommandText = "DELETE FROM queue WHERE id = $id";
-            var p = cmd.Parameters.Add("$id", SqliteType.Text);
             int removed = 0;
-            foreach (var id in ids) { p.Value = id; removed += cmd.ExecuteNonQuery(); }
-            tx.Commit();
+            db.InTransaction(() =>
+            {
+                foreach (var id in ids) removed += db.Execute("DELETE FROM queue WHERE id = $id", ("$id", id));
+            });
             return removed;
+        }
+    }
+
+    /// <summary>Moves an event that can never be sent into the side table, kept but out of the queue; false when it was not queued.</summary>
+    public bool SetAside(QueuedEvent e, string reason)
+    {
+        lock (gate)
+        {
+            int moved = 0;
+            db.InTransaction(() =>
+            {
+                moved = db.Execute($"INSERT INTO {SetAsideTable} SELECT seq, id, json, $reason, $at FROM queue WHERE seq = $seq",
+                    ("$seq", e.Seq), ("$reason", reason), ("$at", DateTime.UtcNow.ToString("O", System.Globalization.CultureInfo.InvariantCulture)));
+                db.Execute("DELETE FROM queue WHERE seq = $seq", ("$seq", e.Seq));
+            });
+            return moved > 0;
         }
     }
 
     public int Count
     {
-        get
-        {
-            lock (gate)
-            {
-                using var cmd = connection.CreateCommand();
-                cmd.CommandText = "SELECT count(*) FROM queue";
-                return (int)(long)cmd.ExecuteScalar()!;
-            }
-        }
+        get { lock (gate) return (int)(long)db.Scalar("SELECT count(*) FROM queue")!; }
     }
 
-    void Exec(string sql)
+    /// <summary>Events set aside, for a look at what could not be sent.</summary>
+    public int SetAsideCount
     {
-        using var cmd = connection.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
+        get { lock (gate) return (int)(long)db.Scalar($"SELECT count(*) FROM {SetAsideTable}")!; }
     }
 
     public void Dispose()
     {
         lock (gate)
         {
+            if (disposed) return;
+            disposed = true;
+        }
+        if (StoreHeld() is > 0 and var lost)
+            log?.Error($"app events: {lost} events could not be queued before exit (the disk refuses writes); the local log keeps them");
+        lock (gate)
+        {
             insert?.Dispose();
             insert = null;
-            connection.Dispose();
+            db.Dispose();
         }
     }
 }

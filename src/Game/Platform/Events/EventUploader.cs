@@ -2,6 +2,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json;
 using ShellDash.Engine.Services;
+using ShellDash.Engine.Storage;
 
 namespace ShellDash.Game.Platform.Events;
 
@@ -9,7 +10,9 @@ namespace ShellDash.Game.Platform.Events;
 /// Posts queued events to the collector in batches, off the game loop. An event leaves the queue only
 /// once the collector has acknowledged its id, so a kill at any moment leaves it queued for the next
 /// launch; the collector keeps one row per id, so sending it again never counts it twice. A failed post
-/// waits 1, 2, 4 ... up to 60 seconds before the next try.
+/// waits 1, 2, 4 ... up to 60 seconds before the next try. A row that can never be sent (its JSON is not
+/// a JSON object, or the collector rejects its id) is set aside in the queue's side table, logged once,
+/// and the rest flows.
 /// </summary>
 public sealed class EventUploader : IDisposable
 {
@@ -63,11 +66,12 @@ public sealed class EventUploader : IDisposable
         {
             List<QueuedEvent> batch;
             try { batch = queue.Peek(batchSize); }
-            catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or ObjectDisposedException or InvalidOperationException)
+            catch (Exception e) when (e is StorageException or ObjectDisposedException or InvalidOperationException)
             {
                 log?.Error($"app events: reading the queue failed ({e.Message}); uploads stop for this run");
                 return;
             }
+            if (SetAsideUnsendable(batch)) continue;
             if (batch.Count == 0)
             {
                 if (draining.Task.IsCompleted) return;
@@ -76,15 +80,20 @@ public sealed class EventUploader : IDisposable
                 await wake.WaitAsync().ConfigureAwait(false);
                 continue;
             }
-            var acked = await PostAsync(batch);
-            if (acked != null)
+            var answer = await PostAsync(batch);
+            if (answer is var (acked, rejected))
             {
-                try { queue.Remove(acked); }
-                catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or ObjectDisposedException or InvalidOperationException) { return; }
+                try
+                {
+                    queue.Remove(acked);
+                    foreach (var e in batch)
+                        if (rejected.Contains(e.Id)) SetAside(e, "the collector rejected it");
+                }
+                catch (Exception e) when (e is StorageException or ObjectDisposedException or InvalidOperationException) { return; }
                 Interlocked.Add(ref acknowledged, acked.Count);
                 if (streak > 0) log?.Info($"app events: the collector answers again after {streak} failed posts");
                 streak = 0;
-                if (acked.Count > 0) continue;
+                if (acked.Count + rejected.Count > 0) continue;
             }
             Interlocked.Increment(ref failures);
             streak++;
@@ -102,8 +111,44 @@ public sealed class EventUploader : IDisposable
         catch (OperationCanceledException) { }
     }
 
-    /// <summary>The ids the collector acknowledged (only those of the batch), or null when the post failed.</summary>
-    async Task<List<string>?> PostAsync(List<QueuedEvent> batch)
+    // A row whose JSON is not one JSON object would turn every batch it is in into a refused post.
+    bool SetAsideUnsendable(List<QueuedEvent> batch)
+    {
+        bool any = false;
+        foreach (var e in batch)
+        {
+            if (IsJsonObject(e.Json)) continue;
+            try { SetAside(e, "its JSON is not a JSON object"); }
+            catch (Exception x) when (x is StorageException or ObjectDisposedException or InvalidOperationException) { return false; }
+            any = true;
+        }
+        return any;
+    }
+
+    void SetAside(QueuedEvent e, string reason)
+    {
+        if (queue.SetAside(e, reason))
+            log?.Warning($"app events: the queued event '{Shown(e.Id)}' cannot be sent ({reason}); set it aside in table {EventQueue.SetAsideTable}");
+    }
+
+    // An id read back from the file may hold anything: escaped and clipped before it reaches the log.
+    static string Shown(string id) => JsonEncodedText.Encode(id.Length > 64 ? id[..64] : id).ToString();
+
+    static bool IsJsonObject(string json)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            return doc.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException) { return false; }
+    }
+
+    /// <summary>
+    /// The ids the collector acknowledged and those it rejected (only ids of the batch), or null when the
+    /// post failed.
+    /// </summary>
+    async Task<(List<string> Acked, HashSet<string> Rejected)?> PostAsync(List<QueuedEvent> batch)
     {
         var body = new StringBuilder("{\"events\":[");
         for (int i = 0; i < batch.Count; i++) body.Append(i == 0 ? "" : ",").Append(batch[i].Json);
@@ -132,7 +177,7 @@ public sealed class EventUploader : IDisposable
         catch (JsonException) { return null; }
     }
 
-    static List<string>? Acknowledgement(string text, List<QueuedEvent> batch)
+    static (List<string>, HashSet<string>)? Acknowledgement(string text, List<QueuedEvent> batch)
     {
         using var doc = JsonDocument.Parse(text);
         if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("acknowledged", out var ids) || ids.ValueKind != JsonValueKind.Array)
@@ -141,11 +186,12 @@ public sealed class EventUploader : IDisposable
         var acked = new List<string>();
         foreach (var id in ids.EnumerateArray())
             if (id.ValueKind == JsonValueKind.String && sent.Remove(id.GetString()!)) acked.Add(id.GetString()!);
-        // An event the collector can never take would block the queue for good: it leaves too.
+        // An event the collector can never take would block the queue for good: it is set aside.
+        var refused = new HashSet<string>(StringComparer.Ordinal);
         if (doc.RootElement.TryGetProperty("rejected", out var rejected) && rejected.ValueKind == JsonValueKind.Array)
             foreach (var id in rejected.EnumerateArray())
-                if (id.ValueKind == JsonValueKind.String && sent.Remove(id.GetString()!)) acked.Add(id.GetString()!);
-        return acked;
+                if (id.ValueKind == JsonValueKind.String && sent.Remove(id.GetString()!)) refused.Add(id.GetString()!);
+        return (acked, refused);
     }
 
     /// <summary>

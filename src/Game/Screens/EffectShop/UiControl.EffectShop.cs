@@ -26,13 +26,12 @@ public sealed partial class UiControl
         var custom = gm.custom;
         int k = SelectEffectNum;
         if (gm.Crown < EffectPrice || k < 0 || k >= custom.GetEffectList.Count) return;
-        if (!gm.SpendCrowns(EffectPrice)) return;
+        if (!gm.Profile.SpendCrowns(EffectPrice)) return;
         SoundEffects.Of(Rt).Play(Sfx.Purchase);
         custom.GetEffectList[k] = 1;
         Rt.Prefs.Grant(ProfileKeys.GetEffect, k);
         if (GetEffectImg != null && k < custom.EffectImgList.Count) GetEffectImg.Sprite = custom.EffectImgList[k];
         custom.UnLockCustom();
-        Rt.Prefs.Set(ProfileKeys.Crown, gm.Crown);
         if (CrownText != null) CrownText.Text = gm.Crown.ToString(CultureInfo.InvariantCulture);
         WarningPanel?.SetActive(false);
         GetEffectPanel?.SetActive(true);

@@ -27,7 +27,7 @@ public sealed partial class UiControl
         if (CrownText != null) CrownText.Text = Gm.Crown.ToString(CultureInfo.InvariantCulture);
         CurrentClass();
         // The lobby is up and the start-up writes are done.
-        CalmMoment.Tell(Rt.Prefs);
+        CalmMoment.Tell(Rt);
     }
 
     /// <summary>The class as emblem, two bars and a number within its tier; the top class has no number.</summary>

@@ -34,9 +34,6 @@ public sealed partial class UiControl
         Rt.Prefs.Set(ProfileKeys.Name, typed);
         UserName = typed;
         LightHaptic();
-        var record = Record.instance;
-        if (record == null) return;
-        record.ChangeNameCount += 1;
-        Rt.Prefs.Set(ProfileKeys.ChangeNameCount, record.ChangeNameCount);
+        PlayerProfile.Of(Rt).AddNameChange();
     }
 }

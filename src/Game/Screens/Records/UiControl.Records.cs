@@ -11,11 +11,8 @@ public sealed partial class UiControl
     {
         MenuRecordPanel?.SetActive(true);
         PlayerCamera?.SetActive(false);
-        var record = Record.instance;
-        if (record == null) return;
-        record.ClickRecord += 1;
-        Rt.Prefs.Set(ProfileKeys.ClickRecord, record.ClickRecord);
-        record.RecordSetting();
+        PlayerProfile.Of(Rt).AddRecordClick();
+        Record.instance?.RecordSetting();
     }
 
     public void ExitRecord()

@@ -28,10 +28,9 @@ public sealed partial class UiControl
     {
         LightHaptic();
         var gm = Gm;
-        bool wasOn = Rt.Prefs.Get(ProfileKeys.Sound) == 1;
-        gm.SetSound(wasOn ? 0 : 1);
+        bool wasOn = gm.Profile.Sound == 1;
+        gm.Profile.SetSound(!wasOn);
         SetSprite(SoundBtnImage, wasOn ? SoundOffImage : SoundOnImage);
-        Rt.Prefs.Set(ProfileKeys.Sound, gm.isSound);
         gm.sound.CurrentSound();
     }
 
@@ -40,10 +39,9 @@ public sealed partial class UiControl
     {
         LightHaptic();
         var gm = Gm;
-        bool wasOn = Rt.Prefs.Get(ProfileKeys.Vibrations) == 1;
-        gm.SetVibrations(wasOn ? 0 : 1);
+        bool wasOn = gm.Profile.Vibrations == 1;
+        gm.Profile.SetVibrations(!wasOn);
         SetSprite(VibBtnImage, wasOn ? VibOffImage : VibOnImage);
-        Rt.Prefs.Set(ProfileKeys.Vibrations, gm.isVibrations);
     }
 
     static void SetSprite(Image? image, Sprite? sprite)

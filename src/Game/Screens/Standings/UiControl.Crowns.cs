@@ -59,9 +59,8 @@ public sealed partial class UiControl
             .AppendCallback(() =>
             {
                 var gm = GameManager.Instance!;
-                gm.AddCrown();
+                gm.Profile.AddCrown();
                 SoundEffects.Of(Rt).Play(Sfx.Crown);
-                Rt.Prefs.Set(ProfileKeys.Crown, gm.Crown);
                 if (CrownText != null) CrownText.Text = gm.Crown.ToString(CultureInfo.InvariantCulture);
             })
             .Append(icon.DOScale(1f, 0.1f));

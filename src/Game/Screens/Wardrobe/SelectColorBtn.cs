@@ -22,7 +22,7 @@ public sealed class SelectColorBtn : Behaviour
         var prefs = Rt.Prefs;
         if (custom.GetColorList[k] == 1)
         {
-            if (k != prefs.Get(ProfileKeys.CurrentColor)) CountChange(prefs, ProfileKeys.ChangeColorCount, r => ++r.ChangeColorCount);
+            if (k != prefs.Get(ProfileKeys.CurrentColor)) PlayerProfile.Of(Rt).AddColorChange();
             custom.WearColor(k);
             prefs.Set(ProfileKeys.CurrentColor, k);
         }
@@ -34,11 +34,5 @@ public sealed class SelectColorBtn : Behaviour
             Rt.Log.Info(k + " 번째 컬러 보유하고 있지 않음");
             custom.ShowRewardedVideo();
         }
-    }
-
-    internal static void CountChange(Engine.Services.IPreferenceStore prefs, IntKey key, Func<Record, int> add)
-    {
-        var record = Record.instance;
-        if (record != null) prefs.Set(key, add(record));
     }
 }

@@ -25,7 +25,7 @@ public sealed class SelectSkinBtn : Behaviour
         var prefs = Rt.Prefs;
         if (custom.GetSkinList[k] == 1)
         {
-            if (k != prefs.Get(ProfileKeys.CurrentSkin)) SelectColorBtn.CountChange(prefs, ProfileKeys.ChangeItemCount, r => ++r.ChangeItemCount);
+            if (k != prefs.Get(ProfileKeys.CurrentSkin)) PlayerProfile.Of(Rt).AddItemChange();
             SkinOFF();
             custom.ShowSkin(k, true);
             prefs.Set(ProfileKeys.CurrentSkin, k);
