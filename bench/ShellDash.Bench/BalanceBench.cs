@@ -4,6 +4,7 @@ using System.Globalization;
 using ShellDash.Engine.Services;
 using ShellDash.Game.Course.Data;
 using ShellDash.Game.Course.Loading;
+using ShellDash.Game.Editor.Fairness;
 using ShellDash.Game.Profile;
 using ShellDash.Game.Bot;
 using ShellDash.Testing;
@@ -74,7 +75,7 @@ internal sealed class BalanceBench : IMeasurement
         prefs.Set(ProfileKeys.Class, profileClass);
         // The same course three times: every round of the match is played on it.
         using var rig = HeadlessRig.Create(seed).Prefs(prefs).WallClockLimit(TimeSpan.FromMinutes(10)).BuildGame([course, course, course]);
-        var probe = new BalanceProbe { Course = course.Index };
+        var probe = new RoundProbe { Course = course.Index };
         rig.Scene.Create("Bot", new FrogBot { Pace = new HumanPace(HumanPace.SeedFor(seed)) }, new RoundPilot { Tour = null }, probe);
         if (!rig.RunUntil(() => probe.Over, 3000))
         {

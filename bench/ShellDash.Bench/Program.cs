@@ -22,6 +22,7 @@ IMeasurement[] all =
     new RoundBench(),
     new CourseBench(),
     new CourseObjectsBench(),
+    new CourseCostBench(),
     new StandingsBench(),
     new CamFollowBench(),
     new ProfileWriteBench(),

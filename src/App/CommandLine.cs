@@ -36,6 +36,12 @@ public sealed record LaunchOptions
     /// <summary>The window's size in pixels.</summary>
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>Check this course file, print every problem and its cost, and exit (--check-course).</summary>
+    public string? CheckCourse { get; init; }
+    /// <summary>Play this course file in every round of the run (--course).</summary>
+    public string? CourseFile { get; init; }
+    /// <summary>Open the course editor on this file (--edit).</summary>
+    public string? EditFile { get; init; }
     /// <summary>Where the course files are read from; null for the shipped folder. Not on the command line.</summary>
     public string? CourseFolder { get; init; }
 }
@@ -81,13 +87,17 @@ public static class CommandLine
         Description = "override a setting of settings.json for this run (repeatable)",
     };
     static readonly Option<bool> AdTestOption = Flag(AdTestPanel.Flag, "open the advertisement test panel");
+    static readonly Option<string> CheckCourseOption = Valued(CourseCheck.Flag, "FILE", "print every problem of a course file and its cost estimate; exit 0 when it can be played, 1 when not", NonEmpty);
+    static readonly Option<string> CourseOption = Valued("--course", "FILE", "play this course file in every round (window or --headless, --bot too)", NonEmpty);
+    static readonly Option<string> EditOption = Valued("--edit", "FILE", "open the course editor on FILE (made when it does not exist yet)", NonEmpty);
     static readonly Option<bool> HelpOption = Flag("--help", "show this text");
 
     /// <summary>Every option, in the order the usage lists them.</summary>
     public static IReadOnlyList<Option> Options { get; } =
     [
         HeadlessOption, SecondsOption, RealTimeOption, SeedOption, BotOption, MatchesOption, ReportOption, StatsOption,
-        StreamsOption, JobsOption, DataOption, SizeOption, ScreenshotOption, AtOption, SetOption, AdTestOption, HelpOption,
+        StreamsOption, JobsOption, DataOption, SizeOption, ScreenshotOption, AtOption, SetOption, AdTestOption,
+        CheckCourseOption, CourseOption, EditOption, HelpOption,
     ];
 
     // The library's own --help, --version and directives stay out: the game has exactly the options above,
@@ -164,6 +174,9 @@ public static class CommandLine
             StatsPath = result.GetValue(StatsOption),
             Streams = result.GetValue(StreamsOption),
             Jobs = result.GetValue(JobsOption),
+            CheckCourse = result.GetValue(CheckCourseOption),
+            CourseFile = result.GetValue(CourseOption),
+            EditFile = result.GetValue(EditOption),
         };
         if (Given(SizeOption))
         {
@@ -180,6 +193,10 @@ public static class CommandLine
 
         bool hasSeconds = Given(SecondsOption), hasAt = Given(AtOption);
         if (o.Help) return (o, null);
+        if (o.CheckCourse != null && args.Count != 2) return (null, "--check-course FILE goes alone");
+        if (o.CheckCourse != null) return (o, null);
+        if (o.EditFile != null && (o.Headless || o.Bot || o.CourseFile != null || o.Matches > 0)) return (null, "--edit opens the window's editor: drop --headless, --bot, --matches and --course");
+        if (o.CourseFile != null && o.Streams > 0) return (null, "--course does not go with --streams");
         if (o.Headless && !hasSeconds && o.Matches == 0) return (null, "--headless needs --seconds N or --matches N");
         // Without a bot nobody presses Start, so only a time limit could end such a run.
         if (o.Headless && !hasSeconds && !o.Bot) return (null, "--headless --matches N needs --bot, or --seconds N as well");

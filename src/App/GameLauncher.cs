@@ -4,6 +4,7 @@ using ShellDash.Engine.Storage;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Platform;
 using ShellDash.Game.Platform.Events;
+using ShellDash.Game.Course;
 using ShellDash.Game.Course.Loading;
 using ShellDash.Game.Scenes;
 using ShellDash.Game.Shell;
@@ -55,7 +56,8 @@ public sealed class GameLauncher : IDisposable
             Seed = o.Seed ?? Environment.TickCount,
             DataFolder = Unsaved ? null : dataFolder,
             Log = log,
-            Prefs = profile,
+            // A course's TEST match plays on a sandbox of the profile; everything else goes straight through.
+            Prefs = new Game.Editor.TestProfile(profile),
             ProfileNotKept = Unsaved,
         });
         ExitSignals.Watch(Runtime);
@@ -65,29 +67,89 @@ public sealed class GameLauncher : IDisposable
         // A disk that fills mid-run: the same words while the writes are held in memory.
         else KeptDataBand.Follow(Runtime, health, ScreenText);
 
-        Courses = CourseLoader.Read(o.CourseFolder ?? CourseLoader.DefaultFolder);
+        var settings = Runtime.Services.Find<Settings>()!;
+        bool setForRun = o.Settings.Any(kv => kv.Key == OwnCourses.SettingKey) || Environment.GetEnvironmentVariable(Settings.EnvironmentName(OwnCourses.SettingKey)) != null;
+        Runtime.Services.Set(new OwnCourses(OwnCourses.Resolve(settings, profile, setForRun), Unsaved ? null : profile));
+
+        Courses = o.CourseFile != null ? OneCourse(o.CourseFile) : CourseLoader.Read(o.CourseFolder ?? CourseLoader.DefaultFolder);
         foreach (var line in Courses.Refused)
         {
             log.Warning($"{line}; skipped");
             Tell(console, $"ShellDash: {line}; skipped");
         }
+        if (o.CourseFile == null && !Unsaved) Courses = WithOwn(Courses, OwnCourses.FolderOf(dataFolder), console);
+        if (o.EditFile != null && OpenEditor(o.EditFile, dataFolder, console)) return;
         if (!Courses.EnoughForAMatch)
         {
             int n = Courses.Courses.Count;
-            CannotPlay = $"{(n == 0 ? "No course" : n == 1 ? "Only 1 course" : $"Only {n} courses")} could be loaded, and a match needs {CourseSetLoad.MinimumForAMatch}. " +
-                         $"The course files are in {o.CourseFolder ?? CourseLoader.DefaultFolder}; the console and the log (logs/dev.log) say what is wrong with each.";
+            CannotPlay = o.CourseFile != null
+                ? $"The course {o.CourseFile} cannot be played; the console and the log (logs/dev.log) say why, and --check-course {o.CourseFile} lists every problem."
+                : $"{(n == 0 ? "No course" : n == 1 ? "Only 1 course" : $"Only {n} courses")} could be loaded, and a match needs {CourseSetLoad.MinimumForAMatch}. " +
+                  $"The course files are in {o.CourseFolder ?? CourseLoader.DefaultFolder}; the console and the log (logs/dev.log) say what is wrong with each.";
             log.Error(CannotPlay);
             NoCoursesScene.Register(Runtime.Scenes, CannotPlay);
             return;
         }
         SplashScene.Register(Runtime.Scenes);
+        if (!Unsaved && o.CourseFile == null)
+            Game.Editor.CourseListScene.Register(Runtime.Scenes, o.CourseFolder ?? CourseLoader.DefaultFolder, OwnCourses.FolderOf(dataFolder));
         GameScene.Register(Runtime.Scenes, Courses.Courses);
     }
+
+    /// <summary>
+    /// --course: that one course in every round. A match plays each drawn course once, so it is built once
+    /// per round of a match; it is drawn whatever "PLAY MY COURSES" says.
+    /// </summary>
+    static CourseSetLoad OneCourse(string path)
+    {
+        var report = Game.Course.Editing.CourseChecks.OfFile(path);
+        if (!report.Playable) return new CourseSetLoad([], report.Problems.Select(p => p.Text).ToList());
+        var course = report.Course! with { Own = false };
+        return new CourseSetLoad([course, course, course], []);
+    }
+
+    /// <summary>The player's own courses after the shipped ones; one that fails its checks is named with the reason and never drawn.</summary>
+    CourseSetLoad WithOwn(CourseSetLoad shipped, string folder, TextWriter console)
+    {
+        var own = CourseLoader.ReadOwn(folder);
+        foreach (var line in own.Refused)
+        {
+            log.Warning($"own {line}; not drawn");
+            Tell(console, $"ShellDash: own {line}; not drawn");
+        }
+        OwnRefused = own.Refused;
+        if (own.Courses.Count == 0) return shipped;
+        return new CourseSetLoad([.. shipped.Courses, .. own.Courses], shipped.Refused);
+    }
+
+    /// <summary>--edit: the editor's scene on the file, or a line for each problem that keeps it from opening.</summary>
+    bool OpenEditor(string path, string dataFolder, TextWriter console)
+    {
+        try
+        {
+            var editor = Game.Course.Editing.CourseEditor.Open(path, OwnCourses.FolderOf(dataFolder));
+            Game.Editor.EditorScene.Register(Runtime.Scenes, editor);
+            Editing = true;
+        }
+        catch (Exception e) when (e is CourseFormatException or IOException or UnauthorizedAccessException)
+        {
+            CannotPlay = $"The course {path} cannot be opened in the editor:\n{e.Message}\nSee --check-course {path}.";
+            log.Error(CannotPlay);
+            NoCoursesScene.Register(Runtime.Scenes, CannotPlay);
+        }
+        return true;
+    }
+
+    /// <summary>This run opens the course editor rather than the game.</summary>
+    public bool Editing { get; private set; }
+
+    /// <summary>The player's own course files refused this launch, each with its reason.</summary>
+    public IReadOnlyList<string> OwnRefused { get; private set; } = [];
 
     /// <summary>The course set this run plays, and the files it left out.</summary>
     public CourseSetLoad Courses { get; }
     /// <summary>Why no match can be played (too few courses); null when one can.</summary>
-    public string? CannotPlay { get; }
+    public string? CannotPlay { get; private set; }
 
     static void Tell(TextWriter console, string line)
     {
@@ -130,6 +192,7 @@ public sealed class GameLauncher : IDisposable
     /// </summary>
     public void LoadFirstScene()
     {
+        if (Editing) { Runtime.Scenes.Load(Game.Editor.EditorScene.Name); return; }
         bool splash = CannotPlay == null && Runtime.Scenes.IsRegistered(SplashScene.Name);
         if (splash && warmUp)
         {

@@ -26,6 +26,7 @@ public static class Program
             output.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.CheckCourse != null) return CourseCheck.Run(options.CheckCourse, output);
         if (PathChecks.Problem(options) is { } problem)
         {
             errors.WriteLine($"ShellDash: {problem}");

@@ -70,6 +70,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Bodies in the simulation, static ones included.</summary>
     public int BodyCount => Registry.LinkCount;
 
+    /// <summary>The broad phase's work in the last step: pairs of bounds that meet, and the proxies it moved.</summary>
+    public (int Pairs, int MovedProxies) BroadPhase => (world.DynamicTree.HashSetInfo.Count, world.DynamicTree.UpdatedProxyCount);
+
     internal void Step(float dt)
     {
         if (disposed) return;

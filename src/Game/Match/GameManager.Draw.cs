@@ -9,9 +9,6 @@ namespace ShellDash.Game.Match;
 
 public sealed partial class GameManager
 {
-    // Course numbers (from the file names) kept from a player's first three rounds.
-    static readonly int[] HeldBackCourses = { 3, 6, 7, 9 };
-
     public void SelectMap()
     {
         if (AdCount++ == 0) AdsManager.instance?.LoadInterstitialAtFirst();
@@ -47,7 +44,8 @@ public sealed partial class GameManager
         }
     }
 
-    static bool IsHeldBack(Engine.Scenes.GameObject course) => Array.IndexOf(HeldBackCourses, CourseInfo.IndexOf(course)) >= 0;
+    // Kept from a player's first three rounds: 03, 06, 07 and 09 of the shipped set, and own courses that say so.
+    static bool IsHeldBack(Engine.Scenes.GameObject course) => CourseInfo.RoleOf(course) == CourseRole.HeldBack;
 
     bool AnyNotHeldBack()
     {

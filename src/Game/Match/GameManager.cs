@@ -126,7 +126,9 @@ public sealed partial class GameManager : Behaviour
 
     public void AddMapList()
     {
-        foreach (var course in MapListParents.Transform.Children) maps.Add(course.GameObject);
+        var own = Rt.Services.Find<OwnCourses>();
+        foreach (var course in MapListParents.Transform.Children)
+            if (OwnCourses.Draws(course.GameObject, own)) maps.Add(course.GameObject);
     }
 
     /// <summary>Nobody through, nobody watching, nothing being prepared: a round's start view, or the menu.</summary>

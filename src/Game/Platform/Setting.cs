@@ -49,7 +49,8 @@ public sealed class Setting<T> : Setting
 
     public T Default { get; }
 
-    public override string DefaultText => Default is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : Default?.ToString() ?? "";
+    // true and false as the settings file writes them.
+    public override string DefaultText => Default is bool b ? (b ? "true" : "false") : Default is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : Default?.ToString() ?? "";
 
     /// <summary>
     /// The value the text stands for. A launch refuses a text that breaks the rule before anything reads

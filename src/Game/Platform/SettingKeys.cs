@@ -57,6 +57,8 @@ public static class SettingKeys
     public static readonly Setting<string> Facebook = Link("links.facebook", "Facebook");
     public static readonly Setting<string> Youtube = Link("links.youtube", "YouTube");
 
+    public static readonly Setting<bool> PlayMyCourses = Flag("courses.playMine", false, "add the player's own courses (the data folder's courses/) to the draw");
+
     public static readonly IReadOnlyList<Setting> All =
     [
         PackageName, AccessServer, AccessDevServer, AccessTimeout,
@@ -64,6 +66,7 @@ public static class SettingKeys
         RewardedSeconds, InterstitialCloseSeconds, AdServer, AdServerTimeout,
         EventsCollector, EventsBatchSize, EventsTimeout,
         Instagram, Facebook, Youtube,
+        PlayMyCourses,
     ];
 
     static readonly Dictionary<string, Setting> byName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
@@ -112,6 +115,17 @@ public static class SettingKeys
         return new(name, defaultValue, Read,
             text => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= low && n <= high,
             $"a whole number from {low} to {high}", meaning);
+    }
+
+    static Setting<bool> Flag(string name, bool defaultValue, string meaning)
+    {
+        bool Read(string text, out bool value)
+        {
+            bool ok = text is "true" or "false";
+            value = ok ? text == "true" : defaultValue;
+            return ok;
+        }
+        return new(name, defaultValue, Read, text => text is "true" or "false", "true or false", meaning);
     }
 
     static Setting<string> Unit(string name, string format) =>

@@ -1,6 +1,7 @@
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Course;
 using ShellDash.Game.Course.Baskets;
+using ShellDash.Game.Course.Data;
 using ShellDash.Game.Course.Traffic;
 using ShellDash.Game.Screens;
 
@@ -8,7 +9,7 @@ namespace ShellDash.Game.Scenes;
 
 /// <summary>
 /// Hands the screen controller the baskets of the fruit-basket course and the lanes of the traffic course.
-/// They are found by course number, so a course refused at load does not move the others' roles.
+/// They are found by course role, so a course refused at load does not move the others' roles.
 /// </summary>
 internal static class CourseObjectLists
 {
@@ -17,10 +18,10 @@ internal static class CourseObjectLists
         foreach (var child in courseParent.Transform.Children)
         {
             var course = child.GameObject;
-            int index = CourseInfo.IndexOf(course);
-            if (index == UiControl.FruitBasketCourse)
+            var role = CourseInfo.RoleOf(course);
+            if (role == CourseRole.FruitBasket)
                 foreach (var basket in course.GetComponentsInChildren<Fruitsbasket>(includeInactive: true)) ui.BasketList.Add(basket.GameObject);
-            if (index == UiControl.TrafficCourse)
+            if (role == CourseRole.Traffic)
                 ui.CarParentsList.AddRange(course.GetComponentsInChildren<CarParents>(includeInactive: true));
         }
     }

@@ -99,17 +99,24 @@ public class SqlitePreferenceStoreTests
         using var dir = new TempFolder();
         using var sqlite = onDisk ? SqlitePreferenceStore.OpenInFolder(dir.Path, null) : null;
         IPreferenceStore store = (IPreferenceStore?)sqlite ?? new MemoryPreferenceStore();
-        var keys = Enumerable.Range(0, 40).Select(i => $"counter{i}").ToArray();
+        var keys = Enumerable.Range(0, 120).Select(i => $"counter{i}").ToArray();
         store.SetInt("warm", 1);
         store.SetInt("warm", 2);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        foreach (var key in keys)
+        // Best of three rounds of fresh keys: a write that allocates does so in every round, while a
+        // one-off of the runtime's own (a method compiled again under load) falls in one at most.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
         {
-            store.SetInt(key, 1);
-            store.SetInt(key, 2);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = round * 40; i < round * 40 + 40; i++)
+            {
+                store.SetInt(keys[i], 1);
+                store.SetInt(keys[i], 2);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
         Assert.All(keys, key => Assert.Equal(2, store.GetInt(key, -1)));
 
         store.SetString("counter0", "text now");

@@ -17,6 +17,11 @@ public sealed record CourseData(
     IReadOnlyList<TileData> Tiles,
     IReadOnlyList<PieceData> Pieces)
 {
+    /// <summary>Its part in the draw: from the number for a shipped course, from the file's `role` for a player's own.</summary>
+    public CourseRole Role { get; init; }
+    /// <summary>A course of the player's own, from the data folder, named by its title rather than a number.</summary>
+    public bool Own { get; init; }
+
     /// <summary>Distance along z from the start grid's back row to the far edge of the goal area.</summary>
     public float Length => Goal.Position.Z + Goal.Size.Z / 2f - StartGrid.BackRowZ;
 }

@@ -17,6 +17,12 @@ public static class CourseLimits
     public const float MaxTravel = 1000f;         // slide distance, platform area
     public const float MaxPlatformSpeed = 100f;   // units a second
     public const int MaxTiles = 2000, MaxPieces = 2000, MaxParts = 64, MaxWaypoints = 1000;
+    /// <summary>
+    /// A limit as the number it is written as: 0.05f is a little above 0.05 as a double, so a file's 0.05,
+    /// read as a double, would fall below its own border.
+    /// </summary>
+    public static double Exact(float limit) => double.Parse(limit.ToString("R", System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>A course file larger than this is not read at all.</summary>
     public const long MaxFileBytes = 1024 * 1024;
 }

@@ -19,20 +19,13 @@ public static class CourseLoader
     public static CourseSetLoad Read(string folder)
     {
         var refused = new List<string>();
-        string[] files;
-        try { files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json") : []; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { files = []; refused.Add($"courses: folder '{folder}' cannot be read: {e.Message}"); }
-        if (files.Length == 0 && refused.Count == 0)
-            refused.Add(Directory.Exists(folder) ? $"courses: folder '{folder}' holds no course file" : $"courses: folder '{folder}' does not exist");
-
+        var files = Entries(folder, refused, own: false);
         var byIndex = new SortedDictionary<int, CourseData>();
-        // By file name; names in one folder differ, so the order is total.
-        Array.Sort(files, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
         foreach (var path in files)
         {
             try
             {
-                var course = LoadFile(path);
+                var course = LoadFile(path, folder);
                 if (byIndex.TryGetValue(course.Index, out var other))
                     throw new CourseFormatException($"course {course.FileName}: index {course.Index:00} is already used by {other.FileName}");
                 byIndex[course.Index] = course;
@@ -40,6 +33,36 @@ public static class CourseLoader
             catch (CourseFormatException e) { refused.Add(e.Message); }
         }
         return new CourseSetLoad(new List<CourseData>(byIndex.Values), refused);
+    }
+
+    /// <summary>The numbers of a player's own courses start here, well past the shipped ones, in file-name order.</summary>
+    public const int FirstOwnIndex = 100;
+
+    /// <summary>The player's own courses of a folder (title.json), numbered from <see cref="FirstOwnIndex"/>, and a line for each refused.</summary>
+    public static CourseSetLoad ReadOwn(string folder)
+    {
+        var refused = new List<string>();
+        var courses = new List<CourseData>();
+        if (!Directory.Exists(folder)) return new CourseSetLoad(courses, refused);
+        foreach (var path in Entries(folder, refused, own: true))
+        {
+            try { courses.Add(LoadOwnFile(path, folder, FirstOwnIndex + courses.Count)); }
+            catch (CourseFormatException e) { refused.Add(e.Message); }
+        }
+        return new CourseSetLoad(courses, refused);
+    }
+
+    /// <summary>The .json entries of a folder in name order: files, links and folders alike, so each gets its line.</summary>
+    static IEnumerable<string> Entries(string folder, List<string> refused, bool own)
+    {
+        string[] entries;
+        try { entries = Directory.Exists(folder) ? Directory.GetFileSystemEntries(folder, "*.json") : []; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { entries = []; refused.Add($"courses: folder '{folder}' cannot be read: {e.Message}"); }
+        if (entries.Length == 0 && refused.Count == 0 && !own)
+            refused.Add(Directory.Exists(folder) ? $"courses: folder '{folder}' holds no course file" : $"courses: folder '{folder}' does not exist");
+        // By name; the names in one folder differ, so the order is total.
+        Array.Sort(entries, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
+        return entries;
     }
 
     /// <summary>The shipped set, every file required to be good.</summary>
@@ -53,20 +76,22 @@ public static class CourseLoader
         return load.Courses;
     }
 
-    public static CourseData LoadFile(string path)
+    /// <summary>One shipped-style course file (NN-name.json); the folder it must stay inside is its own.</summary>
+    public static CourseData LoadFile(string path) => LoadFile(path, Path.GetDirectoryName(Path.GetFullPath(path))!);
+
+    public static CourseData LoadFile(string path, string folder)
     {
         var name = Path.GetFileName(path);
         // The name is checked first: a stray file is refused without being read.
         CourseParser.IndexOf(name);
-        string text;
-        try
-        {
-            var size = new FileInfo(path).Length;
-            if (size > CourseLimits.MaxFileBytes)
-                throw new CourseFormatException($"course {name}: the file holds {size} bytes, more than the {CourseLimits.MaxFileBytes} a course may");
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new CourseFormatException($"course {name}: cannot be read: {e.Message}", e); }
-        return CourseParser.Parse(name, text);
+        return CourseParser.Parse(name, CourseFileReader.Read(path, folder));
+    }
+
+    /// <summary>One of the player's own course files (title.json), numbered by the caller.</summary>
+    public static CourseData LoadOwnFile(string path, string folder, int index)
+    {
+        var name = Path.GetFileName(path);
+        CourseParser.CheckOwnName(name);
+        return CourseParser.ParseOwn(name, CourseFileReader.Read(path, folder), index);
     }
 }

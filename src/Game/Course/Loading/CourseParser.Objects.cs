@@ -54,7 +54,7 @@ public static partial class CourseParser
             if (p.Drop is not { What: DropKind.Turtle } drop) continue;
             total += drop.Count;
             if (total > PoolTurtles)
-                throw new CourseFormatException($"{where}: piece '{p.Id}': field 'count' brings the course's turtle drops to {total}, more than the pool's {PoolTurtles}");
+                throw new CourseFormatException($"{where}: piece '{p.Id}': field 'count' brings the course's turtle drops to {total}, more than the pool's {PoolTurtles}") { Piece = p.Id };
         }
     }
 }

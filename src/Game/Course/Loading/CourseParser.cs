@@ -20,42 +20,104 @@ public static partial class CourseParser
         return int.Parse(m.Groups[1].Value);
     }
 
-    public static CourseData Parse(string fileName, string json)
+    [GeneratedRegex(@"^[a-z0-9]+(-[a-z0-9]+)*\.json$")]
+    private static partial Regex OwnNamePattern();
+
+    /// <summary>A player's own course is named by its title: lower-case words joined by '-' ("windy-bridge.json").</summary>
+    public static void CheckOwnName(string fileName)
     {
-        int index = IndexOf(fileName);
+        if (!OwnNamePattern().IsMatch(fileName) || fileName.Length > MaxOwnNameLength)
+            throw new CourseFormatException($"course {fileName}: the file name must be title.json (lower-case words joined by '-', at most {MaxOwnNameLength} characters)");
+    }
+
+    public const int MaxOwnNameLength = 64;
+
+    /// <summary>A shipped course: its number comes from the file name, and its role from the number.</summary>
+    public static CourseData Parse(string fileName, string json) => Parse(fileName, json, IndexOf(fileName), own: false, problems: null, out _)!;
+
+    /// <summary>A player's own course: the caller numbers it, and its role is a field of the file.</summary>
+    public static CourseData ParseOwn(string fileName, string json, int index)
+    {
+        CheckOwnName(fileName);
+        return Parse(fileName, json, index, own: true, problems: null, out _)!;
+    }
+
+    /// <summary>
+    /// Every problem of a course text rather than the first: each field of the course, each tile and each
+    /// piece is checked on its own. The course when there is none, else null. Loading and the editor share it.
+    /// </summary>
+    public static CourseData? Check(string fileName, string json, int index, bool own, List<CourseProblem> problems, out CourseCost? cost) =>
+        Parse(fileName, json, index, own, problems, out cost);
+
+    static CourseData? Parse(string fileName, string json, int index, bool own, List<CourseProblem>? problems, out CourseCost? cost)
+    {
+        cost = null;
         string where = $"course {fileName}";
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new CourseFormatException($"{where}: not valid JSON: {e.Message}", e); }
+        catch (JsonException e) { return Fail(problems, new CourseFormatException($"{where}: not valid JSON: {e.Message}", e)); }
 
         using (doc)
         {
-            var f = new JsonFields(doc.RootElement, where);
-            string name = f.String("name");
-            bool hard = f.OptionalBool("hard", false);
-            var feature = ParseFeature(f);
-            var goal = ParseGoal(new JsonFields(f.Object("goal"), $"{where}: goal"));
+            JsonFields f;
+            try { f = new JsonFields(doc.RootElement, where); }
+            catch (CourseFormatException e) { return Fail(problems, e); }
+            int before = problems?.Count ?? 0;
+            // Collecting, a part that fails is noted and the rest still checked; loading stops at the first.
+            T Part<T>(Func<T> read, T fallback, string? piece = null)
+            {
+                if (problems == null) return read();
+                try { return read(); }
+                catch (CourseFormatException e) { problems.Add(new CourseProblem(e.Message, e.Piece ?? piece)); return fallback; }
+            }
 
-            // Plain loops on the course path: no LINQ to compile at run time while a course loads.
-            var waypointList = f.Array("waypoints", CourseLimits.MaxWaypoints);
-            var waypoints = new List<Vector3>(waypointList.Count);
-            for (int i = 0; i < waypointList.Count; i++) waypoints.Add(f.ToVector(waypointList[i], "waypoints"));
-            if (waypoints.Count < 2) throw f.FieldFail("waypoints", "must hold at least 2 points");
+            string name = Part(() => f.String("name"), "");
+            bool hard = Part(() => f.OptionalBool("hard", false), false);
+            var feature = Part(() => ParseFeature(f), CourseFeature.None);
+            var role = Part(() => ParseRole(f, index, own), CourseRole.Ordinary);
+            var goal = Part(() => ParseGoal(new JsonFields(f.Object("goal"), $"{where}: goal")), null, "goal");
+
+            var waypoints = Part(() =>
+            {
+                // A plain loop on the course path: no LINQ to compile at run time while a course loads.
+                var points = f.Array("waypoints", CourseLimits.MaxWaypoints);
+                var list = new List<Vector3>(points.Count);
+                for (int i = 0; i < points.Count; i++) list.Add(f.ToVector(points[i], "waypoints"));
+                if (list.Count < 2) throw f.FieldFail("waypoints", "must hold at least 2 points");
+                return list;
+            }, []);
 
             var ids = new HashSet<string>(StringComparer.Ordinal);
-            var tileList = f.Array("tiles", CourseLimits.MaxTiles);
-            var tiles = new List<TileData>(tileList.Count);
-            for (int i = 0; i < tileList.Count; i++) tiles.Add(ParseTile(tileList[i], where, ids));
-            if (tiles.Count == 0) throw f.FieldFail("tiles", "must hold at least 1 tile");
+            var tiles = new List<TileData>();
+            var tileList = Part(() => f.Array("tiles", CourseLimits.MaxTiles), null);
+            foreach (var t in tileList ?? [])
+                if (Part(() => ParseTile(t, where, ids), null, IdOf(t)) is { } tile) tiles.Add(tile);
+            // A list of bad tiles has said so tile by tile already.
+            if (tileList is { Count: 0 }) Part(() => throw f.FieldFail("tiles", "must hold at least 1 tile"), 0);
 
-            var pieceList = f.OptionalArray("pieces", CourseLimits.MaxPieces);
-            var pieces = new List<PieceData>(pieceList.Count);
-            for (int i = 0; i < pieceList.Count; i++) pieces.Add(ParsePiece(pieceList[i], where, ids));
-            CheckDropTotal(where, pieces);
-            f.Finish();
-            return new CourseData(fileName, index, name, hard, feature, goal, waypoints, tiles, pieces);
+            var pieces = new List<PieceData>();
+            foreach (var e in Part(() => f.OptionalArray("pieces", CourseLimits.MaxPieces), []))
+                if (Part(() => ParsePiece(e, where, ids), null, IdOf(e)) is { } piece) pieces.Add(piece);
+            Part(() => { CheckDropTotal(where, pieces); return 0; }, 0);
+            Part(() => { f.Finish(); return 0; }, 0);
+            if (problems != null && problems.Count > before) return null;
+
+            var course = new CourseData(fileName, index, name, hard, feature, goal!, waypoints, tiles, pieces) { Role = role, Own = own };
+            cost = CourseCost.Of(course);
+            if (cost.TooDear) return Fail(problems, new CourseFormatException($"{where}: too dear to play: {cost.Summary}"));
+            return course;
         }
     }
+
+    static CourseData? Fail(List<CourseProblem>? problems, CourseFormatException e)
+    {
+        if (problems == null) throw e;
+        problems.Add(new CourseProblem(e.Message, null));
+        return null;
+    }
+
+    static string? IdOf(JsonElement e) =>
+        e.ValueKind == JsonValueKind.Object && e.TryGetProperty("id", out var id) && id.ValueKind == JsonValueKind.String ? id.GetString() : null;
 
     static CourseFeature ParseFeature(JsonFields f) => f.OptionalString("feature") switch
     {
@@ -64,6 +126,20 @@ public static partial class CourseParser
         "traffic" => CourseFeature.Traffic,
         var other => throw f.FieldFail("feature", $"'{other}' is not one of none, fruit-basket, traffic"),
     };
+
+    /// <summary>An own course says its role; a shipped number keeps its own, and a file may only repeat it.</summary>
+    static CourseRole ParseRole(JsonFields f, int index, bool own)
+    {
+        var text = f.OptionalString("role");
+        var role = CourseRole.Ordinary;
+        if (text != null && !CourseRoles.TryParse(text, out role))
+            throw f.FieldFail("role", $"'{text}' is not one of {string.Join(", ", CourseRoles.Names.Select(n => n.Name))}");
+        if (own) return role;
+        var numbered = CourseRoles.OfNumber(index);
+        if (text != null && role != numbered)
+            throw f.FieldFail("role", $"is '{text}', but course number {index:00} is {CourseRoles.NameOf(numbered)}");
+        return numbered;
+    }
 
     static GoalData ParseGoal(JsonFields f)
     {
@@ -85,7 +161,7 @@ public static partial class CourseParser
 
     static TileData ParseTile(JsonElement e, string where, HashSet<string> ids)
     {
-        var pre = new JsonFields(e, $"{where}: tile");
+        var pre = new JsonFields(e, $"{where}: tile", checkKeys: false);
         var id = Id(pre, "tile", ids);
         var f = new JsonFields(e, $"{where}: tile '{id}'");
         f.String("id");
@@ -96,7 +172,7 @@ public static partial class CourseParser
 
     static PieceData ParsePiece(JsonElement e, string where, HashSet<string> ids)
     {
-        var pre = new JsonFields(e, $"{where}: piece");
+        var pre = new JsonFields(e, $"{where}: piece", checkKeys: false);
         var id = Id(pre, "piece", ids);
         var f = new JsonFields(e, $"{where}: piece '{id}'");
         f.String("id");

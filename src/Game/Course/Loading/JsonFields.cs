@@ -14,11 +14,16 @@ internal sealed class JsonFields
     readonly JsonElement element;
     readonly HashSet<string> read = new(StringComparer.Ordinal);
 
-    public JsonFields(JsonElement element, string context)
+    public JsonFields(JsonElement element, string context, bool checkKeys = true)
     {
         Context = context;
         if (element.ValueKind != JsonValueKind.Object) throw Fail("must be an object");
         this.element = element;
+        // The JSON reader keeps the last of two equal keys without a word; a course says which it means once.
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        if (checkKeys)
+            foreach (var p in element.EnumerateObject())
+                if (!names.Add(p.Name)) throw FieldFail(p.Name, "is given twice");
     }
 
     public string Context { get; }
@@ -53,7 +58,7 @@ internal sealed class JsonFields
     {
         var v = Get(field);
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d)) throw FieldFail(field, "must be a number");
-        if (d < min || d > max) throw FieldFail(field, $"must be from {N(min)} to {N(max)}, not {N(d)}");
+        if (d < CourseLimits.Exact(min) || d > CourseLimits.Exact(max)) throw FieldFail(field, $"must be from {N(min)} to {N(max)}, not {N(d)}");
         return (float)d;
     }
 

@@ -1,6 +1,7 @@
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Course;
 using ShellDash.Game.Course.Baskets;
+using ShellDash.Game.Course.Data;
 using ShellDash.Game.Course.Traffic;
 using ShellDash.Game.Match;
 
@@ -10,7 +11,7 @@ namespace ShellDash.Game.Screens;
 public sealed partial class UiControl
 {
     /// <summary>Course numbers (from the file names) of the shipped fruit-basket and traffic courses.</summary>
-    public const int FruitBasketCourse = 5, TrafficCourse = 11;
+    public const int FruitBasketCourse = CourseRoles.FruitBasketNumber, TrafficCourse = CourseRoles.TrafficNumber;
 
     /// <summary>Fruit baskets of the fruit-basket course.</summary>
     public List<GameObject> BasketList = new();
@@ -22,10 +23,12 @@ public sealed partial class UiControl
     {
         var gm = GameManager.Instance!;
         var course = gm.MapList[gm.stage];
-        int index = CourseInfo.IndexOf(course);
-        if (index == FruitBasketCourse)
-            foreach (var basket in BasketList) basket.GetComponent<Fruitsbasket>()?.CreateFruits();
-        if (index == TrafficCourse)
+        var role = CourseInfo.RoleOf(course);
+        // Own courses may share a role with a shipped one: only the shown course's objects start.
+        if (role == CourseRole.FruitBasket)
+            foreach (var basket in BasketList)
+                if (basket.ActiveInHierarchy) basket.GetComponent<Fruitsbasket>()?.CreateFruits();
+        if (role == CourseRole.Traffic)
             // Each lane runs its own routine, so hiding the course at the end of the round ends it.
             foreach (var lane in CarParentsList)
                 if (lane.GameObject.ActiveInHierarchy) lane.StartCoroutine(lane.CreateCar());

@@ -32,6 +32,7 @@ internal static class MenuScreen
         Ui.Button(menu, "NameBtn", "NAME", UiPlace.At(UiAnchor.TopLeft, new Vector2(30f, -310f), new Vector2(220f, 80f)), control.OnClickNameSetting, ScreenStyle.Sky, 40f);
         Ui.Button(menu, "MyClassBtn", "CLASS", UiPlace.At(UiAnchor.TopLeft, new Vector2(30f, -410f), new Vector2(220f, 80f)), control.OnClickMyClassBtn, ScreenStyle.Sky, 40f);
         Ui.Button(menu, "MyRecordBtn", "RECORDS", UiPlace.At(UiAnchor.TopLeft, new Vector2(30f, -510f), new Vector2(220f, 80f)), control.OnClickMyRecord, ScreenStyle.Sky, 40f);
+        Ui.Button(menu, "CoursesBtn", "COURSES", UiPlace.At(UiAnchor.TopLeft, new Vector2(30f, -610f), new Vector2(220f, 80f)), control.OnClickCoursesBtn, ScreenStyle.Sky, 40f);
         Ui.Button(menu, "CustomBtn", "WARDROBE", UiPlace.At(UiAnchor.TopRight, new Vector2(-30f, -310f), new Vector2(260f, 80f)), control.OnClickCustomBtn, ScreenStyle.Gold, 40f, ScreenStyle.Ink);
         Ui.Button(menu, "GameSettingBtn", "SETTINGS", UiPlace.At(UiAnchor.TopRight, new Vector2(-30f, -410f), new Vector2(260f, 80f)), control.OnClickGameSettingBtn, ScreenStyle.Sky, 40f);
 

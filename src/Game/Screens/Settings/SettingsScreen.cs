@@ -15,17 +15,19 @@ internal static class SettingsScreen
         control.VibOffImage = MenuArt.Vibration(false);
 
         var panel = Ui.Panel(canvas, "SettingPanel", color: ScreenStyle.Shade);
-        var card = Ui.Image(panel, "SettingCard", UiPlace.Center(0f, 0f, 900f, 1100f), null, Color.FromHex("#2B2D42"));
+        var card = Ui.Image(panel, "SettingCard", UiPlace.Center(0f, 0f, 900f, 1300f), null, Color.FromHex("#2B2D42"));
         Ui.Label(card, "SettingTitle", "SETTINGS", UiPlace.Band(1f, -40f, 110f), 76f, ScreenStyle.Gold);
 
         var volumes = panel.GameObject.AddComponent<VolumeControl>();
-        control.SoundBtnImage = Toggle(card, "SoundBtn", "MUSIC", 290f, control.SoundOnImage, control.OnClickSoundBtn);
-        volumes.MusicValue = Stepper(card, "MusicVolume", 290f, volumes.MusicDown, volumes.MusicUp);
-        Ui.Label(card, "EffectsVolumeText", "EFFECTS", UiPlace.Center(-255f, 140f, 330f, 100f), 52f, align: TextAlign.Left).Wrap = false;
-        volumes.EffectsValue = Stepper(card, "EffectsVolume", 140f, volumes.EffectsDown, volumes.EffectsUp);
-        control.VibBtnImage = Toggle(card, "VibBtn", "VIBRATION", -15f, control.VibOnImage, control.OnClickVibBtn);
+        control.SoundBtnImage = Toggle(card, "SoundBtn", "MUSIC", 390f, control.SoundOnImage, control.OnClickSoundBtn);
+        volumes.MusicValue = Stepper(card, "MusicVolume", 390f, volumes.MusicDown, volumes.MusicUp);
+        Ui.Label(card, "EffectsVolumeText", "EFFECTS", UiPlace.Center(-255f, 240f, 330f, 100f), 52f, align: TextAlign.Left).Wrap = false;
+        volumes.EffectsValue = Stepper(card, "EffectsVolume", 240f, volumes.EffectsDown, volumes.EffectsUp);
+        control.VibBtnImage = Toggle(card, "VibBtn", "VIBRATION", 85f, control.VibOnImage, control.OnClickVibBtn);
 
-        Ui.Label(card, "FollowText", "FOLLOW US", UiPlace.Center(0f, -165f, 800f, 80f), 48f, ScreenStyle.Sky);
+        control.PlayMineState = TextToggle(card, "PlayMineBtn", "PLAY MY COURSES", -70f, control.OnClickPlayMineBtn);
+
+        Ui.Label(card, "FollowText", "FOLLOW US", UiPlace.Center(0f, -230f, 800f, 80f), 48f, ScreenStyle.Sky);
         Link(card, "InstagramBtn", "Instagram", -290f, Color.FromHex("#E1306C"), control.InstagramBtn);
         Link(card, "FacebookBtn", "Facebook", 0f, Color.FromHex("#1877F2"), control.FacebookBtn);
         Link(card, "YoutubeBtn", "YouTube", 290f, Color.FromHex("#FF0000"), control.YoutubeBtn);
@@ -44,6 +46,15 @@ internal static class SettingsScreen
         return button.TargetGraphic;
     }
 
+    static Label TextToggle(UiParent card, string name, string text, float y, Action press)
+    {
+        var label = Ui.Label(card, name + "Text", text, UiPlace.Center(-190f, y, 460f, 120f), 48f, align: TextAlign.Left);
+        label.Wrap = false;
+        label.Overflow = TextOverflow.Shrink;
+        var button = Ui.Button(card, name, "OFF", UiPlace.Center(345f, y, 150f, 100f), press, ScreenStyle.Sky, 48f, ScreenStyle.Ink);
+        return button.GameObject.GetComponentInChildren<Label>()!;
+    }
+
     // A volume in steps: "-", the value, "+", between the row's name and its toggle.
     static Label Stepper(UiParent card, string name, float y, Action down, Action up)
     {
@@ -57,7 +68,7 @@ internal static class SettingsScreen
 
     static void Link(UiParent card, string name, string text, float x, Color colour, Action press)
     {
-        var button = Ui.Button(card, name, text, UiPlace.Center(x, -275f, 270f, 110f), press, colour, 42f, Color.White);
+        var button = Ui.Button(card, name, text, UiPlace.Center(x, -340f, 270f, 110f), press, colour, 42f, Color.White);
         var label = button.GameObject.GetComponentInChildren<Label>()!;
         label.Wrap = false;
         label.Overflow = TextOverflow.Shrink;

@@ -15,6 +15,7 @@ public sealed partial class UiControl
         var prefs = Rt.Prefs;
         SetSprite(SoundBtnImage, prefs.Get(ProfileKeys.Sound) != 0 ? SoundOnImage : SoundOffImage);
         SetSprite(VibBtnImage, prefs.Get(ProfileKeys.Vibrations) == 1 ? VibOnImage : VibOffImage);
+        ShowPlayMine();
     }
 
     public void ExitSettingBtn()

@@ -3,27 +3,29 @@ using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
 using ShellDash.Game.Profile;
 
-namespace ShellDash.Bench;
+namespace ShellDash.Game.Editor.Fairness;
 
 /// <summary>One round as the player lived it: the round number, whether the player got a place, its deaths and the round's game seconds.</summary>
-internal sealed record RoundResult(int Course, int Round, bool Qualified, int Deaths, double Seconds, bool TimedOut = false);
+public sealed record RoundResult(int Course, int Round, bool Qualified, int Deaths, double Seconds, bool TimedOut = false);
 
 /// <summary>
 /// Watches a match from the race start to its end for the player: each round's result, and whether the
 /// match is over for the player (eliminated, or the final played).
 /// </summary>
-internal sealed class BalanceProbe : Behaviour
+public sealed class RoundProbe : Behaviour
 {
     /// <summary>Game seconds after which a round that never fills is written down as timed out.</summary>
     public double RoundLimit = 600;
     public int Course;
 
-    readonly List<RoundResult> rounds = new();
+    List<RoundResult> rounds = new();
     bool racing;
     double startedAt;
     int deathsAtStart, round;
 
     public IReadOnlyList<RoundResult> Rounds => rounds;
+
+    protected override void RemapCopy(CopyMap map) { base.RemapCopy(map); rounds = map.Of(rounds)!; }
     public bool Over { get; private set; }
 
     protected override void Update()
