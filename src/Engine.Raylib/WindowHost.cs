@@ -35,6 +35,9 @@ public sealed class WindowHost
     public const int NoDisplay = 3;
 
     public Runtime Runtime { get; }
+    readonly StatsOverlay overlay = new();
+    /// <summary>F3 has the live figures shown.</summary>
+    public bool StatsShown => overlay.Shown;
     /// <summary>Fills the UI draw list of a frame, after the frame's update; by default the runtime's UI system.</summary>
     public Action<Runtime, UiDrawList> BuildUi { get; set; } = static (rt, list) => UiSystem.Of(rt).BuildDrawList(list);
     /// <summary>Draw calls, triangles and UI draws of the last frame.</summary>
@@ -131,7 +134,7 @@ public sealed class WindowHost
         var world = RenderWorld.Of(Runtime);
         var screen = Runtime.Screen;
         var watch = new Stopwatch();
-        var overlay = new StatsOverlay();
+        var overlay = this.overlay;
         var stats = Statistics;
         int frameRate = 0;
         bool wasFocused = false, paused = false;
@@ -147,8 +150,6 @@ public sealed class WindowHost
             watch.Restart();
             stats.BeginFrame();
 
-            // F11 fills the screen and back; the layout follows the new size.
-            if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
             if (!taped && (RL.IsWindowResized() || RL.GetScreenWidth() != screen.Width || RL.GetScreenHeight() != screen.Height))
                 screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             // A window that never had focus (no window manager) is not paused.
@@ -161,6 +162,13 @@ public sealed class WindowHost
             if (!taped && shouldPause != paused) { paused = shouldPause; Runtime.SetPaused(paused); }
 
             input.Poll(Runtime.Input);
+            // F11 fills the screen and back; the layout follows the new size. Read from the poll's own
+            // list of presses, so a tap shorter than a frame counts.
+            if (input.Pressed(KeyboardKey.F11))
+            {
+                RL.ToggleBorderlessWindowed();
+                screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            }
             Runtime.Tick(delta);
             audio = UpdateAudio(audio);
 
@@ -179,7 +187,7 @@ public sealed class WindowHost
             LastFrame = renderer.LastFrame;
             LastFrameWorkSeconds = watch.Elapsed.TotalSeconds;
             stats.EndFrame(LastFrame);
-            overlay.Draw(stats, Runtime.Clock.RealtimeSinceStartup);
+            overlay.Draw(stats, Runtime.Clock.RealtimeSinceStartup, input.Pressed(KeyboardKey.F3));
             RL.EndDrawing();
             FramesDrawn++;
             FrameDrawn?.Invoke(this);

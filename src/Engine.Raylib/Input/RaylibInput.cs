@@ -15,6 +15,9 @@ internal sealed class RaylibInput
     const float StickDeadZone = 0.2f;
     readonly List<(bool down, Vector2 at)> transitions = new(16);
     readonly List<(KeyboardKey raylib, Key key)> heldKeys = new(8);
+    // Every key press of the last poll, from the library's queue of presses: a key down and up inside one
+    // poll is in it, where comparing the key's state between frames would miss it.
+    readonly List<KeyboardKey> pressed = new(8);
     bool pointerDown;
     Vector2 lastPointer;
 
@@ -24,8 +27,10 @@ internal sealed class RaylibInput
         if (ButtonTransitions.Installed) PollTransitions(input, pos);
         else PollState(input, pos);
 
+        pressed.Clear();
         for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
         {
+            pressed.Add((KeyboardKey)k);
             var key = KeyMap.From((KeyboardKey)k);
             if (key == Key.None) continue;
             input.KeyDown(key);
@@ -45,6 +50,9 @@ internal sealed class RaylibInput
             foreach (char ch in char.ConvertFromUtf32(c)) input.TypeChar(ch);
         }
     }
+
+    /// <summary>The key was pressed during the last poll (also when it was let go again before it ended).</summary>
+    public bool Pressed(KeyboardKey k) => pressed.Contains(k);
 
     bool IsHeld(KeyboardKey k)
     {

@@ -16,6 +16,9 @@ using ShellDash.Engine.Rendering;
 internal sealed class LitShader : IDisposable
 {
     // One vertex program for both GLSL dialects; only the words for stage inputs and outputs differ.
+    // The light's wrap, as SceneLight has it (pictures drawn in code and the window must agree).
+    static readonly string wrap = SceneLight.Wrap.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture);
+
     static string VertexProgram(string version, string input, string output) => $$"""
         #version {{version}}
         {{input}} vec3 vertexPosition;
@@ -29,7 +32,7 @@ internal sealed class LitShader : IDisposable
         {{output}} vec4 shade;
         void main() {
             vec3 n = normalize((vec4(vertexNormal, 0.0) * uNormal).xyz);
-            float light = uAmbient + (1.0 - uAmbient) * max(dot(n, uLightDir), 0.0);
+            float light = uAmbient + (1.0 - uAmbient) * clamp((dot(n, uLightDir) + {{wrap}}) / (1.0 + {{wrap}}), 0.0, 1.0);
             shade = vec4(uColor.rgb * mix(1.0, light, uLit), uColor.a);
             gl_Position = vec4(vertexPosition, 1.0) * uMvp;
         }

@@ -43,6 +43,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Render(RenderList scene, UiDrawList? ui)
     {
         RL.ClearBackground(UiPainter.Bytes(scene.Background with { A = 1f }));
+        if (scene.Camera?.Backdrop is { } backdrop) DrawBackdrop(backdrop, scene);
         int triangles = 0;
         if (scene.Camera != null)
         {
@@ -65,6 +66,33 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         LastFrame = new FrameStats(scene.DrawCount, triangles, uiDraws, scene.Culled);
         meshes.EndFrame();
         sprites.EndFrame();
+    }
+
+    // Two screen-wide quads, sky over water, split along the horizon: four vertices each, no texture.
+    static void DrawBackdrop(in Backdrop backdrop, RenderList scene)
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (Backdrop.Horizon(scene.View, scene.Projection, w, h) is not var (left, right)) return;
+        float top = MathF.Min(0f, MathF.Min(left, right));
+        float bottom = MathF.Max(h, MathF.Max(left, right));
+        Rlgl.Begin(DrawMode.Quads);
+        Corner(backdrop.SkyTop, 0f, top);
+        Corner(backdrop.SkyHorizon, 0f, left);
+        Corner(backdrop.SkyHorizon, w, right);
+        Corner(backdrop.SkyTop, w, top);
+        Corner(backdrop.Water, 0f, left);
+        Corner(backdrop.Water, 0f, bottom);
+        Corner(backdrop.Water, w, bottom);
+        Corner(backdrop.Water, w, right);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    static void Corner(Color c, float x, float y)
+    {
+        var b = UiPainter.Bytes(c);
+        Rlgl.Color4ub(b.R, b.G, b.B, 255);
+        Rlgl.Vertex2f(x, y);
     }
 
     int Draw(in RenderItem item, in Matrix4x4 viewProjection)

@@ -18,10 +18,10 @@ internal sealed class StatsOverlay
 
     public bool Shown { get; private set; }
 
-    /// <summary>Reads F3 and draws the figures when shown; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(RunStatistics stats, double realSeconds)
+    /// <summary>Toggles on a press of F3 and draws the figures when shown; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(RunStatistics stats, double realSeconds, bool togglePressed)
     {
-        if (RL.IsKeyPressed(KeyboardKey.F3))
+        if (togglePressed)
         {
             Shown = !Shown;
             refreshedAt = double.NegativeInfinity;

@@ -13,6 +13,8 @@ public sealed class Camera : RegisteredComponent<RenderWorld>
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
     public Color Background { get; set; } = new(0.53f, 0.78f, 0.95f);
+    /// <summary>Sky and water drawn behind the scene in place of the flat background; none by default.</summary>
+    public Backdrop? Backdrop { get; set; }
     public DepthTextureMode DepthTextureMode { get; set; }
     /// <summary>Among several live cameras, the highest depth is drawn.</summary>
     public int Depth { get; set; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.UI;
 
@@ -16,7 +17,7 @@ public sealed class GridLayout : LayoutGroup
     /// <summary>Centres each full row's block in the width.</summary>
     public bool CenterHorizontally { get; set; } = true;
 
-    internal override void Begin(Vector2 parentMin, Vector2 parentMax)
+    internal override void Begin(Vector2 parentMin, Vector2 parentMax, IReadOnlyList<Transform> children)
     {
         min = parentMin + new Vector2(Padding);
         max = parentMax - new Vector2(Padding);

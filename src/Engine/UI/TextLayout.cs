@@ -19,6 +19,19 @@ public static class TextLayout
         return lines;
     }
 
+    /// <summary>
+    /// Whether these lines of the text fit a box of this size (window pixels): not too many for the height,
+    /// none too wide, and every break between words, none inside one.
+    /// </summary>
+    public static bool Fits(string text, List<string> lines, float fontPixels, float width, float height, float lineSpacing, ITextMeasurer measurer)
+    {
+        if (lines.Count * fontPixels * lineSpacing > height) return false;
+        if (width > 0f)
+            foreach (var line in lines)
+                if (measurer.MeasureWidth(line, fontPixels) > width) return false;
+        return string.Join(" ", lines) == text.Replace("\r\n", "\n").Replace('\n', ' ');
+    }
+
     static void WrapParagraph(string paragraph, float px, float maxWidth, ITextMeasurer m, List<string> lines)
     {
         string current = "";

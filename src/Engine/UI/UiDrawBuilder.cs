@@ -88,14 +88,16 @@ internal static class UiDrawBuilder
         // animated (a count that pops), which would otherwise be laid out anew every frame of the animation.
         string text = label.Text;
         // Measured once per text and size, not every frame.
+        bool shrink = label.Overflow == TextOverflow.Shrink;
         if (cache.KnownToFitOnOneLine(text, fontPx, width, height, label.LineSpacing, label.Wrap, label.Overflow, measurer)
-            || (text.IndexOf('\n') < 0 && (!label.Wrap || width <= 0f || measurer.MeasureWidth(text, fontPx) <= width)
-                && (label.Overflow != TextOverflow.Shrink || fontPx * label.LineSpacing <= height)))
+            || (text.IndexOf('\n') < 0 && ((!label.Wrap && !shrink) || width <= 0f || measurer.MeasureWidth(text, fontPx) <= width)
+                && (!shrink || fontPx * label.LineSpacing <= height)))
             return cache.OneLine(text, fontPx, width, height, label.LineSpacing, label.Wrap, label.Overflow, measurer);
         float asked = fontPx;
         var lines = TextLayout.Wrap(label.Text, fontPx, width, measurer, label.Wrap);
-        if (label.Overflow == TextOverflow.Shrink)
-            while (lines.Count * fontPx * label.LineSpacing > height && fontPx * 0.9f >= floor)
+        // A shrinking label gets smaller until its lines fit the height and the width, and no word is cut.
+        if (shrink)
+            while (!TextLayout.Fits(label.Text, lines, fontPx, width, height, label.LineSpacing, measurer) && fontPx * 0.9f >= floor)
             {
                 fontPx *= 0.9f;
                 lines = TextLayout.Wrap(label.Text, fontPx, width, measurer, label.Wrap);

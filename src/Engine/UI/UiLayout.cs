@@ -21,7 +21,7 @@ public static class UiLayout
     {
         var children = parent.Transform.Children;
         var group = parent.GetComponent<LayoutGroup>();
-        group?.Begin(pMin, pMax);
+        group?.Begin(pMin, pMax, children);
         for (int i = 0; i < children.Count; i++)
         {
             var go = children[i].GameObject;
@@ -39,11 +39,14 @@ public static class UiLayout
         var rect = go.GetComponent<UiRect>();
         Vector2 pivot = rect?.Pivot ?? new(0.5f, 0.5f);
         Vector2 size, pivotAt;
+        float shrink = 1f;
         if (group != null)
         {
             var (cMin, cMax) = group.Next(rect?.SizeDelta ?? new Vector2(100f, 100f));
-            size = cMax - cMin;
-            pivotAt = cMin + size * pivot;
+            pivotAt = cMin + (cMax - cMin) * pivot;
+            // A shrunk child keeps its own size inside and is scaled down as a whole, text and all.
+            shrink = group.ChildScale;
+            size = (cMax - cMin) / shrink;
         }
         else
         {
@@ -60,7 +63,7 @@ public static class UiLayout
         max = (Vector2.One - pivot) * size;
         var q = t.LocalRotation;
         float angle = 2f * DetMath.Atan2(q.Z, q.W);
-        var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y);
+        var scale = new Vector2(t.LocalScale.X, t.LocalScale.Y) * shrink;
         return Matrix3x2.CreateScale(scale) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(pivotAt);
     }
 }

@@ -10,7 +10,9 @@ namespace ShellDash.Game.Match;
 /// <summary>
 /// The camera rig on the in-game camera. During a race it trails the player's turtle every physics step
 /// (closer behind a spinning one, far behind and turning towards a thrown one); while the qualified
-/// player waits it trails the watched computer turtle. It also has the fixed views between rounds and on
+/// player waits it trails the watched computer turtle. It frames the way on: the view is centred a little
+/// ahead of the turtle along the course's waypoints, so the next stretch is on screen as well, but never so
+/// far that the turtle leaves the middle of the view. It also has the fixed views between rounds and on
 /// the podium, and a short shake for hits.
 /// </summary>
 public sealed class Cam : Behaviour
@@ -22,6 +24,13 @@ public sealed class Cam : Behaviour
     static readonly Vector3 PodiumOffset = new(0f, 6.5f, -13.2f);
     static readonly Quaternion Tilted = Rotation.Euler(35f, 0f, 0f);
 
+    /// <summary>How far along the course the view looks ahead of the turtle, and how much of the way it goes there.</summary>
+    public const float LookAhead = 16f, LookShare = 0.7f;
+    /// <summary>The lens the race is seen through, from the end of the fly-over on.</summary>
+    public const float RaceFieldOfView = 70f;
+    /// <summary>Share of the screen kept round its edges: the followed turtle stays inside the rest.</summary>
+    public const float EdgeX = 0.12f, EdgeY = 0.16f;
+
     /// <summary>The player's turtle, set in the scene.</summary>
     internal GameObject? Frog;
 
@@ -30,6 +39,10 @@ public sealed class Cam : Behaviour
 
     Frog? frogBody;
     GameObject? frogOf;
+    readonly CourseLine line = new();
+    // Where the view is centred, from the followed turtle; eased towards the framing so it glides.
+    Vector3 lookOffset;
+    bool framing;
 
     // Shakes overlap when hits come quickly; each runs out on its own. Finished ones are played again.
     readonly List<ShakeTweener> shakes = new();
@@ -59,7 +72,8 @@ public sealed class Cam : Behaviour
     public void Follow(GameManager gm, float dt)
     {
         var t = Transform;
-        if (gm.isGame && !gm.isWait)
+        if (!gm.isGame) { framing = false; return; }
+        if (!gm.isWait)
         {
             var player = Frog ?? gm.PlayerTurtle;
             if (player == null) return;
@@ -71,21 +85,78 @@ public sealed class Cam : Behaviour
             }
             else if (body != null && body.isFly)
             {
-                t.Position = Approach(t.Position, p + BehindOnGround, 0.5f * dt);
-                t.Rotation = Approach(t.Rotation, LookingAt(t.Position, p, t.Rotation), 4f * dt);
+                var focus = p + Frame(gm, p, dt);
+                t.Position = Approach(t.Position, focus + BehindOnGround, 0.5f * dt);
+                t.Rotation = Approach(t.Rotation, LookingAt(t.Position, focus, t.Rotation), 4f * dt);
             }
             else
             {
-                t.Position = Approach(t.Position, p + BehindOnGround, 5f * dt);
+                t.Position = Approach(t.Position, p + Frame(gm, p, dt) + BehindOnGround, 5f * dt);
                 t.Rotation = Approach(t.Rotation, Tilted, 3f * dt);
             }
         }
-        if (gm.isWait && gm.isGame && RandomAi != null)
+        if (gm.isWait && RandomAi != null)
         {
             var w = RandomAi.Transform.Position;
-            t.Position = Approach(t.Position, w + BehindOnGround, 3f * dt);
+            t.Position = Approach(t.Position, w + Frame(gm, w, dt) + BehindOnGround, 3f * dt);
             t.Rotation = Approach(t.Rotation, Tilted, 3f * dt);
         }
+    }
+
+    /// <summary>
+    /// The eased offset from the followed turtle to the centre of the view. At the start of a race it
+    /// takes the framing at once, which is where the fly-over ends (<see cref="ViewFor"/>).
+    /// </summary>
+    Vector3 Frame(GameManager gm, Vector3 p, float dt)
+    {
+        var target = FocusFor(gm, p) - p;
+        lookOffset = framing ? Approach(lookOffset, target, 2f * dt) : target;
+        framing = true;
+        return lookOffset;
+    }
+
+    /// <summary>Where the camera settles behind a turtle standing at p on the drawn course: the fly-over ends there.</summary>
+    public Vector3 ViewFor(GameManager gm, Vector3 p) => FocusFor(gm, p) + BehindOnGround;
+
+    /// <summary>
+    /// The point the view centres on for a turtle at p: part of the way to the point a little further along
+    /// the course, pulled back towards p until p lies well inside the screen from there.
+    /// </summary>
+    public Vector3 FocusFor(GameManager gm, Vector3 p)
+    {
+        if (gm.stage < 0 || gm.stage >= gm.MapList.Count) return p;
+        line.Read(gm.MapList[gm.stage]);
+        if (line.Count == 0) return p;
+        var focus = DetNumerics.Lerp(p, line.Ahead(p, LookAhead), LookShare);
+        // The turtle first, then the waypoint it heads for: both stay well inside the view when they can.
+        var next = line[line.NextWaypoint(p)];
+        bool bothFit = Shows(p, p, next);
+        for (int i = 0; i < 8 && !Shows(focus, p, bothFit ? next : p); i++) focus = DetNumerics.Lerp(p, focus, 0.6f);
+        return Shows(focus, p, bothFit ? next : p) ? focus : p;
+    }
+
+    bool Shows(Vector3 focus, Vector3 a, Vector3 b) => Keeps(focus + BehindOnGround, a) && Keeps(focus + BehindOnGround, b);
+
+    // Whether a camera at this place, at the ground tilt, shows p inside the screen's margins.
+    bool Keeps(Vector3 cameraAt, Vector3 p)
+    {
+        var screen = Rt.Screen;
+        if (screen.Width <= 0 || screen.Height <= 0) return true;
+        var s = OnScreen(RaceFieldOfView, cameraAt, Tilted, p, screen.Width, screen.Height);
+        return s.Z > 0f && s.X >= EdgeX * screen.Width && s.X <= (1f - EdgeX) * screen.Width
+            && s.Y >= EdgeY * screen.Height && s.Y <= (1f - EdgeY) * screen.Height;
+    }
+
+    /// <summary>Where a camera of this field of view at this pose shows a world point: pixels from the top left, z the depth.</summary>
+    public static Vector3 OnScreen(float fieldOfView, Vector3 at, Quaternion rotation, Vector3 world, int width, int height)
+    {
+        if (!DetNumerics.Invert(DetNumerics.ScaleRotateTranslate(Vector3.One, rotation, at), out var v)) return new Vector3(float.NaN, float.NaN, -1f);
+        var viewPos = DetNumerics.Transform(world, v);
+        // Only the lens matters here; the clip planes are the camera's defaults.
+        float f = 1f / DetMath.Tan(fieldOfView * MathF.PI / 360f);
+        var clip = new Vector4(viewPos.X * f * height / width, viewPos.Y * f, 0f, viewPos.Z);
+        if (clip.W <= 1e-6f) return new Vector3(float.NaN, float.NaN, viewPos.Z);
+        return new Vector3((clip.X / clip.W * 0.5f + 0.5f) * width, (0.5f - clip.Y / clip.W * 0.5f) * height, viewPos.Z);
     }
 
     /// <summary>A short rotation shake when the player's turtle is hit: a finished shake is played again rather than a new one made.</summary>

@@ -44,12 +44,12 @@ public sealed partial class GameManager
         var t = Cam.Transform;
         var flag = Flag.Transform.Position;
         Rt.Tweens.Sequence()
-            .Append(Cam.DOFieldOfView(70f, 1f))
+            .Append(Cam.DOFieldOfView(global::ShellDash.Game.Match.Cam.RaceFieldOfView, 1f))
             .Join(t.DORotate(new Vector3(45f, -90f, 0f), 1f))
             .Join(t.DOMove(flag + new Vector3(90f, 100f, -10f), 1f))
             .Append(t.DOMove(new Vector3(90f, 100f, 0f), 2.5f))
             .AppendCallback(beginCountdown ??= BeginCountdown)
-            .Append(t.DOMove(PlayerPos + new Vector3(0f, 18f, -18f), 2f))
+            .Append(t.DOMove(rig != null ? rig.ViewFor(this, PlayerPos) : PlayerPos + new Vector3(0f, 18f, -18f), 2f))
             .Join(t.DORotate(new Vector3(35f, 0f, 0f), 2f))
             .AppendInterval(2f)
             .AppendCallback(NameOFF);

@@ -24,7 +24,30 @@ public sealed class AdTestScript : Behaviour
         ads.ShowBanner();
     }
 
-    public void OnClickIS() => TimeInterstitialShower.instance?.CheckTimeAndShowInterstitial();
+    /// <summary>Asks the gate; while it is still closed, or nothing is loaded, the status line says so for a while.</summary>
+    public void OnClickIS()
+    {
+        var gate = TimeInterstitialShower.instance;
+        var ads = AdsManager.instance;
+        if (gate == null || ads == null) return;
+        if (!(gate.interval < gate.Elapsed)) Say(GateText(gate.interval - gate.Elapsed));
+        else if (!ads.IsInterstitialReady) Say("IS not loaded yet");
+        gate.CheckTimeAndShowInterstitial();
+    }
+
+    /// <summary>The word for a press while the interstitial gate is closed: how long until it opens.</summary>
+    public static string GateText(float secondsLeft) =>
+        "IS waits for its gate: " + Math.Max(1, (int)Math.Ceiling(secondsLeft)).ToString(CultureInfo.InvariantCulture) + " s";
+
+    /// <summary>What the status line says after a press, until it is out of date.</summary>
+    public string? Said { get; private set; }
+    double saidUntil;
+
+    void Say(string text)
+    {
+        Said = text;
+        saidUntil = Time.RealtimeSinceStartup + 3;
+    }
 
     public void OnClickRV() => AdsManager.instance?.ShowRewardedVideo();
 
@@ -33,7 +56,8 @@ public sealed class AdTestScript : Behaviour
         var ads = AdsManager.instance;
         if (Status == null || ads == null) return;
         var gate = TimeInterstitialShower.instance;
+        if (Said != null && Time.RealtimeSinceStartup >= saidUntil) Said = null;
         string wait = gate == null ? "" : "  gate " + Math.Max(0, gate.interval - gate.Elapsed).ToString("0", CultureInfo.InvariantCulture) + " s";
-        Status.Text = $"IS {(ads.IsInterstitialReady ? "ready" : "loading")} ({ads.InterstitialsCompleted})  RV {(ads.IsRewardedReady ? "ready" : "loading")} ({ads.RewardsReceived}){wait}";
+        Status.Text = Said ?? $"IS {(ads.IsInterstitialReady ? "ready" : "loading")} ({ads.InterstitialsCompleted})  RV {(ads.IsRewardedReady ? "ready" : "loading")} ({ads.RewardsReceived}){wait}";
     }
 }

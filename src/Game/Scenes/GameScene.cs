@@ -51,12 +51,12 @@ public static class GameScene
         var menuTurtle = MenuTurtleModel.Create(palette.Turtles[0]);
         scene.Add(menuTurtle);
         menuTurtle.Transform.Position = MenuTurtlePosition;
-        var menuCamera = scene.Create("PlayerCamera", new Camera { FieldOfView = 40f });
+        var menuCamera = scene.Create("PlayerCamera", new Camera { FieldOfView = 40f, Backdrop = WorldBackdrop.Backdrop });
         menuCamera.Transform.Position = MenuTurtlePosition + new Vector3(0f, 2.4f, 6f);
         menuCamera.Transform.LookAt(MenuTurtlePosition + new Vector3(0f, 0.9f, 0f));
 
         var ingame = scene.Create("IngameCamera");
-        var camera = new Camera { FieldOfView = 45f, Depth = 1 };
+        var camera = new Camera { FieldOfView = 45f, Depth = 1, Backdrop = WorldBackdrop.Backdrop };
         ingame.AddComponent(camera);
         var rig = new Cam();
         ingame.AddComponent(rig);
@@ -67,6 +67,11 @@ public static class GameScene
         menuFloor.Transform.Position = new Vector3(0f, -0.5f, -8f);
         menuFloor.Transform.LocalScale = new Vector3(40f, 1f, 44f);
         menuFloor.AddComponent(new Engine.Physics.BoxCollider());
+        // The lobby's meadow runs on far behind the floor one stands on, so no menu view meets its edge;
+        // it is only drawn (no collider), a hair under the floor's top, and hides with the floor.
+        var meadow = scene.Create("MenuMeadow", menuFloor, new MeshRenderer { Mesh = Mesh.Cube(), SharedMaterial = palette.MenuFloor, Static = true });
+        meadow.Transform.LocalPosition = new Vector3(0f, -0.02f, -2.5f);
+        meadow.Transform.LocalScale = new Vector3(10f, 1f, 6f);
 
         var tuning = TurtleTuning.Default;
         var player = TurtleFactory.CreatePlayer(palette.Turtles[0], tuning);
@@ -81,6 +86,7 @@ public static class GameScene
 
         var maps = scene.Create("MapListParents");
         CourseSet.Build(maps, courses);
+        foreach (var course in maps.Transform.Children.Select(c => c.GameObject).ToList()) PieceShadows.AddTo(course);
 
         var podium = PodiumBuilder.Build(scene, palette.Podium);
 
@@ -120,6 +126,7 @@ public static class GameScene
         var record = new Record();
         var pause = ui.BuildMenuPanels(custom, record);
         ScreenStacking.Attach(ui.Control, pause, ads);
+        scene.Create("BannerDestinations", new BannerDestinations { Ui = ui.Control });
         menuTurtle.AddComponent(new Turntable { Target = menuTurtle.Transform.GetChild(0), Panel = ui.Control.CustomPanel });
         // While the wardrobe is open the camera looks lower, so the turtle stands above the panel.
         ui.Control.WardrobeCameraPosition = MenuTurtlePosition + new Vector3(2.0f, 3.6f, 9.0f);

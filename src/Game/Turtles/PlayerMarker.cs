@@ -10,7 +10,9 @@ namespace ShellDash.Game.Turtles;
 /// <summary>
 /// Tells the player which turtle is theirs: a ring under it, an arrow and a "YOU" tag above it, in the
 /// screens' accent colour. Shown only while a round is on (the fly-over, the countdown and the race); the
-/// ring and the arrow grow with the camera's distance so they stay readable from the fly-over.
+/// ring and the arrow grow with the camera's distance so they stay readable from the fly-over. While the
+/// player aims, the marker's arrow and tag step aside (the ring stays), so the aiming arrow is never under them.
+/// In the race the shell wears a gold outline too, so the player's own turtle reads among others of its colour.
 /// </summary>
 public sealed class PlayerMarker : Behaviour
 {
@@ -21,6 +23,7 @@ public sealed class PlayerMarker : Behaviour
         ring = map.Of(ring);
         arrow = map.Of(arrow);
         tag = map.Of(tag);
+        outline = map.Of(outline);
     }
 
     public const string ObjectName = "PlayerMarker", YouText = "YOU";
@@ -32,7 +35,13 @@ public sealed class PlayerMarker : Behaviour
     public float NearDistance = 22f;
     public float MaxArrowGrowth = 5f, MaxRingGrowth = 2.2f;
 
+    public const string OutlineName = "Outline";
+    /// <summary>How much larger than the shell its outline is.</summary>
+    public const float OutlineGrowth = 1.14f;
+    static readonly Lazy<Mesh> hull = new(() => InsideOut(Mesh.Sphere(8, 5)), LazyThreadSafetyMode.ExecutionAndPublication);
+
     GameObject marker = null!;
+    GameObject? outline;
     Transform ring = null!, arrow = null!, tag = null!;
     Vector3 ringSize, arrowSize, arrowHome;
 
@@ -72,6 +81,16 @@ public sealed class PlayerMarker : Behaviour
         tag.ShadowOffset = new Vector2(4f, -4f);
         tag.ScreenOffset = new Vector2(0f, 34f);
 
+        // A slightly larger shell drawn inside out: only its far side shows, as a rim round the shell.
+        var shell = turtle.Transform.Find(TurtleModel.ShellName);
+        if (shell != null)
+        {
+            var rimOfShell = new GameObject(OutlineName, shell);
+            rimOfShell.Transform.LocalScale = new Vector3(OutlineGrowth);
+            rimOfShell.AddComponent(new MeshRenderer { Mesh = hull.Value, SharedMaterial = look });
+            rimOfShell.SetActive(false);
+        }
+
         root.SetActive(false);
         var marker = new PlayerMarker();
         turtle.AddComponent(marker);
@@ -87,6 +106,15 @@ public sealed class PlayerMarker : Behaviour
         ringSize = ring.LocalScale;
         arrowSize = arrow.LocalScale;
         arrowHome = arrow.LocalPosition;
+        outline = Transform.Find(TurtleModel.ShellName)?.Find(OutlineName)?.GameObject;
+    }
+
+    // The same surface facing the other way: its inside is what the renderer draws.
+    static Mesh InsideOut(Mesh mesh)
+    {
+        var indices = (int[])mesh.Indices.Clone();
+        for (int i = 0; i + 2 < indices.Length; i += 3) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
+        return new Mesh(mesh.Name + " inside out", mesh.Vertices, mesh.Normals.Select(n => -n).ToArray(), indices);
     }
 
     /// <summary>A round is on: its course is shown and places remain. The menu, the round's end and the survival view are not.</summary>
@@ -96,12 +124,19 @@ public sealed class PlayerMarker : Behaviour
         return gm.MapList[gm.stage].ActiveSelf && gm.CurrentSurvivorCount < gm.SurvivorCount;
     }
 
+    /// <summary>The aiming arrow is out: the player is pulling back for a jump.</summary>
+    public static bool Aiming(GameManager gm) => gm.turtleControl?.Arrow is { } a && a.ActiveInHierarchy;
+
     protected override void LateUpdate()
     {
         var gm = GameManager.instance;
         bool on = gm != null && RoundOn(gm);
         if (on != marker.ActiveSelf) marker.SetActive(on);
+        if (outline != null && outline.ActiveSelf != on) outline.SetActive(on);
         if (!on) return;
+        bool aiming = Aiming(gm!);
+        if (arrow.GameObject.ActiveSelf == aiming) arrow.GameObject.SetActive(!aiming);
+        if (tag.GameObject.ActiveSelf == aiming) tag.GameObject.SetActive(!aiming);
 
         float distance = gm!.Cam != null ? Vector3.Distance(gm.Cam.Transform.Position, Transform.Position) : NearDistance;
         float far = MathF.Max(1f, distance / NearDistance);

@@ -32,6 +32,7 @@ public static partial class TurtleFactory
         turtle.Transform.Position = new Vector3(0f, 0.2f, 0f);
         AddBody(turtle, tuning);
         TurtleModel.Build(colour, turtle.Transform);
+        turtle.AddComponent<GroundShadow>();
         // The head and legs are the player's tint: white at rest, reddening while the player aims.
         TintOf(turtle)!.Color = Color.White;
         TurtleSkins.Build(new GameObject("SkinParents", turtle.Transform));
@@ -50,6 +51,7 @@ public static partial class TurtleFactory
         var turtle = new GameObject($"AiTurtle{index:00}", parent.Transform) { Tag = Tags.Ai };
         var rig = AddBody(turtle, tuning);
         var shell = TurtleModel.ShellOf(TurtleModel.Build(colours[0], turtle.Transform));
+        turtle.AddComponent<GroundShadow>();
         var skins = new GameObject("SkinParents", turtle.Transform);
         TurtleSkins.Build(skins);
         var trail = CreateSmokeTrail(turtle.Transform);
@@ -73,6 +75,7 @@ public static partial class TurtleFactory
         var turtle = new GameObject("SpareTurtle") { Tag = Tags.Ai };
         AddBody(turtle, tuning);
         TurtleModel.Build(colour, turtle.Transform);
+        turtle.AddComponent<GroundShadow>();
         turtle.SetActive(false);
         return turtle;
     }

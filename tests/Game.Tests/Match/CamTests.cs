@@ -65,14 +65,16 @@ public class CamTests
         Assert.Equal(1, h.Runtime.Clock.FixedStepCount - steps);
 
         var followed = who == 'W' ? W : P;
-        var target = who == '-' ? CameraStart : followed + new Vector3(0f, up, back);
+        // On the ground, thrown and watching the view centres a little ahead along the course; spinning, on the turtle.
+        var focus = up == 18f ? rig.FocusFor(gm, followed) : followed;
+        var target = who == '-' ? CameraStart : focus + new Vector3(0f, up, back);
         var expected = Vector3.Lerp(CameraStart, target, positionShare);
         Assert.True(Vector3.Distance(expected, cam.Position) < 1e-3f, $"{state}: at {cam.Position}, expected {expected}");
 
         var towards = rule switch
         {
             "tilt" => Rotation.Euler(35f, 0f, 0f),
-            "look" => Looking(cam.Position, P),
+            "look" => Looking(cam.Position, focus),
             _ => CameraStartRotation,
         };
         var expectedRotation = Quaternion.Slerp(CameraStartRotation, towards, rotationShare);
@@ -91,7 +93,8 @@ public class CamTests
         gm.Cam.Transform.Rotation = CameraStartRotation;
         gm.BeginRaceForTest();
         h.Host.RunGameSeconds(4);
-        Assert.True(Vector3.Distance(P + new Vector3(0f, 18f, -18f), gm.Cam.Transform.Position) < 0.01f);
+        var rig = gm.Cam.GameObject.GetComponent<Game.Match.Cam>()!;
+        Assert.True(Vector3.Distance(rig.ViewFor(gm, P), gm.Cam.Transform.Position) < 0.01f);
         Assert.True(Degrees(Rotation.Euler(35f, 0f, 0f), gm.Cam.Transform.Rotation) < 0.1f);
     }
 

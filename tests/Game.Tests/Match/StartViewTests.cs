@@ -29,14 +29,18 @@ public class StartViewTests
         h.Host.RunGameSeconds(2.4);              // 3.45 s into the flight: at the high point, before the countdown
         Assert.True(Vector3.Distance(new Vector3(90, 100, 0), cam.Transform.Position) < 1f, $"{cam.Transform.Position} at {h.Runtime.Clock.Time}");
         Assert.False(gm.isGame);
-        h.Host.RunGameSeconds(2.2);              // the flight has come down behind the slot
-        Assert.True(Vector3.Distance(gm.PlayerPos + new Vector3(0, 18, -18), cam.Transform.Position) < 0.01f);
+        h.Host.RunGameSeconds(2.2);              // the flight has come down behind the slot, looking ahead along the course
+        var rig = cam.GameObject.GetComponent<Game.Match.Cam>()!;
+        var landed = rig.ViewFor(gm, gm.PlayerPos);
+        Assert.True(Vector3.Distance(landed, cam.Transform.Position) < 0.01f, $"{cam.Transform.Position}, not {landed}");
         Assert.True(MathF.Abs(Quaternion.Dot(Rotation.Euler(35, 0, 0), cam.Transform.Rotation)) > 0.9999f, $"{cam.Transform.EulerAngles}");
         Assert.True(NamesShown(h));
         h.Host.RunGameSeconds(2.0);              // 7.65 s into the flight; the countdown, begun at 3.5 s, is over
         Assert.True(NamesHidden(h));
         Assert.True(gm.isGame);
         Assert.Equal(1, h.Prefs.GetInt("roundcount", 0));
+        // The race's follow takes over where the flight left the camera: no swing at the start.
+        Assert.True(Vector3.Distance(rig.ViewFor(gm, gm.PlayerTurtle.Transform.Position), cam.Transform.Position) < 0.3f, $"{cam.Transform.Position}");
     }
 
     [Fact]

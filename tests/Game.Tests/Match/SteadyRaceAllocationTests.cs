@@ -22,8 +22,9 @@ public class SteadyRaceAllocationTests
     sealed record Measured(string Played, int Rounds, int Frames, int Qualifiers, int CarsSent, int Jumps, List<(int Frame, long Bytes, Moment When)> Allocating);
 
     [Theory]
-    // A seed whose bot reaches a second round on the traffic course in the second match.
-    [InlineData(2)]
+    // A seed whose second match reaches round 2 and the traffic course with the bot at the wheel (seed 5
+    // no longer does under the camera that frames the way on).
+    [InlineData(8)]
     public void ASecondMatchOnTheTrafficCourseAndItsNeighboursAllocatesNothingPerRaceFrame(int seed)
     {
         using var h = HeadlessRig.Game(seed: seed);

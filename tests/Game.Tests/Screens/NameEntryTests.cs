@@ -86,4 +86,58 @@ public class NameEntryTests
     [InlineData("김민준", "김민준")]
     public void CleaningKeepsEveryScriptAndDropsOnlyRefusedCharacters(string given, string kept) =>
         Assert.Equal(kept, TextInput.Clean(given));
+
+    [Theory]
+    [InlineData("Ann", true)]
+    [InlineData(" x ", true)]
+    [InlineData("亀", true)]
+    [InlineData("🐢", true)]
+    [InlineData("", false)]
+    [InlineData("   ", false)]
+    [InlineData("\u3000\u00A0\t", false)]
+    [InlineData("\u200B\u200D\u2060", false)]
+    [InlineData("\u3164\u3164", false)]
+    [InlineData("\u0301", false)]
+    public void ANameNeedsACharacterThatShows(string name, bool visible) =>
+        Assert.Equal(visible, Game.Screens.NameRules.HasVisibleCharacter(name));
+
+    [Theory]
+    [InlineData("   ")]
+    [InlineData("\u200B\u200B")]
+    public void ANameOfOnlyInvisibleCharactersChangesNothing(string typed)
+    {
+        using var rig = new ScreenRig();
+        var ui = rig.Ui;
+        ui.OnClickNameSetting();
+        rig.Host.Frame();
+        Type(rig.Game.Runtime, typed);
+        Keys(rig.Game.Runtime, Key.Enter);
+        rig.Host.Frame();
+        Assert.True(ui.NameSettingPanel!.ActiveSelf);
+        Assert.Equal("username", ui.UserNameText!.Text);
+        Assert.False(rig.Game.Prefs.HasKey("name"));
+    }
+
+    [Fact]
+    public void TheDialogOpensOnTheChosenNameAndOnTheHintBeforeAnyChoice()
+    {
+        using var rig = new ScreenRig();
+        var ui = rig.Ui;
+        ui.OnClickNameSetting();
+        rig.Host.Frame();
+        Assert.Equal("", ui.SettingNameText!.Text);
+        Type(rig.Game.Runtime, "Shelly");
+        Keys(rig.Game.Runtime, Key.Enter);
+        rig.Host.Frame();
+
+        ui.OnClickNameSetting();
+        rig.Host.Frame();
+        Assert.Equal("Shelly", ui.SettingNameText!.Text);
+        // Typing goes on at the end of it.
+        Type(rig.Game.Runtime, "2");
+        Keys(rig.Game.Runtime, Key.Enter);
+        rig.Host.Frame();
+        Assert.Equal("Shelly2", ui.UserNameText!.Text);
+        Assert.Equal("Shelly2", rig.Game.Prefs.GetString("name", ""));
+    }
 }

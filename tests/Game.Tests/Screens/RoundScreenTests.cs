@@ -126,6 +126,15 @@ public class RoundScreenTests
         var other = stamp == "RoundClear" ? ui.RoundOver! : ui.RoundClear!;
         Assert.Equal(Vector3.One, shown.Transform.LocalScale);
         Assert.Equal(Vector3.Zero, other.Transform.LocalScale);
+        // A player who did not get through reads that they are out, and their place.
+        var outLine = ui.RoundOutText!.Transform.Parent!.GameObject;
+        Assert.Equal(!qualified, outLine.ActiveSelf);
+        if (!qualified)
+        {
+            Assert.True(gm.PlayerRank > 30, $"place {gm.PlayerRank}");
+            Assert.Equal($"OUT - {gm.PlayerRank}th", ui.RoundOutText.Text);
+            Assert.True(outLine.ActiveInHierarchy);
+        }
 
         Assert.True(rig.Host.RunUntil(() => !ui.FinishRoundPanel.ActiveSelf, 2));
         Assert.Equal(stamp == "RoundClear" ? "survival" : "standings", ui.LastRoundEndView);

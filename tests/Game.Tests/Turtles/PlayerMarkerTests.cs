@@ -8,6 +8,9 @@ public class PlayerMarkerTests
 {
     static PlayerMarker Marker(RoundRig rig) => rig.Gm.PlayerTurtle.GetComponent<PlayerMarker>()!;
 
+    static bool Outlined(RoundRig rig) =>
+        rig.Gm.PlayerTurtle.Transform.Find(TurtleModel.ShellName)!.Find(PlayerMarker.OutlineName)!.GameObject.ActiveInHierarchy;
+
     static WorldLabel Tag(RoundRig rig) =>
         rig.Gm.PlayerTurtle.Transform.Find(PlayerMarker.ObjectName)!.Find("YouTag")!.GameObject.GetComponent<WorldLabel>()!;
 
@@ -25,6 +28,7 @@ public class PlayerMarkerTests
         Assert.True(Marker(rig).Shown, "the fly-over should already mark the player's turtle");
         Assert.True(rig.Host.RunUntil(() => rig.Gm.isGame, 10));
         Assert.True(Marker(rig).Shown);
+        Assert.True(Outlined(rig), "in the race the player's shell is outlined");
         Assert.Equal(PlayerMarker.YouText, Tag(rig).Text);
         Assert.True(Tag(rig).GameObject.ActiveInHierarchy);
 
@@ -53,6 +57,33 @@ public class PlayerMarkerTests
         rig.Gm.GoMenuBtn();
         rig.Host.Frames(5);
         Assert.False(Marker(rig).Shown);
+        Assert.False(Outlined(rig));
+    }
+
+    [Fact]
+    public void WhileThePlayerAimsTheMarkersArrowAndTagStepAsideAndComeBackOnRelease()
+    {
+        using var rig = new RoundRig(seed: 43);
+        rig.StartRound();
+        rig.Host.Frames(2);
+        var root = rig.Gm.PlayerTurtle.Transform.Find(PlayerMarker.ObjectName)!;
+        var arrow = root.Find("Arrow")!.GameObject;
+        var ring = root.Find("Ring")!.GameObject;
+        Assert.True(arrow.ActiveInHierarchy && Tag(rig).GameObject.ActiveInHierarchy);
+
+        var control = rig.Gm.turtleControl;
+        rig.Gm.PlayerTurtle.GetComponent<Frog>()!.isJump = false;
+        control.BeginAim();
+        rig.Host.Frame();
+        Assert.True(control.Arrow!.ActiveInHierarchy, "the aiming arrow should be out");
+        Assert.False(arrow.ActiveInHierarchy, "the marker's arrow stays over the aiming arrow");
+        Assert.False(Tag(rig).GameObject.ActiveInHierarchy);
+        Assert.True(ring.ActiveInHierarchy, "the ring under the turtle stays");
+
+        control.Release();
+        rig.Host.Frames(2);
+        Assert.False(rig.Gm.turtleControl.Arrow!.ActiveInHierarchy);
+        Assert.True(arrow.ActiveInHierarchy && Tag(rig).GameObject.ActiveInHierarchy);
     }
 
     [Fact]

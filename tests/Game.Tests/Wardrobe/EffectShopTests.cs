@@ -57,6 +57,28 @@ public class EffectShopTests
         if (bought) Assert.Same(rig.Custom.EffectImgList[2], rig.Ui.GetEffectImg!.Sprite);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void TheBuyControlShowsItsPriceAndSaysWhyNothingHappensWithTooFewCrowns(int held, bool enough)
+    {
+        using var rig = OnEffectPage(held);
+        rig.Press(rig.EffectButton(2));
+        var buy = rig.Named(rig.Ui.WarningPanel!, "WarningOKBtn");
+        var face = buy.GetComponent<Engine.UI.Button>()!.TargetGraphic!;
+        var heldText = rig.Named(rig.Ui.WarningPanel!, "HeldText").GetComponent<Engine.UI.Label>()!;
+        Assert.Equal("3", rig.Named(buy, "Price").GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal(enough, face.Color == ShellDash.Game.Screens.ScreenStyle.Gold);
+        Assert.DoesNotContain("need", heldText.Text);
+
+        rig.Press(buy);
+        if (enough) return;
+        Assert.Equal(ShellDash.Game.Screens.EffectOffer.TooFewText(held), heldText.Text);
+        Assert.Contains("need 3 crowns", heldText.Text);
+        Assert.True(rig.Ui.WarningPanel!.ActiveSelf);
+    }
+
     [Fact]
     public void AfterAPurchaseTheDialogClosesOnItsConfirmationAndPressingTheEffectWearsIt()
     {

@@ -121,7 +121,8 @@ public class MenuPanelTests
     [Theory]
     [InlineData("", false)]
     [InlineData("Shelly", true)]
-    [InlineData(" ", true)] // taken as typed
+    [InlineData(" ", false)] // a name that shows nothing is refused like an empty one
+    [InlineData(" x ", true)] // taken as typed
     public void OnlyATypedNameIsConfirmedAndEachConfirmationIsCounted(string typed, bool confirmed)
     {
         using var rig = new MenuRig();
@@ -204,6 +205,36 @@ public class MenuPanelTests
         rig.Press(rig.Menu("GameSettingBtn"));
         rig.Press(rig.Named(rig.Ui.SettingPanel!, button));
         Assert.Equal(new[] { "https://example.org/" + setting }, rig.Opener.Opened);
+    }
+
+    [Theory]
+    [InlineData(true, "https://example.org/shelldash", false)]
+    [InlineData(false, "https://example.org/shelldash", true)] // no opener on this desktop
+    [InlineData(true, "http://example.org/shelldash", true)]   // refused: not https
+    public void ALinkThatCannotOpenSaysSoOnThePanelForAWhile(bool openerWorks, string address, bool told)
+    {
+        using var rig = new MenuRig();
+        rig.Opener.Works = openerWorks;
+        rig.Game.Runtime.Services.Set(new ShellDash.Game.Platform.Settings(new Dictionary<string, string> { ["links.facebook"] = address }, _ => null));
+        rig.Press(rig.Menu("GameSettingBtn"));
+        rig.Press(rig.Named(rig.Ui.SettingPanel!, "FacebookBtn"));
+        var notice = rig.Ui.LinkNotice!;
+        Assert.Equal(told, notice.GameObject.ActiveInHierarchy);
+        if (!told) return;
+        Assert.Equal(ShellDash.Game.Screens.UiControl.LinkFailedText, notice.Text);
+        rig.Game.Host.RunRealSeconds(4.2);
+        Assert.False(notice.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheDesktopOpenerSaysWhenALinkCannotGoOut()
+    {
+        var log = new ShellDash.Engine.Services.DevLog();
+        Assert.True(new ShellDash.Engine.Services.DesktopUrlOpener(log, launch: false).Open("https://example.org/"));
+        Assert.False(new ShellDash.Engine.Services.DesktopUrlOpener(log, launch: false).Open("ftp://example.org/"));
+        // A desktop without the opener program (xdg-open not installed).
+        var missing = Path.Combine(Path.GetTempPath(), "no-such-opener-" + Guid.NewGuid().ToString("N"));
+        Assert.False(new ShellDash.Engine.Services.DesktopUrlOpener(log, program: missing).Open("https://example.org/"));
     }
 
     [Fact]

@@ -13,7 +13,9 @@ namespace ShellDash.Game.Tests.Wardrobe;
 sealed class RecordingOpener : IUrlOpener
 {
     public List<string> Opened { get; } = new();
-    public void Open(string url) => Opened.Add(url);
+    /// <summary>What the opener answers: false is a desktop with nothing to open links with.</summary>
+    public bool Works { get; set; } = true;
+    public bool Open(string url) { Opened.Add(url); return Works; }
 }
 
 /// <summary>The real game scene on the menu (past the first launch unless asked), pressed the way a player presses.</summary>

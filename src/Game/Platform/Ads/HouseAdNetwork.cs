@@ -29,7 +29,7 @@ public sealed class HouseAdNetwork : IAdMediation, IDisposable
         public bool Shown, Loading;
         // Made once per banner, in NewBanner: its load and refresh come back every few seconds for the whole run.
         public KeptLoopTimer Latency = null!, Refresh = null!;
-        public Action Load = null!, LatencyOver = null!;
+        public Action Load = null!, LatencyOver = null!, Clicked = null!;
         public Action<PromoCreative?> Filled = null!;
     }
 
@@ -219,6 +219,7 @@ public sealed class HouseAdNetwork : IAdMediation, IDisposable
         b.Load = () => LoadBanner(b);
         b.LatencyOver = () => BannerLoaded(b);
         b.Filled = card => BannerFilled(b, card);
+        b.Clicked = () => { if (b.Creative is { } shown) Post(() => BannerClicked?.Invoke(shown)); };
         return b;
     }
 
@@ -246,17 +247,18 @@ public sealed class HouseAdNetwork : IAdMediation, IDisposable
     {
         b.Loading = false;
         if (card != null) b.Creative = card;
-        if (b.Shown && b.Creative != null) Display?.ShowBanner(b.Creative, b.Position, NoClick);
+        if (b.Shown && b.Creative != null) Display?.ShowBanner(b.Creative, b.Position, b.Clicked);
         if (!closing.IsCancellationRequested) b.Refresh.Set(options.BannerRefreshSeconds, b.Load);
     }
 
-    static readonly Action NoClick = () => { };
+    /// <summary>A banner was pressed, with the card it showed: the game opens what the card shows.</summary>
+    public event Action<PromoCreative>? BannerClicked;
 
     public void ShowBanner(string adUnitId)
     {
         if (!banners.TryGetValue(adUnitId, out var b)) return;
         b.Shown = true;
-        if (b.Creative != null) Display?.ShowBanner(b.Creative, b.Position, NoClick);
+        if (b.Creative != null) Display?.ShowBanner(b.Creative, b.Position, b.Clicked);
     }
 
     public void HideBanner(string adUnitId)

@@ -23,6 +23,8 @@ internal static class AdScreen
 
         var banner = Ui.Image(canvas, "AdBanner", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerMargin), BannerSize), null, Paper);
         screen.Banner = banner.GameObject;
+        // On a wide window the strip widens, so its line has room to stay readable.
+        banner.GameObject.AddComponent(new Screens.WideStrip { Canvas = canvas, Width = BannerSize.X, MostWidth = 1500f, Margin = 40f });
         screen.BannerAccent = Ui.Image(banner, "Accent", UiPlace.Band(1f, 0f, 14f), null, ScreenStyle.Gold);
         screen.BannerAccent.RaycastTarget = false;
         screen.BannerArt = Ui.Image(banner, "Art", UiPlace.At(UiAnchor.Left, new Vector2(16f, 0f), new Vector2(118f, 118f)));
@@ -47,6 +49,9 @@ internal static class AdScreen
         screen.Title = Ui.Label(card, "Title", "", UiPlace.Center(0f, -300f, 860f, 130f), 96f, ScreenStyle.Ink);
         screen.Line = Ui.Label(card, "Line", "", UiPlace.Center(0f, -430f, 820f, 130f), 52f, ScreenStyle.Ink);
         screen.Countdown = Ui.Label(card, "Countdown", "", UiPlace.Center(0f, -580f, 820f, 90f), 58f, ScreenStyle.Ink);
+        // Measured against their boxes: a long title or line wraps between words and gets smaller until it fits.
+        screen.Title.Wrap = false;
+        screen.Title.Overflow = screen.Line.Overflow = screen.Countdown.Overflow = TextOverflow.Shrink;
         screen.Progress = Ui.ProgressBar(card, "AdProgress", UiPlace.Band(0f, 30f, 26f, 60f, 60f), ScreenStyle.Ink.WithAlpha(0.15f), ScreenStyle.Green);
         Badge(card, UiAnchor.TopLeft, new Vector2(36f, -36f), ScreenStyle.Ink, Color.White);
         screen.CloseButton = Ui.Button(card, "CloseAdBtn", "X", UiPlace.At(UiAnchor.TopRight, new Vector2(-30f, -30f), new Vector2(130f, 130f)),

@@ -22,10 +22,18 @@ internal static class EffectShopScreen
         price.Wrap = false;
         price.Overflow = TextOverflow.Shrink;
         var held = Ui.Label(warning, "HeldText", "", UiPlace.Center(0f, -230f, 820f, 110f), 42f, ScreenStyle.Sky);
-        warning.GameObject.AddComponent(new EffectOffer { Picture = offered, Held = held });
+        held.Overflow = TextOverflow.Shrink;
         var buy = Ui.Button(warning, "WarningOKBtn", "BUY", UiPlace.At(UiAnchor.Bottom, new Vector2(200f, 50f), new Vector2(340f, 130f)), control.WarningOKBtn, ScreenStyle.Gold, 64f, ScreenStyle.Ink);
-        var icon = Ui.Image(buy.TargetGraphic!, "Crown", UiPlace.At(UiAnchor.Left, new Vector2(20f, 0f), new Vector2(70f, 70f)), StandingsArt.CrownIcon(), ScreenStyle.Ink);
+        // The price on the button itself: a crown with a 3 on it.
+        var icon = Ui.Image(buy.TargetGraphic!, "Crown", UiPlace.At(UiAnchor.Left, new Vector2(14f, 0f), new Vector2(76f, 76f)), StandingsArt.CrownIcon(), ScreenStyle.Ink);
         icon.RaycastTarget = false;
+        var cost = Ui.Label(icon, "Price", UiControl.EffectPrice.ToString(System.Globalization.CultureInfo.InvariantCulture), UiPlace.Stretch(0f, -6f, 0f, 0f), 34f, ScreenStyle.Gold);
+        cost.RaycastTarget = false;
+        warning.GameObject.AddComponent(new EffectOffer
+        {
+            Picture = offered, Held = held, BuyFace = buy.TargetGraphic,
+            BuyColor = ScreenStyle.Gold, SpentColor = Color.FromHex("#8D8F99"), HeldColor = ScreenStyle.Sky, WarnColor = ScreenStyle.Red,
+        });
         Ui.Button(warning, "WarningCloseBtn", "NOT NOW", UiPlace.At(UiAnchor.Bottom, new Vector2(-200f, 50f), new Vector2(340f, 130f)), control.CloseEffectShop, ScreenStyle.Track, 52f, Color.White);
 
         var got = Ui.Image(back, "GetEffectPanel", UiPlace.Center(0f, 100f, 900f, 1000f), null, Color.FromHex("#2B2D42"));

@@ -25,7 +25,8 @@ public sealed partial class UiControl
         var gm = Gm;
         var custom = gm.custom;
         int k = SelectEffectNum;
-        if (gm.Crown < EffectPrice || k < 0 || k >= custom.GetEffectList.Count) return;
+        if (gm.Crown < EffectPrice) { WarningPanel?.GetComponent<EffectOffer>()?.TooFew(); return; }
+        if (k < 0 || k >= custom.GetEffectList.Count) return;
         if (!gm.Profile.SpendCrowns(EffectPrice)) return;
         SoundEffects.Of(Rt).Play(Sfx.Purchase);
         custom.GetEffectList[k] = 1;

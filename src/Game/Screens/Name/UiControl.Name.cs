@@ -10,6 +10,8 @@ public sealed partial class UiControl
     {
         LightHaptic();
         NameSettingPanel?.SetActive(true);
+        // It opens on the name the player chose, ready to edit; before any choice, on the hint.
+        if (NameInput != null && Rt.Prefs.Has(ProfileKeys.Name)) NameInput.Text = UserName;
         // On a desktop the keyboard is there: typing starts at once.
         NameInput?.Focus();
     }
@@ -24,11 +26,14 @@ public sealed partial class UiControl
         NameSettingPanel?.SetActive(false);
     }
 
-    /// <summary>Any non-empty text is the new name, taken as typed (less any control or private-use characters).</summary>
+    /// <summary>
+    /// A text with a character that shows is the new name, taken as typed (less any control or private-use
+    /// characters); one of only spaces or invisible characters changes nothing, as an empty one.
+    /// </summary>
     public void NewNameSetting()
     {
         string typed = TextInput.Clean(SettingNameText?.Text);
-        if (typed.Length == 0) return;
+        if (!NameRules.HasVisibleCharacter(typed)) return;
         if (UserNameText != null) UserNameText.Text = typed;
         ExitNameSetting();
         Rt.Prefs.Set(ProfileKeys.Name, typed);

@@ -26,6 +26,13 @@ internal static class FinishBanner
         control.RoundFinishCenterUp = Piece(panel, "RoundFinishCenterUp", 1200f, 170f, ScreenStyle.Gold, "FINISH!");
         control.RoundClear = Stamp(panel, "RoundClear", "QUALIFIED!", ScreenStyle.Green);
         control.RoundOver = Stamp(panel, "RoundOver", "ROUND OVER", ScreenStyle.Red);
+        // Under the stamp, for a player still on the course: that they are out, and in which place.
+        var outLine = Ui.Image(control.RoundOver, "OutLine", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, -20f), new Vector2(640f, 130f), new Vector2(0.5f, 1f)), null, ScreenStyle.Ink);
+        outLine.RaycastTarget = false;
+        var outText = Ui.Label(outLine, "Text", "", UiPlace.Stretch(), 84f, ScreenStyle.Gold);
+        outText.Wrap = false;
+        outText.Overflow = TextOverflow.Shrink;
+        control.RoundOutText = outText;
         control.FinishRoundPanel = panel;
         control.FinishRoundUIReset();
     }

@@ -171,6 +171,7 @@ public sealed partial class UiControl
         Time.TimeScale = 1f;
         bool survival = gm.isPass && !gm.Match.IsFinal;
         var stamp = survival ? RoundClear : RoundOver;
+        ShowOut(gm);
         stamp?.Transform.DOScale(Vector3.One, 0.5f).SetEase(Ease.InQuint);
         yield return new WaitForSecondsRealtime(2f);
 
@@ -184,6 +185,18 @@ public sealed partial class UiControl
         }
         FinishRoundUIReset();
     }
+
+    /// <summary>The "OUT" line under the round-over stamp: shown with the place for a player who did not get through.</summary>
+    void ShowOut(Match.GameManager gm)
+    {
+        if (RoundOutText == null) return;
+        bool playerOut = !gm.isPass;
+        RoundOutText.Transform.Parent!.GameObject.SetActive(playerOut);
+        if (playerOut) RoundOutText.Text = OutText(gm.PlayerRank);
+    }
+
+    /// <summary>What an eliminated player reads under ROUND OVER: "OUT" and the place.</summary>
+    public static string OutText(int place) => place > 0 ? "OUT - " + PlaceNumbers.WithSuffix(place) : "OUT";
 
     static void MoveIn(GameObject? piece, Vector3 to, float seconds) =>
         piece?.Transform.DOMove(to, seconds).SetEase(Ease.InQuint);

@@ -35,6 +35,11 @@ internal static class SettingsScreen
         Link(card, "FacebookBtn", "Facebook", 0f, Color.FromHex("#1877F2"), control.FacebookBtn);
         Link(card, "YoutubeBtn", "YouTube", 290f, Color.FromHex("#FF0000"), control.YoutubeBtn);
 
+        var notice = Ui.Label(card, "LinkNotice", "", UiPlace.Center(0f, -340f, 820f, 70f), 40f, ScreenStyle.Red);
+        notice.Overflow = TextOverflow.Shrink;
+        notice.GameObject.AddComponent(new Shell.TimedHide { Seconds = 4 });
+        notice.GameObject.SetActive(false);
+        control.LinkNotice = notice;
         Ui.Button(card, "ExitSettingBtn", "CLOSE", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 50f), new Vector2(420f, 120f)), control.ExitSettingBtn, ScreenStyle.Gold, 60f, ScreenStyle.Ink);
         control.SettingPanel = panel.GameObject;
         panel.GameObject.SetActive(false);

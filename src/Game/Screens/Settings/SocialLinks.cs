@@ -11,7 +11,7 @@ public static class SocialLinks
 {
     public static readonly Setting<string> Instagram = SettingKeys.Instagram, Facebook = SettingKeys.Facebook, Youtube = SettingKeys.Youtube;
 
-    /// <summary>Opens the address under the setting; returns whether it was handed to the opener.</summary>
+    /// <summary>Opens the address under the setting; returns whether the opener took it to the browser.</summary>
     public static bool Open(Settings settings, IUrlOpener opener, DevLog log, Setting<string> setting)
     {
         string address = settings.Get(setting);
@@ -22,8 +22,7 @@ public static class SocialLinks
                 : $"link '{setting}' is not an https address; nothing opened");
             return false;
         }
-        opener.Open(address);
-        return true;
+        return opener.Open(address);
     }
 
     public static bool IsHttps(string address) => ServiceAddress.IsHttps(address);

@@ -11,5 +11,17 @@ public sealed partial class UiControl
 
     public void YoutubeBtn() => OpenLink(SocialLinks.Youtube);
 
-    void OpenLink(Setting<string> setting) => SocialLinks.Open(PlatformServices.Settings(Rt), Rt.Urls, Rt.Log, setting);
+    /// <summary>Shown on the settings panel for a while when a link could not be opened.</summary>
+    public Engine.UI.Label? LinkNotice;
+    public const string LinkFailedText = "Could not open the link on this computer";
+
+    void OpenLink(Setting<string> setting)
+    {
+        if (SocialLinks.Open(PlatformServices.Settings(Rt), Rt.Urls, Rt.Log, setting)) return;
+        if (LinkNotice == null) return;
+        LinkNotice.Text = LinkFailedText;
+        // Shown anew, so its timer starts again.
+        LinkNotice.GameObject.SetActive(false);
+        LinkNotice.GameObject.SetActive(true);
+    }
 }

@@ -61,4 +61,6 @@ public sealed partial class UiControl : Behaviour
     public GameObject? FinishRoundPanel;
     public GameObject? RoundFinishUp, RoundFinishDown, RoundFinishCenterUp, RoundFinishCenterDown;
     public GameObject? RoundClear, RoundOver;
+    /// <summary>The line under the round-over stamp telling an eliminated player they are out.</summary>
+    public Label? RoundOutText;
 }

@@ -31,7 +31,9 @@ internal static class StandingsScreen
         var panel = Ui.Panel(canvas, "IngameRankingPanel", color: Color.Black.WithAlpha(0.5f));
         panel.GameObject.SetActive(false);
         // The standings keep the width of a tall screen on a wide one.
+        // A round-1 list of 30 rows is taller than the room above the player's row: the rows shrink to fit.
         var rows = Ui.List(panel, "RankingParents", UiPlace.Column(900f, ScreenStyle.BannerClearance + 260f, 150f), spacing: 4f);
+        rows.ShrinkToFit = true;
         var template = Row(panel, "RankingRow", UiPlace.Center(0f, 0f, 900f, RowHeight), RowBack);
         template.SetActive(false);
         var mine = Row(panel, "MyRanking", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, ScreenStyle.BannerClearance + 130f), new Vector2(900f, 80f)), MyRowBack);

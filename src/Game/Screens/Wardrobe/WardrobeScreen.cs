@@ -34,7 +34,7 @@ internal static class WardrobeScreen
         custom.CustomSkin = skinPage;
         custom.CustomEffect = effectPage;
 
-        Tab(card, "ColorTab", "COLORS", -340f, colourPage, custom.OnClickColorBtn);
+        Tab(card, "ColorTab", "COLOURS", -340f, colourPage, custom.OnClickColorBtn);
         Tab(card, "SkinTab", "SKINS", 0f, skinPage, custom.OnClickSkinBtn);
         Tab(card, "EffectTab", "EFFECTS", 340f, effectPage, custom.OnClickEffectBtn);
 

@@ -1,0 +1,84 @@
+using System.Numerics;
+using ShellDash.Engine.Scenes;
+using ShellDash.Engine.Maths;
+
+namespace ShellDash.Game.Match;
+
+/// <summary>
+/// A course's way on as a line through its waypoints, in order: where along it a racer is, which
+/// waypoint comes next, and the point a given distance further on. Reading it allocates nothing.
+/// </summary>
+public sealed class CourseLine
+{
+    Vector3[] points = Array.Empty<Vector3>();
+    GameObject? readFrom;
+
+    public int Count => points.Length;
+    public Vector3 this[int i] => points[i];
+
+    /// <summary>Takes the waypoints of a course (a built course's, else its child 1) when the course is another than the last one read.</summary>
+    public void Read(GameObject course)
+    {
+        if (ReferenceEquals(course, readFrom)) return;
+        readFrom = course;
+        var parent = course.GetComponent<Course.CourseParts>()?.Waypoints.Transform
+            ?? (course.Transform.ChildCount > 1 ? course.Transform.GetChild(1) : null);
+        int n = parent?.ChildCount ?? 0;
+        points = new Vector3[n];
+        for (int i = 0; i < n; i++) points[i] = parent!.GetChild(i).Position;
+    }
+
+    /// <summary>
+    /// The segment (from waypoint i to i + 1) nearest to p and how far along it p lies (0 to 1). Before the
+    /// first waypoint, segment -1 runs from p itself to waypoint 0.
+    /// </summary>
+    public (int segment, float along) Nearest(Vector3 p)
+    {
+        if (points.Length == 0) return (-1, 0f);
+        int best = -1;
+        float bestAlong = 0f, bestDistance = float.MaxValue;
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            float t = Along(points[i], points[i + 1], p);
+            float d = Vector3.DistanceSquared(DetNumerics.Lerp(points[i], points[i + 1], t), p);
+            if (d < bestDistance) { bestDistance = d; best = i; bestAlong = t; }
+        }
+        // Nearer to the first waypoint than to any part of the line, and not past it: still heading for it.
+        if (best <= 0 && (best < 0 || bestAlong <= 0f)) return (-1, 0f);
+        return (best, bestAlong);
+    }
+
+    /// <summary>The index of the waypoint p heads for next (the last one once p is on the last stretch).</summary>
+    public int NextWaypoint(Vector3 p)
+    {
+        if (points.Length == 0) return -1;
+        var (segment, along) = Nearest(p);
+        if (segment < 0) return 0;
+        return along >= 1f ? Math.Min(segment + 2, points.Length - 1) : segment + 1;
+    }
+
+    /// <summary>The point on the line this far on from where p is; the last waypoint when the line runs out.</summary>
+    public Vector3 Ahead(Vector3 p, float distance)
+    {
+        if (points.Length == 0) return p;
+        var (segment, along) = Nearest(p);
+        Vector3 from = segment < 0 ? p : DetNumerics.Lerp(points[segment], points[segment + 1], along);
+        int next = segment + 1;
+        while (next < points.Length)
+        {
+            float step = Vector3.Distance(from, points[next]);
+            if (step >= distance) return step < 1e-6f ? from : DetNumerics.Lerp(from, points[next], distance / step);
+            distance -= step;
+            from = points[next];
+            next++;
+        }
+        return points[^1];
+    }
+
+    static float Along(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        return len < 1e-9f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / len, 0f, 1f);
+    }
+}

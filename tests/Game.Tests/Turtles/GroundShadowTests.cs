@@ -1,0 +1,80 @@
+using System.Numerics;
+using ShellDash.Engine.Physics;
+using ShellDash.Engine.Rendering;
+using ShellDash.Game.Turtles;
+
+namespace ShellDash.Game.Tests.Turtles;
+
+public class GroundShadowTests
+{
+    [Fact]
+    public void InTheAirTheShadowStaysOnTheGroundSmallerAndFainterAndComesBackOnLanding()
+    {
+        using var rig = HeadlessRig.Game(seed: 44);
+        var turtle = rig.Gm.PlayerTurtle;
+        var body = turtle.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        var shadow = turtle.Transform.Find(TurtleModel.ShadowName)!;
+        var material = shadow.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        var ground = new Vector3(2f, 0.2f, -3f);
+        turtle.Transform.Position = ground;
+        rig.Frames(20);
+        var size = shadow.LocalScale;
+        float alpha = material.Color.A;
+        Assert.True(MathF.Abs(shadow.Position.Y - (ground.Y + 0.02f)) < 1e-3f, $"{shadow.Position}");
+
+        // Up, then along, as a jump goes: the shadow keeps to the ground under the turtle.
+        for (int i = 1; i <= 12; i++)
+        {
+            turtle.Transform.Position = ground + new Vector3(0.3f * i, 0.4f * i, 0f);
+            rig.Frame();
+            Assert.True(MathF.Abs(shadow.Position.Y - (ground.Y + 0.02f)) < 1e-3f, $"frame {i}: the shadow rose to {shadow.Position.Y}");
+            Assert.Equal(turtle.Transform.Position.X, shadow.Position.X, 3);
+        }
+        Assert.True(shadow.LocalScale.X < size.X * 0.8f, $"{shadow.LocalScale} high up, {size} on the ground");
+        Assert.True(material.Color.A < alpha * 0.7f, $"alpha {material.Color.A} high up, {alpha} on the ground");
+        Assert.True(MathF.Abs(Quaternion.Dot(shadow.Rotation, Quaternion.Identity)) > 0.999f, "the shadow lies flat");
+
+        // Landed on something higher: after a moment still, the shadow is under its feet again, full.
+        var top = turtle.Transform.Position;
+        rig.Frames(20);
+        Assert.True(MathF.Abs(shadow.Position.Y - (top.Y + 0.02f)) < 1e-3f, $"{shadow.Position} after landing at {top}");
+        Assert.Equal(alpha, material.Color.A, 3);
+        Assert.Equal(size.X, shadow.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void EveryRacerAndSpareHasItsOwnShadow()
+    {
+        using var rig = HeadlessRig.Game(seed: 45);
+        var materials = rig.Gm.AiTurtleList.Append(rig.Gm.PlayerTurtle)
+            .Select(t => { Assert.NotNull(t.GetComponent<GroundShadow>()); return t.Transform.Find(TurtleModel.ShadowName)!.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial; })
+            .ToList();
+        Assert.Equal(materials.Count, materials.Distinct().Count());
+    }
+
+    [Fact]
+    public void OverACourseTheShadowFallsOnTheTileBelowAndOverOpenWaterThereIsNone()
+    {
+        using var rig = HeadlessRig.Game(seed: 46);
+        var gm = rig.Gm;
+        gm.RandomStartPosSetting();
+        gm.SelectMap();
+        var tile = Game.Course.CourseParts.Of(gm.MapList[gm.stage]).Tiles[0].Transform;
+        float top = tile.Position.Y + tile.LossyScale.Y * 0.5f;
+        var turtle = gm.PlayerTurtle;
+        turtle.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var shadow = turtle.Transform.Find(TurtleModel.ShadowName)!;
+        var material = shadow.GameObject.GetComponent<MeshRenderer>()!.SharedMaterial!;
+
+        // Dropped in from high above, never having stood anywhere: the tile under it takes the shadow.
+        turtle.Transform.Position = new Vector3(tile.Position.X, top + 5f, tile.Position.Z);
+        rig.Frame();
+        Assert.True(MathF.Abs(shadow.Position.Y - (top + 0.02f)) < 1e-3f, $"{shadow.Position}, the tile's top at {top}");
+        Assert.True(material.Color.A > 0f);
+
+        turtle.Transform.Position = new Vector3(tile.Position.X + 500f, top + 5f, tile.Position.Z);
+        rig.Frame();
+        Assert.Equal(0f, material.Color.A);
+    }
+}
