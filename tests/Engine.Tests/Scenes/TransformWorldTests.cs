@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Maths;
 using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.Tests.Scenes;
@@ -6,11 +7,12 @@ namespace ShellDash.Engine.Tests.Scenes;
 /// <summary>World values are kept between changes: every change above or at a transform must show in them at once.</summary>
 public class TransformWorldTests
 {
-    // The world matrix worked out from the local values alone, as a check on the kept one.
+    // The world matrix worked out from the local values alone, as a check on the kept one, in the same
+    // CPU-independent arithmetic the transform uses (the runtime's own product fuses where the CPU can).
     static Matrix4x4 Expected(Transform t)
     {
-        var m = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
-        return t.Parent is null ? m : m * Expected(t.Parent);
+        var m = DetNumerics.ScaleRotateTranslate(t.LocalScale, t.LocalRotation, t.LocalPosition);
+        return t.Parent is null ? m : DetNumerics.Multiply(m, Expected(t.Parent));
     }
 
     static Quaternion ExpectedRotation(Transform t) =>
@@ -54,9 +56,9 @@ public class TransformWorldTests
         }
 
         Assert.Equal(Expected(c), c.LocalToWorld);
-        Assert.True(Matrix4x4.Invert(Expected(c), out var inverse));
+        Assert.True(DetNumerics.Invert(Expected(c), out var inverse));
         Assert.Equal(inverse, c.WorldToLocal);
-        Assert.Equal(Vector3.Transform(Vector3.Zero, Expected(c)), c.Position);
+        Assert.Equal(DetNumerics.Transform(Vector3.Zero, Expected(c)), c.Position);
         Assert.Equal(ExpectedRotation(c), c.Rotation);
     }
 
