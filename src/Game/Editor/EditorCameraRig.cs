@@ -11,7 +11,8 @@ public sealed class EditorCameraRig : Behaviour
     public sealed class Pose
     {
         public Vector3? Target;
-        public float Yaw, Pitch = 40f, Distance = 70f;
+        // A little from the side, so the arrows of y and z do not line up on screen.
+        public float Yaw = 30f, Pitch = 40f, Distance = 70f;
     }
 
     public Pose Kept = new();

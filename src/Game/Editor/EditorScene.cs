@@ -88,15 +88,19 @@ public static class EditorScene
         view.FairnessPanel = fairness.GameObject;
 
         var info = Ui.Image(canvas, "Inspector", UiPlace.At(UiAnchor.BottomRight, new Vector2(-8f, 8f), new Vector2(470f, 420f), new Vector2(1f, 0f)), null, Panel);
-        view.Selected = Ui.Label(info, "Fields", "", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -8f), new Vector2(446f, 190f), new Vector2(0f, 1f)), 16f, Ink, TextAlign.Left);
-        view.FieldInput = Ui.TextInput(info, "FieldInput", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -204f), new Vector2(446f, 36f), new Vector2(0f, 1f)), "field=value, Enter", 64, 18f, Color.White);
-        view.Checks = Ui.Label(info, "Checks", "", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -248f), new Vector2(446f, 164f), new Vector2(0f, 1f)), 14f, Ink, TextAlign.Left);
+        view.Selected = Ui.Label(info, "Fields", "", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -8f), new Vector2(446f, 56f), new Vector2(0f, 1f)), 15f, Ink, TextAlign.Left);
+        var boxes = Ui.Group(info, "FieldBoxes", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -68f), new Vector2(446f, 208f), new Vector2(0f, 1f)));
+        view.Fields = new FieldBoxes { Editor = editor, View = view, Area = boxes, Width = 446f };
+        info.GameObject.AddComponent(view.Fields);
+        view.Checks = Ui.Label(info, "Checks", "", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -280f), new Vector2(446f, 132f), new Vector2(0f, 1f)), 14f, Ink, TextAlign.Left);
         view.Status = Ui.Label(canvas, "Status", "arrows orbit, W A S D pan, Q E zoom; I J K L U O move, R T turn, 1 2 scale, C copy, X delete, Z Y undo redo, G snap, F2 save",
             UiPlace.At(UiAnchor.BottomLeft, new Vector2(8f, 8f), new Vector2(780f, 30f), new Vector2(0f, 0f)), 15f, Color.FromHex("#14171F"), TextAlign.Left);
         view.Status.Wrap = false;
         view.Status.Overflow = TextOverflow.Shrink;
         view.Selected.Wrap = view.Checks.Wrap = true;
         view.Selected.VerticalAlign = view.Checks.VerticalAlign = VerticalAlign.Top;
+        view.Handles = new EditorHandles { Editor = editor, Camera = camera, PieceObject = view.PieceObject };
+        cameraObject.AddComponent(view.Handles);
         surface.GameObject.AddComponent(view);
         return scene;
     }
