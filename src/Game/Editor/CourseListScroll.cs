@@ -19,8 +19,9 @@ public sealed class CourseListScroll : Behaviour, IDragHandler, IPointerDownHand
     public Action<int> Edit = _ => { };
 
     public const float CardWidth = 196f, CardHeight = 186f, Gap = 10f, Top = 106f, Bottom = 150f, Side = 24f;
-    static readonly Color Card = Color.FromHex("#2B2D42"), Chosen = Color.FromHex("#4A4E69");
+    static readonly Color Card = Color.FromHex("#2B2D42"), Chosen = Color.FromHex("#5A6190");
     int shownWidth, shownHeight;
+    float left = Side;
     float pulled;
 
     public CardWindow Window { get; private set; } = new(0, 1, 1);
@@ -62,6 +63,8 @@ public sealed class CourseListScroll : Behaviour, IDragHandler, IPointerDownHand
         float scale = Canvas.ScaleFor(shownWidth, shownHeight);
         float width = shownWidth / scale, height = shownHeight / scale;
         Window.Resize((int)((width - 2f * Side + Gap) / (CardWidth + Gap)), (int)((height - Top - Bottom + Gap) / (CardHeight + Gap)));
+        int columns = Math.Min(Window.Columns, Math.Max(1, Cards.Count));
+        left = MathF.Max(Side, (width - columns * (CardWidth + Gap) + Gap) / 2f);
         Place();
     }
 
@@ -75,7 +78,7 @@ public sealed class CourseListScroll : Behaviour, IDragHandler, IPointerDownHand
             card.Color = i == Window.Selected ? Chosen : Card;
             if (!shown) continue;
             int row = i / Window.Columns - Window.FirstRow, column = i % Window.Columns;
-            card.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(Side + (CardWidth + Gap) * column, -Top - (CardHeight + Gap) * row);
+            card.GameObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(left + (CardWidth + Gap) * column, -Top - (CardHeight + Gap) * row);
         }
         if (Where != null)
             Where.Text = Window.Rows <= Window.VisibleRows ? "" :

@@ -185,7 +185,7 @@ public sealed class EditorHandles : Behaviour
         {
             case HandleKind.Turn when turn != 0f: Editor.TurnSelection(turn); return $"turned {EditorView.N(turn)} degrees";
             case HandleKind.Scale when factor != 1f: Editor.ScaleSelection(factor); return $"scaled by {EditorView.N(factor)}";
-            case HandleKind.MoveX or HandleKind.MoveY or HandleKind.MoveZ when by != Vector3.Zero: Editor.MoveSelection(by); return $"moved by {EditorView.N(by.X)}, {EditorView.N(by.Y)}, {EditorView.N(by.Z)}";
+            case HandleKind.MoveX or HandleKind.MoveY or HandleKind.MoveZ when by != Vector3.Zero: Editor.MoveSelection(by); return $"moved {"xyz"[(int)kind]} by {EditorView.N(by[(int)kind])}";
         }
         // Nothing changed: put the drawn pieces back.
         Drag(press);

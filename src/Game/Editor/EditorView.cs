@@ -110,8 +110,8 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
         int now = fairness.Done + (fairness.Result != null ? 1 : 0);
         if (now == fairnessShown) return;
         fairnessShown = now;
-        var bar = FairnessBar?.GameObject.Transform.Find("Fill")?.GameObject.GetComponent<Image>();
-        if (bar != null) bar.FillAmount = fairness.Done / (float)fairness.Matches;
+        // The bar handed in is the fill itself, over its background.
+        if (FairnessBar is { } bar) bar.FillAmount = fairness.Done / (float)fairness.Matches;
         FairnessText.Text = fairness.Result is { } r ? r.Summary : $"FAIRNESS: {fairness.Done} of {fairness.Matches} matches played";
         FairnessText.Color = fairness.Result is { } done ? (done.Fair ? Color.FromHex("#B7E4C7") : Color.FromHex("#FFB4A2")) : Color.FromHex("#F1F3F5");
     }

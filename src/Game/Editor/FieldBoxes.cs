@@ -47,6 +47,15 @@ public sealed class FieldBoxes : Behaviour
         shownFor = null;
     }
 
+    /// <summary>Lays the boxes out again over another width.</summary>
+    public void Relayout(float width)
+    {
+        if (width == Width && boxes.Count > 0) return;
+        Width = width;
+        shownFor = null;
+        Show();
+    }
+
     public Box? Find(string field) => boxes.FirstOrDefault(b => b.Property.Field == field);
 
     /// <summary>Builds the boxes when another piece (or another set of fields) is selected, else refreshes the values not being typed.</summary>
@@ -96,7 +105,9 @@ public sealed class FieldBoxes : Behaviour
     {
         box.Problem = problem;
         box.Back.Color = problem == null ? Good : Bad;
-        box.Caption.Text = problem ?? $"{box.Property.Field}  {box.Property.Range}";
+        // The box says which field it is: its caption keeps the reason short enough to fit over it.
+        var field = box.Property.Field + " ";
+        box.Caption.Text = problem == null ? $"{field} {box.Property.Range}" : problem.StartsWith(field, StringComparison.Ordinal) ? problem[field.Length..] : problem;
         box.Caption.Color = problem == null ? Ink : Warn;
     }
 

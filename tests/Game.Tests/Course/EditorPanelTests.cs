@@ -141,7 +141,8 @@ public class EditorPanelTests
         if (refusal != null)
         {
             Assert.Contains(refusal, box.Problem);
-            Assert.Contains(refusal, box.Caption.Text);
+            Assert.EndsWith(box.Caption.Text, box.Problem);
+            Assert.NotEqual(Engine.Rendering.Color.White, box.Back.Color);
         }
         else Assert.Null(box.Problem);
         Press(rig, Key.Enter);
@@ -234,5 +235,40 @@ public class CardWindowTests
         window.Resize(6, 10);
         Assert.Equal(0, window.FirstRow);
         Assert.True(window.IsShown(29));
+    }
+}
+
+/// <summary>The COURSES list with more cards than the window holds: the keys and a drag scroll it by rows.</summary>
+public class CourseListScrollTests
+{
+    [Fact]
+    public void TheListScrollsToTheChosenCardAndADragUpShowsTheRowsBelow()
+    {
+        using var tmp = new TempFolder("course-list-scroll");
+        var shipped = Directory.GetFiles(CourseLoader.DefaultFolder, "*.json").Order().ToList();
+        for (int i = 0; i < 10; i++) File.Copy(shipped[i], tmp.Sub($"own-{i}.json"));
+        using var rig = HeadlessRig.Create(1).Screen(1280, 720)
+            .Setup(rt => { CourseListScene.Register(rt.Scenes, CourseLoader.DefaultFolder, tmp.Path); rt.Scenes.Load(CourseListScene.Name); })
+            .Build();
+        rig.Frame();
+        var scroll = rig.Scene.FindComponent<CourseListScroll>()!;
+        var cards = scroll.Cards;
+        Assert.Equal(22, cards.Count);
+        Assert.Equal((6, 2), (scroll.Window.Columns, scroll.Window.VisibleRows));
+        Assert.False(cards[12].GameObject.ActiveSelf);
+
+        for (int i = 0; i < 3; i++) { rig.Runtime.Input.KeyDown(Key.Down); rig.Frame(); rig.Runtime.Input.KeyUp(Key.Down); rig.Frame(); }
+        Assert.Equal(18, scroll.Window.Selected);
+        Assert.True(cards[18].GameObject.ActiveSelf);
+        Assert.False(cards[0].GameObject.ActiveSelf);
+        Assert.Contains("rows 3-4 of 4", scroll.Where!.Text);
+
+        // Pulling the list down shows the rows above; the chosen card comes along onto the screen.
+        rig.Runtime.Input.Drag(new Vector2(640f, 200f), new Vector2(640f, 640f), 8);
+        rig.Frame();
+        Assert.Equal(0, scroll.Window.FirstRow);
+        Assert.True(cards[scroll.Window.Selected].GameObject.ActiveSelf);
+        Assert.True(cards[0].GameObject.ActiveSelf);
+        Assert.False(cards[18].GameObject.ActiveSelf);
     }
 }
