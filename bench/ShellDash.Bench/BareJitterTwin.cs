@@ -7,10 +7,12 @@ using ShellDash.Engine.Physics;
 namespace ShellDash.Bench;
 
 /// <summary>
-/// A bare Jitter2 world holding a copy of every body of a game's world, with the same shapes (triggers left
-/// out, as the game's filter keeps them from touching), materials and settings. Before each of its steps it
-/// takes over the game bodies' poses and velocities, adding and dropping bodies as the game did, so both step
-/// the same state. Only <see cref="Step"/> is the bare cost; the copying is not timed.
+/// A bare Jitter2 world holding a copy of every body of a game's world, with the same shapes (triggers
+/// included), materials and settings, and the smallest filter that refuses the contacts the game's refuses
+/// (a trigger, or two bodies that cannot move): both find and test the same candidate pairs. Before each of
+/// its steps it takes over the game bodies' poses and velocities, adding and dropping bodies as the game did,
+/// so both step the same state. Only <see cref="Step"/> is the bare cost; the copying is not timed.
+/// What it leaves out is the game's own work: behaviours, pushing and pulling poses, contact and trigger events.
 /// </summary>
 internal sealed class BareJitterTwin : IDisposable
 {
@@ -19,6 +21,7 @@ internal sealed class BareJitterTwin : IDisposable
     readonly Func<ulong, bool> isTrigger;
     readonly Dictionary<RigidBody, RigidBody> twins = new();
     readonly List<RigidBody> gone = new();
+    readonly HashSet<ulong> triggerShapes = new();
 
     public BareJitterTwin(Runtime runtime)
     {
@@ -33,10 +36,30 @@ internal sealed class BareJitterTwin : IDisposable
             AllowDeactivation = game.AllowDeactivation, SolveMode = game.SolveMode, Gravity = game.Gravity,
             SubstepCount = game.SubstepCount, SolverIterations = game.SolverIterations,
         };
+        bare.NarrowPhaseFilter = new SameRefusals(triggerShapes);
         Sync();
     }
 
     public int Bodies => twins.Count;
+
+    /// <summary>Candidate pairs kept by each world's broad phase: (slots, entries) of the game's, then of the twin's.</summary>
+    public string PairSets => $"pair sets: game {game.DynamicTree.HashSetInfo}, twin {bare.DynamicTree.HashSetInfo}; active proxies: game {Active(game)}, twin {Active(bare)}";
+
+    // Proxies the broad phase tests each step, by the motion of their body: static, kinematic, dynamic awake, dynamic asleep.
+    static string Active(World w)
+    {
+        int s = 0, k = 0, d = 0, asleep = 0;
+        foreach (var body in w.RigidBodies)
+            foreach (var shape in body.Shapes)
+            {
+                if (!w.DynamicTree.IsActive(shape)) continue;
+                if (body.MotionType == MotionType.Static) s++;
+                else if (body.MotionType == MotionType.Kinematic) k++;
+                else if (body.IsActive) d++;
+                else asleep++;
+            }
+        return $"{s} static, {k} kinematic, {d} awake, {asleep} asleep";
+    }
 
     /// <summary>Brings the bare world in line with the game's: new bodies copied, removed ones dropped, every pose and velocity taken over.</summary>
     public void Sync()
@@ -48,12 +71,13 @@ internal sealed class BareJitterTwin : IDisposable
             seen.Add(body);
             if (!twins.TryGetValue(body, out var twin)) twins[body] = twin = Copy(body);
             if (twin.MotionType != body.MotionType) twin.MotionType = body.MotionType;
-            twin.Position = body.Position;
-            twin.Orientation = body.Orientation;
+            // Only what differs is written: a pose written is a body moved, which the broad phase then updates.
+            if (twin.Position != body.Position) twin.Position = body.Position;
+            if (twin.Orientation != body.Orientation) twin.Orientation = body.Orientation;
             if (body.MotionType != MotionType.Static)
             {
-                twin.Velocity = body.Velocity;
-                twin.AngularVelocity = body.AngularVelocity;
+                if (twin.Velocity != body.Velocity) twin.Velocity = body.Velocity;
+                if (twin.AngularVelocity != body.AngularVelocity) twin.AngularVelocity = body.AngularVelocity;
             }
             if (twin.IsActive != body.IsActive) twin.SetActivationState(body.IsActive);
         }
@@ -70,7 +94,9 @@ internal sealed class BareJitterTwin : IDisposable
         var shapes = new List<RigidBodyShape>();
         foreach (var s in body.Shapes)
         {
-            if (!isTrigger(s.ShapeId) && Clone(s) is { } copy) shapes.Add(copy);
+            if (Clone(s) is not { } copy) continue;
+            shapes.Add(copy);
+            if (isTrigger(s.ShapeId)) triggerShapes.Add(copy.ShapeId);
         }
         if (shapes.Count > 0) twin.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         twin.Friction = body.Friction;
@@ -94,4 +120,15 @@ internal sealed class BareJitterTwin : IDisposable
     };
 
     public void Dispose() => bare.Dispose();
+
+    // A trigger never pushes; two bodies that cannot move have nothing to solve.
+    sealed class SameRefusals(HashSet<ulong> triggers) : Jitter2.Collision.INarrowPhaseFilter
+    {
+        public bool Filter(RigidBodyShape a, RigidBodyShape b, ref Jitter2.LinearMath.JVector pointA, ref Jitter2.LinearMath.JVector pointB,
+            ref Jitter2.LinearMath.JVector normal, ref float penetration)
+        {
+            if (triggers.Contains(a.ShapeId) || triggers.Contains(b.ShapeId)) return false;
+            return a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic;
+        }
+    }
 }

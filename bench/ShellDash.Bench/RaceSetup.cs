@@ -13,9 +13,9 @@ namespace ShellDash.Bench;
 /// </summary>
 internal static class RaceSetup
 {
-    public static HeadlessRig Race(int racers, int seed = 4)
+    public static HeadlessRig Race(int racers, int seed = 4, int width = 540, int height = 960)
     {
-        var rig = HeadlessRig.Create(seed).FrameSeconds(Clock.FixedStep).WallClockLimit(TimeSpan.FromMinutes(10)).BuildGame();
+        var rig = HeadlessRig.Create(seed).Screen(width, height).FrameSeconds(Clock.FixedStep).WallClockLimit(TimeSpan.FromMinutes(10)).BuildGame();
         rig.Scene.Create("Bot", new FrogBot(), new RoundPilot());
         rig.RunUntil(() => rig.Gm.isGame, 600.0);
         var ai = rig.Gm.AiTurtleList;
@@ -24,9 +24,7 @@ internal static class RaceSetup
             var template = ai[extra % ai.Count];
             var copy = rig.Runtime.Instantiate(template, template.Transform.Position + new Vector3(0f, 1.2f * (1 + extra / ai.Count), 0f), template.Transform.Rotation);
             copy.Name = template.Name + " extra";
-            // A copy shares the template's jump loop handle: start its own, then give the template a fresh one.
             copy.GetComponent<AiControl>()!.Initialized();
-            template.GetComponent<AiControl>()!.Initialized();
         }
         return rig;
     }

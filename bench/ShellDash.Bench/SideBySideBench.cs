@@ -14,7 +14,7 @@ namespace ShellDash.Bench;
 /// The game against the libraries it stands on, in one run: a race frame against a bare Raylib loop drawing
 /// the same meshes and UI, the whole game's step against a bare Jitter2 world of the same bodies, at 40, 100
 /// and 200 racers, and the profile write against a bare SQLite upsert with the same journal settings. Each
-/// pair is measured in the same run, and printed as a ratio of medians (1.00 would be no cost of our own).
+/// pair is measured in the same run, and printed with p50 and p99 and their ratios (1.00 would be no cost of our own), after a warm-up.
 /// </summary>
 internal sealed class SideBySideBench : IMeasurement
 {
@@ -27,37 +27,58 @@ internal sealed class SideBySideBench : IMeasurement
 
     public void Run(TextWriter output)
     {
-        foreach (int n in Racers) StepRatio(n, output);
+        // One untimed race first, so no pair below pays for compiling what the next one finds ready.
+        StepPairs(Racers[0], WarmupSteps, output: null);
+        output.WriteLine($"step: {WarmupSteps} steps after each race start are a warm-up; then {Steps} steps of the game's frame (one physics step each) against the twin's Jitter2 step");
+        output.WriteLine("      the twin does the same collision work (the same bodies, shapes and refused pairs) and leaves out the game's own: behaviours, pose push and pull, contact and trigger events");
+        output.WriteLine("      the twin takes the game's poses before each step, so its broad phase refits proxies the game's does not: 'jitter2 inside the game's step' is the library's cost in the game itself");
+        foreach (int n in Racers) StepPairs(n, Steps, output);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             output.WriteLine("frame: no DISPLAY, not measured (scripts/bench runs under xvfb-run when it can)");
-        else foreach (int n in Racers) FrameRatio(n, output);
+        else
+        {
+            FrameRatio(Racers[0], output: null);
+            foreach (int n in Racers) FrameRatio(n, output);
+        }
         ProfileWriteRatio(output);
     }
 
-    static void StepRatio(int racers, TextWriter output)
+    const int WarmupSteps = 150;
+
+    static void StepPairs(int racers, int measured, TextWriter? output)
     {
         using var rig = RaceSetup.Race(racers);
         using var twin = new BareJitterTwin(rig.Runtime);
-        var game = new StepTimes(Steps);
-        var bare = new StepTimes(Steps);
-        int steps = 0;
-        for (; steps < Steps && rig.Gm.isGame; steps++)
+        var game = new StepTimes(measured);
+        var bare = new StepTimes(measured);
+        var solver = new StepTimes(measured);
+        for (int step = 0; step < WarmupSteps + measured && rig.Gm.isGame; step++)
         {
+            long solverBefore = rig.Runtime.Physics.SolverTicks;
             long t0 = Stopwatch.GetTimestamp();
             rig.Frame(); // one frame of the headless rig is one physics step, with everything else a frame runs
-            game.Add(Stopwatch.GetTimestamp() - t0);
+            long g = Stopwatch.GetTimestamp() - t0;
+            long s = rig.Runtime.Physics.SolverTicks - solverBefore;
             twin.Sync();
             t0 = Stopwatch.GetTimestamp();
             twin.Step(Clock.FixedStep);
-            bare.Add(Stopwatch.GetTimestamp() - t0);
+            long b = Stopwatch.GetTimestamp() - t0;
+            if (step < WarmupSteps) continue;
+            game.Add(g);
+            bare.Add(b);
+            solver.Add(s);
         }
-        output.WriteLine(string.Format(C, "step  {0,3} racers ({1} bodies, {2} steps): game {3}   bare jitter2 {4}   ratio {5:F2}",
-            racers, twin.Bodies, steps, game.Summary, bare.Summary, game.Median / bare.Median));
+        output?.WriteLine(string.Format(C, "step  {0,3} racers ({1,3} bodies, {2} steps): game {3}   bare jitter2 {4}   ratio p50 {5:F2} p99 {6:F2}   (jitter2 inside the game's step: p50 {7:F1} us)",
+            racers, twin.Bodies, game.Count, game.Short, bare.Short, game.Median / bare.Median, game.P99 / bare.P99, solver.Median));
+        output?.WriteLine("      " + twin.PairSets);
     }
 
-    static void FrameRatio(int racers, TextWriter output)
+    // The size the window frame budget is judged at.
+    const int FrameWidth = 1920, FrameHeight = 1080;
+
+    static void FrameRatio(int racers, TextWriter? output)
     {
-        using var rig = RaceSetup.Race(racers);
+        using var rig = RaceSetup.Race(racers, width: FrameWidth, height: FrameHeight);
         var rt = rig.Runtime;
         rt.Clock.TargetFrameRate = 100000; // no waiting: the interval between frames is their cost
         var host = new WindowHost(rt, new WindowHostOptions { Audio = false, MaxFrames = Frames, Resizable = false, Width = rt.Screen.Width, Height = rt.Screen.Height });
@@ -69,6 +90,7 @@ internal sealed class SideBySideBench : IMeasurement
             watch.Restart();
         };
         host.Run();
+        if (output == null) return;
         var drawn = host.LastFrame;
 
         // The same draws, once more, for Raylib alone.
@@ -77,9 +99,9 @@ internal sealed class SideBySideBench : IMeasurement
         var ui = new UiDrawList();
         UiSystem.Of(rt).BuildDrawList(ui);
         var bare = BareRaylibLoop.Run(scene, ui, rt.Screen.Width, rt.Screen.Height, Frames);
-        double g = Median(times), b = Median(bare);
-        output.WriteLine(string.Format(C, "frame {0,3} racers: game {1:F2} ms ({2} mesh draws, {3} ui draws)   bare raylib {4:F2} ms ({5} meshes, {6} ui)   ratio {7:F2}",
-            racers, g, drawn.MeshDraws, drawn.UiDraws, b, scene.DrawCount, ui.Commands.Count, g / b));
+        double g = Percentile(times, 0.5), b = Percentile(bare, 0.5), g99 = Percentile(times, 0.99), b99 = Percentile(bare, 0.99);
+        output.WriteLine(string.Format(C, "frame {0,3} racers at {1}x{2}: game p50 {3:F2} ms p99 {4:F2} ms ({5} mesh draws, {6} ui draws)   bare raylib p50 {7:F2} ms p99 {8:F2} ms ({9} meshes, {10} ui)   ratio p50 {11:F2} p99 {12:F2}",
+            racers, rt.Screen.Width, rt.Screen.Height, g, g99, drawn.MeshDraws, drawn.UiDraws, b, b99, scene.DrawCount, ui.Commands.Count, g / b, g99 / b99));
     }
 
     static void ProfileWriteRatio(TextWriter output)
@@ -140,10 +162,11 @@ internal sealed class SideBySideBench : IMeasurement
         cmd.ExecuteNonQuery();
     }
 
-    static double Median(List<double> values)
+    static double Percentile(List<double> values, double p)
     {
         if (values.Count == 0) return double.NaN;
-        var sorted = values.OrderBy(x => x).ToList();
-        return sorted[sorted.Count / 2];
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Round(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
     }
 }

@@ -34,14 +34,15 @@ public static class RunStats
     internal sealed record Document(
         double GameSeconds, double WallSeconds, long Frames, double FrameMsP50, double FrameMsP99, double FrameMsMax,
         double DrawCallsP50, double TrianglesP50, double AllocatedBytesPerFrame, long SteadyFrames,
+        double SteadyFrameMsP99, double SteadyFrameMsMax, int SteadyCollections,
         double SolverBytesPerFrame, double JitterBodyBytesPerFrame, int[] GcCounts, int[]? GcCountsSinceSecondMatch,
         long ProfileWrites, List<MatchLine> Matches);
 
-    internal sealed record MatchLine(double GameSeconds, double WallSeconds, long? LiveHeapBytes);
+    internal sealed record MatchLine(double GameSeconds, double WallSeconds, long? LiveHeapBytes, int[] GcCounts);
 
     public static string Json(RunStatistics s, long profileWrites)
     {
-        var list = s.Matches.Select(m => new MatchLine(Round(m.GameSeconds), Round(m.WallSeconds), m.LiveHeapBytes)).ToList();
+        var list = s.Matches.Select(m => new MatchLine(Round(m.GameSeconds), Round(m.WallSeconds), m.LiveHeapBytes, Counts(m.GcCounts))).ToList();
         var doc = new Document(
             GameSeconds: Round(s.GameSeconds),
             WallSeconds: Round(s.WallSeconds),
@@ -53,6 +54,9 @@ public static class RunStats
             TrianglesP50: s.Triangles.Percentile(0.5),
             AllocatedBytesPerFrame: Math.Round(s.AllocatedBytesPerSteadyFrame, 1),
             SteadyFrames: s.SteadyFrames,
+            SteadyFrameMsP99: Round(s.SteadyFrameMs.Percentile(0.99)),
+            SteadyFrameMsMax: Round(s.SteadyFrameMs.Max),
+            SteadyCollections: s.SteadyCollections,
             SolverBytesPerFrame: s.SteadyFrames == 0 ? 0 : Math.Round((double)s.SteadySolverBytes / s.SteadyFrames, 1),
             JitterBodyBytesPerFrame: s.SteadyFrames == 0 ? 0 : Math.Round((double)s.SteadyBodyBytes / s.SteadyFrames, 1),
             GcCounts: Counts(s.GcCounts()),

@@ -46,6 +46,8 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
     readonly Services.DevLog log;
     readonly List<Face> faces = new();
     readonly Font builtIn;
+    // Glyph lookups of every loaded font, by its atlas texture.
+    readonly Dictionary<uint, GlyphTable> tables = new();
     readonly string bundled;
     readonly bool systemFonts;
     bool wideLooked;
@@ -56,6 +58,7 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
         bundled = bundledFolder ?? BundledFolder;
         this.systemFonts = systemFonts;
         builtIn = RL.GetFontDefault();
+        tables[builtIn.Texture.Id] = new GlyphTable(builtIn);
         var system = systemFonts ? SystemFont.Find(log, SystemFont.Main) : null;
         // Without a charset from fontconfig, trust a system font with the Latin scripts only.
         if (system != null && system.Coverage.IsEmpty) system = system with { Coverage = CodepointRanges.Parse("20-24f") };
@@ -137,6 +140,14 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
     // A fallback face is drawn with the main face's em, so its letters are as big as the main ones.
     float SizeIn(Face? face, float fontSize) => face == null || face == faces[0] ? fontSize : fontSize * faces[0].Em / face.Em;
 
+    /// <summary>The glyph lookup of a font this set handed out.</summary>
+    public GlyphTable Glyphs(Font f)
+    {
+        if (tables.TryGetValue(f.Texture.Id, out var table)) return table;
+        // A font this set did not load (never the case in the game): looked up once all the same.
+        return tables[f.Texture.Id] = new GlyphTable(f);
+    }
+
     public static float Spacing(Font f, float fontSize) => f.BaseSize <= 10 ? fontSize / 10f : 0f;
 
     public Vector2 Measure(string text, float fontSize)
@@ -184,7 +195,7 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
             if (any) x += Spacing(font, size);
             // Faces sit on one baseline, whatever their own ascent.
             float shift = face == null ? 0f : baseline - face.Baseline * size;
-            if (cp != ' ' && cp != '\t') RL.DrawTextCodepoint(font, cp, new Vector2(x, y + shift), size, color);
+            if (cp != ' ' && cp != '\t') Glyphs(font).Draw(cp, new Vector2(x, y + shift), size, color);
             x += Advance(font, cp, size);
             any = true;
         }
@@ -192,13 +203,7 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
     }
 
     // How far a character moves the pen, as raylib measures it.
-    static unsafe float Advance(Font font, int cp, float fontSize)
-    {
-        int index = RL.GetGlyphIndex(font, cp);
-        float scale = fontSize / font.BaseSize;
-        var glyph = font.Glyphs[index];
-        return (glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX) * scale;
-    }
+    float Advance(Font font, int cp, float fontSize) => Glyphs(font).Advance(cp, fontSize);
 
     // Loads the face at every size with its wanted characters; the old fonts stay until the new ones are in.
     bool Load(Face face)
@@ -232,7 +237,8 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
             RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
             loaded.Add(f);
         }
-        foreach (var old in face.Fonts) RL.UnloadFont(old);
+        foreach (var old in face.Fonts) { tables.Remove(old.Texture.Id); RL.UnloadFont(old); }
+        foreach (var f in loaded) tables[f.Texture.Id] = new GlyphTable(f);
         face.Fonts = loaded;
         return true;
     }
@@ -248,7 +254,7 @@ internal sealed class FontSet : UI.ITextMeasurer, IDisposable
     {
         foreach (var face in faces)
         {
-            foreach (var f in face.Fonts) RL.UnloadFont(f);
+            foreach (var f in face.Fonts) { tables.Remove(f.Texture.Id); RL.UnloadFont(f); }
             face.Fonts.Clear();
         }
     }

@@ -26,6 +26,8 @@ public sealed class RunStatistics
     bool matchOpen;
     double matchGameStart, matchWallStart;
     int[]? gcAtSecondMatch;
+    int[] gcAtMatchStart = new int[3];
+    int collectionsAtFrameStart;
 
     public RunStatistics(Runtime runtime) { this.runtime = runtime; }
 
@@ -50,6 +52,10 @@ public sealed class RunStatistics
     /// <summary>Bytes Jitter2 allocated in the steady frames for the bodies and shapes of objects shown again (its own too).</summary>
     public long SteadyBodyBytes { get; private set; }
     public double AllocatedBytesPerSteadyFrame => SteadyFrames == 0 ? 0 : (double)SteadyAllocatedBytes / SteadyFrames;
+    /// <summary>Milliseconds of the steady frames alone (the races after the first match), in 1 µs bins.</summary>
+    public Histogram SteadyFrameMs { get; } = new(0.001, 100_000);
+    /// <summary>Collections (any generation) that ran during steady frames.</summary>
+    public int SteadyCollections { get; private set; }
 
     /// <summary>The last frame: its work in milliseconds, what it drew, what it allocated outside Jitter2.</summary>
     public double LastFrameMs { get; private set; }
@@ -64,6 +70,7 @@ public sealed class RunStatistics
         allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         solverAtStart = runtime.Physics.SolverAllocatedBytes;
         bodiesAtStart = runtime.Physics.BodyAllocatedBytes;
+        collectionsAtFrameStart = GC.CollectionCount(0);
         frameStart = Stopwatch.GetTimestamp();
     }
 
@@ -92,6 +99,9 @@ public sealed class RunStatistics
             SteadyAllocatedBytes += allocated;
             SteadySolverBytes += solver;
             SteadyBodyBytes += bodies;
+            SteadyFrameMs.Add(ms);
+            // Every collection counts generation 0 too.
+            SteadyCollections += GC.CollectionCount(0) - collectionsAtFrameStart;
         }
     }
 
@@ -111,6 +121,7 @@ public sealed class RunStatistics
         matchOpen = true;
         matchGameStart = GameSeconds;
         matchWallStart = WallSeconds;
+        gcAtMatchStart = GcCounts();
     }
 
     /// <summary>Closes the match begun last and opens the next.</summary>
@@ -118,8 +129,10 @@ public sealed class RunStatistics
     {
         if (!matchOpen) BeginMatch();
         double game = GameSeconds - matchGameStart, wallSeconds = WallSeconds - matchWallStart;
+        var collections = GcCounts();
+        for (int g = 0; g < 3; g++) collections[g] -= gcAtMatchStart[g];
         long? heap = MeasureLiveHeap ? LiveHeapAfterFullCollection() : null;
-        matches.Add(new MatchFigures(game, wallSeconds, heap));
+        matches.Add(new MatchFigures(game, wallSeconds, heap, collections));
         if (matches.Count == 2) gcAtSecondMatch = GcCounts();
         // The collection above is not the match's own cost.
         BeginMatch();
@@ -154,5 +167,5 @@ public sealed class RunStatistics
     }
 }
 
-/// <summary>One match's game and wall seconds, and the live heap after it when measured.</summary>
-public readonly record struct MatchFigures(double GameSeconds, double WallSeconds, long? LiveHeapBytes);
+/// <summary>One match's game and wall seconds, the live heap after it when measured, and the collections [gen0, gen1, gen2] during it.</summary>
+public readonly record struct MatchFigures(double GameSeconds, double WallSeconds, long? LiveHeapBytes, int[] GcCounts);

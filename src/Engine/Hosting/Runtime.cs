@@ -157,7 +157,8 @@ public sealed partial class Runtime : IDisposable
     }
 
     // Runs a hook on every behaviour live when it began. The copy is reused from frame to frame; only a
-    // change to the live set while a walk is under way needs a fresh one.
+    // change to the live set while a walk is under way needs a fresh one. Only Tick calls this, inside its
+    // own scope, so the hooks run without entering it again one by one.
     void RunHook(Action<Behaviour> hook)
     {
         var all = Snapshot(out int count);
@@ -165,7 +166,7 @@ public sealed partial class Runtime : IDisposable
         try
         {
             for (int i = 0; i < count; i++)
-                if (all[i].EnabledCalled) Guard(all[i], hook);
+                if (all[i].EnabledCalled) Run(all[i], hook);
         }
         finally { snapshotUsers--; }
     }
@@ -193,6 +194,11 @@ public sealed partial class Runtime : IDisposable
     {
         // Hooks also run from outside a frame (a test activating an object): they see their own runtime.
         using var _ = Enter();
+        Run(b, hook);
+    }
+
+    void Run(Behaviour b, Action<Behaviour> hook)
+    {
         try { hook(b); }
         catch (Exception e) { Log.Error($"{b} threw: {e}"); }
     }

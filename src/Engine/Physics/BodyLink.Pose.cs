@@ -109,17 +109,7 @@ internal sealed partial class BodyLink
         if (position == syncedPosition && rotation == syncedRotation) return;
         syncedPosition = position;
         syncedRotation = rotation;
-        var t = Owner.Transform;
-        if (t.Parent == null)
-        {
-            t.LocalPosition = position;
-            t.LocalRotation = rotation;
-        }
-        else
-        {
-            t.Position = position;
-            t.Rotation = rotation;
-        }
+        Owner.Transform.SetPositionAndRotation(position, rotation);
     }
 
     /// <summary>Moves body and transform at once (Rigidbody.Position / Rotation).</summary>

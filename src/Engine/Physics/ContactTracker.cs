@@ -10,7 +10,7 @@ namespace ShellDash.Engine.Physics;
 /// (refused in the narrow phase, so they never push) into one enter per overlap start. Events are queued
 /// during the step and handed out after it.
 /// </summary>
-internal sealed class ContactTracker : INarrowPhaseFilter
+internal sealed class ContactTracker : INarrowPhaseFilter, IBroadPhaseFilter
 {
     sealed class Pair { public int Count; }
     readonly struct Overlap(BodyLink a, Collider ca, BodyLink b, Collider cb)
@@ -107,6 +107,20 @@ internal sealed class ContactTracker : INarrowPhaseFilter
             }
         }
         return a.IsDynamic || b.IsDynamic;
+    }
+
+    /// <summary>
+    /// Called for every pair whose boxes overlap, before its shapes are tested: a pair the narrow phase would
+    /// refuse anyway (two bodies that cannot move, no trigger to note) is never tested.
+    /// </summary>
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB) return true;
+        if (shapeA.RigidBody?.Tag is not BodyLink a || shapeB.RigidBody?.Tag is not BodyLink b) return true;
+        if (a.IsDynamic || b.IsDynamic) return true;
+        if (!a.HasTriggers && !b.HasTriggers) return false;
+        if (a.Rigidbody == null && b.Rigidbody == null) return false;
+        return true;
     }
 
     public void NoteOverlap(BodyLink a, Collider ca, BodyLink b, Collider cb)

@@ -33,6 +33,7 @@ public sealed class PhysicsWorld : IDisposable
         world = new World { AllowDeactivation = true, SolveMode = SolveMode.Deterministic };
         contacts = new ContactTracker();
         world.NarrowPhaseFilter = contacts;
+        world.BroadPhaseFilter = contacts;
         Registry = new BodyRegistry(world, contacts);
         contacts.Attach(Registry);
         dispatcher = new ContactDispatcher(runtime, world);
@@ -50,6 +51,9 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Bytes Jitter2 allocated on the loop thread while stepping, over the run: kept apart from ours in the statistics.</summary>
     public long SolverAllocatedBytes { get; private set; }
+
+    /// <summary>Stopwatch ticks spent inside Jitter2's step over the run, so a measurement can tell its cost from ours.</summary>
+    public long SolverTicks { get; private set; }
 
     /// <summary>Bytes Jitter2 allocated on the loop thread making bodies and shapes (objects shown again get new ones): its own, like the step's.</summary>
     public long BodyAllocatedBytes => Registry.JitterAllocatedBytes;
@@ -78,7 +82,9 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < moving.Count; i++) moving[i].PushPose(dt);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         world.Step(dt, multiThread: false);
+        SolverTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
         SolverAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
 
         Registry.SuppressTransformEvents = true;

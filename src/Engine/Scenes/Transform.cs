@@ -12,6 +12,23 @@ public sealed class Transform
 
     internal Transform(GameObject owner) { GameObject = owner; }
 
+    // World values are kept until the pose of this transform or of one above it changes, or a parent does:
+    // each such change takes a new stamp from one counter, and a kept value made after every stamp of its
+    // chain is still the value the same sums would give now.
+    static long lastStamp;
+    long changedAt;
+    Matrix4x4 worldKept, inverseKept;
+    Quaternion rotationKept;
+    long worldAt = -1, inverseAt = -1, rotationAt = -1;
+
+    bool ChainUnchangedSince(long at)
+    {
+        if (at < 0) return false;
+        for (var t = this; t != null; t = t.Parent)
+            if (t.changedAt > at) return false;
+        return true;
+    }
+
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
@@ -36,6 +53,7 @@ public sealed class Transform
 
     void Changed()
     {
+        changedAt = Interlocked.Increment(ref lastStamp);
         var w = watchers;
         if (w == null) return;
         for (int i = 0; i < w.Count; i++) w[i]();
@@ -63,7 +81,15 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+        get
+        {
+            if (Parent is null) return localRotation;
+            if (ChainUnchangedSince(rotationAt)) return rotationKept;
+            long now = Volatile.Read(ref lastStamp);
+            rotationKept = Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+            rotationAt = now;
+            return rotationKept;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -85,8 +111,12 @@ public sealed class Transform
     {
         get
         {
+            if (ChainUnchangedSince(worldAt)) return worldKept;
+            long now = Volatile.Read(ref lastStamp);
             var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            worldKept = Parent is null ? local : local * Parent.LocalToWorld;
+            worldAt = now;
+            return worldKept;
         }
     }
 
@@ -128,16 +158,36 @@ public sealed class Transform
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if (ChainUnchangedSince(inverseAt)) return inverseKept;
+            long now = Volatile.Read(ref lastStamp);
+            inverseKept = Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+            inverseAt = now;
+            return inverseKept;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>Sets the world pose at once: the same local values as setting Position then Rotation, told as one change.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (Parent is null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = Vector3.Transform(position, Parent.WorldToLocal);
+            localRotation = Quaternion.Normalize(Quaternion.Concatenate(rotation, Quaternion.Inverse(Parent.Rotation)));
+        }
+        Changed();
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;

@@ -157,7 +157,8 @@ public sealed class UiSystem
     void AddWorldLabels(UiDrawList list, ITextMeasurer textMeasurer)
     {
         if (worldLabels.Count == 0) return;
-        var cam = CameraSource != null ? CameraSource() : CameraFinder.TopCamera(runtime.ActiveScene);
+        // The drawn camera, kept by the render world: no walk of the scene each frame.
+        var cam = CameraSource != null ? CameraSource() : RenderWorld.Of(runtime).MainCamera;
         if (cam == null) return;
         int w = runtime.Screen.Width, h = runtime.Screen.Height;
         float scale = UiScaling.ScaleFor(w, h, UiScaling.DefaultReference);

@@ -19,7 +19,7 @@ public sealed partial class GameManager
         if (Rt.Prefs.Get(ProfileKeys.RoundCount) <= 2)
         {
             // By course number, so the test holds while MapList shrinks; a set with only held-back courses left plays one.
-            if (MapList.Any(c => !IsHeldBack(c)))
+            if (AnyNotHeldBack())
                 while (IsHeldBack(MapList[stage])) stage = rng.Range(0, MapList.Count);
         }
         Rt.Log.Info(stage.ToString());
@@ -46,6 +46,12 @@ public sealed partial class GameManager
 
     // Kept from a player's first three rounds: 03, 06, 07 and 09 of the shipped set, and own courses that say so.
     static bool IsHeldBack(Engine.Scenes.GameObject course) => CourseInfo.RoleOf(course) == CourseRole.HeldBack;
+
+    bool AnyNotHeldBack()
+    {
+        for (int i = 0; i < MapList.Count; i++) if (!IsHeldBack(MapList[i])) return true;
+        return false;
+    }
 
     /// <summary>Draws the 40-slot grid once per match: one slot for the player, the rest in roster order.</summary>
     public void RandomStartPosSetting()

@@ -20,7 +20,7 @@ internal static class CourseObjectLists
             var course = child.GameObject;
             var role = CourseInfo.RoleOf(course);
             if (role == CourseRole.FruitBasket)
-                ui.BasketList.AddRange(course.GetComponentsInChildren<Fruitsbasket>(includeInactive: true).Select(b => b.GameObject));
+                foreach (var basket in course.GetComponentsInChildren<Fruitsbasket>(includeInactive: true)) ui.BasketList.Add(basket.GameObject);
             if (role == CourseRole.Traffic)
                 ui.CarParentsList.AddRange(course.GetComponentsInChildren<CarParents>(includeInactive: true));
         }

@@ -25,6 +25,8 @@ public sealed class AiControl : Behaviour
         TurtleColorList = map.Of(TurtleColorList);
         skinMesh = map.Of(skinMesh);
         NameLabel = map.Of(NameLabel);
+        // The kept jump loop is the template's own: the copy prepares one of its own when it starts.
+        jumpLoop = null;
     }
 
     // Closer than this to a waypoint, the turtle heads for the next one.

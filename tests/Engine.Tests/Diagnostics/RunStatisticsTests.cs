@@ -15,8 +15,13 @@ public class RunStatisticsTests : DisposesRuntimes
     sealed class Allocator : Behaviour
     {
         public bool On;
+        public bool Collect;
         public object? Kept;
-        protected internal override void Update() { if (On) Kept = new byte[1000]; }
+        protected internal override void Update()
+        {
+            if (On) Kept = new byte[1000];
+            if (Collect) GC.Collect(0);
+        }
     }
 
     (Runtime rt, HeadlessHost host, Allocator a, RunStatistics stats) Rig()
@@ -84,5 +89,30 @@ public class RunStatisticsTests : DisposesRuntimes
         Assert.Equal(53, stats.DrawCalls.Percentile(0.5));
         Assert.Equal(600, stats.Triangles.Percentile(0.5));
         Assert.Equal(new FrameStats(90, 1080, 3, 0), stats.LastDrawn);
+    }
+
+    [Fact]
+    public void CollectionsAreCountedPerMatchAndInSteadyFramesButNotTheHeapMeasure()
+    {
+        var (rt, host, a, stats) = Rig();
+        using var _r = rt;
+        bool steady = false;
+        stats.IsSteadyFrame = () => steady;
+        stats.BeginMatch();
+        host.Frames(5);
+        a.Collect = true;
+        host.Frames(3); // three collections, not in steady frames
+        steady = true;
+        host.Frames(2); // two more, in steady frames
+        a.Collect = false;
+        host.Frames(5);
+        stats.EndMatch(); // its own full collection is not the match's
+        host.Frames(5);
+        stats.EndMatch();
+
+        Assert.Equal(2, stats.SteadyCollections);
+        Assert.Equal(5, stats.Matches[0].GcCounts[0]);
+        Assert.Equal([0, 0, 0], stats.Matches[1].GcCounts);
+        Assert.Equal(12, stats.SteadyFrameMs.Count);
     }
 }

@@ -27,4 +27,22 @@ public class KinematicSwitchTests
         var at = turtle.Transform.Position;
         Assert.True(Vector3.Distance(at with { Y = target.Y }, target) < 0.01f && at.Y > 4.5f, $"body at {at}");
     }
+
+    // Two bodies that cannot move are never tested against each other; once one can, the floor under it holds.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(60)]
+    public void AKinematicBodyOnTheFloorLandsOnItWhenItTurnsDynamic(int kinematicSteps)
+    {
+        using var rig = new PhysicsRig();
+        rig.Floor();
+        var turtle = rig.Turtle(new Vector3(0f, 0.3f, 0f));
+        turtle.IsKinematic = true;
+        rig.Steps(kinematicSteps);
+        turtle.IsKinematic = false;
+        rig.Steps(100);
+
+        var at = turtle.Transform.Position;
+        Assert.True(at.Y > 0.1f && at.Y < 0.4f, $"body at {at}");
+    }
 }

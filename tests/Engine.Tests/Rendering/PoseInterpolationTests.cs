@@ -87,4 +87,27 @@ public class PoseInterpolationTests
         Assert.Equal(body.Transform.Position, item.World.Translation);
         Assert.True(body.Transform.Position.X >= before.X);
     }
+
+    // Parts share their body's drawn matrix within a frame; it must still be the new one every frame, and a
+    // part moved between frames must show where it was put.
+    [Fact]
+    public void APartOfAMovingBodyIsDrawnWithTheBodysPoseOfEachFrame()
+    {
+        using var s = new RenderScene();
+        var body = CoastingBody(s);
+        var part = s.Add("part", Vector3.Zero, new Color(1f, 0f, 0f), parent: body.GameObject);
+        part.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        s.Build();
+
+        for (int frame = 0; frame < 30; frame++)
+        {
+            if (frame == 15) part.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+            var list = s.Build();
+            Assert.Equal(2, list.Opaque.Count);
+            var bodyItem = list.Opaque.Single(i => i.Color.R == 1f && i.Color.G == 1f);
+            var partItem = list.Opaque.Single(i => i.Color.G == 0f);
+            float lift = frame < 15 ? 1f : 2f;
+            Assert.Equal(bodyItem.World.Translation + new Vector3(0f, lift, 0f), partItem.World.Translation);
+        }
+    }
 }

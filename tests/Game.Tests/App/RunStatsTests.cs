@@ -20,7 +20,8 @@ public class RunStatsTests
             var s = doc.RootElement;
 
             foreach (var name in new[] { "gameSeconds", "wallSeconds", "frames", "frameMsP50", "frameMsP99", "frameMsMax", "drawCallsP50",
-                         "trianglesP50", "allocatedBytesPerFrame", "gcCounts", "profileWrites", "matches" })
+                         "trianglesP50", "allocatedBytesPerFrame", "steadyFrameMsP99", "steadyFrameMsMax", "steadyCollections", "gcCounts",
+                         "profileWrites", "matches" })
                 Assert.True(s.TryGetProperty(name, out _), $"no {name}");
 
             // The printed summary and the file count the same frames.
@@ -30,6 +31,9 @@ public class RunStatsTests
             Assert.Equal(0, s.GetProperty("drawCallsP50").GetDouble()); // nothing is drawn without a window
             Assert.True(s.GetProperty("allocatedBytesPerFrame").GetDouble() >= 0);
             Assert.True(s.GetProperty("steadyFrames").GetInt64() > 1000, "the second match's race frames are counted");
+            double steady99 = s.GetProperty("steadyFrameMsP99").GetDouble(), steadyMax = s.GetProperty("steadyFrameMsMax").GetDouble();
+            Assert.True(steady99 > 0 && steady99 <= steadyMax && steadyMax <= max, $"race frame ms {steady99} / {steadyMax} of {max}");
+            Assert.True(s.GetProperty("steadyCollections").GetInt32() >= 0);
             Assert.Equal(3, s.GetProperty("gcCounts").GetArrayLength());
             Assert.True(s.GetProperty("profileWrites").GetInt64() > 10, "the bot's jumps and the match results are written");
 
@@ -41,6 +45,7 @@ public class RunStatsTests
                 Assert.True(m.GetProperty("gameSeconds").GetDouble() > 30, "a match lasts at least a round");
                 Assert.True(m.GetProperty("wallSeconds").GetDouble() > 0);
                 Assert.True(m.GetProperty("liveHeapBytes").GetInt64() > 1_000_000, "the game's scene is live");
+                Assert.Equal(3, m.GetProperty("gcCounts").GetArrayLength());
                 game += m.GetProperty("gameSeconds").GetDouble();
             }
             Assert.True(game <= s.GetProperty("gameSeconds").GetDouble());

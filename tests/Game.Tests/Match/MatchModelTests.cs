@@ -1,3 +1,4 @@
+using ShellDash.Engine.Rendering;
 using ShellDash.Game.Screens;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Services;
@@ -159,7 +160,7 @@ public class MatchModelTests
         gm.SetQuotaForTest(quota);
         rig.FillQuota(playerQualifies: false);
         Assert.True(rig.Host.RunUntil(() => gm.Match.State == MatchState.Standings && gm.uiControl.IngameRankingPanel!.ActiveSelf, 20), "the standings never showed");
-        var camera = CameraFinder.TopCamera(gm.GameObject.Scene);
+        var camera = RenderWorld.Of(rig.Game.Runtime).MainCamera;
         Assert.Equal(drawn, camera?.GameObject.Name);
     }
 }

@@ -36,6 +36,20 @@ public class AiJumpTests
     }
 
     [Fact]
+    public void ACopyOfATurtleWhoseLoopRanJumpsOnALoopOfItsOwn()
+    {
+        using var run = new Runner(53, new Vector3(5f, 0f, 10f), new Vector3(0f, 0f, 60f));
+        run.Ai.Initialized();
+        Assert.True(run.RunToJump());
+
+        var copy = run.Rig.Runtime.Instantiate(run.Ai.GameObject, new Vector3(0f, 0f, -3f), Quaternion.Identity).GetComponent<AiControl>()!;
+        copy.isJump = false;
+        run.Ai.isJump = false;
+        copy.Initialized();
+        Assert.True(run.Rig.Host.RunUntil(() => copy.isJump && run.Ai.isJump, 3.0), "both turtles jump again");
+    }
+
+    [Fact]
     public void AJumpScalesTheOffsetSoItsDominantPartIsTheJumpPower()
     {
         using var run = new Runner(51, new Vector3(5f, 0f, 10f), new Vector3(0f, 0f, 60f));

@@ -56,7 +56,14 @@ public static class BasketModel
         ("WallFront", new(0f, WallHeight / 2f, BowlWidth / 2f), new(BowlWidth, WallHeight, Wall)),
     ];
 
-    static readonly Lazy<Mesh> bowlMesh = new(() => MeshMerge.Combine("BasketBowl",
-        Slabs.Select(s => (Mesh.Cube(), Matrix4x4.CreateScale(s.size) * Matrix4x4.CreateTranslation(s.offset)))).Single(),
-        LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<Mesh> bowlMesh = new(BowlMesh, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    static Mesh BowlMesh()
+    {
+        var parts = new List<(Mesh, Matrix4x4)>(Slabs.Length);
+        foreach (var s in Slabs) parts.Add((Mesh.Cube(), Matrix4x4.CreateScale(s.size) * Matrix4x4.CreateTranslation(s.offset)));
+        var merged = MeshMerge.Combine("BasketBowl", parts);
+        if (merged.Count != 1) throw new InvalidOperationException($"the basket bowl merged into {merged.Count} meshes, not one");
+        return merged[0];
+    }
 }

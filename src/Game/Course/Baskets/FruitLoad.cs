@@ -33,7 +33,8 @@ public static class FruitLoad
     public static GameObject Create()
     {
         var load = new GameObject("Fruits");
-        var looks = Kinds.Select(k => new Material(k.Name, k.Color)).ToArray();
+        var looks = new Material[Kinds.Count];
+        for (int i = 0; i < looks.Length; i++) looks[i] = new Material(Kinds[i].Name, Kinds[i].Color);
         for (int i = 0; i < Spots.Count; i++)
         {
             var kind = Kinds[i % Kinds.Count];

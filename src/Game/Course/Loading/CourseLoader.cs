@@ -32,7 +32,7 @@ public static class CourseLoader
             }
             catch (CourseFormatException e) { refused.Add(e.Message); }
         }
-        return new CourseSetLoad(byIndex.Values.ToList(), refused);
+        return new CourseSetLoad(new List<CourseData>(byIndex.Values), refused);
     }
 
     /// <summary>The numbers of a player's own courses start here, well past the shipped ones, in file-name order.</summary>
@@ -60,7 +60,9 @@ public static class CourseLoader
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { entries = []; refused.Add($"courses: folder '{folder}' cannot be read: {e.Message}"); }
         if (entries.Length == 0 && refused.Count == 0 && !own)
             refused.Add(Directory.Exists(folder) ? $"courses: folder '{folder}' holds no course file" : $"courses: folder '{folder}' does not exist");
-        return entries.OrderBy(Path.GetFileName, StringComparer.Ordinal);
+        // By name; the names in one folder differ, so the order is total.
+        Array.Sort(entries, static (a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
+        return entries;
     }
 
     /// <summary>The shipped set, every file required to be good.</summary>

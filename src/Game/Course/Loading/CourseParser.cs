@@ -79,7 +79,10 @@ public static partial class CourseParser
 
             var waypoints = Part(() =>
             {
-                var list = f.Array("waypoints", CourseLimits.MaxWaypoints).Select(w => f.ToVector(w, "waypoints")).ToList();
+                // A plain loop on the course path: no LINQ to compile at run time while a course loads.
+                var points = f.Array("waypoints", CourseLimits.MaxWaypoints);
+                var list = new List<Vector3>(points.Count);
+                for (int i = 0; i < points.Count; i++) list.Add(f.ToVector(points[i], "waypoints"));
                 if (list.Count < 2) throw f.FieldFail("waypoints", "must hold at least 2 points");
                 return list;
             }, []);

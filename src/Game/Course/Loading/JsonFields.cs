@@ -132,7 +132,9 @@ internal sealed class JsonFields
         var v = Get(field);
         if (v.ValueKind != JsonValueKind.Array) throw FieldFail(field, "must be a list");
         if (v.GetArrayLength() > max) throw FieldFail(field, $"must hold at most {max} entries, not {v.GetArrayLength()}");
-        return v.EnumerateArray().ToList();
+        var items = new List<JsonElement>(v.GetArrayLength());
+        foreach (var item in v.EnumerateArray()) items.Add(item);
+        return items;
     }
 
     public IReadOnlyList<JsonElement> OptionalArray(string field, int max = int.MaxValue) =>
