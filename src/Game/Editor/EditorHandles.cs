@@ -42,6 +42,7 @@ public sealed class EditorHandles : Behaviour
         base.RemapCopy(map);
         Camera = map.Of(Camera)!;
         gizmo = map.Of(gizmo);
+        before = before.ToList();
     }
 
     IReadOnlyList<PieceData> Selected() => Editor.Course.Pieces.Where(p => Editor.Selection.Contains(p.Id)).ToList();

@@ -33,7 +33,7 @@ public sealed class FieldBoxes : Behaviour
 
     static readonly Color Good = Color.White, Bad = Color.FromHex("#FFB4A2"), Ink = Color.FromHex("#F1F3F5"), Warn = Color.FromHex("#FFB4A2");
     const float CellHeight = 52f, MinCell = 140f;
-    readonly List<Box> boxes = new();
+    List<Box> boxes = new();
     string? shownFor;
     bool tabHeld;
 
@@ -43,7 +43,8 @@ public sealed class FieldBoxes : Behaviour
     {
         base.RemapCopy(map);
         (View, Area) = (map.Of(View)!, map.Of(Area)!);
-        boxes.Clear();
+        // The copy builds its own boxes the first time it shows a piece.
+        boxes = new List<Box>();
         shownFor = null;
     }
 
