@@ -147,7 +147,8 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
         var point = Ground(e.Position);
         pressPoint = point ?? Vector3.Zero;
         dragging = null;
-        if (armed == null && Handles.HitTest(e.Position) is { } handle)
+        // The handles sit over everything: they take a press even while a palette entry waits to be placed.
+        if (Handles.HitTest(e.Position) is { } handle)
         {
             Handles.Begin(handle, e.Position);
             return;

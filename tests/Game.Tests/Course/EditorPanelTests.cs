@@ -86,6 +86,21 @@ public class EditorPanelTests
         Assert.Contains(piece.Id, editor.Selection);
     }
 
+    [Fact]
+    public void AHandleTakesThePressEvenWithAPaletteEntryWaitingToBePlaced()
+    {
+        using var tmp = new TempFolder("editor-handles-armed");
+        var (rig, editor, view) = Open(tmp);
+        using var _ = rig;
+        view.Arm(CoursePalette.Find("block"));
+        var grip = view.Handles.Grip(HandleKind.MoveX)!.Value;
+        var centre = view.Handles.Screen(view.Handles.Centre)!.Value;
+        rig.Runtime.Input.Drag(Window(grip), Window(grip + Vector2.Normalize(grip - centre) * 90f), 4);
+        rig.Frame();
+        var piece = Assert.Single(editor.Course.Pieces);
+        Assert.True(piece.Position.X >= 1f, $"at {piece.Position}");
+    }
+
     static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 
     [Fact]
