@@ -59,8 +59,11 @@ public static class CourseListScene
         note.VerticalAlign = VerticalAlign.Bottom;
         Ui.Button(canvas, "NewBtn", "NEW", UiPlace.At(UiAnchor.BottomRight, new Vector2(-180f, 16f), new Vector2(140f, 56f)),
             () => Edit(scenes, Path.Combine(ownFolder, CourseEditor.FreeName(ownFolder, "my-course.json")), ownFolder), Color.FromHex("#8FD694"), 24f, Color.FromHex("#14171F"));
+        Action back = () => scenes.Load(GameScene.Name);
         Ui.Button(canvas, "BackBtn", "BACK", UiPlace.At(UiAnchor.BottomRight, new Vector2(-24f, 16f), new Vector2(140f, 56f)),
-            () => scenes.Load(GameScene.Name), Color.FromHex("#8ECAE6"), 24f, Color.FromHex("#14171F"));
+            back, Color.FromHex("#8ECAE6"), 24f, Color.FromHex("#14171F"));
+        // Escape leaves the list as BACK does.
+        canvas.GameObject.AddComponent(new StackedScreen { Back = back });
         return scene;
     }
 
