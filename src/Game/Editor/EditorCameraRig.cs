@@ -12,7 +12,10 @@ public sealed class EditorCameraRig : Behaviour
     public sealed class Pose
     {
         public Vector3? Target;
-        public float Yaw, Pitch = 40f, Distance = 70f;
+        // A little from the side, so the arrows of y and z do not line up on screen.
+        public float Yaw = 30f, Pitch = 40f, Distance = 70f;
+        /// <summary>Set once the first view has been fitted to the window.</summary>
+        public bool Fitted;
     }
 
     public Pose Kept = new();
@@ -22,7 +25,13 @@ public sealed class EditorCameraRig : Behaviour
     float Distance { get => Kept.Distance; set => Kept.Distance = value; }
     const float OrbitDegreesPerSecond = 90f, PanPerSecond = 30f, MinDistance = 5f, MaxDistance = 600f;
 
-    protected override void Start() => Place();
+    protected override void Start()
+    {
+        // A tall window sees less across: start further back so the course's width still shows.
+        if (!Kept.Fitted && Rt.Screen.Height > Rt.Screen.Width) Distance *= MathF.Min(2f, Rt.Screen.Height / (float)Rt.Screen.Width);
+        Kept.Fitted = true;
+        Place();
+    }
 
     protected override void Update()
     {

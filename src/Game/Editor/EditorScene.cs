@@ -48,12 +48,13 @@ public static class EditorScene
             Ghost = new Material("Editor ghost", Gold),
         };
 
+        var layout = new EditorLayout { Canvas = canvas };
         var palette = Ui.Image(canvas, "Palette", UiPlace.At(UiAnchor.TopLeft, new Vector2(8f, -60f), new Vector2(236f, 600f), new Vector2(0f, 1f)), null, Panel);
         var paletteButtons = new List<(Button Button, PaletteEntry Entry)>();
         for (int i = 0; i < CoursePalette.All.Count; i++)
         {
             var entry = CoursePalette.All[i];
-            var place = UiPlace.At(UiAnchor.TopLeft, new Vector2(8f + 112f * (i % 2), -8f - 64f * (i / 2)), new Vector2(106f, 58f), new Vector2(0f, 1f));
+            var place = UiPlace.At(UiAnchor.TopLeft, Vector2.Zero, new Vector2(EditorLayout.EntryWidth, EditorLayout.EntryHeight), new Vector2(0f, 1f));
             var colour = ColourOf(entry);
             bool dark = colour.R + colour.G + colour.B < 1.2f;
             var button = Ui.Button(palette, $"Palette {entry.Name}", entry.Name.ToUpperInvariant(), place, null, colour, entry.Name.Length > 9 ? 12f : 17f, dark ? Ink : Color.FromHex("#14171F"));
@@ -61,11 +62,14 @@ public static class EditorScene
             text.Wrap = false;
             text.Overflow = TextOverflow.Shrink;
             paletteButtons.Add((button, entry));
+            layout.Entries.Add(button.GameObject.GetComponent<UiRect>()!);
         }
         foreach (var (button, entry) in paletteButtons) button.OnClick += () => view.Arm(entry);
+        layout.PageBack = Rect(Ui.Button(palette, "Palette back", "<", UiPlace.At(UiAnchor.TopLeft, Vector2.Zero, new Vector2(40f, 58f)), () => layout.Page(-1), Color.FromHex("#8ECAE6"), 26f, Color.FromHex("#14171F")));
+        layout.PageOn = Rect(Ui.Button(palette, "Palette on", ">", UiPlace.At(UiAnchor.TopLeft, Vector2.Zero, new Vector2(40f, 58f)), () => layout.Page(1), Color.FromHex("#8ECAE6"), 26f, Color.FromHex("#14171F")));
 
         var bar = Ui.Image(canvas, "Tools", UiPlace.At(UiAnchor.TopLeft, new Vector2(0f, 0f), new Vector2(1280f, 52f), new Vector2(0f, 1f)), null, Panel);
-        view.Title = Ui.Label(bar, "Title", "", UiPlace.At(UiAnchor.Left, new Vector2(12f, 0f), new Vector2(1256f - 100f * ToolCount(back, scenes), 44f), new Vector2(0f, 0.5f)), 20f, Gold, TextAlign.Left);
+        view.Title = Ui.Label(bar, "Title", "", UiPlace.At(UiAnchor.Left, Vector2.Zero, new Vector2(400f, 44f)), 20f, Gold, TextAlign.Left);
         view.Title.Wrap = false;
         view.Title.Overflow = TextOverflow.Shrink;
         (string Text, Action Press)[] tools =
@@ -76,10 +80,15 @@ public static class EditorScene
         ];
         if (scenes != null) tools = [("TEST", () => Test(editor, view, scenes)), ("FAIRNESS", view.StartFairness), .. tools];
         if (back != null) tools = [("BACK", back), .. tools];
-        for (int i = 0; i < tools.Length; i++)
-            Ui.Button(bar, $"Tool {tools[i].Text}", tools[i].Text, UiPlace.At(UiAnchor.Right, new Vector2(-8f - 100f * (tools.Length - 1 - i), 0f), new Vector2(94f, 40f), new Vector2(1f, 0.5f)),
-                tools[i].Press, tools[i].Text == "SAVE" ? Gold : Color.FromHex("#8ECAE6"), tools[i].Text.Length > 6 ? 12f : 15f, Color.FromHex("#14171F"))
-                .GameObject.GetComponentInChildren<Label>()!.Wrap = false;
+        foreach (var (text, press) in tools)
+        {
+            var button = Ui.Button(bar, $"Tool {text}", text, UiPlace.At(UiAnchor.Right, Vector2.Zero, new Vector2(94f, 40f)),
+                press, text == "SAVE" ? Gold : Color.FromHex("#8ECAE6"), text.Length > 6 ? 12f : 15f, Color.FromHex("#14171F"));
+            var label = button.GameObject.GetComponentInChildren<Label>()!;
+            label.Wrap = false;
+            label.Overflow = TextOverflow.Shrink;
+            layout.Tools.Add(Rect(button));
+        }
 
         var fairness = Ui.Image(canvas, "Fairness", UiPlace.At(UiAnchor.TopRight, new Vector2(-8f, -60f), new Vector2(470f, 96f), new Vector2(1f, 1f)), null, Panel);
         view.FairnessBar = Ui.ProgressBar(fairness, "FairnessBar", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -10f), new Vector2(446f, 14f), new Vector2(0f, 1f)), Color.FromHex("#3A3F55"), Color.FromHex("#3DDC97"));
@@ -88,20 +97,28 @@ public static class EditorScene
         view.FairnessPanel = fairness.GameObject;
 
         var info = Ui.Image(canvas, "Inspector", UiPlace.At(UiAnchor.BottomRight, new Vector2(-8f, 8f), new Vector2(470f, 420f), new Vector2(1f, 0f)), null, Panel);
-        view.Selected = Ui.Label(info, "Fields", "", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -8f), new Vector2(446f, 190f), new Vector2(0f, 1f)), 16f, Ink, TextAlign.Left);
-        view.FieldInput = Ui.TextInput(info, "FieldInput", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -204f), new Vector2(446f, 36f), new Vector2(0f, 1f)), "field=value, Enter", 64, 18f, Color.White);
-        view.Checks = Ui.Label(info, "Checks", "", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -248f), new Vector2(446f, 164f), new Vector2(0f, 1f)), 14f, Ink, TextAlign.Left);
+        view.Selected = Ui.Label(info, "Fields", "", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -8f), new Vector2(446f, 56f), new Vector2(0f, 1f)), 15f, Ink, TextAlign.Left);
+        var boxes = Ui.Group(info, "FieldBoxes", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -68f), new Vector2(446f, 208f), new Vector2(0f, 1f)));
+        view.Fields = new FieldBoxes { Editor = editor, View = view, Area = boxes, Width = 446f };
+        info.GameObject.AddComponent(view.Fields);
+        view.Checks = Ui.Label(info, "Checks", "", UiPlace.At(UiAnchor.TopLeft, new Vector2(12f, -280f), new Vector2(446f, 132f), new Vector2(0f, 1f)), 14f, Ink, TextAlign.Left);
         view.Status = Ui.Label(canvas, "Status", "arrows orbit, W A S D pan, Q E zoom; I J K L U O move, R T turn, 1 2 scale, C copy, X delete, Z Y undo redo, G snap, F2 save",
             UiPlace.At(UiAnchor.BottomLeft, new Vector2(8f, 8f), new Vector2(780f, 30f), new Vector2(0f, 0f)), 15f, Color.FromHex("#14171F"), TextAlign.Left);
-        view.Status.Wrap = false;
         view.Status.Overflow = TextOverflow.Shrink;
         view.Selected.Wrap = view.Checks.Wrap = true;
         view.Selected.VerticalAlign = view.Checks.VerticalAlign = VerticalAlign.Top;
+        view.Status.Wrap = true;
+        (layout.Bar, layout.Title, layout.Palette, layout.Fairness) = (Rect(bar), Rect(view.Title), Rect(palette), Rect(fairness));
+        (layout.FairnessBar, layout.FairnessText, layout.Inspector) = (view.FairnessBar.GameObject.Transform.Parent!.GameObject.GetComponent<UiRect>()!, Rect(view.FairnessText), Rect(info));
+        (layout.Selected, layout.Boxes, layout.Checks, layout.Status, layout.Fields) = (Rect(view.Selected), boxes, Rect(view.Checks), Rect(view.Status), view.Fields);
+        canvas.GameObject.AddComponent(layout);
+        view.Handles = new EditorHandles { Editor = editor, Camera = camera, PieceObject = view.PieceObject };
+        cameraObject.AddComponent(view.Handles);
         surface.GameObject.AddComponent(view);
         return scene;
     }
 
-    static int ToolCount(Action? back, SceneManager? scenes) => 6 + (back == null ? 0 : 1) + (scenes == null ? 0 : 2);
+    static UiRect Rect(Component c) => c.GameObject.GetComponent<UiRect>()!;
 
     /// <summary>Plays the course as it stands; a course with problems is not played, and the problems are shown instead.</summary>
     static void Test(CourseEditor editor, EditorView view, SceneManager scenes)

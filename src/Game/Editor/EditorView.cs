@@ -21,7 +21,8 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
     public EditorCameraRig Rig = null!;
     public Camera Camera = null!;
     public Label Title = null!, Selected = null!, Checks = null!, Status = null!;
-    public TextInput FieldInput = null!;
+    public FieldBoxes Fields = null!;
+    public EditorHandles Handles = null!;
     public Material Marker = null!, Ghost = null!;
     public Image? FairnessBar;
     public Label? FairnessText;
@@ -41,7 +42,7 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
     protected override void RemapCopy(CopyMap map)
     {
         base.RemapCopy(map);
-        (Rig, Camera, FieldInput) = (map.Of(Rig)!, map.Of(Camera)!, map.Of(FieldInput)!);
+        (Rig, Camera, Fields, Handles) = (map.Of(Rig)!, map.Of(Camera)!, map.Of(Fields)!, map.Of(Handles)!);
         (Title, Selected, Checks, Status, FairnessText) = (map.Of(Title)!, map.Of(Selected)!, map.Of(Checks)!, map.Of(Status)!, map.Of(FairnessText));
         (FairnessBar, FairnessPanel) = (map.Of(FairnessBar), map.Of(FairnessPanel));
         (courseView, markers, ghost) = (map.Of(courseView), map.Of(markers), map.Of(ghost));
@@ -50,7 +51,6 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
 
     protected override void Start()
     {
-        FieldInput.OnSubmit += SubmitField;
         ghost = new GameObject("Ghost");
         ghost.AddComponent(new MeshRenderer { Mesh = Mesh.Cube(), SharedMaterial = Ghost });
         ghost.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
@@ -110,8 +110,8 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
         int now = fairness.Done + (fairness.Result != null ? 1 : 0);
         if (now == fairnessShown) return;
         fairnessShown = now;
-        var bar = FairnessBar?.GameObject.Transform.Find("Fill")?.GameObject.GetComponent<Image>();
-        if (bar != null) bar.FillAmount = fairness.Done / (float)fairness.Matches;
+        // The bar handed in is the fill itself, over its background.
+        if (FairnessBar is { } bar) bar.FillAmount = fairness.Done / (float)fairness.Matches;
         FairnessText.Text = fairness.Result is { } r ? r.Summary : $"FAIRNESS: {fairness.Done} of {fairness.Matches} matches played";
         FairnessText.Color = fairness.Result is { } done ? (done.Fair ? Color.FromHex("#B7E4C7") : Color.FromHex("#FFB4A2")) : Color.FromHex("#F1F3F5");
     }
@@ -147,6 +147,12 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
         var point = Ground(e.Position);
         pressPoint = point ?? Vector3.Zero;
         dragging = null;
+        // The handles sit over everything: they take a press even while a palette entry waits to be placed.
+        if (Handles.HitTest(e.Position) is { } handle)
+        {
+            Handles.Begin(handle, e.Position);
+            return;
+        }
         if (armed != null || point == null) return;
         var hit = Pick(e.Position);
         if (hit != null)
@@ -159,6 +165,7 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
 
     public void OnDrag(PointerEventData e)
     {
+        if (Handles.Dragging != null) { Handles.Drag(e.Position); return; }
         var point = Ground(e.Position);
         if (armed != null || dragging != null)
         {
@@ -175,6 +182,13 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
     public void OnPointerUp(PointerEventData e)
     {
         ghost?.SetActive(false);
+        if (Handles.Dragging != null)
+        {
+            var done = Handles.End(e.Position);
+            if (done != null) Tell(done);
+            Refresh();
+            return;
+        }
         var point = Ground(e.Position);
         if (point is not { } p) { dragging = null; return; }
         if (armed != null)
@@ -190,17 +204,6 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
         }
         else if (Vector2.Distance(e.Position, e.PressPosition) < 6f && Pick(e.Position) == null) Act(Editor.ClearSelection);
         dragging = null;
-    }
-
-    void SubmitField(string text)
-    {
-        var id = Editor.Selection.FirstOrDefault();
-        int eq = text.IndexOf('=');
-        if (id == null || eq <= 0) { Tell("select a piece, then type field=value (for example speed=120)"); return; }
-        var why = Editor.SetField(id, text[..eq].Trim(), text[(eq + 1)..]);
-        Tell(why ?? $"{id}: {text.Trim()}");
-        if (why == null) FieldInput.Text = "";
-        Refresh();
     }
 
     // Pointer events count y upwards; the camera's rays are cast through window pixels from the top.
@@ -233,6 +236,9 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
         return best;
     }
 
+    /// <summary>The drawn object of a piece of the course shown.</summary>
+    public GameObject? PieceObject(string id) => courseView?.Transform.Find(id)?.GameObject;
+
     /// <summary>Redraws the course when the model holds another one, then the markers and panels.</summary>
     public void Refresh()
     {
@@ -257,6 +263,7 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
             m.AddComponent(new MeshRenderer { Mesh = Mesh.Sphere(10, 7), SharedMaterial = faulty ? Marker : Ghost });
         }
         scene.Add(markers);
+        Handles.Show();
         ShowPanels();
     }
 
@@ -272,10 +279,10 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
         else
         {
             var p = picked[0];
-            sb.AppendLine($"{p.Id} ({PieceKinds.Of(p.Kind).Name})");
-            foreach (var f in PieceProperties.Of(p)) sb.AppendLine($"{f.Field} = {PieceProperties.ValueOf(p, f.Field)}   [{f.Range}]");
+            sb.Append($"{p.Id} ({PieceKinds.Of(p.Kind).Name}): click a box, type, Enter or Tab");
         }
         Selected.Text = sb.ToString().TrimEnd();
+        Fields.Show();
         var report = Editor.Report;
         var checks = new StringBuilder();
         if (report.Cost is { } cost) checks.AppendLine(cost.Summary);

@@ -146,6 +146,12 @@ public class CourseEditorTests
     [InlineData("block", "x", "-10000.5", false)]
     [InlineData("block", "z", "10000.5", false)]
     [InlineData("block", "speed", "10", false)]
+    [InlineData("block", "width", "1000", true)]
+    [InlineData("block", "height", "0.01", true)]
+    [InlineData("block", "height", "0.005", false)]
+    [InlineData("block", "depth", "1000.5", false)]
+    [InlineData("drop", "width", "12", true)]
+    [InlineData("hammer", "width", "3", false)]
     public void AFieldRefusesAValueOutsideItsRangeAsItIsTyped(string kind, string field, string typed, bool accepted)
     {
         var editor = new CourseEditor(CourseEditor.Blank("Fields", "fields.json"), "/nonexistent/fields.json");

@@ -70,6 +70,13 @@ public class CourseListSceneTests
         Tap(rig, rig.Scene.Find("Tool BACK")!);
         Assert.Equal(CourseListScene.Name, rig.Scene.Name);
         Assert.NotNull(rig.Scene.Find("Card orchard.json"));
+
+        // Escape leaves the list for the menu, as BACK does.
+        rig.Runtime.Input.KeyDown(Engine.Input.Key.Escape);
+        rig.Runtime.Input.KeyUp(Engine.Input.Key.Escape);
+        rig.Frame();
+        rig.Frame();
+        Assert.Equal(Game.Scenes.GameScene.Name, rig.Scene.Name);
     }
 
     static void Tap(HeadlessRig rig, Engine.Scenes.GameObject button)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using ShellDash.Game.Course.Data;
 using ShellDash.Game.Course.Loading;
@@ -36,6 +37,9 @@ public static class PieceProperties
     public static IReadOnlyList<PieceProperty> Of(PieceData p)
     {
         var list = new List<PieceProperty> { new("x", -C, C), new("y", -C, C), new("z", -C, C), new("turn", -C, C) };
+        // A piece of one shape, or a drop zone, has one size to type; a piece of several scales with its handle.
+        if (p.Parts.Count == 1 || (p.Parts.Count == 0 && p.Drop != null))
+            foreach (var axis in SizeFields) list.Add(new(axis, CourseLimits.MinSize, CourseLimits.MaxSize));
         switch (p.Motion)
         {
             case RotateMotion: list.Add(new("speed", -CourseLimits.MaxSpinSpeed, CourseLimits.MaxSpinSpeed, NotZero: true)); break;
@@ -69,12 +73,24 @@ public static class PieceProperties
         return list;
     }
 
+    static readonly string[] SizeFields = ["width", "height", "depth"];
+
+    static Vector3 SizeOf(PieceData p) => p.Parts.Count == 1 ? p.Parts[0].Size : p.Drop!.Size;
+
+    static PieceData Sized(PieceData p, int axis, float v)
+    {
+        var size = SizeOf(p);
+        size[axis] = v;
+        return p.Parts.Count == 1 ? p with { Parts = [p.Parts[0] with { Size = size }] } : p with { Drop = p.Drop! with { Size = size } };
+    }
+
     static readonly PieceProperty Period = new("period", CourseLimits.MinPeriod, CourseLimits.MaxPeriod);
     static readonly PieceProperty Phase = new("phase", -CourseLimits.MaxPhase, CourseLimits.MaxPhase);
 
     public static string ValueOf(PieceData p, string field) => field switch
     {
         "x" => N(p.Position.X), "y" => N(p.Position.Y), "z" => N(p.Position.Z), "turn" => N(p.Rotation.Y),
+        "width" => N(SizeOf(p).X), "height" => N(SizeOf(p).Y), "depth" => N(SizeOf(p).Z),
         "speed" => p.Motion is RotateMotion r ? N(r.DegreesPerSecond) : N(p.Platform!.Speed),
         "amplitude" => N(((SwingMotion)p.Motion!).Amplitude),
         "period" => N(p.Motion switch { SwingMotion s => s.Period, SlideMotion s => s.Period, _ => 0 }),
@@ -106,6 +122,9 @@ public static class PieceProperties
             "y" => p with { Position = p.Position with { Y = v } },
             "z" => p with { Position = p.Position with { Z = v } },
             "turn" => p with { Rotation = p.Rotation with { Y = v } },
+            "width" => Sized(p, 0, v),
+            "height" => Sized(p, 1, v),
+            "depth" => Sized(p, 2, v),
             "speed" when p.Motion is RotateMotion r => p with { Motion = r with { DegreesPerSecond = v } },
             "speed" => p with { Platform = p.Platform! with { Speed = v } },
             "amplitude" => p with { Motion = (SwingMotion)p.Motion! with { Amplitude = v } },

@@ -1,6 +1,6 @@
 using ShellDash.Engine.Services;
 
-namespace ShellDash.Game.Tests.Turtles.Bot;
+namespace ShellDash.Game.Tests.Bot;
 
 public class BotRunTests
 {

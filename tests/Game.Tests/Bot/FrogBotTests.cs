@@ -2,7 +2,7 @@ using ShellDash.Game.Tests.Match;
 using ShellDash.Game.Turtles;
 using ShellDash.Game.Bot;
 
-namespace ShellDash.Game.Tests.Turtles.Bot;
+namespace ShellDash.Game.Tests.Bot;
 
 public class FrogBotTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ShellDash.Game.Bot;
 
-namespace ShellDash.Game.Tests.Turtles.Bot;
+namespace ShellDash.Game.Tests.Bot;
 
 public class DragPlanTests
 {
