@@ -3,6 +3,7 @@ using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Course.Data;
 using ShellDash.Game.Course.Editing;
+using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Editor;
 
@@ -93,7 +94,7 @@ public sealed class EditorHandles : Behaviour
 
     const float RingRadius = 0.7f;
     static readonly Vector3 ScaleOffset = new(-0.75f, 0f, -0.75f);
-    static Vector3 RingPoint(float a) => new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * RingRadius;
+    static Vector3 RingPoint(float a) => new Vector3(DetMath.Sin(a), 0f, DetMath.Cos(a)) * RingRadius;
 
     static void Part(GameObject root, string name, Mesh mesh, Material material, Vector3 at, Vector3 size, Vector3 turn)
     {
@@ -133,7 +134,7 @@ public sealed class EditorHandles : Behaviour
         if (best != null) return best;
         bestDistance = HitPixels;
         for (int i = 0; i < 3; i++)
-            if (Screen(centre + Axes[i] * length * 1.1f) is { } tip && SegmentDistance(pointer, Vector2.Lerp(c, tip, 0.3f), tip) is var d && d < bestDistance)
+            if (Screen(centre + Axes[i] * length * 1.1f) is { } tip && SegmentDistance(pointer, DetNumerics.Lerp(c, tip, 0.3f), tip) is var d && d < bestDistance)
                 (best, bestDistance) = ((HandleKind)i, d);
         if (best != null) return best;
         if (Screen(centre + ScaleOffset * length) is { } box && Vector2.Distance(pointer, box) < HitPixels * 1.2f) return HandleKind.Scale;
@@ -228,7 +229,7 @@ public sealed class EditorHandles : Behaviour
     }
 
     // The angle about y of a direction on the ground, the way a turn about y moves +z towards +x.
-    static float Heading(Vector3 d) => MathF.Atan2(d.X, d.Z);
+    static float Heading(Vector3 d) => DetMath.Atan2(d.X, d.Z);
 
     /// <summary>Where the pointer's ray meets the level of the handles.</summary>
     Vector3? Ground(Vector2 pointer)
