@@ -26,6 +26,7 @@ internal sealed class GameScreens
         EffectShopScreen.Build(Canvas, Control);
         SettingsScreen.Build(Canvas, Control);
         RecordsScreen.Build(Canvas, Control, record);
+        ReplaysScreen.Build(Canvas, Control);
         // After the settings: the pause panel's toggles show the same pictures.
         return PauseScreen.Build(Canvas.GameObject.Scene!, Control);
     }

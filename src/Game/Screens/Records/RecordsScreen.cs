@@ -24,7 +24,8 @@ internal static class RecordsScreen
         record.ClickRecordText = Line(list, "ClickRecordText");
         record.LuckyNumberText = Line(list, "LuckyNumberText", ScreenStyle.Gold);
         record.SecretText = Line(list, "SecretText", ScreenStyle.Sky);
-        Ui.Button(card, "ExitRecordBtn", "CLOSE", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 50f), new Vector2(420f, 120f)), control.ExitRecord, ScreenStyle.Gold, 60f, ScreenStyle.Ink);
+        Ui.Button(card, "ExitRecordBtn", "CLOSE", UiPlace.At(UiAnchor.Bottom, new Vector2(-220f, 50f), new Vector2(400f, 120f)), control.ExitRecord, ScreenStyle.Gold, 60f, ScreenStyle.Ink);
+        Ui.Button(card, "ReplaysBtn", "REPLAYS", UiPlace.At(UiAnchor.Bottom, new Vector2(220f, 50f), new Vector2(400f, 120f)), control.OnClickReplays, ScreenStyle.Sky, 60f, ScreenStyle.Ink);
         control.MenuRecordPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }

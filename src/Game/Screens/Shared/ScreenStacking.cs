@@ -18,6 +18,7 @@ internal static class ScreenStacking
         Panel(ui.NameSettingPanel, ui.ExitNameSetting);
         Panel(ui.SettingPanel, ui.ExitSettingBtn);
         Panel(ui.MenuRecordPanel, ui.ExitRecord);
+        Panel(ui.ReplaysPanel, ui.ExitReplays);
         Panel(ui.CustomPanel, ui.ExitCustomBtn);
         Panel(ui.GetEffectBackPanel, ui.CloseEffectShop);
         Panel(ui.ClassPanel, ui.ExitMyClassBtn);
