@@ -3,6 +3,7 @@ using ShellDash.Engine.Raylib;
 using ShellDash.Engine.Timing;
 using ShellDash.App.Replays;
 using ShellDash.Game.Replays;
+using ShellDash.Game.Screens;
 
 namespace ShellDash.App;
 
@@ -20,18 +21,54 @@ public static class WindowRun
         // The window shows the pictures and plays the music made in code: they are made on worker threads
         // while the splash shows, not when first needed.
         MadeAhead.TurnOn();
-        ReplayLaunch? replay = null;
-        if (o.ReplayPath != null)
+        if (o.ReplayPath != null) return Watch(o, dataFolder, errors);
+        while (true)
         {
-            if (ReplayRun.Load(o.ReplayPath, errors) is not { } data) return ReplayRun.Refused;
-            replay = new ReplayLaunch(data);
+            var watch = new ReplayWatch();
+            int code = Launch(o, dataFolder, errors, null, watch);
+            if (watch.Take() is not { } replay || code != 0) return code;
+            // WATCH in the game: the match plays back in a launch of its own, then the game starts again.
+            Watch(o with { ReplayPath = replay, Bot = false, Matches = 0, ReportPath = null, StatsPath = null, AdTest = false }, dataFolder, errors);
         }
+    }
+
+    // A playback runs again from its first frame for as long as the viewer asks to restart it.
+    static int Watch(LaunchOptions o, string dataFolder, TextWriter errors)
+    {
+        if (ReplayRun.Load(o.ReplayPath!, errors) is not { } data) return ReplayRun.Refused;
+        PlaybackControls? last = null;
+        while (true)
+        {
+            var controls = new PlaybackControls(data);
+            // A restart keeps the pace the viewer chose.
+            if (last != null) controls.SetSpeed(last.SpeedIndex);
+            last = controls;
+            int code = Launch(o, dataFolder, errors, controls, null);
+            if (!controls.RestartRequested || o.ScreenshotPath != null) return code;
+        }
+    }
+
+    static int Launch(LaunchOptions o, string dataFolder, TextWriter errors, PlaybackControls? controls, ReplayWatch? watch)
+    {
+        var replay = controls == null ? null : new ReplayLaunch(controls.Data);
         using var launcher = new GameLauncher(o, dataFolder, errors, replay);
         var runtime = launcher.Runtime;
         var player = replay == null ? null : new ReplayPlayer(runtime, replay.Data);
         player?.Attach();
+        PlaybackBar? bar = null;
+        if (controls != null)
+        {
+            controls.Attach(runtime);
+            runtime.Input.BlockedKeyDown = controls.Press;
+            bar = PlaybackBar.Attach(runtime);
+        }
         // A playback is not a match of this player's: it is not kept again.
         var replays = player == null ? ReplayRecording.Start(launcher, dataFolder) : null;
+        if (watch != null && player == null)
+        {
+            runtime.Services.Set(watch);
+            if (replays != null) replays.Kept += path => watch.MatchKept(runtime, path);
+        }
         if (o.Bot) BotDriver.Attach(runtime, o.HumanBot);
         if (o.AdTest) AdTestPanel.Attach(runtime);
         var matches = MatchRun.Attach(runtime, o);
@@ -43,6 +80,12 @@ public static class WindowRun
             {
                 if (player.Finished || player.Mismatch != null) runtime.Quit();
                 return player.BeforeFrame();
+            },
+            TicksThisFrame = controls == null ? null : () =>
+            {
+                int frames = controls.FramesBeforeDraw();
+                bar?.Show(controls.Line());
+                return frames;
             },
             ScreenshotPath = o.ScreenshotPath == null ? null : Path.GetFullPath(o.ScreenshotPath),
             ScreenshotAtGameSeconds = o.ScreenshotPath == null ? null : o.ScreenshotAt,

@@ -145,7 +145,8 @@ public sealed class WindowHost
             if (options.MaxFrames is long max && FramesDrawn >= max) break;
             int wanted = Runtime.Clock.TargetFrameRate > 0 ? Runtime.Clock.TargetFrameRate : 60;
             if (wanted != frameRate) RL.SetTargetFPS(frameRate = wanted);
-            float delta = options.FrameSeconds?.Invoke() ?? RL.GetFrameTime();
+            int ticks = options.TicksThisFrame?.Invoke() ?? 1;
+            float delta = ticks > 0 ? options.FrameSeconds?.Invoke() ?? RL.GetFrameTime() : 0f;
             bool taped = options.FrameSeconds != null;
             watch.Restart();
             stats.BeginFrame();
@@ -169,7 +170,9 @@ public sealed class WindowHost
                 RL.ToggleBorderlessWindowed();
                 screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             }
-            Runtime.Tick(delta);
+            if (ticks > 0) Runtime.Tick(delta);
+            for (int more = 1; more < ticks && !Runtime.QuitRequested; more++)
+                Runtime.Tick(options.FrameSeconds?.Invoke() ?? delta);
             audio = UpdateAudio(audio);
 
             renderList.Build(world, screen.Width, screen.Height);

@@ -19,4 +19,9 @@ public sealed class WindowHostOptions
     /// set, the window's focus and size are not passed on: the tape holds the recorded ones.
     /// </summary>
     public Func<float>? FrameSeconds { get; init; }
+    /// <summary>
+    /// How many frames of the runtime to run before this drawn frame (a playback's pace: 0 while paused,
+    /// several when fast); null runs one. Each gets its own <see cref="FrameSeconds"/>.
+    /// </summary>
+    public Func<int>? TicksThisFrame { get; init; }
 }

@@ -28,7 +28,11 @@ public sealed partial class InputSystem
 
     public void KeyDown(Key key)
     {
-        if (LiveBlocked) return;
+        if (LiveBlocked)
+        {
+            BlockedKeyDown?.Invoke(key);
+            return;
+        }
         queuedDown.Add(key);
         Enqueue(new InputEvent(InputEventKind.Key, default, '\0', key));
     }
@@ -37,6 +41,9 @@ public sealed partial class InputSystem
     {
         if (!LiveBlocked) queuedUp.Add(key);
     }
+
+    /// <summary>While a feed replaces the host's input, the host's key presses go here instead (a playback's controls).</summary>
+    public Action<Key>? BlockedKeyDown { get; set; }
 
     /// <summary>Records what each frame dispatches (a replay being made); null for none.</summary>
     public IInputTap? Tap { get; set; }

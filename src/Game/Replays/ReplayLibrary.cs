@@ -46,12 +46,27 @@ public sealed class ReplayLibrary(string folder, DevLog? log = null)
         }
     }
 
-    /// <summary>The replays, newest first (by name: the names begin with the UTC time).</summary>
+    /// <summary>
+    /// The replays, newest first: by the UTC second their names begin with, then by their end frame as a
+    /// number (matches of one launch kept in the same second would otherwise sort f9000 above f10000).
+    /// </summary>
     public IReadOnlyList<string> List()
     {
         if (!Directory.Exists(Folder)) return [];
         return Directory.EnumerateFiles(Folder, "*" + ReplayFormat.Extension)
-            .OrderByDescending(p => Path.GetFileName(p), StringComparer.Ordinal).ToList();
+            .Select(p => (Path: p, Key: SortKey(Path.GetFileName(p))))
+            .OrderByDescending(x => x.Key.Time, StringComparer.Ordinal).ThenByDescending(x => x.Key.Frame)
+            .ThenByDescending(x => x.Path, StringComparer.Ordinal)
+            .Select(x => x.Path).ToList();
+    }
+
+    static (string Time, long Frame) SortKey(string name)
+    {
+        int f = name.LastIndexOf("-f", StringComparison.Ordinal);
+        int end = name.Length - ReplayFormat.Extension.Length;
+        if (f < 0 || f + 2 > end || !long.TryParse(name.AsSpan(f + 2, end - f - 2), NumberStyles.None, CultureInfo.InvariantCulture, out long frame))
+            return (name, -1);
+        return (name[..f], frame);
     }
 
     public bool IsStarred(string replay) => File.Exists(replay + StarExtension);

@@ -49,6 +49,8 @@ public sealed class ReplayRecorder : IInputTap
 
     /// <summary>Files written by this run, oldest first.</summary>
     public List<string> Written { get; } = new();
+    /// <summary>A match was written: its file.</summary>
+    public event Action<string>? Kept;
 
     /// <summary>Starts recording at launch, before the first frame.</summary>
     public void Attach()
@@ -157,6 +159,10 @@ public sealed class ReplayRecorder : IInputTap
             Checks = checks.AsSpan(0, checkCount).ToArray(),
             Runs = runs.ToArray(),
         };
-        if (library.Save(data) is { } path) Written.Add(path);
+        if (library.Save(data) is { } path)
+        {
+            Written.Add(path);
+            Kept?.Invoke(path);
+        }
     }
 }

@@ -9,7 +9,7 @@ namespace ShellDash.Game.Screens;
 /// <summary>The REPLAYS list: kept matches newest first, a star that keeps one past the newest 50, WATCH and EXPORT.</summary>
 public sealed partial class UiControl
 {
-    public GameObject? ReplaysPanel, ReplaysPrevBtn, ReplaysNextBtn;
+    public GameObject? ReplaysPanel, ReplaysPrevBtn, ReplaysNextBtn, WatchMatchBtn;
     public Label? ReplaysEmptyText, ReplaysStatusText, ReplaysPageText;
     internal ReplayRow[] ReplayRows = [];
     /// <summary>Where EXPORT writes: the desktop has no file dialog, so the user's Downloads or home.</summary>
@@ -101,6 +101,13 @@ public sealed partial class UiControl
     {
         if (EntryAt(row) is not { } entry) return;
         if (!ReplayWatch.Request(Rt, entry.Path)) Status("WATCHING NEEDS THE GAME'S WINDOW", ScreenStyle.Red);
+    }
+
+    /// <summary>WATCH on the results: to the menu as MENU goes, and the match is played back once it is kept.</summary>
+    public void WatchMatch()
+    {
+        if (!ReplayWatch.RequestMatchBeingKept(Rt)) return;
+        Match.GameManager.Instance?.GoMenuBtn();
     }
 
     public void ExportReplay(int row)

@@ -52,6 +52,10 @@ internal static class StandingsScreen
         goMenu.IsDefault = true;
         control.GoMenuBtn = goMenu.GameObject;
         control.GoMenuBtn.SetActive(false);
+        // Beside MENU and shown with it: goes to the menu as MENU does, which keeps the match, then plays it back.
+        var watch = Ui.Button(goMenu.GameObject, "WatchMatchBtn", "WATCH", UiPlace.At(UiAnchor.Right, new Vector2(20f, 0f), new Vector2(260f, 110f), new Vector2(0f, 0.5f)),
+            control.WatchMatch, ScreenStyle.Sky, 52f, ScreenStyle.Ink);
+        control.WatchMatchBtn = watch.GameObject;
         control.ClassPanel = ClassPanelScreen.Build(canvas, control);
     }
 
