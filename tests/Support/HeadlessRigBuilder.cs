@@ -14,6 +14,7 @@ public sealed class HeadlessRigBuilder
     int seed = 1;
     int width = 540, height = 960;
     IPreferenceStore? prefs;
+    string? dataFolder;
     DevLog? log;
     IUrlOpener? urls;
     IHaptics? haptics;
@@ -31,6 +32,9 @@ public sealed class HeadlessRigBuilder
     /// memory, and the game treats the run as keeping no profile.
     /// </summary>
     public HeadlessRigBuilder Prefs(IPreferenceStore store) { prefs = store; return this; }
+
+    /// <summary>The data folder the game's files (replays) go in; none by default.</summary>
+    public HeadlessRigBuilder DataFolder(string folder) { dataFolder = folder; return this; }
 
     public HeadlessRigBuilder Log(DevLog devLog) { log = devLog; return this; }
 
@@ -67,6 +71,7 @@ public sealed class HeadlessRigBuilder
             ScreenWidth = width,
             ScreenHeight = height,
             Prefs = prefs,
+            DataFolder = dataFolder,
             Log = log,
             Urls = urls,
             Haptics = haptics,
