@@ -87,6 +87,8 @@ public static class WindowRun
                 bar?.Show(controls.Line());
                 return frames;
             },
+            BeforeDraw = controls == null ? null : controls.Camera.BeforeDraw,
+            AfterDraw = controls == null ? null : controls.Camera.AfterDraw,
             ScreenshotPath = o.ScreenshotPath == null ? null : Path.GetFullPath(o.ScreenshotPath),
             ScreenshotAtGameSeconds = o.ScreenshotPath == null ? null : o.ScreenshotAt,
         }) { Statistics = RunStats.Create(runtime, o, matches) };

@@ -175,8 +175,10 @@ public sealed class WindowHost
                 Runtime.Tick(options.FrameSeconds?.Invoke() ?? delta);
             audio = UpdateAudio(audio);
 
+            options.BeforeDraw?.Invoke();
             renderList.Build(world, screen.Width, screen.Height);
             BuildUiSafely();
+            options.AfterDraw?.Invoke();
 
             RL.BeginDrawing();
             renderer.Render(renderList, uiList);

@@ -24,4 +24,7 @@ public sealed class WindowHostOptions
     /// several when fast); null runs one. Each gets its own <see cref="FrameSeconds"/>.
     /// </summary>
     public Func<int>? TicksThisFrame { get; init; }
+    /// <summary>Just before the frame's scene and UI are gathered for drawing, and right after (a playback's own view).</summary>
+    public Action? BeforeDraw { get; init; }
+    public Action? AfterDraw { get; init; }
 }

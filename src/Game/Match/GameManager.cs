@@ -70,6 +70,8 @@ public sealed partial class GameManager : Behaviour
     public int SurvivorCount => Match.Quota;
     internal int AdCount { get; private set; }
     readonly List<GameObject> aiTurtles = new();
+    /// <summary>The computer turtles of the match, in roster order.</summary>
+    public IReadOnlyList<GameObject> AiTurtles => aiTurtles;
     readonly List<GameObject> failTurtles = new();
     // As many as the pool can hand out: a drop never grows it mid-race.
     readonly List<GameObject> dropTurtles = new(OP.PoolSize);

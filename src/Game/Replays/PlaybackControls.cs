@@ -29,8 +29,8 @@ public sealed class PlaybackControls(ReplayData data)
     public bool Paused { get; set; }
     public bool RestartRequested { get; private set; }
     public bool Skipping => skipPast >= 0;
-    /// <summary>The viewer asked for the camera's next turtle (Tab).</summary>
-    public event Action? NextTurtle;
+    /// <summary>Whose turtle the view is on, or the orbit (Tab, A, D, W, S).</summary>
+    public ViewerCamera Camera { get; } = new();
 
     public void SetSpeed(int index) => SpeedIndex = Math.Clamp(index, 0, Speeds.Length - 1);
 
@@ -44,7 +44,7 @@ public sealed class PlaybackControls(ReplayData data)
             case >= Engine.Input.Key.Alpha1 and <= Engine.Input.Key.Alpha6: SetSpeed(key - Engine.Input.Key.Alpha1); break;
             case Engine.Input.Key.R: Restart(); break;
             case Engine.Input.Key.N: SkipToNextRound(); break;
-            case Engine.Input.Key.Tab: NextTurtle?.Invoke(); break;
+            default: Camera.Press(key); break;
         }
     }
 
@@ -81,5 +81,5 @@ public sealed class PlaybackControls(ReplayData data)
     /// <summary>The line the playback shows: its speed or pause and the keys.</summary>
     public string Line() =>
         (Paused ? "PAUSED" : Skipping ? "SKIPPING" : $"REPLAY {Speed:0.##}x")
-        + "   SPACE pause  LEFT/RIGHT speed  R restart  N next round  TAB camera";
+        + $"  {Camera.Line()}   SPACE pause  LEFT/RIGHT speed  R restart  N next round  TAB camera";
 }

@@ -50,6 +50,9 @@ public class PlaybackControlsTests(RecordedMatch match) : IClassFixture<Recorded
                 Host.FrameSeconds = Player.BeforeFrame();
                 Host.Frame();
             }
+            // What the window does around gathering the frame to draw.
+            Controls.Camera.BeforeDraw();
+            Controls.Camera.AfterDraw();
             return ran;
         }
 
@@ -75,6 +78,16 @@ public class PlaybackControlsTests(RecordedMatch match) : IClassFixture<Recorded
         Assert.Equal(4f, v.Controls.Speed);
         for (int i = 0; i < 300; i++) Assert.Equal(4, v.Draw());
         Assert.StartsWith("REPLAY 4x", v.Controls.Line());
+
+        // The view goes to another turtle and round it; the match does not notice.
+        v.Key(Key.Tab);
+        for (int i = 0; i < 100; i++) Assert.Equal(4, v.Draw());
+        while (!v.Controls.Camera.Orbiting) v.Key(Key.Tab);
+        v.Key(Key.A);
+        v.Key(Key.W);
+        for (int i = 0; i < 100; i++) Assert.Equal(4, v.Draw());
+        v.Key(Key.Tab);
+        Assert.Equal(-1, v.Controls.Camera.Target);
 
         v.Key(Key.Space);
         long pausedAt = v.Rt.Clock.FrameCount;
@@ -103,6 +116,45 @@ public class PlaybackControlsTests(RecordedMatch match) : IClassFixture<Recorded
         Assert.True(v.Player.Finished);
         Assert.Equal(v.Player.ChecksTotal, v.Player.ChecksPassed);
         Assert.Equal(data.Checks.Count, v.Player.ChecksPassed);
+    }
+
+    // Tab goes through every computer turtle in roster order, then the orbit, then back to the player's; the
+    // drawn view is behind the chosen turtle, and the game's camera is back to the bit once it is drawn.
+    [Fact]
+    public void TheCameraFollowTargetCyclesWithTabAndTheCameraIsPutBack()
+    {
+        using var v = new Viewer(match);
+        var gm = (Func<GameManager>)(() => GameManager.Instance!);
+        while (GameManager.Instance?.isGame != true && !v.Done) v.Draw();
+        for (int i = 0; i < 60; i++) v.Draw();
+        Assert.True(gm().isGame, "no race to watch");
+        var camera = v.Controls.Camera;
+        int turtles = gm().AiTurtles.Count;
+        Assert.True(turtles > 1);
+        Assert.Equal(-1, camera.Target);
+        Assert.Same(gm().PlayerTurtle, camera.Followed());
+        for (int i = 0; i < turtles; i++)
+        {
+            v.Key(Key.Tab);
+            Assert.Equal(i, camera.Target);
+            Assert.Same(gm().AiTurtles[i], camera.Followed());
+            Assert.Equal($"TURTLE {i + 1}", camera.Line());
+        }
+        v.Key(Key.Tab);
+        Assert.True(camera.Orbiting);
+        v.Key(Key.Tab);
+        Assert.False(camera.Orbiting);
+        Assert.Equal(-1, camera.Target);
+
+        v.Key(Key.Tab);
+        var t = gm().Cam.Transform;
+        var (position, rotation) = (t.LocalPosition, t.LocalRotation);
+        camera.BeforeDraw();
+        var followed = gm().AiTurtles[0].Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(t.Position, followed + new System.Numerics.Vector3(0f, 18f, -18f)) < 1e-3f);
+        camera.AfterDraw();
+        Assert.Equal(position, t.LocalPosition);
+        Assert.Equal(rotation, t.LocalRotation);
     }
 
     // R asks the host for a fresh launch (a tape plays only from its start); the keys never reach the match.
