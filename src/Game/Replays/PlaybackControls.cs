@@ -78,8 +78,8 @@ public sealed class PlaybackControls(ReplayData data)
         return n;
     }
 
-    /// <summary>The line the playback shows: its speed or pause and the keys.</summary>
+    /// <summary>The lines the playback shows: its pace and view, then the keys.</summary>
     public string Line() =>
         (Paused ? "PAUSED" : Skipping ? "SKIPPING" : $"REPLAY {Speed:0.##}x")
-        + $"  {Camera.Line()}   SPACE pause  LEFT/RIGHT speed  R restart  N next round  TAB camera";
+        + $"   {Camera.Line()}\nSPACE pause  LEFT/RIGHT speed  R restart  N next round  TAB camera";
 }

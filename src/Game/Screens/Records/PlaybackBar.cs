@@ -6,7 +6,7 @@ using ShellDash.Engine.UI;
 namespace ShellDash.Game.Screens;
 
 /// <summary>
-/// The line across the top of a playback: its pace and the viewer's keys. It takes no pointer, so the
+/// The lines across the foot of a playback: its pace and the viewer's keys. It takes no pointer, so the
 /// recorded presses reach the screens under it as they did.
 /// </summary>
 public sealed class PlaybackBar
@@ -26,7 +26,7 @@ public sealed class PlaybackBar
     void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, CanvasName, sortOrder: 1000);
-        var back = Ui.Image(canvas, "PlaybackBand", UiPlace.Band(1f, 0f, 90f), null, ScreenStyle.Shade);
+        var back = Ui.Image(canvas, "PlaybackBand", UiPlace.Band(0f, 0f, 130f), null, ScreenStyle.Shade);
         back.RaycastTarget = false;
         label = Ui.Label(back, "PlaybackText", text, UiPlace.Stretch(20f, 0f, 20f, 0f), 34f, ScreenStyle.Gold);
         label.Wrap = false;
