@@ -15,6 +15,15 @@ public sealed class CourseParts : Component
     /// <summary>The floor tiles, each with its own renderer for the course draw to recolour.</summary>
     public IReadOnlyList<GameObject> Tiles { get; init; } = Array.Empty<GameObject>();
 
+    // The tiles' boxes as the floor lookups last saw them.
+    internal CourseGround.TileBox[]? GroundBoxes;
+
+    protected override void RemapCopy(CopyMap map)
+    {
+        base.RemapCopy(map);
+        GroundBoxes = null; // a copy's are its own, made when first asked for
+    }
+
     public static CourseParts Of(GameObject course) =>
         course.GetComponent<CourseParts>() ?? throw new InvalidOperationException($"{course} is not a built course");
 }
