@@ -7,10 +7,12 @@ namespace ShellDash.Game.Course;
 public static class CourseGround
 {
     /// <summary>The highest top of the course's floor tiles under p and not above it; null off every tile.</summary>
-    public static float? TopUnder(GameObject course, Vector3 p)
+    public static float? TopUnder(GameObject course, Vector3 p) =>
+        course.GetComponent<CourseParts>() is { } parts ? TopUnder(parts, p) : null;
+
+    /// <summary>As <see cref="TopUnder(GameObject, Vector3)"/>, for a caller that keeps the course's parts at hand.</summary>
+    public static float? TopUnder(CourseParts parts, Vector3 p)
     {
-        var parts = course.GetComponent<CourseParts>();
-        if (parts == null) return null;
         // Every shadow asks every frame; the boxes are worked out again only for tiles that moved.
         var boxes = parts.GroundBoxes ??= Boxes(parts.Tiles);
         float? best = null;
