@@ -35,6 +35,8 @@ public sealed class GroundShadow : Behaviour
         base.RemapCopy(map);
         shadow = map.Of(shadow);
         look = map.Of(look);
+        partsOf = map.Of(partsOf);
+        parts = map.Of(parts);
     }
 
     protected override void Awake()
