@@ -29,7 +29,7 @@ public static class CourseGround
         return best;
     }
 
-    static TileBox[] Boxes(IReadOnlyList<GameObject> tiles)
+    internal static TileBox[] Boxes(IReadOnlyList<GameObject> tiles)
     {
         var boxes = new TileBox[tiles.Count];
         for (int i = 0; i < boxes.Length; i++) boxes[i] = new TileBox { Tile = tiles[i].Transform, At = -1 };
