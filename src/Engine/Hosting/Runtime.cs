@@ -106,12 +106,12 @@ public sealed partial class Runtime : IDisposable
         Input.Dispatch();
         RunStarts();
 
-        RunHook(static x => x.Update());
+        RunHook(FrameHooks.Update, static x => x.Update());
         Routines.ResumeFrame();
         Invokes.Run();
         // A paused game stands still, its real-time animations too.
         Tweens.Update(dt, Clock.Paused ? 0f : MathF.Min(realDelta, Clock.MaximumDeltaTime));
-        RunHook(static x => x.LateUpdate());
+        RunHook(FrameHooks.LateUpdate, static x => x.LateUpdate());
         ProcessDestroys();
         interpolation.Apply(FixedStepProgress);
         FrameEnded?.Invoke();
@@ -127,7 +127,7 @@ public sealed partial class Runtime : IDisposable
     {
         Clock.InFixedStep = true;
         interpolation.BeforeStep();
-        RunHook(static x => x.FixedUpdate());
+        RunHook(FrameHooks.FixedUpdate, static x => x.FixedUpdate());
         Physics.Step(Clock.FixedStep);
         Clock.FixedStepCount++;
         Clock.InFixedStep = false;
@@ -164,14 +164,15 @@ public sealed partial class Runtime : IDisposable
     // Runs a hook on every behaviour live when it began. The copy is reused from frame to frame; only a
     // change to the live set while a walk is under way needs a fresh one. Only Tick calls this, inside its
     // own scope, so the hooks run without entering it again one by one.
-    void RunHook(Action<Behaviour> hook)
+    // Behaviours whose type leaves the hook empty are passed over.
+    void RunHook(FrameHooks which, Action<Behaviour> hook)
     {
         var all = Snapshot(out int count);
         snapshotUsers++;
         try
         {
             for (int i = 0; i < count; i++)
-                if (all[i].EnabledCalled) Run(all[i], hook);
+                if (all[i].EnabledCalled && (all[i].Hooks & which) != 0) Run(all[i], hook);
         }
         finally { snapshotUsers--; }
     }

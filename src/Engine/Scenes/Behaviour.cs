@@ -10,10 +10,15 @@ namespace ShellDash.Engine.Scenes;
 /// OnEnable/OnDisable around activity, Start before its first update, Update/FixedUpdate/LateUpdate,
 /// contact hooks, OnApplicationPause, and OnDestroy.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     bool enabled = true;
     internal bool Awoken, Started, EnabledCalled;
+    /// <summary>Which of Update, FixedUpdate and LateUpdate this type overrides.</summary>
+    internal readonly FrameHooks Hooks;
+
+    protected Behaviour() { Hooks = FrameHookTable.Of(GetType()); }
 
     public bool Enabled
     {

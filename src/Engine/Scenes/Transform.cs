@@ -30,6 +30,12 @@ public sealed class Transform
         return true;
     }
 
+    /// <summary>A mark of now for <see cref="ChangedSince"/>: every later change takes a larger stamp.</summary>
+    public static long Stamp => Volatile.Read(ref lastStamp);
+
+    /// <summary>Whether the world pose may differ from when the stamp was taken: this transform or one above it changed since.</summary>
+    public bool ChangedSince(long stamp) => !ChainUnchangedSince(stamp);
+
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;

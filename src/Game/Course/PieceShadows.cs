@@ -63,11 +63,12 @@ public sealed class PieceShadows : Behaviour
 
     protected override void LateUpdate()
     {
+        var course = GameObject.GetComponent<CourseParts>();
         for (int i = 0; i < parts.Length; i++)
         {
             var part = parts[i];
             var centre = part.Position;
-            float? ground = part.GameObject.ActiveInHierarchy ? CourseGround.TopUnder(GameObject, centre) : null;
+            float? ground = part.GameObject.ActiveInHierarchy && course != null ? CourseGround.TopUnder(course, centre) : null;
             // A part over no tile has its shadow put far under the water, out of every view.
             float g = ground ?? Hidden;
             // The flat parent lies on the floor; in it the shape keeps the part's turn and size, right under it.

@@ -22,6 +22,8 @@ public sealed class GroundShadow : Behaviour
     const float StillSpeed = 0.25f, StillSeconds = 0.12f;
 
     Transform? shadow;
+    GameObject? partsOf;
+    Course.CourseParts? parts;
     MeshRenderer? look;
     Vector3 size;
     Color colour;
@@ -33,6 +35,8 @@ public sealed class GroundShadow : Behaviour
         base.RemapCopy(map);
         shadow = map.Of(shadow);
         look = map.Of(look);
+        partsOf = map.Of(partsOf);
+        parts = map.Of(parts);
     }
 
     protected override void Awake()
@@ -81,12 +85,19 @@ public sealed class GroundShadow : Behaviour
     }
 
     /// <summary>The top of the shown course's floor under p; null off every tile or with no course shown.</summary>
-    static float? TileTopUnder(Vector3 p)
+    float? TileTopUnder(Vector3 p)
     {
         var gm = Match.GameManager.instance;
         if (gm == null || gm.stage < 0 || gm.stage >= gm.MapList.Count) return null;
         var course = gm.MapList[gm.stage];
-        return course.ActiveSelf ? Course.CourseGround.TopUnder(course, p) : null;
+        if (!course.ActiveSelf) return null;
+        // The course's parts are looked up again only when the course shown changes.
+        if (course != partsOf || parts is { IsDestroyed: true })
+        {
+            partsOf = course;
+            parts = course.GetComponent<Course.CourseParts>();
+        }
+        return parts != null ? Course.CourseGround.TopUnder(parts, p) : null;
     }
 
     // The turtle's heading about the vertical, whatever it tumbles about.

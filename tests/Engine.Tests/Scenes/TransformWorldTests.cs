@@ -21,7 +21,7 @@ public class TransformWorldTests
     public static TheoryData<string> Changes => new()
     {
         "grandparent moved", "parent turned", "parent scaled", "child moved", "child under the other parent",
-        "parent under a new grandparent", "child to the root", "parent's world position set", "nothing",
+        "parent under a new grandparent", "child to the root", "parent's world position set", "an unrelated object moved", "nothing",
     };
 
     [Theory]
@@ -42,6 +42,7 @@ public class TransformWorldTests
         var c = child.Transform;
         // Read once, so the world values are kept from here.
         _ = (c.Position, c.Rotation, c.LocalToWorld, c.WorldToLocal, parent.Transform.Position);
+        long stamp = Transform.Stamp;
 
         switch (change)
         {
@@ -53,7 +54,12 @@ public class TransformWorldTests
             case "parent under a new grandparent": parent.Transform.SetParent(other.Transform, worldPositionStays: false); break;
             case "child to the root": c.SetParent(null, worldPositionStays: false); break;
             case "parent's world position set": parent.Transform.Position = new Vector3(9f, -1f, 4f); break;
+            case "an unrelated object moved": other.Transform.LocalPosition += Vector3.UnitY; break;
         }
+
+        bool unchanged = change is "nothing" or "an unrelated object moved";
+        Assert.Equal(!unchanged, c.ChangedSince(stamp));
+        Assert.True(c.ChangedSince(-1), "a stamp from before any change");
 
         Assert.Equal(Expected(c), c.LocalToWorld);
         Assert.True(DetNumerics.Invert(Expected(c), out var inverse));

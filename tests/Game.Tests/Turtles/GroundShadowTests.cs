@@ -76,5 +76,18 @@ public class GroundShadowTests
         turtle.Transform.Position = new Vector3(tile.Position.X + 500f, top + 5f, tile.Position.Z);
         rig.Frame();
         Assert.Equal(0f, material.Color.A);
+
+        // Another course shown in its place: the shadow falls on that course's floor, raised here to tell it apart.
+        var shown = gm.MapList[gm.stage];
+        gm.NextStage();
+        gm.SelectMap();
+        var other = gm.MapList[gm.stage];
+        Assert.NotSame(shown, other);
+        var otherTile = Game.Course.CourseParts.Of(other).Tiles[0].Transform;
+        otherTile.Position += new Vector3(0f, 3f, 0f);
+        float otherTop = otherTile.Position.Y + otherTile.LossyScale.Y * 0.5f;
+        turtle.Transform.Position = new Vector3(otherTile.Position.X, otherTop + 5f, otherTile.Position.Z);
+        rig.Frame();
+        Assert.True(MathF.Abs(shadow.Position.Y - (otherTop + 0.02f)) < 1e-3f, $"{shadow.Position}, the other course's tile top at {otherTop}");
     }
 }

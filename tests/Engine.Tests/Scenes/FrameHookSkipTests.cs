@@ -1,0 +1,54 @@
+using ShellDash.Engine.Hosting;
+using ShellDash.Engine.Scenes;
+
+namespace ShellDash.Engine.Tests.Scenes;
+
+// The runtime passes over behaviours whose type leaves a frame hook empty; every override must still run, in order.
+public class FrameHookSkipTests : DisposesRuntimes
+{
+    abstract class Logged : Behaviour
+    {
+        public List<string> Log = null!;
+        protected void Note(string hook) => Log.Add($"{GameObject.Name}.{hook}");
+    }
+
+    sealed class FixedOnly : Logged
+    {
+        protected internal override void FixedUpdate() => Note("FixedUpdate");
+    }
+
+    class UpdateBase : Logged
+    {
+        protected internal override void Update() => Note("Update");
+    }
+
+    // Overrides nothing itself: its parent's Update must still run.
+    sealed class InheritsUpdate : UpdateBase { }
+
+    sealed class LateOverGrandparent : UpdateBase
+    {
+        protected internal override void LateUpdate() => Note("LateUpdate");
+    }
+
+    sealed class Silent : Logged { }
+
+    [Fact]
+    public void EachHookReachesEveryOverrideAtAnyDepthInLiveOrder()
+    {
+        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 3 }));
+        var log = new List<string>();
+        var scene = new Scene("hooks");
+        scene.Create("late").AddComponent<LateOverGrandparent>().Log = log;
+        scene.Create("silent").AddComponent<Silent>().Log = log;
+        scene.Create("fixed").AddComponent<FixedOnly>().Log = log;
+        scene.Create("inherits").AddComponent<InheritsUpdate>().Log = log;
+        rt.Scenes.Load(scene);
+        var host = new HeadlessHost(rt);
+
+        // Frames until one holds a fixed step, so all three hooks show in one frame.
+        for (int i = 0; i < 10 && !log.Contains("fixed.FixedUpdate"); i++) { log.Clear(); host.Frame(); }
+
+        Assert.Equal(new[] { "fixed.FixedUpdate", "late.Update", "inherits.Update", "late.LateUpdate" }, log.Distinct());
+        Assert.DoesNotContain(log, line => line.StartsWith("silent."));
+    }
+}
