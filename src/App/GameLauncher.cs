@@ -61,6 +61,9 @@ public sealed class GameLauncher : IDisposable
         Runtime = new Runtime(new RuntimeOptions
         {
             Seed = replay?.Seed ?? o.Seed ?? Environment.TickCount,
+            // The size the window opens at: a kept match records it, so its playback lays out the same.
+            ScreenWidth = o.Width,
+            ScreenHeight = o.Height,
             DataFolder = Unsaved || replay != null ? null : dataFolder,
             Log = log,
             // A course's TEST match plays on a sandbox of the profile; everything else goes straight through.
