@@ -41,7 +41,7 @@ public sealed class RoundProbe : Behaviour
         else if (!gm.isGame && racing && gm.CurrentSurvivorCount >= gm.SurvivorCount)
         {
             rounds.Add(new RoundResult(Course, round, gm.isPass, Rt.Prefs.Get(ProfileKeys.DeathCount) - deathsAtStart, Time.Time - startedAt));
-            if (!gm.isPass || gm.SurvivorCount == 3) Over = true;
+            if (!gm.isPass || gm.Match.IsFinal) Over = true;
         }
         else if (gm.isGame && Time.Time - startedAt > RoundLimit)
         {
