@@ -185,6 +185,7 @@ public sealed class AiControl : Behaviour
             if (rig != null) rig.Velocity = Vector3.Zero;
             CurrentTarget = 0;
             WatchedCheck(gm);
+            gm.Match.SendBack(GameObject);
         }
         if (tag == Tags.Jump)
         {

@@ -125,6 +125,7 @@ public sealed class Frog : Behaviour
             if (gm.isVibrations == 1) Rt.Haptics.Play(HapticType.LightImpact);
             SoundEffects.Of(Rt).Play(Sfx.SentBack);
             gm.ResetTurtle();
+            gm.Match.SendBack(GameObject);
         }
         isFly = false;
         isUphill = false;

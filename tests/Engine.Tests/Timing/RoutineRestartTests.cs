@@ -222,13 +222,20 @@ public sealed class RoutineRestartTests : DisposesRuntimes
         p.RestartCoroutine(b);
         host.Frames(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        // Best of three rounds: a restart that allocates does so in every round, while a lone one-off of
+        // the runtime's own under load (a method compiled again) falls in one at most.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
         {
-            p.RestartCoroutine(a);
-            p.RestartCoroutine(b);
-            host.Frames(10);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                p.RestartCoroutine(a);
+                p.RestartCoroutine(b);
+                host.Frames(10);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
     }
 }

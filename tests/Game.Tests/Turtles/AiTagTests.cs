@@ -45,10 +45,14 @@ public class AiTagTests
     public void ADeathDuringTheRoundSendsTheTurtleBackToItsStartAndFirstWaypoint()
     {
         using var drop = new Drop(62, Tags.Death);
+        var sentBack = new List<Engine.Scenes.GameObject>();
+        drop.Rig.Gm.Match.TurtleSentBack += sentBack.Add;
         Assert.True(drop.Rig.Host.RunUntil(() => drop.Ai.CurrentTarget == 0, 2.0), "no death");
         Assert.False(drop.Ai.isJump);
         Assert.True(Vector3.Distance(drop.Ai.StartPos, drop.Ai.Transform.Position) < 0.3f);
         Assert.True(drop.Ai.GameObject.ActiveSelf);
+        // The match tells whoever follows it.
+        Assert.Equal(drop.Ai.GameObject, Assert.Single(sentBack));
     }
 
     [Fact]
@@ -56,7 +60,10 @@ public class AiTagTests
     {
         using var drop = new Drop(63, Tags.Death);
         drop.Rig.Gm.StopRaceForTest();
+        var sentBack = new List<Engine.Scenes.GameObject>();
+        drop.Rig.Gm.Match.TurtleSentBack += sentBack.Add;
         drop.Rig.Host.RunGameSeconds(0.5);
+        Assert.Empty(sentBack);
         Assert.Equal(2, drop.Ai.CurrentTarget);
         Assert.True(drop.Ai.Transform.Position.Y > 15f);
     }

@@ -39,9 +39,12 @@ public class PlayerSafetyTests
     {
         var prefs = new MemoryPreferenceStore();
         using var rig = new PlayerRig(seed: 33, prefs);
+        var sentBack = new List<Engine.Scenes.GameObject>();
+        rig.Gm.Match.TurtleSentBack += sentBack.Add;
         rig.Turtle.Transform.Position = new Vector3(300f, Frog.FallLimit - 5f, 300f);
         rig.Body.Velocity = new Vector3(0f, -30f, 0f);
         Assert.True(rig.Host.RunUntil(() => prefs.GetInt("deathcount", 0) == 1, 1.0), "the fall was not caught");
         Assert.True(Vector3.Distance(rig.Gm.PlayerPos, rig.Turtle.Transform.Position) < 0.5f);
+        Assert.Equal(rig.Turtle, Assert.Single(sentBack));
     }
 }
