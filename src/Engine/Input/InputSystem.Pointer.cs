@@ -84,7 +84,7 @@ public sealed partial class InputSystem
         IsPointerDown = true;
         var hit = UiSystem.Of(runtime).RaycastTop(screen);
         // A modal screen on top takes every press: one outside it lands nowhere.
-        if (!ScreenStack.Of(runtime).Admits(hit)) hit = null;
+        if (!Stack.Admits(hit)) hit = null;
         if (FocusedInput is { } focused && (hit == null || !IsWithin(hit, focused.GameObject))) focused.EndEdit();
 
         var pos = ToYUp(screen);

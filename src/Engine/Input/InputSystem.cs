@@ -19,6 +19,10 @@ public sealed partial class InputSystem
 
     internal InputSystem(Runtime runtime) { this.runtime = runtime; }
 
+    ScreenStack? stack;
+    // Asked every frame: looked up once.
+    ScreenStack Stack => stack ??= ScreenStack.Of(runtime);
+
     /// <summary>Key went down in this frame (no repeat while held).</summary>
     public bool GetKeyDown(Key key) => downThisFrame.Contains(key);
     /// <summary>Key is held down (as of this frame's events).</summary>
@@ -74,11 +78,11 @@ public sealed partial class InputSystem
         downThisFrame.Clear();
         upThisFrame.Clear();
         foreach (var k in queuedDown) { downThisFrame.Add(k); held.Add(k); }
-        foreach (var k in queuedUp) { upThisFrame.Add(k); held.Remove(k); ScreenStack.Of(runtime).Released(k); }
+        foreach (var k in queuedUp) { upThisFrame.Add(k); held.Remove(k); Stack.Released(k); }
         queuedDown.Clear();
         queuedUp.Clear();
         DispatchGamepad();
-        ScreenStack.Of(runtime).Released(padUp);
+        Stack.Released(padUp);
         DispatchPointer();
         GoBack();
         PressDefaultButton();
@@ -94,7 +98,7 @@ public sealed partial class InputSystem
     void GoBack()
     {
         if (!downThisFrame.Contains(Key.Escape) && !GetPadButtonDown(PadButton.Start)) return;
-        var top = ScreenStack.Of(runtime).Top;
+        var top = Stack.Top;
         if (top == null) return;
         downThisFrame.Remove(Key.Escape);
         padDown &= ~PadButton.Start;
@@ -110,13 +114,12 @@ public sealed partial class InputSystem
         if (FocusedInput != null) return;
         bool enter = downThisFrame.Contains(Key.Enter), space = downThisFrame.Contains(Key.Space), pad = GetPadButtonDown(PadButton.South);
         if (!enter && !space && !pad) return;
-        var stack = ScreenStack.Of(runtime);
-        var top = stack.Top;
+        var top = Stack.Top;
         if (top != null)
         {
-            enter &= stack.IsFresh(top, Key.Enter);
-            space &= stack.IsFresh(top, Key.Space);
-            pad &= stack.IsFresh(top, PadButton.South);
+            enter &= Stack.IsFresh(top, Key.Enter);
+            space &= Stack.IsFresh(top, Key.Space);
+            pad &= Stack.IsFresh(top, PadButton.South);
             if (!enter && !space && !pad) return;
         }
         var button = UiSystem.Of(runtime).TopDefaultButton(top?.GameObject);

@@ -32,17 +32,22 @@ public sealed partial class GameManager
     /// </summary>
     public int Qualify(GameObject turtle)
     {
-        if (!Match.HasPlaceLeft) return NoPlace;
-        if (Match.Qualifiers.Contains(turtle)) return Match.Qualify(turtle, turtle == PlayerTurtle);
-        bool isPlayer = turtle == PlayerTurtle;
-        if (isPlayer) AiMove();
-        else if (turtle.GetComponent<AiControl>() is { } ai) ai.isPass = true;
-        int place = Match.Qualify(turtle, isPlayer, rankingSetting ??= RankingSetting);
-        SurvivorCountSetting();
+        int taken = Match.PlacesTaken;
+        int place = Match.Qualify(turtle, turtle == PlayerTurtle, atGoal ??= TakeStandingsAtGoal);
+        if (Match.PlacesTaken != taken) SurvivorCountSetting();
         return place;
     }
 
-    Action? rankingSetting;
+    Action<GameObject>? atGoal;
+
+    // A new qualifier is in, its place not yet counted: the player's goal hurries the field on, a computer
+    // turtle leaves the live standings, and the standings are taken.
+    void TakeStandingsAtGoal(GameObject turtle)
+    {
+        if (turtle == PlayerTurtle) AiMove();
+        else if (turtle.GetComponent<AiControl>() is { } ai) ai.isPass = true;
+        RankingSetting();
+    }
 
     // For test fixtures only: a round part-way through, without playing it.
     internal void SetQuotaForTest(int quota) => Match.SetForTest(quota: quota);

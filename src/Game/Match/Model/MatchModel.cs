@@ -96,13 +96,13 @@ public sealed class MatchModel
     /// <paramref name="beforeCount"/> runs once the turtle is a qualifier and before it is counted: the
     /// standings are taken there, so they see it through but not yet placed.
     /// </summary>
-    public int Qualify(GameObject turtle, bool isPlayer, Action? beforeCount = null)
+    public int Qualify(GameObject turtle, bool isPlayer, Action<GameObject>? beforeCount = null)
     {
         if (!HasPlaceLeft) return NoPlace;
         int already = qualifiers.IndexOf(turtle);
         if (already >= 0) return already + 1;
         qualifiers.Add(turtle);
-        beforeCount?.Invoke();
+        beforeCount?.Invoke(turtle);
         int place = ++PlacesTaken;
         if (isPlayer)
         {
