@@ -27,6 +27,7 @@ IMeasurement[] all =
     new CamFollowBench(),
     new ProfileWriteBench(),
     new SideBySideBench(),
+    new RaceStepsBench(),
     new StartupBench(),
     new BalanceBench(args),
     new ReplayBench(),
