@@ -82,6 +82,15 @@ public sealed class Transform
         Changed();
     }
 
+    /// <summary>Sets the local position, rotation and scale at once, told as one change.</summary>
+    public void SetLocalPose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        localScale = scale;
+        Changed();
+    }
+
     public Vector3 LocalEulerAngles
     {
         get => Scenes.Rotation.ToEuler(localRotation);

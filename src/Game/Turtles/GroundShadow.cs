@@ -1,7 +1,6 @@
 using System.Numerics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
-using ShellDash.Engine.Maths;
 
 namespace ShellDash.Game.Turtles;
 
@@ -78,9 +77,13 @@ public sealed class GroundShadow : Behaviour
         }
 
         float up = Math.Clamp((p.Y - groundY) / FullHeight, 0f, 1f);
-        shadow.Position = new Vector3(p.X, groundY + 0.02f, p.Z);
-        shadow.Rotation = Rotation.Euler(0f, Yaw(Transform.Rotation), 0f);
-        shadow.LocalScale = size * (1f - 0.45f * up);
+        // Worked out in the frame it hangs in, from that frame's rotation: no matrix inverted, no angle taken.
+        var frame = shadow.Parent!;
+        var unturn = Quaternion.Conjugate(frame.Rotation);
+        var offset = new Vector3(p.X, groundY + 0.02f, p.Z) - frame.Position;
+        shadow.SetLocalPose(Vector3.Transform(offset, unturn) / frame.LossyScale,
+            Quaternion.Concatenate(Heading(Transform.Rotation), unturn),
+            size * (1f - 0.45f * up));
         look!.SharedMaterial!.Color = colour with { A = colour.A * (1f - 0.6f * up) };
     }
 
@@ -100,10 +103,21 @@ public sealed class GroundShadow : Behaviour
         return parts != null ? Course.CourseGround.TopUnder(parts, p) : null;
     }
 
-    // The turtle's heading about the vertical, whatever it tumbles about.
-    static float Yaw(Quaternion q)
+    /// <summary>The turtle's heading about the vertical, whatever it tumbles about, as a turn about world up.</summary>
+    internal static Quaternion Heading(Quaternion q)
     {
-        var forward = Vector3.Transform(Vector3.UnitZ, q);
-        return MathF.Abs(forward.X) + MathF.Abs(forward.Z) < 1e-4f ? 0f : DetMath.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+        // Where its forward axis points, flattened: the cosine and sine of the heading.
+        float fx = 2f * (q.X * q.Z + q.W * q.Y), fz = 1f - 2f * (q.X * q.X + q.Y * q.Y);
+        if (MathF.Abs(fx) + MathF.Abs(fz) < 1e-4f) return Quaternion.Identity;
+        float h = MathF.Sqrt(fx * fx + fz * fz), c = fz / h, s = fx / h;
+        // The half angle's cosine and sine from the whole angle's, taking the larger by a root.
+        if (c >= 0f)
+        {
+            float half = MathF.Sqrt((1f + c) * 0.5f);
+            return new Quaternion(0f, s / (2f * half), 0f, half);
+        }
+        float sine = MathF.Sqrt((1f - c) * 0.5f);
+        if (s < 0f) sine = -sine;
+        return new Quaternion(0f, sine, 0f, s / (2f * sine));
     }
 }

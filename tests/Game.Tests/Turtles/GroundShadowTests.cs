@@ -90,4 +90,40 @@ public class GroundShadowTests
         rig.Frame();
         Assert.True(MathF.Abs(shadow.Position.Y - (otherTop + 0.02f)) < 1e-3f, $"{shadow.Position}, the other course's tile top at {otherTop}");
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, 135f, 0f)]
+    [InlineData(0f, -170f, 0f)]
+    [InlineData(0f, 180f, 0f)]
+    [InlineData(40f, 60f, 0f)]
+    [InlineData(-30f, -100f, 70f)]
+    [InlineData(170f, 20f, -15f)]
+    [InlineData(0f, 90f, 160f)]
+    [InlineData(0f, 30f, 0f)]
+    [InlineData(20f, -45f, 10f)]
+    public void ATumblingTurtlesShadowLiesFlatUnderItTurnedToItsHeading(float pitch, float yaw, float roll)
+    {
+        using var rig = HeadlessRig.Game(seed: 47);
+        var turtle = rig.Gm.PlayerTurtle;
+        turtle.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var shadow = turtle.Transform.Find(TurtleModel.ShadowName)!;
+        var ground = new Vector3(1f, 0.2f, 2f);
+        turtle.Transform.Position = ground;
+        rig.Frames(20);
+
+        var rotation = Engine.Scenes.Rotation.Euler(pitch, yaw, roll);
+        turtle.Transform.SetPositionAndRotation(ground + new Vector3(0f, 2f, 0f), rotation);
+        rig.Frame();
+        var at = shadow.Position;
+        Assert.True(Vector3.Distance(at, ground + new Vector3(0f, 0.02f, 0f)) < 1e-3f, $"the shadow at {at}, the ground under the turtle at {ground}");
+        // Flat: its up is the world's up; turned: its forward is the turtle's, flattened.
+        Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitY, shadow.Rotation), Vector3.UnitY) > 0.9999f, $"{shadow.Rotation} is not flat");
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation) with { Y = 0f };
+        if (forward.Length() > 1e-3f)
+        {
+            var heading = Vector3.Transform(Vector3.UnitZ, shadow.Rotation);
+            Assert.True(Vector3.Dot(heading, Vector3.Normalize(forward)) > 0.9999f, $"the shadow faces {heading}, the turtle {forward}");
+        }
+    }
 }
