@@ -32,7 +32,9 @@ internal sealed class SideBySideBench : IMeasurement
         output.WriteLine($"step: {WarmupSteps} steps after each race start are a warm-up; then {Steps} steps of the game's frame (one physics step each) against the twin's Jitter2 step");
         output.WriteLine("      the twin does the same collision work (the same bodies, shapes and refused pairs) and leaves out the game's own: behaviours, pose push and pull, contact and trigger events");
         output.WriteLine("      the twin takes the game's poses before each step, so its broad phase refits proxies the game's does not: 'jitter2 inside the game's step' is the library's cost in the game itself");
+        output.WriteLine("      the game's frames are not drawn, as in a headless run; what readying a frame for drawing adds (drawn poses, shadows) is on the 'draw prep' line");
         foreach (int n in Racers) StepPairs(n, Steps, output);
+        foreach (int n in Racers) DrawPreparation(n, output);
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             output.WriteLine("frame: no DISPLAY, not measured (scripts/bench runs under xvfb-run when it can)");
         else
@@ -48,6 +50,7 @@ internal sealed class SideBySideBench : IMeasurement
     static void StepPairs(int racers, int measured, TextWriter? output)
     {
         using var rig = RaceSetup.Race(racers);
+        rig.Host.DrawsFrames = false;
         using var twin = new BareJitterTwin(rig.Runtime);
         var game = new StepTimes(measured);
         var bare = new StepTimes(measured);
@@ -71,6 +74,23 @@ internal sealed class SideBySideBench : IMeasurement
         output?.WriteLine(string.Format(C, "step  {0,3} racers ({1,3} bodies, {2} steps): game {3}   bare jitter2 {4}   ratio p50 {5:F2} p99 {6:F2}   (jitter2 inside the game's step: p50 {7:F1} us)",
             racers, twin.Bodies, game.Count, game.Short, bare.Short, game.Median / bare.Median, game.P99 / bare.P99, solver.Median));
         output?.WriteLine("      " + twin.PairSets);
+    }
+
+    // What a window adds to each frame before drawing it: the drawn poses and the draw hooks (shadows).
+    static void DrawPreparation(int racers, TextWriter output)
+    {
+        using var rig = RaceSetup.Race(racers);
+        // Ticked here, not through the host, so the readying is timed on its own.
+        var prep = new StepTimes(Steps);
+        for (int step = 0; step < WarmupSteps + Steps && rig.Gm.isGame; step++)
+        {
+            rig.Runtime.Tick(Clock.FixedStep);
+            long t0 = Stopwatch.GetTimestamp();
+            rig.Runtime.PrepareDraw();
+            long t = Stopwatch.GetTimestamp() - t0;
+            if (step >= WarmupSteps) prep.Add(t);
+        }
+        output.WriteLine(string.Format(C, "draw prep {0,3} racers: {1} per drawn frame ({2} frames)", racers, prep.Short, prep.Count));
     }
 
     // The size the window frame budget is judged at.

@@ -18,7 +18,7 @@ public static class HeadlessRun
             return 1;
         }
         var runtime = launcher.Runtime;
-        var host = new HeadlessHost(runtime) { RealTime = o.RealTime, WaitForSceneBuilds = !o.RealTime };
+        var host = new HeadlessHost(runtime) { RealTime = o.RealTime, WaitForSceneBuilds = !o.RealTime, DrawsFrames = false };
         var replays = Replays.ReplayRecording.Start(launcher, dataFolder);
         var wall = Stopwatch.StartNew();
         MatchRun? matches = null;

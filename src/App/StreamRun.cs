@@ -91,7 +91,7 @@ public static class StreamRun
             using var launcher = new GameLauncher(so, folder, errors);
             if (launcher.CannotPlay != null) throw new InvalidOperationException(launcher.CannotPlay);
             var runtime = launcher.Runtime;
-            var host = new HeadlessHost(runtime) { WaitForSceneBuilds = true };
+            var host = new HeadlessHost(runtime) { WaitForSceneBuilds = true, DrawsFrames = false };
             BotDriver.Attach(runtime, o.HumanBot);
             var matches = MatchRun.Attach(runtime, so)!;
             launcher.LoadFirstScene();

@@ -175,6 +175,7 @@ public sealed class WindowHost
                 Runtime.Tick(options.FrameSeconds?.Invoke() ?? delta);
             audio = UpdateAudio(audio);
 
+            Runtime.PrepareDraw();
             options.BeforeDraw?.Invoke();
             renderList.Build(world, screen.Width, screen.Height);
             BuildUiSafely();

@@ -50,7 +50,7 @@ public static class ReplayRun
             return Refused;
         }
         var rt = launcher.Runtime;
-        var host = new HeadlessHost(rt) { WaitForSceneBuilds = true };
+        var host = new HeadlessHost(rt) { WaitForSceneBuilds = true, DrawsFrames = false };
         var player = new ReplayPlayer(rt, data);
         player.Attach();
         launcher.LoadFirstScene();

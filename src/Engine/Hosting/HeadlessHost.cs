@@ -62,10 +62,21 @@ public sealed class HeadlessHost
         if (left > TimeSpan.Zero) Thread.Sleep(left);
     }
 
+    /// <summary>
+    /// Readies every frame for drawing as a window would (drawn poses, the draw hooks), so a test can look
+    /// at what would be drawn. Off for a run that draws nothing: it skips that work.
+    /// </summary>
+    public bool DrawsFrames
+    {
+        get => Runtime.DrawsFrames;
+        set => Runtime.DrawsFrames = value;
+    }
+
     void Tick()
     {
         Statistics?.BeginFrame();
         Runtime.Tick(FrameSeconds);
+        if (Runtime.DrawsFrames) Runtime.PrepareDraw();
         Statistics?.EndFrame();
     }
 

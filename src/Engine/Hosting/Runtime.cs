@@ -12,7 +12,8 @@ namespace ShellDash.Engine.Hosting;
 /// One running game: its clock, scenes, behaviours, physics, tweens, input and services. A host drives it
 /// one frame at a time with <see cref="Tick"/>. Frame order: queued main-thread work, scene hand-over,
 /// Start hooks, fixed steps (FixedUpdate, physics, contacts, routines waiting for the step), input,
-/// Update, routines waiting on time, delayed calls, tweens, LateUpdate, destruction.
+/// Update, routines waiting on time, delayed calls, tweens, LateUpdate, destruction. A host that draws
+/// the frame then calls <see cref="PrepareDraw"/>.
 /// </summary>
 public sealed partial class Runtime : IDisposable
 {
@@ -113,8 +114,25 @@ public sealed partial class Runtime : IDisposable
         Tweens.Update(dt, Clock.Paused ? 0f : MathF.Min(realDelta, Clock.MaximumDeltaTime));
         RunHook(FrameHooks.LateUpdate, static x => x.LateUpdate());
         ProcessDestroys();
-        interpolation.Apply(FixedStepProgress);
         FrameEnded?.Invoke();
+    }
+
+    /// <summary>
+    /// Whether this runtime's frames are drawn. Only then do physics steps keep the poses a frame is drawn
+    /// between; a headless run that draws nothing turns it off and skips that work.
+    /// </summary>
+    public bool DrawsFrames { get; set; } = true;
+
+    /// <summary>
+    /// Readies the frames just run for drawing: the drawn poses between the last two physics steps, then
+    /// every <see cref="Behaviour.BeforeDraw"/>. A host calls it once per drawn frame, however many frames
+    /// it ran since the last.
+    /// </summary>
+    public void PrepareDraw()
+    {
+        using var _ = Enter();
+        interpolation.Apply(FixedStepProgress);
+        RunHook(FrameHooks.BeforeDraw, static x => x.BeforeDraw());
     }
 
     /// <summary>Raised at the very end of every frame, once its state is settled (replays check it here).</summary>
@@ -126,13 +144,13 @@ public sealed partial class Runtime : IDisposable
     void FixedStep()
     {
         Clock.InFixedStep = true;
-        interpolation.BeforeStep();
+        if (DrawsFrames) interpolation.BeforeStep();
         RunHook(FrameHooks.FixedUpdate, static x => x.FixedUpdate());
         Physics.Step(Clock.FixedStep);
         Clock.FixedStepCount++;
         Clock.InFixedStep = false;
         Routines.ResumeAfterFixedStep();
-        interpolation.AfterStep();
+        if (DrawsFrames) interpolation.AfterStep();
     }
 
     void RunStarts()

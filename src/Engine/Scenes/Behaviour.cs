@@ -8,7 +8,7 @@ namespace ShellDash.Engine.Scenes;
 /// <summary>
 /// A scripted component. The runtime calls its hooks: Awake once when first active in a live scene,
 /// OnEnable/OnDisable around activity, Start before its first update, Update/FixedUpdate/LateUpdate,
-/// contact hooks, OnApplicationPause, and OnDestroy.
+/// BeforeDraw on frames that are drawn, contact hooks, OnApplicationPause, and OnDestroy.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
@@ -47,6 +47,12 @@ public abstract class Behaviour : Component
     protected internal virtual void Update() { }
     protected internal virtual void FixedUpdate() { }
     protected internal virtual void LateUpdate() { }
+    /// <summary>
+    /// Once before a frame is drawn, after its updates, for what only the picture needs (shadows, marks
+    /// that follow the drawn pose). A run that draws nothing never calls it, so the game must not read
+    /// anything it sets.
+    /// </summary>
+    protected internal virtual void BeforeDraw() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnCollisionEnter(Collision collision) { }

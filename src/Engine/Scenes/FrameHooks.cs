@@ -12,6 +12,7 @@ internal enum FrameHooks
     Update = 1,
     FixedUpdate = 2,
     LateUpdate = 4,
+    BeforeDraw = 8,
 }
 
 internal static class FrameHookTable
@@ -24,7 +25,8 @@ internal static class FrameHookTable
         if (byType.TryGetValue(type, out var hooks)) return hooks;
         hooks = (Overrides(type, nameof(Behaviour.Update)) ? FrameHooks.Update : 0)
               | (Overrides(type, nameof(Behaviour.FixedUpdate)) ? FrameHooks.FixedUpdate : 0)
-              | (Overrides(type, nameof(Behaviour.LateUpdate)) ? FrameHooks.LateUpdate : 0);
+              | (Overrides(type, nameof(Behaviour.LateUpdate)) ? FrameHooks.LateUpdate : 0)
+              | (Overrides(type, nameof(Behaviour.BeforeDraw)) ? FrameHooks.BeforeDraw : 0);
         return byType.GetOrAdd(type, hooks);
     }
 

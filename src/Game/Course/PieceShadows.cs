@@ -61,7 +61,7 @@ public sealed class PieceShadows : Behaviour
         return shadows;
     }
 
-    protected override void LateUpdate()
+    protected override void BeforeDraw()
     {
         var course = GameObject.GetComponent<CourseParts>();
         for (int i = 0; i < parts.Length; i++)

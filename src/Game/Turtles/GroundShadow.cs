@@ -27,6 +27,7 @@ public sealed class GroundShadow : Behaviour
     Vector3 size;
     Color colour;
     float stoodY, lastY, stillFor;
+    double lastTime;
     bool seen, hasStood;
 
     protected override void RemapCopy(CopyMap map)
@@ -51,11 +52,14 @@ public sealed class GroundShadow : Behaviour
 
     protected override void OnEnable() => seen = false;
 
-    protected override void LateUpdate()
+    // Drawn only: placed once per drawn frame, however many frames ran since the last one.
+    protected override void BeforeDraw()
     {
         if (shadow == null) return;
         var p = Transform.Position;
-        float dt = Time.DeltaTime;
+        double now = Time.Time;
+        float dt = (float)(now - lastTime);
+        lastTime = now;
         if (!seen) { lastY = p.Y; stillFor = 0f; hasStood = false; seen = true; }
         else if (dt > 0f)
         {

@@ -32,6 +32,12 @@ public class FrameHookSkipTests : DisposesRuntimes
 
     sealed class Silent : Logged { }
 
+    sealed class Painter : Logged
+    {
+        protected internal override void LateUpdate() => Note("LateUpdate");
+        protected internal override void BeforeDraw() => Note("BeforeDraw");
+    }
+
     [Fact]
     public void EachHookReachesEveryOverrideAtAnyDepthInLiveOrder()
     {
@@ -50,5 +56,28 @@ public class FrameHookSkipTests : DisposesRuntimes
 
         Assert.Equal(new[] { "fixed.FixedUpdate", "late.Update", "inherits.Update", "late.LateUpdate" }, log.Distinct());
         Assert.DoesNotContain(log, line => line.StartsWith("silent."));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DrawHooksRunOnceAfterTheFrameWhenFramesAreDrawnAndNeverWhenNot(bool drawn)
+    {
+        var rt = Keep(new Runtime(new RuntimeOptions { Seed = 4 }));
+        var log = new List<string>();
+        var scene = new Scene("drawn");
+        scene.Create("painter").AddComponent<Painter>().Log = log;
+        rt.Scenes.Load(scene);
+        var host = new HeadlessHost(rt) { DrawsFrames = drawn };
+        host.Frames(3);
+        var frame = new[] { "painter.LateUpdate" }.Concat(drawn ? ["painter.BeforeDraw"] : Array.Empty<string>());
+        Assert.Equal(Enumerable.Repeat(frame, 3).SelectMany(f => f), log);
+
+        // A window that ran several frames before drawing one readies it once.
+        log.Clear();
+        rt.Tick(1f / 60f);
+        rt.Tick(1f / 60f);
+        rt.PrepareDraw();
+        Assert.Equal(new[] { "painter.LateUpdate", "painter.LateUpdate", "painter.BeforeDraw" }, log);
     }
 }

@@ -79,7 +79,7 @@ public sealed class FairnessRun
         using var runtime = new Runtime(new RuntimeOptions { Seed = matchSeed, Prefs = new MemoryPreferenceStore(), Log = new DevLog() });
         runtime.Services.Set(Settings.Load().WithOverrides([new("access.devServer", devServer), new("events.collector", ""), new("ads.server", "")]));
         runtime.Services.Set<IAppEvents>(DesktopAppEvents.InMemory(runtime));
-        var host = new HeadlessHost(runtime) { WallClockLimit = TimeSpan.FromMinutes(10) };
+        var host = new HeadlessHost(runtime) { WallClockLimit = TimeSpan.FromMinutes(10), DrawsFrames = false };
         runtime.Scenes.Register(GameScene.Name, () => GameScene.Build([course, course, course]));
         runtime.Scenes.Load(GameScene.Name);
         host.Frame();
