@@ -131,29 +131,48 @@ public sealed class Cam : Behaviour
         // The turtle first, then the waypoint it heads for: both stay well inside the view when they can.
         var next = line[line.NextWaypoint(p)];
         bool bothFit = Shows(p, p, next);
-        for (int i = 0; i < 8 && !Shows(focus, p, bothFit ? next : p); i++) focus = DetNumerics.Lerp(p, focus, 0.6f);
-        return Shows(focus, p, bothFit ? next : p) ? focus : p;
+        // Each place tried is looked at once: the view from it is worked out once for both points.
+        bool shown = Shows(focus, p, bothFit ? next : p);
+        for (int i = 0; i < 8 && !shown; i++)
+        {
+            focus = DetNumerics.Lerp(p, focus, 0.6f);
+            shown = Shows(focus, p, bothFit ? next : p);
+        }
+        return shown ? focus : p;
     }
 
-    bool Shows(Vector3 focus, Vector3 a, Vector3 b) => Keeps(focus + BehindOnGround, a) && Keeps(focus + BehindOnGround, b);
-
-    // Whether a camera at this place, at the ground tilt, shows p inside the screen's margins.
-    bool Keeps(Vector3 cameraAt, Vector3 p)
+    // Whether the camera settled behind this focus, at the ground tilt, shows both points inside the screen's margins.
+    bool Shows(Vector3 focus, Vector3 a, Vector3 b)
     {
         var screen = Rt.Screen;
         if (screen.Width <= 0 || screen.Height <= 0) return true;
-        var s = OnScreen(RaceFieldOfView, cameraAt, Tilted, p, screen.Width, screen.Height);
-        return s.Z > 0f && s.X >= EdgeX * screen.Width && s.X <= (1f - EdgeX) * screen.Width
-            && s.Y >= EdgeY * screen.Height && s.Y <= (1f - EdgeY) * screen.Height;
+        if (!DetNumerics.Invert(DetNumerics.ScaleRotateTranslate(Vector3.One, Tilted, focus + BehindOnGround), out var view)) return false;
+        return Keeps(view, a, screen.Width, screen.Height) && Keeps(view, b, screen.Width, screen.Height);
     }
+
+    static bool Keeps(in Matrix4x4 view, Vector3 p, int width, int height)
+    {
+        var s = Project(view, RaceLens, p, width, height);
+        return s.Z > 0f && s.X >= EdgeX * width && s.X <= (1f - EdgeX) * width
+            && s.Y >= EdgeY * height && s.Y <= (1f - EdgeY) * height;
+    }
+
+    // The race view's lens, worked out once, by the same sum as for any other.
+    static readonly float RaceLens = Lens(RaceFieldOfView);
+
+    // Only the lens matters here; the clip planes are the camera's defaults.
+    static float Lens(float fieldOfView) => 1f / DetMath.Tan(fieldOfView * MathF.PI / 360f);
 
     /// <summary>Where a camera of this field of view at this pose shows a world point: pixels from the top left, z the depth.</summary>
     public static Vector3 OnScreen(float fieldOfView, Vector3 at, Quaternion rotation, Vector3 world, int width, int height)
     {
         if (!DetNumerics.Invert(DetNumerics.ScaleRotateTranslate(Vector3.One, rotation, at), out var v)) return new Vector3(float.NaN, float.NaN, -1f);
-        var viewPos = DetNumerics.Transform(world, v);
-        // Only the lens matters here; the clip planes are the camera's defaults.
-        float f = 1f / DetMath.Tan(fieldOfView * MathF.PI / 360f);
+        return Project(v, Lens(fieldOfView), world, width, height);
+    }
+
+    static Vector3 Project(in Matrix4x4 view, float f, Vector3 world, int width, int height)
+    {
+        var viewPos = DetNumerics.Transform(world, view);
         var clip = new Vector4(viewPos.X * f * height / width, viewPos.Y * f, 0f, viewPos.Z);
         if (clip.W <= 1e-6f) return new Vector3(float.NaN, float.NaN, viewPos.Z);
         return new Vector3((clip.X / clip.W * 0.5f + 0.5f) * width, (0.5f - clip.Y / clip.W * 0.5f) * height, viewPos.Z);
