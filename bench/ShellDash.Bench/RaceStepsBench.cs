@@ -20,6 +20,7 @@ internal sealed class RaceStepsBench : IMeasurement
         for (int race = 0; race < Races; race++)
         {
             using var rig = RaceSetup.Race(40);
+            rig.Host.DrawsFrames = false; // as the side-by-side pair runs them
             for (int step = 0; step < Warmup + Steps && rig.Gm.isGame; step++)
             {
                 long t0 = Stopwatch.GetTimestamp();

@@ -151,6 +151,7 @@ internal sealed partial class BodyLink
         Shapes.AddRange(shapeBuffer);
         Body = body;
         subscribe(body);
+        registry.BodySetVersion++;
 
         if (rb == null)
         {
@@ -189,6 +190,7 @@ internal sealed partial class BodyLink
         registry.JitterAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - jitter;
         Body = null;
         Shapes.Clear();
+        registry.BodySetVersion++;
         Unwatch();
     }
 
@@ -305,6 +307,7 @@ internal sealed partial class BodyLink
 
     void SetMotionType(bool kinematic)
     {
+        if (IsDynamic == kinematic) registry.BodySetVersion++;
         IsDynamic = !kinematic;
         var type = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Body!.MotionType != type) Body.MotionType = type;

@@ -39,6 +39,10 @@ internal sealed class BodyRegistry
     /// <summary>Bytes Jitter2 allocated on the loop thread making and removing bodies and shapes.</summary>
     public long JitterAllocatedBytes;
     public int LinkCount => byOwner.Count;
+    /// <summary>The links of every body in the world.</summary>
+    public Dictionary<GameObject, BodyLink>.ValueCollection Links => byOwner.Values;
+    /// <summary>Moves on whenever a body is made or removed, or starts or stops moving by itself.</summary>
+    public int BodySetVersion;
 
     public void MarkCollider(Collider c) { dirtyColliders.Add(c); dirty = true; }
     public void MarkRigidbody(Rigidbody rb) { dirtyBodies.Add(rb); dirty = true; }

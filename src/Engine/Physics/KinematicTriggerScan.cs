@@ -1,6 +1,7 @@
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace ShellDash.Engine.Physics;
 
@@ -15,6 +16,12 @@ internal sealed class KinematicTriggerScan
     readonly BodyRegistry registry;
     readonly ContactTracker contacts;
     readonly List<IDynamicTreeProxy> candidates = new(32);
+    // The trigger shapes of bodies that do not move by themselves: all a kinematic shape that is no trigger
+    // can report against. Gathered again only when the set of bodies changes.
+    readonly List<RigidBodyShape> standingTriggers = new(16);
+    int gatheredAt = -1;
+    // Boxes this much apart cannot touch, whatever rounding the boxes had.
+    const float Clearance = 0.05f;
 
     public KinematicTriggerScan(World world, BodyRegistry registry, ContactTracker contacts)
     {
@@ -34,8 +41,10 @@ internal sealed class KinematicTriggerScan
             {
                 var shape = link.Shapes[s];
                 if (!registry.ShapeColliders.TryGetValue(shape.ShapeId, out var own)) continue;
-                candidates.Clear();
                 var box = shape.WorldBoundingBox;
+                // Far from every trigger it could enter, the tree is not asked: it would find nothing to report.
+                if (!own.IsTrigger && !NearAStandingTrigger(box)) continue;
+                candidates.Clear();
                 world.DynamicTree.Query(candidates, box);
                 foreach (var proxy in candidates)
                 {
@@ -50,6 +59,32 @@ internal sealed class KinematicTriggerScan
                         contacts.NoteOverlap(link, own, otherLink, theirs);
                 }
             }
+        }
+    }
+
+    bool NearAStandingTrigger(in JBoundingBox box)
+    {
+        if (gatheredAt != registry.BodySetVersion) GatherStandingTriggers();
+        foreach (var t in standingTriggers)
+        {
+            var other = t.WorldBoundingBox;
+            if (other.Min.X - Clearance <= box.Max.X && box.Min.X <= other.Max.X + Clearance
+                && other.Min.Y - Clearance <= box.Max.Y && box.Min.Y <= other.Max.Y + Clearance
+                && other.Min.Z - Clearance <= box.Max.Z && box.Min.Z <= other.Max.Z + Clearance)
+                return true;
+        }
+        return false;
+    }
+
+    void GatherStandingTriggers()
+    {
+        gatheredAt = registry.BodySetVersion;
+        standingTriggers.Clear();
+        foreach (var link in registry.Links)
+        {
+            if (link.IsDynamic || !link.HasTriggers || link.Body == null) continue;
+            foreach (var shape in link.Shapes)
+                if (registry.ShapeColliders.TryGetValue(shape.ShapeId, out var c) && c.IsTrigger) standingTriggers.Add(shape);
         }
     }
 }

@@ -89,4 +89,40 @@ public class TriggerTests
         Assert.Equal(2, probe.Count("trigger", "bat"));
         Assert.Equal(2, zoneProbe.Count("trigger", "Ai"));
     }
+
+    public enum LateTrigger { MadeMidRun, SwitchedToTrigger, MovedIntoThePath, ZoneTurnedKinematic }
+
+    [Theory]
+    [InlineData(LateTrigger.MadeMidRun)]
+    [InlineData(LateTrigger.SwitchedToTrigger)]
+    [InlineData(LateTrigger.MovedIntoThePath)]
+    [InlineData(LateTrigger.ZoneTurnedKinematic)]
+    public void AKinematicBodyFindsATriggerThatCameAfterItStartedMoving(LateTrigger how)
+    {
+        using var rig = new PhysicsRig();
+        var turtle = rig.Turtle(new Vector3(10f, 0f, 0f), tag: "Ai");
+        turtle.UseGravity = false;
+        turtle.IsKinematic = true;
+        var probe = turtle.GetComponent<ContactProbe>()!;
+        GameObject? zone = how switch
+        {
+            LateTrigger.SwitchedToTrigger => Zone(rig, Vector3.Zero).zone,
+            LateTrigger.MovedIntoThePath => Zone(rig, new Vector3(0f, 0f, 30f)).zone,
+            LateTrigger.ZoneTurnedKinematic => Zone(rig, Vector3.Zero).zone,
+            _ => null,
+        };
+        if (how == LateTrigger.SwitchedToTrigger) zone!.GetComponent<BoxCollider>()!.IsTrigger = false;
+        if (how == LateTrigger.ZoneTurnedKinematic) zone!.AddComponent(new Rigidbody { UseGravity = false });
+        // Some steps far from everything, so the scan has looked at the world as it was.
+        rig.Steps(10);
+        switch (how)
+        {
+            case LateTrigger.MadeMidRun: Zone(rig, Vector3.Zero); break;
+            case LateTrigger.SwitchedToTrigger: zone!.GetComponent<BoxCollider>()!.IsTrigger = true; break;
+            case LateTrigger.MovedIntoThePath: zone!.Transform.Position = Vector3.Zero; break;
+            case LateTrigger.ZoneTurnedKinematic: zone!.GetComponent<Rigidbody>()!.IsKinematic = true; break;
+        }
+        for (int i = 0; i < 60; i++) { turtle.Transform.Position -= new Vector3(0.2f, 0f, 0f); rig.Steps(1); }
+        Assert.Equal(1, probe.Count("trigger", "bat"));
+    }
 }
