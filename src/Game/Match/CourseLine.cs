@@ -26,7 +26,14 @@ public sealed class CourseLine
         int n = parent?.ChildCount ?? 0;
         points = new Vector3[n];
         for (int i = 0; i < n; i++) points[i] = parent!.GetChild(i).Position;
+        hasLast = false;
     }
+
+    // The camera asks for the way on and the next waypoint from one place each step: the nearest
+    // segment to the place last asked about is kept.
+    Vector3 lastAskedAt;
+    (int segment, float along) lastNearest;
+    bool hasLast;
 
     /// <summary>
     /// The segment (from waypoint i to i + 1) nearest to p and how far along it p lies (0 to 1). Before the
@@ -35,6 +42,20 @@ public sealed class CourseLine
     public (int segment, float along) Nearest(Vector3 p)
     {
         if (points.Length == 0) return (-1, 0f);
+        if (hasLast && SameBits(p, lastAskedAt)) return lastNearest;
+        lastNearest = NearestFromScratch(p);
+        lastAskedAt = p;
+        hasLast = true;
+        return lastNearest;
+    }
+
+    static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    (int segment, float along) NearestFromScratch(Vector3 p)
+    {
         int best = -1;
         float bestAlong = 0f, bestDistance = float.MaxValue;
         for (int i = 0; i + 1 < points.Length; i++)
