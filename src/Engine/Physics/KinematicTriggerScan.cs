@@ -51,6 +51,8 @@ internal sealed class KinematicTriggerScan
                     if (proxy is not RigidBodyShape other || other.RigidBody is not { } otherBody || otherBody == body) continue;
                     if (otherBody.Tag is not BodyLink otherLink || otherLink.IsDynamic) continue;
                     if (!registry.ShapeColliders.TryGetValue(other.ShapeId, out var theirs) || !(own.IsTrigger || theirs.IsTrigger)) continue;
+                    // The tree's boxes are grown for motion: shapes whose own boxes are apart are not tested.
+                    if (!Near(box, other.WorldBoundingBox)) continue;
                     var orientation = body.Orientation;
                     var position = body.Position;
                     var otherOrientation = otherBody.Orientation;
@@ -66,15 +68,14 @@ internal sealed class KinematicTriggerScan
     {
         if (gatheredAt != registry.BodySetVersion) GatherStandingTriggers();
         foreach (var t in standingTriggers)
-        {
-            var other = t.WorldBoundingBox;
-            if (other.Min.X - Clearance <= box.Max.X && box.Min.X <= other.Max.X + Clearance
-                && other.Min.Y - Clearance <= box.Max.Y && box.Min.Y <= other.Max.Y + Clearance
-                && other.Min.Z - Clearance <= box.Max.Z && box.Min.Z <= other.Max.Z + Clearance)
-                return true;
-        }
+            if (Near(box, t.WorldBoundingBox)) return true;
         return false;
     }
+
+    static bool Near(in JBoundingBox a, in JBoundingBox b) =>
+        b.Min.X - Clearance <= a.Max.X && a.Min.X <= b.Max.X + Clearance
+        && b.Min.Y - Clearance <= a.Max.Y && a.Min.Y <= b.Max.Y + Clearance
+        && b.Min.Z - Clearance <= a.Max.Z && a.Min.Z <= b.Max.Z + Clearance;
 
     void GatherStandingTriggers()
     {

@@ -87,6 +87,8 @@ public sealed class RoutineScheduler
     // No delegate per call: this runs every frame and every physics step.
     void Resume(bool fixedStep)
     {
+        // After a physics step only routines already waiting for one can go on: with none, there is no pass.
+        if (fixedStep && !AnyWaitingForTheStep()) return;
         snapshot.Clear();
         for (int i = 0; i < running.Count; i++) snapshot.Add((running[i], running[i].Run));
         long frame = clock.FrameCount;
@@ -98,6 +100,13 @@ public sealed class RoutineScheduler
             catch (Exception e) { Fail(r, e); continue; }
             if (due) Advance(r);
         }
+    }
+
+    bool AnyWaitingForTheStep()
+    {
+        for (int i = 0; i < running.Count; i++)
+            if (running[i].Kind == Routine.WaitKind.FixedStep && !running[i].IsDone) return true;
+        return false;
     }
 
     bool IsDueThisFrame(Routine r, long frame) => r.Kind switch

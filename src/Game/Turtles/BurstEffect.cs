@@ -27,6 +27,7 @@ public sealed class BurstEffect : Behaviour
     Vector3[] sizes = Array.Empty<Vector3>();
     float age = float.MaxValue;
     Vector3 anchor, localHome;
+    bool aged;
 
     public bool Playing => age < Duration;
 
@@ -60,6 +61,14 @@ public sealed class BurstEffect : Behaviour
     {
         if (age >= Duration) return;
         age += Time.DeltaTime;
+        aged = true;
+    }
+
+    // Only the picture shows a puff: its parts are posed once per drawn frame.
+    protected override void BeforeDraw()
+    {
+        if (!aged) return;
+        aged = false;
         if (StayInWorld) Transform.Position = anchor;
         Apply(MathF.Min(1f, age / Duration));
     }
