@@ -82,15 +82,23 @@ internal sealed class SideBySideBench : IMeasurement
         using var rig = RaceSetup.Race(racers);
         // Ticked here, not through the host, so the readying is timed on its own.
         var prep = new StepTimes(Steps);
+        var listing = new StepTimes(Steps);
+        var list = new RenderList();
+        var world = RenderWorld.Of(rig.Runtime);
         for (int step = 0; step < WarmupSteps + Steps && rig.Gm.isGame; step++)
         {
             rig.Runtime.Tick(Clock.FixedStep);
             long t0 = Stopwatch.GetTimestamp();
             rig.Runtime.PrepareDraw();
-            long t = Stopwatch.GetTimestamp() - t0;
-            if (step >= WarmupSteps) prep.Add(t);
+            long t1 = Stopwatch.GetTimestamp();
+            list.Build(world, rig.Runtime.Screen.Width, rig.Runtime.Screen.Height);
+            long t2 = Stopwatch.GetTimestamp();
+            if (step < WarmupSteps) continue;
+            prep.Add(t1 - t0);
+            listing.Add(t2 - t1);
         }
-        output.WriteLine(string.Format(C, "draw prep {0,3} racers: {1} per drawn frame ({2} frames)", racers, prep.Short, prep.Count));
+        output.WriteLine(string.Format(C, "draw prep {0,3} racers: {1} per drawn frame; then the render list ({2} draws): {3} ({4} frames)",
+            racers, prep.Short, list.DrawCount, listing.Short, prep.Count));
     }
 
     // The size the window frame budget is judged at.

@@ -74,6 +74,7 @@ public sealed class PoseInterpolation
     /// <summary>Sets the drawn pose of every tracked object for the frame just run.</summary>
     internal void Apply(float alpha)
     {
+        Transform.NewDrawnPoses();
         for (int i = 0; i < drawn.Count; i++) drawn[i].HasDrawnPose = false;
         drawn.Clear();
         if (!Enabled) return;

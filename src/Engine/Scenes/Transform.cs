@@ -150,15 +150,39 @@ public sealed class Transform
     internal Vector3 DrawnLocalPosition;
     internal Quaternion DrawnLocalRotation = Quaternion.Identity;
 
+    // Drawn matrices are kept for the frame they were made in (drawn poses are set once a frame), until the
+    // chain changes: the parts of one racer share its matrix instead of each working it out again.
+    static long drawEpoch;
+    Matrix4x4 drawnKept;
+    long drawnEpoch = -1, drawnAt = -1;
+
+    /// <summary>A new frame's drawn poses are set: matrices kept for the last one are made again.</summary>
+    internal static void NewDrawnPoses() => Interlocked.Increment(ref drawEpoch);
+
+    bool DrawnPoseInChain()
+    {
+        for (var t = this; t != null; t = t.Parent)
+            if (t.HasDrawnPose) return true;
+        return false;
+    }
+
     /// <summary>The world matrix the frame draws: the true one, or between the last two physics steps for moving objects.</summary>
     public Matrix4x4 DrawnLocalToWorld
     {
         get
         {
+            // Nothing above it drawn between steps: the same sums as the true matrix, which is kept until it moves.
+            if (!DrawnPoseInChain()) return LocalToWorld;
+            long epoch = Volatile.Read(ref drawEpoch);
+            if (drawnEpoch == epoch && ChainUnchangedSince(drawnAt)) return drawnKept;
+            long now = Volatile.Read(ref lastStamp);
             var local = HasDrawnPose
                 ? DetNumerics.ScaleRotateTranslate(localScale, DrawnLocalRotation, DrawnLocalPosition)
                 : DetNumerics.ScaleRotateTranslate(localScale, localRotation, localPosition);
-            return Parent is null ? local : DetNumerics.Multiply(local, Parent.DrawnLocalToWorld);
+            drawnKept = Parent is null ? local : DetNumerics.Multiply(local, Parent.DrawnLocalToWorld);
+            drawnEpoch = epoch;
+            drawnAt = now;
+            return drawnKept;
         }
     }
 

@@ -47,6 +47,7 @@ public sealed class MainThreadQueue : SynchronizationContext
     public int Drain()
     {
         int n = 0;
+        if (queue.IsEmpty) return 0;
         int budget = queue.Count;
         while (budget-- > 0 && queue.TryDequeue(out var item))
         {

@@ -110,4 +110,36 @@ public class PoseInterpolationTests
             Assert.Equal(bodyItem.World.Translation + new Vector3(0f, lift, 0f), partItem.World.Translation);
         }
     }
+
+    sealed class Bobber : Behaviour
+    {
+        public int Draws;
+        public Matrix4x4 SeenBefore;
+
+        protected internal override void BeforeDraw()
+        {
+            // Looks at where it is drawn first, as a hook placing something by its drawn pose would.
+            SeenBefore = Transform.DrawnLocalToWorld;
+            Transform.LocalPosition = new Vector3(0f, 1f + ++Draws % 3, 0f);
+        }
+    }
+
+    // A draw hook moves a part after the frame's drawn poses were set: that frame draws it where it was put.
+    [Fact]
+    public void APartMovedByADrawHookIsDrawnWhereTheHookPutIt()
+    {
+        using var s = new RenderScene();
+        var body = CoastingBody(s);
+        var part = s.Add("part", Vector3.Zero, new Color(1f, 0f, 0f), parent: body.GameObject);
+        var bobber = part.GameObject.AddComponent<Bobber>();
+        s.Build();
+
+        for (int frame = 0; frame < 12; frame++)
+        {
+            var list = s.Build();
+            var bodyItem = list.Opaque.Single(i => i.Color.G == 1f);
+            var partItem = list.Opaque.Single(i => i.Color.G == 0f);
+            Assert.Equal(bodyItem.World.Translation + new Vector3(0f, 1f + bobber.Draws % 3, 0f), partItem.World.Translation);
+        }
+    }
 }
