@@ -109,7 +109,8 @@ internal sealed partial class BodyLink
         if (position == syncedPosition && rotation == syncedRotation) return;
         syncedPosition = position;
         syncedRotation = rotation;
-        Owner.Transform.SetPositionAndRotation(position, rotation);
+        // Every watcher of a transform is a body's, and all of them ignore the step's own write-back.
+        Owner.Transform.SetPoseFromBody(position, rotation);
     }
 
     /// <summary>Moves body and transform at once (Rigidbody.Position / Rotation).</summary>

@@ -225,6 +225,22 @@ public sealed class Transform
     /// <summary>Sets the world pose at once: the same local values as setting Position then Rotation, told as one change.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        PlaceInWorld(position, rotation);
+        Changed();
+    }
+
+    /// <summary>
+    /// As <see cref="SetPositionAndRotation"/>, without telling the watchers: for the physics handing a body's
+    /// pose back, which its own watchers would only ignore.
+    /// </summary>
+    internal void SetPoseFromBody(Vector3 position, Quaternion rotation)
+    {
+        PlaceInWorld(position, rotation);
+        changedAt = Interlocked.Increment(ref lastStamp);
+    }
+
+    void PlaceInWorld(Vector3 position, Quaternion rotation)
+    {
         if (Parent is null)
         {
             localPosition = position;
@@ -235,7 +251,6 @@ public sealed class Transform
             localPosition = DetNumerics.Transform(position, Parent.WorldToLocal);
             localRotation = Quaternion.Normalize(Quaternion.Concatenate(rotation, Quaternion.Inverse(Parent.Rotation)));
         }
-        Changed();
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
