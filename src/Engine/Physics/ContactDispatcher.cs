@@ -28,16 +28,17 @@ internal sealed class ContactDispatcher
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
+            var hook = HookOf(e.Kind);
             if (e.Kind == ContactEventKind.TriggerEnter)
             {
-                if (Gather(e.A, e.ColliderA)) Deliver(e.Kind, e.ColliderB, null);
-                if (Gather(e.B, e.ColliderB)) Deliver(e.Kind, e.ColliderA, null);
+                if (Gather(e.A, e.ColliderA, hook)) Deliver(e.Kind, e.ColliderB, null);
+                if (Gather(e.B, e.ColliderB, hook)) Deliver(e.Kind, e.ColliderA, null);
                 continue;
             }
-            bool toA = Gather(e.A, e.ColliderA);
-            var (point, normalA) = toA || HasReceivers(e.B, e.ColliderB) ? ContactGeometry(e) : (null, default);
+            bool toA = Gather(e.A, e.ColliderA, hook);
+            var (point, normalA) = toA || HasReceivers(e.B, e.ColliderB, hook) ? ContactGeometry(e) : (null, default);
             if (toA) Deliver(e.Kind, e.ColliderB, Describe(e.Kind, e.B, e.ColliderB, e.VelocityB - e.VelocityA, point, normalA));
-            if (Gather(e.B, e.ColliderB)) Deliver(e.Kind, e.ColliderA, Describe(e.Kind, e.A, e.ColliderA, e.VelocityA - e.VelocityB, point, -normalA));
+            if (Gather(e.B, e.ColliderB, hook)) Deliver(e.Kind, e.ColliderA, Describe(e.Kind, e.A, e.ColliderA, e.VelocityA - e.VelocityB, point, -normalA));
         }
         events.Clear();
     }
@@ -75,19 +76,26 @@ internal sealed class ContactDispatcher
         return (point, normal);
     }
 
-    bool HasReceivers(BodyLink side, Collider own)
+    static FrameHooks HookOf(ContactEventKind kind) => kind switch
     {
-        bool any = Gather(side, own);
+        ContactEventKind.TriggerEnter => FrameHooks.TriggerEnter,
+        ContactEventKind.CollisionEnter => FrameHooks.CollisionEnter,
+        _ => FrameHooks.CollisionExit,
+    };
+
+    bool HasReceivers(BodyLink side, Collider own, FrameHooks hook)
+    {
+        bool any = Gather(side, own, hook);
         receivers.Clear();
         return any;
     }
 
-    /// <summary>Collects the behaviours of one side: the collider's object, then the body's owner if another.</summary>
-    bool Gather(BodyLink side, Collider own)
+    /// <summary>Collects the behaviours of one side that take this hook: the collider's object's, then the body owner's if another.</summary>
+    bool Gather(BodyLink side, Collider own, FrameHooks hook)
     {
         receivers.Clear();
-        Collect(own.GameObject);
-        if (side.Owner != own.GameObject) Collect(side.Owner);
+        Collect(own.GameObject, hook);
+        if (side.Owner != own.GameObject) Collect(side.Owner, hook);
         return receivers.Count > 0;
     }
 
@@ -110,11 +118,12 @@ internal sealed class ContactDispatcher
         }
     }
 
-    void Collect(GameObject go)
+    void Collect(GameObject go, FrameHooks hook)
     {
         if (go.IsDestroyed || !go.ActiveInHierarchy) return;
         // By index: a foreach over the read-only list boxes an enumerator, and this runs for every contact.
+        // Behaviours that leave the hook empty are passed over.
         var components = go.Components;
-        for (int i = 0; i < components.Count; i++) if (components[i] is Behaviour b) receivers.Add(b);
+        for (int i = 0; i < components.Count; i++) if (components[i] is Behaviour b && (b.Hooks & hook) != 0) receivers.Add(b);
     }
 }

@@ -125,4 +125,27 @@ public class TriggerTests
         for (int i = 0; i < 60; i++) { turtle.Transform.Position -= new Vector3(0.2f, 0f, 0f); rig.Steps(1); }
         Assert.Equal(1, probe.Count("trigger", "bat"));
     }
+
+    class Listener : Behaviour
+    {
+        public int Triggers, Enters;
+        protected internal override void OnTriggerEnter(Collider other) => Triggers++;
+        protected internal override void OnCollisionEnter(Collision collision) => Enters++;
+    }
+
+    // Overrides nothing itself: the hooks it inherits must still be called.
+    sealed class InheritedListener : Listener { }
+
+    [Fact]
+    public void ContactHooksReachBehavioursThatInheritThem()
+    {
+        using var rig = new PhysicsRig();
+        rig.Floor();
+        Zone(rig, new Vector3(0f, 3f, 0f));
+        var turtle = rig.Turtle(new Vector3(0f, 6f, 0f));
+        var listener = turtle.GameObject.AddComponent<InheritedListener>();
+        rig.Steps(120);
+        Assert.Equal(1, listener.Triggers);
+        Assert.True(listener.Enters >= 1, "the landing on the floor was not told");
+    }
 }
