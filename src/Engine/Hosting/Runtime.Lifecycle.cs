@@ -63,14 +63,14 @@ public sealed partial class Runtime
         if (should && !b.EnabledCalled)
         {
             b.EnabledCalled = true;
-            live.Add(b); liveDirty = true;
+            live.Add(b); LiveChanged();
             Guard(b, static x => x.OnEnable());
             if (!b.Started) pendingStart.Add(b);
         }
         else if (!should && b.EnabledCalled)
         {
             b.EnabledCalled = false;
-            live.Remove(b); liveDirty = true;
+            live.Remove(b); LiveChanged();
             Guard(b, static x => x.OnDisable());
         }
     }

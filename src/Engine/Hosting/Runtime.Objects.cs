@@ -80,7 +80,7 @@ public sealed partial class Runtime
                 {
                     if (c is Behaviour b)
                     {
-                        if (b.EnabledCalled) { b.EnabledCalled = false; live.Remove(b); liveDirty = true; Guard(b, static x => x.OnDisable()); }
+                        if (b.EnabledCalled) { b.EnabledCalled = false; live.Remove(b); LiveChanged(); Guard(b, static x => x.OnDisable()); }
                     }
                     else SyncEnginePart(c, false);
                 }

@@ -179,20 +179,58 @@ public sealed partial class Runtime : IDisposable
         }
     }
 
-    // Runs a hook on every behaviour live when it began. The copy is reused from frame to frame; only a
-    // change to the live set while a walk is under way needs a fresh one. Only Tick calls this, inside its
-    // own scope, so the hooks run without entering it again one by one.
-    // Behaviours whose type leaves the hook empty are passed over.
+    // Runs a hook on every behaviour live when it began whose type has it, in live order. Each hook keeps
+    // its own copy of those, reused from frame to frame, so a walk touches only the behaviours it calls;
+    // only a change to the live set while a walk is under way needs a fresh one. Only Tick and PrepareDraw
+    // call this, inside their own scope, so the hooks run without entering it again one by one.
     void RunHook(FrameHooks which, Action<Behaviour> hook)
     {
-        var all = Snapshot(out int count);
+        var all = HookSnapshot(which, out int count);
         snapshotUsers++;
         try
         {
             for (int i = 0; i < count; i++)
-                if (all[i].EnabledCalled && (all[i].Hooks & which) != 0) Run(all[i], hook);
+                if (all[i].EnabledCalled) Run(all[i], hook);
         }
         finally { snapshotUsers--; }
+    }
+
+    sealed class HookCopy
+    {
+        public Behaviour[] Items = Array.Empty<Behaviour>();
+        public int Count;
+        public bool Stale = true;
+    }
+
+    // By the hook's bit: Update, FixedUpdate, LateUpdate, BeforeDraw.
+    readonly HookCopy[] hookCopies = [new(), new(), new(), new()];
+
+    void LiveChanged()
+    {
+        liveDirty = true;
+        foreach (var c in hookCopies) c.Stale = true;
+    }
+
+    Behaviour[] HookSnapshot(FrameHooks which, out int count)
+    {
+        var copy = hookCopies[System.Numerics.BitOperations.Log2((uint)which)];
+        if (copy.Stale)
+        {
+            copy.Stale = false;
+            int n = 0;
+            for (int i = 0; i < live.Count; i++) if ((live[i].Hooks & which) != 0) n++;
+            var items = copy.Items;
+            if (snapshotUsers > 0) items = new Behaviour[Math.Max(n, items.Length)];
+            else if (items.Length < n) items = new Behaviour[Math.Max(n, items.Length * 2)];
+            int at = 0;
+            for (int i = 0; i < live.Count; i++) if ((live[i].Hooks & which) != 0) items[at++] = live[i];
+            // Nothing left behind past the end keeps a destroyed behaviour alive.
+            if (ReferenceEquals(items, copy.Items)) Array.Clear(items, n, Math.Max(0, copy.Count - n));
+            copy.Items = items;
+            copy.Count = n;
+        }
+        count = copy.Count;
+        return copy.Items;
     }
 
     Behaviour[] Snapshot(out int count)
