@@ -89,9 +89,11 @@ public sealed class RoutineScheduler
     {
         // After a physics step only routines already waiting for one can go on: with none, there is no pass.
         if (fixedStep && !AnyWaitingForTheStep()) return;
+        long frame = clock.FrameCount;
+        // Nor in a frame where no wait is over: only a routine that goes on can change another's.
+        if (!fixedStep && !AnyDueThisFrame(frame)) return;
         snapshot.Clear();
         for (int i = 0; i < running.Count; i++) snapshot.Add((running[i], running[i].Run));
-        long frame = clock.FrameCount;
         foreach (var (r, run) in snapshot)
         {
             if (r.IsDone || r.Run != run) continue;
@@ -106,6 +108,28 @@ public sealed class RoutineScheduler
     {
         for (int i = 0; i < running.Count; i++)
             if (running[i].Kind == Routine.WaitKind.FixedStep && !running[i].IsDone) return true;
+        return false;
+    }
+
+    // Asks no condition: a condition is asked once a pass, so a routine waiting on one always makes a pass.
+    bool AnyDueThisFrame(long frame)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsDone) continue;
+            switch (r.Kind)
+            {
+                case Routine.WaitKind.FixedStep: continue;
+                case Routine.WaitKind.Condition: return true;
+                case Routine.WaitKind.Routine:
+                    if (r.Awaited == null || IsDueThisFrame(r, frame)) return true;
+                    continue;
+                default:
+                    if (IsDueThisFrame(r, frame)) return true;
+                    continue;
+            }
+        }
         return false;
     }
 
