@@ -60,6 +60,7 @@ public static class WindowRun
         {
             controls.Attach(runtime);
             runtime.Input.BlockedKeyDown = controls.Press;
+            runtime.Input.BlockedPointerDown = controls.Click;
             bar = PlaybackBar.Attach(runtime);
         }
         // A playback is not a match of this player's: it is not kept again.

@@ -16,7 +16,11 @@ public sealed partial class InputSystem
 
     void EnqueuePointer(InputEventKind kind, Vector2 screen)
     {
-        if (LiveBlocked) return;
+        if (LiveBlocked)
+        {
+            if (kind == InputEventKind.Down && float.IsFinite(screen.X) && float.IsFinite(screen.Y)) BlockedPointerDown?.Invoke(screen);
+            return;
+        }
         if (!float.IsFinite(screen.X) || !float.IsFinite(screen.Y))
         {
             lock (queue)

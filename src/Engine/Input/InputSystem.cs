@@ -49,6 +49,9 @@ public sealed partial class InputSystem
     /// <summary>While a feed replaces the host's input, the host's key presses go here instead (a playback's controls).</summary>
     public Action<Key>? BlockedKeyDown { get; set; }
 
+    /// <summary>As <see cref="BlockedKeyDown"/>, for the host's pointer presses, in pixels from the top-left.</summary>
+    public Action<System.Numerics.Vector2>? BlockedPointerDown { get; set; }
+
     /// <summary>Records what each frame dispatches (a replay being made); null for none.</summary>
     public IInputTap? Tap { get; set; }
 

@@ -38,6 +38,10 @@ public static class CameraProjection
     public static Vector3 DrawnWorldToScreenPoint(Camera cam, Vector3 world, int screenWidth, int screenHeight) =>
         ToScreen(cam, world, DrawnView(cam), screenWidth, screenHeight);
 
+    /// <summary>A world point to screen pixels as seen through this camera's lens from a given view (one a frame was drawn with).</summary>
+    public static Vector3 WorldToScreenPoint(Camera cam, in Matrix4x4 view, Vector3 world, int screenWidth, int screenHeight) =>
+        ToScreen(cam, world, view, screenWidth, screenHeight);
+
     static Vector3 ToScreen(Camera cam, Vector3 world, in Matrix4x4 view, int screenWidth, int screenHeight)
     {
         var viewPos = DetNumerics.Transform(world, view);

@@ -156,6 +156,16 @@ public sealed class Transform
     Matrix4x4 drawnKept;
     long drawnEpoch = -1, drawnAt = -1;
 
+    /// <summary>
+    /// This frame draws the transform at its true pose, wherever the interpolation between steps put it: for a
+    /// view set just before drawing (a playback's own camera). The next frame's drawn poses are set afresh.
+    /// </summary>
+    public void DrawAtTruePose()
+    {
+        HasDrawnPose = false;
+        NewDrawnPoses();
+    }
+
     /// <summary>A new frame's drawn poses are set: matrices kept for the last one are made again.</summary>
     internal static void NewDrawnPoses() => Interlocked.Increment(ref drawEpoch);
 

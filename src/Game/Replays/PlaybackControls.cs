@@ -48,6 +48,12 @@ public sealed class PlaybackControls(ReplayData data)
         }
     }
 
+    /// <summary>A click in the window: the view goes to the turtle clicked.</summary>
+    public void Click(System.Numerics.Vector2 screen)
+    {
+        if (rt != null) Camera.Pick(screen, rt.Screen.Width, rt.Screen.Height);
+    }
+
     /// <summary>The playback starts again from its first frame: the host runs it anew.</summary>
     public void Restart()
     {
@@ -81,5 +87,5 @@ public sealed class PlaybackControls(ReplayData data)
     /// <summary>The lines the playback shows: its pace and view, then the keys.</summary>
     public string Line() =>
         (Paused ? "PAUSED" : Skipping ? "SKIPPING" : $"REPLAY {Speed:0.##}x")
-        + $"   {Camera.Line()}\nSPACE pause  LEFT/RIGHT speed  R restart  N next round  TAB camera";
+        + $"   {Camera.Line()}\nSPACE pause  LEFT/RIGHT speed  R restart  N next round  TAB or click: camera";
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ShellDash.Engine.Input;
 using ShellDash.Engine.Maths;
+using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Game.Match;
 
@@ -8,15 +9,17 @@ namespace ShellDash.Game.Replays;
 
 /// <summary>
 /// What a playback's viewer looks through: the game's own camera on the player's turtle, a camera behind
-/// any other turtle (Tab goes round them), or a free orbit (A and D turn it, W and S bring it nearer and
-/// further). Only the drawn view moves: the camera's pose is set just before a frame is drawn and put
-/// back right after, so the match, whose aim and framing read that camera, runs as it was recorded.
+/// any other turtle (Tab goes round them, or click one), or a free orbit (A and D turn it, W and S bring it
+/// nearer and further). Only the drawn view moves: the camera's pose is set just before a frame is drawn
+/// and put back right after, so the match, whose aim and framing read that camera, runs as it was recorded.
 /// </summary>
 public sealed class ViewerCamera
 {
     static readonly Vector3 Behind = new(0f, 18f, -18f);
     static readonly Quaternion Tilted = Rotation.Euler(35f, 0f, 0f);
     const float TurnStep = 0.26f, MinDistance = 8f, MaxDistance = 60f;
+    /// <summary>How near a click must come to where a turtle is drawn, as a share of the window's height.</summary>
+    public const float PickReach = 0.06f;
 
     /// <summary>-1 for the player's turtle through the game's camera, 0.. for the computer turtles, and then the orbit.</summary>
     public int Target { get; private set; } = -1;
@@ -25,6 +28,9 @@ public sealed class ViewerCamera
     Transform? held;
     Vector3 heldPosition;
     Quaternion heldRotation;
+    // The view the last frame was drawn from, for a click to find what it showed.
+    Camera? seenThrough;
+    Matrix4x4 seenView;
 
     /// <summary>Tab: the next turtle, then the orbit, then the player's turtle again.</summary>
     public void Next()
@@ -58,11 +64,39 @@ public sealed class ViewerCamera
 
     public string Line() => Orbiting ? "ORBIT" : Target < 0 ? "YOUR TURTLE" : $"TURTLE {Target + 1}";
 
+    /// <summary>A click: the view goes to the turtle drawn nearest the point, if one was drawn near it. False when none was.</summary>
+    public bool Pick(Vector2 screen, int width, int height)
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || seenThrough == null || !gm.isGame || width <= 0 || height <= 0) return false;
+        float reach = PickReach * height, best = reach * reach;
+        int? chosen = null;
+        void Consider(GameObject? turtle, int index)
+        {
+            if (turtle == null || !turtle.ActiveInHierarchy) return;
+            var at = CameraProjection.WorldToScreenPoint(seenThrough, seenView, turtle.Transform.DrawnPosition, width, height);
+            if (!(at.Z > 0f)) return;
+            float d = Vector2.DistanceSquared(new Vector2(at.X, at.Y), screen);
+            if (d < best) { best = d; chosen = index; }
+        }
+        Consider(gm.PlayerTurtle, -1);
+        for (int i = 0; i < gm.AiTurtles.Count; i++) Consider(gm.AiTurtles[i], i);
+        if (chosen is not int target) return false;
+        Orbiting = false;
+        Target = target;
+        return true;
+    }
+
     /// <summary>Just before a frame is drawn: moves the camera to the viewer's view while a race is on.</summary>
     public void BeforeDraw()
     {
         var gm = GameManager.Instance;
-        if (gm?.Cam == null || !gm.isGame || (Target < 0 && !Orbiting) || Followed() is not { } turtle) return;
+        seenThrough = gm?.Cam;
+        if (gm?.Cam == null || !gm.isGame || (Target < 0 && !Orbiting) || Followed() is not { } turtle)
+        {
+            if (seenThrough != null) seenView = CameraProjection.DrawnView(seenThrough);
+            return;
+        }
         var t = gm.Cam.Transform;
         held = t;
         heldPosition = t.LocalPosition;
@@ -78,6 +112,9 @@ public sealed class ViewerCamera
             t.Position = p + Behind;
             t.Rotation = Tilted;
         }
+        // The game's camera is drawn between its steps; this view is drawn where it was just put.
+        t.DrawAtTruePose();
+        seenView = CameraProjection.DrawnView(gm.Cam);
     }
 
     /// <summary>Right after the frame is drawn: the camera goes back to where the match left it.</summary>

@@ -1,7 +1,9 @@
 using ShellDash.App;
 using ShellDash.App.Replays;
 using ShellDash.Engine.Hosting;
+using System.Numerics;
 using ShellDash.Engine.Input;
+using ShellDash.Engine.Rendering;
 using ShellDash.Game.Match;
 using ShellDash.Game.Replays;
 using ShellDash.Game.Screens;
@@ -33,6 +35,7 @@ public class PlaybackControlsTests(RecordedMatch match) : IClassFixture<Recorded
             Player.Attach();
             Controls.Attach(Rt);
             Rt.Input.BlockedKeyDown = Controls.Press;
+            Rt.Input.BlockedPointerDown = Controls.Click;
             Bar = PlaybackBar.Attach(Rt);
             Launcher.LoadFirstScene();
         }
@@ -151,7 +154,9 @@ public class PlaybackControlsTests(RecordedMatch match) : IClassFixture<Recorded
         var (position, rotation) = (t.LocalPosition, t.LocalRotation);
         camera.BeforeDraw();
         var followed = gm().AiTurtles[0].Transform.Position;
-        Assert.True(System.Numerics.Vector3.Distance(t.Position, followed + new System.Numerics.Vector3(0f, 18f, -18f)) < 1e-3f);
+        // What the frame draws from, not only where the camera was put: the game's camera is drawn between its steps.
+        Assert.True(System.Numerics.Vector3.Distance(t.DrawnPosition, followed + new System.Numerics.Vector3(0f, 18f, -18f)) < 1e-3f,
+            $"the frame is drawn from {t.DrawnPosition}, not behind the followed turtle at {followed}");
         camera.AfterDraw();
         Assert.Equal(position, t.LocalPosition);
         Assert.Equal(rotation, t.LocalRotation);
@@ -171,6 +176,48 @@ public class PlaybackControlsTests(RecordedMatch match) : IClassFixture<Recorded
         v.Key(Key.R);
         Assert.True(v.Controls.RestartRequested);
         Assert.True(v.Rt.QuitRequested);
+        Assert.Null(v.Player.Mismatch);
+    }
+
+    // A click on a turtle as the frame showed it puts the view on that turtle; a click on open water changes nothing.
+    [Fact]
+    public void ClickingATurtleFollowsItAndClickingNothingKeepsTheView()
+    {
+        using var v = new Viewer(match);
+        var gm = (Func<GameManager>)(() => GameManager.Instance!);
+        while (GameManager.Instance?.isGame != true && !v.Done) v.Draw();
+        var camera = v.Controls.Camera;
+        int w = v.Rt.Screen.Width, h = v.Rt.Screen.Height;
+        float reach = ViewerCamera.PickReach * h;
+        bool OnScreen(Vector3 s) => s.Z > 0f && s.X > 0f && s.X < w && s.Y > 0f && s.Y < h;
+        List<Vector3> seen = [];
+        int lone = -1;
+        // On into the race until a computer turtle is drawn well apart from every other one.
+        for (int tries = 0; tries < 60 && lone < 0 && gm().isGame && !v.Done; tries++)
+        {
+            for (int i = 0; i < 30; i++) v.Draw();
+            // Where the frame draws each turtle, from the view it is drawn with.
+            camera.BeforeDraw();
+            seen = gm().AiTurtles.Select(a => CameraProjection.DrawnWorldToScreenPoint(gm().Cam, a.Transform.DrawnPosition, w, h))
+                .Append(CameraProjection.DrawnWorldToScreenPoint(gm().Cam, gm().PlayerTurtle.Transform.DrawnPosition, w, h)).ToList();
+            camera.AfterDraw();
+            lone = Enumerable.Range(0, seen.Count - 1).FirstOrDefault(i => OnScreen(seen[i]) && gm().AiTurtles[i].ActiveInHierarchy
+                && seen.Where((s, j) => j != i).All(s => Vector2.Distance(new Vector2(s.X, s.Y), new Vector2(seen[i].X, seen[i].Y)) > 2f * reach), -1);
+        }
+        Assert.True(lone >= 0, "no turtle stood apart on the screen to click");
+
+        v.Rt.Input.PointerDown(new Vector2(seen[lone].X + reach * 0.5f, seen[lone].Y));
+        Assert.Equal(lone, camera.Target);
+        Assert.False(camera.Orbiting);
+
+        // Far from every turtle: the view stays where it is.
+        var empty = Enumerable.Range(0, 200).Select(k => new Vector2(k * 37 % w, k * 53 % h))
+            .First(p => seen.All(s => !(s.Z > 0f) || Vector2.Distance(p, new Vector2(s.X, s.Y)) > 2f * reach));
+        v.Rt.Input.PointerDown(empty);
+        Assert.Equal(lone, camera.Target);
+
+        // The match never saw the clicks.
+        for (int i = 0; i < 30; i++) v.Draw();
         Assert.Null(v.Player.Mismatch);
     }
 }
