@@ -21,21 +21,26 @@ public static class WindowRun
         // The window shows the pictures and plays the music made in code: they are made on worker threads
         // while the splash shows, not when first needed.
         MadeAhead.TurnOn();
-        if (o.ReplayPath != null) return Watch(o, dataFolder, errors);
-        while (true)
+        try
         {
-            var watch = new ReplayWatch();
-            int code = Launch(o, dataFolder, errors, null, watch);
-            if (watch.Take() is not { } replay || code != 0) return code;
-            // WATCH in the game: the match plays back in a launch of its own, then the game starts again.
-            Watch(o with { ReplayPath = replay, Bot = false, Matches = 0, ReportPath = null, StatsPath = null, AdTest = false }, dataFolder, errors);
+            if (o.ReplayPath != null) return Watch(o, dataFolder, errors, backToTheGame: false).code;
+            while (true)
+            {
+                var watch = new ReplayWatch();
+                var (code, closed) = Launch(o, dataFolder, errors, null, watch, keepOpen: () => watch.Requested != null);
+                if (closed || watch.Take() is not { } replay || code != 0) return code;
+                // WATCH in the game: the match plays back in a launch of its own in the same window, then the game starts again.
+                if (Watch(o with { ReplayPath = replay, Bot = false, Matches = 0, ReportPath = null, StatsPath = null, AdTest = false }, dataFolder, errors, backToTheGame: true).closed)
+                    return 0;
+            }
         }
+        finally { WindowHost.CloseWindowLeftOpen(); }
     }
 
     // A playback runs again from its first frame for as long as the viewer asks to restart it.
-    static int Watch(LaunchOptions o, string dataFolder, TextWriter errors)
+    static (int code, bool closed) Watch(LaunchOptions o, string dataFolder, TextWriter errors, bool backToTheGame)
     {
-        if (ReplayRun.Load(o.ReplayPath!, errors) is not { } data) return ReplayRun.Refused;
+        if (ReplayRun.Load(o.ReplayPath!, errors) is not { } data) return (ReplayRun.Refused, false);
         PlaybackControls? last = null;
         while (true)
         {
@@ -43,12 +48,12 @@ public static class WindowRun
             // A restart keeps the pace the viewer chose.
             if (last != null) controls.SetSpeed(last.SpeedIndex);
             last = controls;
-            int code = Launch(o, dataFolder, errors, controls, null);
-            if (!controls.RestartRequested || o.ScreenshotPath != null) return code;
+            var ran = Launch(o, dataFolder, errors, controls, null, keepOpen: () => backToTheGame || controls.RestartRequested);
+            if (ran.closed || !controls.RestartRequested || o.ScreenshotPath != null) return ran;
         }
     }
 
-    static int Launch(LaunchOptions o, string dataFolder, TextWriter errors, PlaybackControls? controls, ReplayWatch? watch)
+    static (int code, bool closed) Launch(LaunchOptions o, string dataFolder, TextWriter errors, PlaybackControls? controls, ReplayWatch? watch, Func<bool> keepOpen)
     {
         var replay = controls == null ? null : new ReplayLaunch(controls.Data);
         using var launcher = new GameLauncher(o, dataFolder, errors, replay);
@@ -92,6 +97,7 @@ public static class WindowRun
             AfterDraw = controls == null ? null : controls.Camera.AfterDraw,
             ScreenshotPath = o.ScreenshotPath == null ? null : Path.GetFullPath(o.ScreenshotPath),
             ScreenshotAtGameSeconds = o.ScreenshotPath == null ? null : o.ScreenshotAt,
+            KeepWindowOpen = o.ScreenshotPath == null ? keepOpen : null,
         }) { Statistics = RunStats.Create(runtime, o, matches) };
         launcher.LoadFirstScene();
         int code = window.Run();
@@ -116,6 +122,6 @@ public static class WindowRun
         // Nothing is drawn any more; only a request in flight gets its short bound.
         launcher.Shutdown();
         if (o.StatsPath != null && !RunStats.TryWrite(window.Statistics, launcher.ProfileWrites, o.StatsPath, runtime.Log, errors) && code == 0) code = 1;
-        return code;
+        return (code, window.ClosedByPlayer);
     }
 }

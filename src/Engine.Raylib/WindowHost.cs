@@ -57,9 +57,16 @@ public sealed class WindowHost
     {
         var log = Runtime.Log;
         Runtime.BindToCurrentThread();
-        if (DisplayProbe.Problem() is { } noDisplay) { log.Error($"the window could not be opened: {noDisplay}"); return NoDisplay; }
-        using (var held = X11Handshake.Hold(null, out var refused))
+        if (RL.IsWindowReady())
         {
+            // Left open by the host before: this run takes it over at its own size.
+            if (RL.GetScreenWidth() != options.Width || RL.GetScreenHeight() != options.Height) RL.SetWindowSize(options.Width, options.Height);
+            RL.SetWindowTitle(options.Title);
+        }
+        else
+        {
+            if (DisplayProbe.Problem() is { } noDisplay) { log.Error($"the window could not be opened: {noDisplay}"); return NoDisplay; }
+            using var held = X11Handshake.Hold(null, out var refused);
             if (refused != null) { log.Error($"the window could not be opened: {refused}"); return NoDisplay; }
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
             if (options.Resizable) RL.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -95,8 +102,17 @@ public sealed class WindowHost
             try { current.Dispose(); } catch (Exception e) { log.Warning($"closing audio failed: {e.Message}"); }
             Runtime.Services.Set<IAudioDevice>(new SilentAudioDevice(() => clock.RealtimeSinceStartup));
             ButtonTransitions.Uninstall();
-            RL.CloseWindow();
+            if (ClosedByPlayer || !(options.KeepWindowOpen?.Invoke() ?? false)) RL.CloseWindow();
         }
+    }
+
+    /// <summary>The run ended because the player closed the window.</summary>
+    public bool ClosedByPlayer { get; private set; }
+
+    /// <summary>Closes a window a host left open; nothing when none is.</summary>
+    public static void CloseWindowLeftOpen()
+    {
+        if (RL.IsWindowReady()) RL.CloseWindow();
     }
 
     // A failing sound card is dropped for a silent device on the same clock: sound never stops the game.
@@ -140,8 +156,9 @@ public sealed class WindowHost
         bool wasFocused = false, paused = false;
         screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
 
-        while (!RL.WindowShouldClose() && !Runtime.QuitRequested)
+        while (!Runtime.QuitRequested)
         {
+            if (RL.WindowShouldClose()) { ClosedByPlayer = true; break; }
             if (options.MaxFrames is long max && FramesDrawn >= max) break;
             int wanted = Runtime.Clock.TargetFrameRate > 0 ? Runtime.Clock.TargetFrameRate : 60;
             if (wanted != frameRate) RL.SetTargetFPS(frameRate = wanted);

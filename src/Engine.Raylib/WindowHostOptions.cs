@@ -27,4 +27,9 @@ public sealed class WindowHostOptions
     /// <summary>Just before the frame's scene and UI are gathered for drawing, and right after (a playback's own view).</summary>
     public Action? BeforeDraw { get; init; }
     public Action? AfterDraw { get; init; }
+    /// <summary>
+    /// Asked when the run ends: true leaves the window open for the next host to run in (the game, then a
+    /// match played back, then the game again, in one window). A window the player closed closes anyway.
+    /// </summary>
+    public Func<bool>? KeepWindowOpen { get; init; }
 }
