@@ -26,6 +26,8 @@ internal sealed class RaylibInput
         var pos = RL.GetMousePosition();
         if (ButtonTransitions.Installed) PollTransitions(input, pos);
         else PollState(input, pos);
+        float wheel = RL.GetMouseWheelMove();
+        if (wheel != 0f) input.Scroll(pos, wheel);
 
         pressed.Clear();
         for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())

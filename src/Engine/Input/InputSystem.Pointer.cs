@@ -7,9 +7,14 @@ namespace ShellDash.Engine.Input;
 // Pointer routing to the UI: one pointer (mouse or first touch).
 public sealed partial class InputSystem
 {
-    enum InputEventKind { Down, Move, Up, Char, Key }
+    enum InputEventKind { Down, Move, Up, Char, Key, Scroll }
 
-    readonly record struct InputEvent(InputEventKind Kind, Vector2 Screen, char Char, Key Key);
+    readonly record struct InputEvent(InputEventKind Kind, Vector2 Screen, char Char, Key Key, float Amount = 0f);
+
+    /// <summary>The most notches one wheel event may carry: a damaged tape or a driver's burst stays a scroll.</summary>
+    public const float MaxScroll = 100f;
+    // Its own description: a wheel may turn while a press is held.
+    readonly PointerEventData scrollData = new();
 
     readonly List<InputEvent> queue = new();
     PointerEventData? press;
@@ -29,6 +34,17 @@ public sealed partial class InputSystem
     public partial void PointerDown(Vector2 screen) => EnqueuePointer(InputEventKind.Down, screen);
     public partial void PointerMove(Vector2 screen) => EnqueuePointer(InputEventKind.Move, screen);
     public partial void PointerUp(Vector2 screen) => EnqueuePointer(InputEventKind.Up, screen);
+    /// <summary>The wheel turned this many notches (above zero: away from the player) with the pointer at a screen point.</summary>
+    public void Scroll(Vector2 screen, float notches)
+    {
+        if (LiveBlocked || !float.IsFinite(notches) || notches == 0f || !float.IsFinite(screen.X) || !float.IsFinite(screen.Y)) return;
+        Enqueue(ScrollEvent(screen, notches));
+    }
+
+    static InputEvent ScrollEvent(Vector2 screen, float notches) =>
+        new(InputEventKind.Scroll, Vector2.Clamp(screen, new Vector2(-MaxPointerCoordinate), new Vector2(MaxPointerCoordinate)), '\0', Key.None,
+            Math.Clamp(notches, -MaxScroll, MaxScroll));
+
     public partial void TypeChar(char c)
     {
         if (!LiveBlocked) Enqueue(new InputEvent(InputEventKind.Char, default, c, Key.None));
@@ -66,6 +82,7 @@ public sealed partial class InputSystem
                     case InputEventKind.Up: Up(e.Screen); break;
                     case InputEventKind.Char: FocusedInput?.Type(e.Char); break;
                     case InputEventKind.Key: Keyboard(e.Key); break;
+                    case InputEventKind.Scroll: Wheel(e.Screen, e.Amount); break;
                 }
             }
         }
@@ -106,6 +123,22 @@ public sealed partial class InputSystem
             pressObject = clickObject;
             press.PointerPress = pressObject;
         }
+    }
+
+    // Goes to the nearest object under the pointer, up through its parents, that takes a scroll.
+    void Wheel(Vector2 screen, float notches)
+    {
+        var hit = UiSystem.Of(runtime).RaycastTop(screen);
+        if (!Stack.Admits(hit)) return;
+        var target = HandlerObject<IScrollHandler>(hit);
+        if (target == null) return;
+        var d = scrollData;
+        d.Position = d.PressPosition = ToYUp(screen);
+        d.Delta = Vector2.Zero;
+        d.ScrollDelta = new Vector2(0f, notches);
+        d.PressedOver = hit;
+        d.PointerPress = null;
+        Send<IScrollHandler>(target, d, static (h, x) => h.OnScroll(x));
     }
 
     void Move(Vector2 screen)

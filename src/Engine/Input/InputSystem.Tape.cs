@@ -40,9 +40,15 @@ public sealed partial class InputSystem
                 InputEventKind.Move => TapeEventKind.PointerMove,
                 InputEventKind.Up => TapeEventKind.PointerUp,
                 InputEventKind.Char => TapeEventKind.Char,
+                InputEventKind.Scroll => TapeEventKind.Scroll,
                 _ => TapeEventKind.KeyEvent,
             };
-            int value = e.Kind == InputEventKind.Char ? e.Char : (int)e.Key;
+            int value = e.Kind switch
+            {
+                InputEventKind.Char => e.Char,
+                InputEventKind.Scroll => BitConverter.SingleToInt32Bits(e.Amount),
+                _ => (int)e.Key,
+            };
             tap.Record(new TapeEvent(frame, kind, e.Screen.X, e.Screen.Y, value));
         }
     }
@@ -72,6 +78,9 @@ public sealed partial class InputSystem
             case TapeEventKind.KeyEvent when IsKey(e.Value): Enqueue(new InputEvent(InputEventKind.Key, default, '\0', (Key)e.Value)); return true;
             case TapeEventKind.KeyDown when IsKey(e.Value): queuedDown.Add((Key)e.Value); return true;
             case TapeEventKind.KeyUp when IsKey(e.Value): queuedUp.Add((Key)e.Value); return true;
+            case TapeEventKind.Scroll when float.IsFinite(BitConverter.Int32BitsToSingle(e.Value)):
+                Enqueue(ScrollEvent(Bounded(e.Point), BitConverter.Int32BitsToSingle(e.Value)));
+                return true;
             case TapeEventKind.Gamepad:
                 ReportGamepad((e.Value & (1 << 30)) != 0, e.Point, (PadButton)(e.Value & 0xFFFF));
                 return true;

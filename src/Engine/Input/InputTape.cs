@@ -24,6 +24,8 @@ public enum TapeEventKind : byte
     ScreenSize,
     /// <summary>The window was minimised (Value 1) or restored (0) before this frame.</summary>
     Minimised,
+    /// <summary>The wheel turned with the pointer at (X, Y); Value holds the notches' float bits.</summary>
+    Scroll,
 }
 
 /// <summary>One entry of an input tape: the frame that dispatched it and what it was.</summary>

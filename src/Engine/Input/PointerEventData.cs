@@ -20,4 +20,6 @@ public sealed class PointerEventData
     public GameObject? PointerPress { get; internal set; }
     /// <summary>The topmost raycast target under the pointer when the press began.</summary>
     public GameObject? PressedOver { get; internal set; }
+    /// <summary>For a wheel turn: how far, in notches (y above zero turns it away from the player).</summary>
+    public Vector2 ScrollDelta { get; internal set; }
 }

@@ -13,3 +13,6 @@ public interface IPointerUpHandler { void OnPointerUp(PointerEventData eventData
 
 /// <summary>Press and release over the same object.</summary>
 public interface IPointerClickHandler { void OnPointerClick(PointerEventData eventData); }
+
+/// <summary>The wheel turned over the object; <see cref="PointerEventData.ScrollDelta"/> says how far (y above zero: away from the player, up a list).</summary>
+public interface IScrollHandler { void OnScroll(PointerEventData eventData); }

@@ -8,9 +8,9 @@ namespace ShellDash.Game.Editor;
 
 /// <summary>
 /// Lays the COURSES cards out in as many columns and rows as the window holds and scrolls them by whole rows:
-/// a drag up or down the list, or the arrow keys, which also choose a card for Enter to edit.
+/// a drag up or down the list, the mouse wheel, or the arrow keys, which also choose a card for Enter to edit.
 /// </summary>
-public sealed class CourseListScroll : Behaviour, IDragHandler, IPointerDownHandler
+public sealed class CourseListScroll : Behaviour, IDragHandler, IPointerDownHandler, IScrollHandler
 {
     public Canvas Canvas = null!;
     public List<Image> Cards = new();
@@ -22,7 +22,7 @@ public sealed class CourseListScroll : Behaviour, IDragHandler, IPointerDownHand
     static readonly Color Card = Color.FromHex("#2B2D42"), Chosen = Color.FromHex("#5A6190");
     int shownWidth, shownHeight;
     float left = Side;
-    float pulled;
+    float pulled, turned;
 
     public CardWindow Window { get; private set; } = new(0, 1, 1);
 
@@ -82,10 +82,21 @@ public sealed class CourseListScroll : Behaviour, IDragHandler, IPointerDownHand
         }
         if (Where != null)
             Where.Text = Window.Rows <= Window.VisibleRows ? "" :
-                $"rows {Window.FirstRow + 1}-{Math.Min(Window.Rows, Window.FirstRow + Window.VisibleRows)} of {Window.Rows}: drag or arrow keys to scroll, Enter to edit";
+                $"rows {Window.FirstRow + 1}-{Math.Min(Window.Rows, Window.FirstRow + Window.VisibleRows)} of {Window.Rows}: drag, wheel or arrow keys to scroll, Enter to edit";
     }
 
     public void OnPointerDown(PointerEventData e) => pulled = 0f;
+
+    // A notch is a row: turned towards the player, the rows below come up. A touchpad's small steps add up.
+    public void OnScroll(PointerEventData e)
+    {
+        turned -= e.ScrollDelta.Y;
+        int rows = (int)turned;
+        if (rows == 0) return;
+        turned -= rows;
+        Window.ScrollBy(rows);
+        Place();
+    }
 
     public void OnDrag(PointerEventData e)
     {

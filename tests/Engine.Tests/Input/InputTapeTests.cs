@@ -45,12 +45,13 @@ public class InputTapeTests
             live.Input.SetGamepad(true, new Vector2(0.5f, -1f), PadButton.South);
             live.Host.Frame();
             live.Input.PointerUp(new Vector2(300, 460));
+            live.Input.Scroll(new Vector2(280, 470), -1.5f);
             live.Host.Frames(2);
         }
         long start = tape.Events[0].Frame;
         Assert.Equal(TapeEventKind.FrameDelta, tape.Events[0].Kind);
         Assert.Equal(
-            new[] { (2L, TapeEventKind.KeyDown), (2, TapeEventKind.PointerDown), (2, TapeEventKind.KeyEvent), (3, TapeEventKind.KeyUp), (3, TapeEventKind.Gamepad), (3, TapeEventKind.PointerMove), (4, TapeEventKind.PointerUp) },
+            new[] { (2L, TapeEventKind.KeyDown), (2, TapeEventKind.PointerDown), (2, TapeEventKind.KeyEvent), (3, TapeEventKind.KeyUp), (3, TapeEventKind.Gamepad), (3, TapeEventKind.PointerMove), (4, TapeEventKind.PointerUp), (4, TapeEventKind.Scroll) },
             tape.Events.Skip(1).Select(e => (e.Frame - start, e.Kind)).ToArray());
 
         var (played, playedBox) = Box();
@@ -68,6 +69,7 @@ public class InputTapeTests
                 Assert.False(played.Input.GetKeyDown(Key.Escape));
             }
             Assert.Equal(liveBox.Events, playedBox.Events);
+            Assert.Contains(playedBox.Events, e => e.kind == "scroll" && e.delta == new Vector2(0f, -1.5f));
             Assert.Equal(new long[] { 2 }, keyFrames);
             Assert.True(played.Input.GetPadButton(PadButton.South));
             Assert.Equal(new Vector2(0.5f, -1f), played.Input.GamepadStick);

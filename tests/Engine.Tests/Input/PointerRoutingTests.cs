@@ -1,4 +1,5 @@
 using System.Numerics;
+using ShellDash.Engine.Input;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Tests.UI;
 using ShellDash.Engine.UI;
@@ -141,5 +142,28 @@ public class PointerRoutingTests : DisposesRuntimes
 
         Assert.Equal((false, 0), watcher.Seen[0]);
         Assert.Equal((true, 1), watcher.Seen[1]);
+    }
+
+    // The wheel goes to the nearest element under the pointer, up through its parents, that takes it.
+    [Fact]
+    public void TheWheelReachesTheNearestElementUnderThePointerThatTakesIt()
+    {
+        var f = Keep(new UiFixture(540, 960));
+        var list = Ui.Image(f.Canvas, "list", UiPlace.Center(0, 0, 300, 300)).GameObject.AddComponent<PointerRecorder>();
+        Ui.Image(list.GameObject, "row", UiPlace.Center(0, 0, 100, 100));
+        f.Start();
+
+        f.Input.Scroll(new Vector2(270, 480), -1f);  // over the row, which takes no wheel
+        f.Input.Scroll(new Vector2(10, 10), 2f);     // over nothing
+        f.Input.Scroll(new Vector2(270, 480), float.NaN);
+        f.Input.Scroll(new Vector2(float.PositiveInfinity, 480), 1f);
+        f.Input.Scroll(new Vector2(270, 480), 0f);
+        f.Input.Scroll(new Vector2(300, 500), 1e9f);
+        f.Host.Frame();
+
+        Assert.Equal(new[] { "scroll", "scroll" }, list.Kinds);
+        Assert.Equal((new Vector2(270, 480), new Vector2(0f, -1f)), (list.Events[0].position, list.Events[0].delta));
+        Assert.Equal(new Vector2(0f, InputSystem.MaxScroll), list.Events[1].delta);
+        Assert.False(f.Input.IsPointerDown);
     }
 }

@@ -285,5 +285,17 @@ public class CourseListScrollTests
         Assert.True(cards[scroll.Window.Selected].GameObject.ActiveSelf);
         Assert.True(cards[0].GameObject.ActiveSelf);
         Assert.False(cards[18].GameObject.ActiveSelf);
+
+        // The wheel: a notch towards the player brings up the next row, a touchpad's small steps add up, away goes back.
+        var over = new Vector2(640f, 400f);
+        rig.Runtime.Input.Scroll(over, -1f);
+        rig.Frame();
+        Assert.Equal(1, scroll.Window.FirstRow);
+        for (int i = 0; i < 4; i++) rig.Runtime.Input.Scroll(over, -0.25f);
+        rig.Frame();
+        Assert.Equal(2, scroll.Window.FirstRow);
+        rig.Runtime.Input.Scroll(over, 2f);
+        rig.Frame();
+        Assert.Equal(0, scroll.Window.FirstRow);
     }
 }

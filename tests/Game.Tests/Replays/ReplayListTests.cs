@@ -100,6 +100,14 @@ public class ReplayListTests : IDisposable
 
         ui.OnClickReplays();
         int pages = (ReplayLibrary.Kept + 1 + ReplaysScreen.RowsPerPage - 1) / ReplaysScreen.RowsPerPage;
+        // The wheel turns the pages over the list: one back, then on to the last.
+        var overList = UiSystem.Of(rig.Runtime).Find(ui.ReplayRows[2].Root)!.Value.ScreenCenter;
+        rig.Runtime.Input.Scroll(overList, -1f);
+        rig.Frame();
+        Assert.Equal(1, ui.ReplayPage);
+        rig.Runtime.Input.Scroll(overList, 1f);
+        rig.Frame();
+        Assert.Equal(0, ui.ReplayPage);
         for (int p = 1; p < pages; p++) ui.NextReplayPage();
         Assert.Equal(pages - 1, ui.ReplayPage);
         int row = ui.ReplayRows.ToList().FindIndex(r => r.Root.ActiveSelf && Text(r.Root, "PlaceText") == "PLACE 2");

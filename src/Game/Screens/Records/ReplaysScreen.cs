@@ -26,6 +26,7 @@ internal static class ReplaysScreen
         control.ReplaysNextBtn = Ui.Button(card, "ReplaysNextBtn", "NEXT", UiPlace.At(UiAnchor.Bottom, new Vector2(330f, 130f), new Vector2(240f, 90f)), control.NextReplayPage, ScreenStyle.Sky, 44f, ScreenStyle.Ink).GameObject;
         control.ReplaysPageText = Ui.Label(card, "ReplaysPageText", "", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 130f), new Vector2(360f, 90f)), 44f);
         Ui.Button(card, "ExitReplaysBtn", "BACK", UiPlace.At(UiAnchor.Bottom, new Vector2(0f, 25f), new Vector2(420f, 95f)), control.ExitReplays, ScreenStyle.Gold, 56f, ScreenStyle.Ink);
+        panel.GameObject.AddComponent(new WheelPages { Next = control.NextReplayPage, Previous = control.PreviousReplayPage });
         control.ReplaysPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
