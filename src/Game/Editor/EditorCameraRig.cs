@@ -5,7 +5,7 @@ using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Game.Editor;
 
-/// <summary>The editor's camera: it orbits, pans and zooms around a point on the course (arrows, W A S D, Q E, or a drag on open ground).</summary>
+/// <summary>The editor's camera: it orbits, pans and zooms around a point on the course (arrows, W A S D, Q E, a drag on open ground, the wheel).</summary>
 public sealed class EditorCameraRig : Behaviour
 {
     /// <summary>Where the camera looks from, kept outside the scene so a rebuilt editor looks the same.</summary>
@@ -59,6 +59,13 @@ public sealed class EditorCameraRig : Behaviour
     {
         Yaw += pixels.X * 0.3f;
         Pitch -= pixels.Y * 0.3f;
+        Place();
+    }
+
+    /// <summary>The wheel over the course: away from the player comes nearer, a tenth a notch.</summary>
+    public void Zoom(float notches)
+    {
+        Distance /= DetMath.Pow(1.1f, Math.Clamp(notches, -20f, 20f));
         Place();
     }
 

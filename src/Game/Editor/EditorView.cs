@@ -15,7 +15,7 @@ namespace ShellDash.Game.Editor;
 /// The editor's window side: presses on the view place, pick and drag pieces, keys edit the selection,
 /// and the course, markers and panels are redrawn from the model whenever it changes.
 /// </summary>
-public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IScrollHandler
 {
     public CourseEditor Editor = null!;
     public EditorCameraRig Rig = null!;
@@ -178,6 +178,8 @@ public sealed class EditorView : Behaviour, IPointerDownHandler, IDragHandler, I
         }
         Rig.Orbit(e.Delta);
     }
+
+    public void OnScroll(PointerEventData e) => Rig.Zoom(e.ScrollDelta.Y);
 
     public void OnPointerUp(PointerEventData e)
     {

@@ -39,6 +39,29 @@ public class EditorSceneTests
         Assert.Single(CourseChecks.OfFile(tmp.Sub("windy-bridge.json")).Course!.Pieces);
     }
 
+    // The wheel over the course: away from the player brings the camera nearer, towards the player takes it back.
+    [Fact]
+    public void TheWheelOverTheCourseZoomsTheCamera()
+    {
+        using var tmp = new TempFolder("editor-wheel");
+        var editor = CourseEditor.Open(tmp.Sub("wheel.json"), tmp.Path);
+        using var rig = HeadlessRig.Create(1).Screen(1280, 720).Build(EditorScene.Build(editor));
+        rig.Frame();
+        var rig3d = rig.Scene.FindComponent<EditorCameraRig>()!;
+        float Distance() => Vector3.Distance(rig3d.Transform.Position, rig3d.Kept.Target ?? Vector3.Zero);
+        var overCourse = new Vector2(640f, 360f);
+        float start = Distance();
+
+        rig.Runtime.Input.Scroll(overCourse, 3f);
+        rig.Frame();
+        float near = Distance();
+        Assert.InRange(near, start / 1.4f, start / 1.2f);
+
+        rig.Runtime.Input.Scroll(overCourse, -3f);
+        rig.Frame();
+        Assert.Equal(start, Distance(), 2);
+    }
+
     static void Tap(HeadlessRig rig, Engine.Scenes.GameObject button)
     {
         Assert.True(rig.Runtime.Input.TapOn(button), button.Name);
