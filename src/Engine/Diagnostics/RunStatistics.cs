@@ -103,6 +103,7 @@ public sealed class RunStatistics
             // Every collection counts generation 0 too.
             SteadyCollections += GC.CollectionCount(0) - collectionsAtFrameStart;
         }
+        if (heapDue) MeasureHeapOfLastMatch();
     }
 
     /// <summary>The share p (0..1) of the last <see cref="RecentFrameCount"/> frames' milliseconds.</summary>
@@ -131,11 +132,25 @@ public sealed class RunStatistics
         double game = GameSeconds - matchGameStart, wallSeconds = WallSeconds - matchWallStart;
         var collections = GcCounts();
         for (int g = 0; g < 3; g++) collections[g] -= gcAtMatchStart[g];
-        long? heap = MeasureLiveHeap ? LiveHeapAfterFullCollection() : null;
-        matches.Add(new MatchFigures(game, wallSeconds, heap, collections));
+        matches.Add(new MatchFigures(game, wallSeconds, null, collections));
         if (matches.Count == 2) gcAtSecondMatch = GcCounts();
-        // The collection above is not the match's own cost.
         BeginMatch();
+        // The full collection that weighs the heap is the measurement's own cost: it runs once the frame's time
+        // is taken, so it is in no frame's figures nor in the next match's collections.
+        if (MeasureLiveHeap)
+        {
+            heapDue = true;
+            if (!inFrame) MeasureHeapOfLastMatch();
+        }
+    }
+
+    bool heapDue;
+
+    void MeasureHeapOfLastMatch()
+    {
+        heapDue = false;
+        long heap = LiveHeapAfterFullCollection();
+        matches[^1] = matches[^1] with { LiveHeapBytes = heap };
     }
 
     long LiveHeapAfterFullCollection()

@@ -76,6 +76,35 @@ public class RunStatisticsTests : DisposesRuntimes
         Assert.Equal([0, 0, 0], stats.GcCountsSinceSecondMatch()!);
     }
 
+    sealed class MatchEnder : Behaviour
+    {
+        public RunStatistics? Stats;
+        public long? HeapSeenInTheFrame = -1;
+        protected internal override void Update()
+        {
+            if (Stats == null) return;
+            Stats.EndMatch();
+            HeapSeenInTheFrame = Stats.Matches[^1].LiveHeapBytes;
+            Stats = null;
+        }
+    }
+
+    // A match that ends inside a frame (as the game's do) has its heap weighed once that frame's time is
+    // taken: the full collection is in no frame's figures.
+    [Fact]
+    public void AMatchEndingInsideAFrameIsWeighedAfterTheFrameIsTimed()
+    {
+        var (rt, host, _, stats) = Rig();
+        using var _r = rt;
+        var ender = rt.ActiveScene!.Create("ender").AddComponent<MatchEnder>();
+        stats.BeginMatch();
+        host.Frames(30);
+        ender.Stats = stats;
+        host.Frame();
+        Assert.Null(ender.HeapSeenInTheFrame);
+        Assert.True(stats.Matches[^1].LiveHeapBytes > 0, "the heap was never weighed");
+    }
+
     [Fact]
     public void DrawFiguresComeFromWhatTheHostReports()
     {
