@@ -26,7 +26,9 @@ public static class ReplayFormat
         var body = new MemoryStream();
         using (var w = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true)) WriteBody(w, d);
         var packed = new MemoryStream();
-        using (var brotli = new BrotliStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) body.WriteTo(brotli);
+        // Kept at the end of a match, in the frame it ends in: the smallest setting takes a hundred times
+        // as long (over 100 ms for a window match) for a file a quarter smaller.
+        using (var brotli = new BrotliStream(packed, CompressionLevel.Optimal, leaveOpen: true)) body.WriteTo(brotli);
 
         var file = new MemoryStream();
         using var h = new BinaryWriter(file, Encoding.UTF8);
