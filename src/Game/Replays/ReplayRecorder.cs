@@ -22,6 +22,9 @@ public sealed class ReplayRecorder : IInputTap
     readonly IReadOnlyList<KeyValuePair<string, string>> settings;
     readonly int width, height;
 
+    // A window tapes a frame time nearly every frame: as a match begins, off the race, room is made for
+    // twice what the last one took, so after the first match the tape grows without a copy while racing.
+    int lastMatchEvents, lastMatchChecks, matchEventsFrom;
     TapeEvent[] events = new TapeEvent[1024];
     int eventCount;
     ReplayCheck[] checks = new ReplayCheck[512];
@@ -106,7 +109,15 @@ public sealed class ReplayRecorder : IInputTap
         lastSecond = (int)rt.Clock.Time;
         checkCount = 0;
         runs.Clear();
+        matchEventsFrom = eventCount;
+        MakeRoom(ref events, eventCount + 2 * lastMatchEvents);
+        MakeRoom(ref checks, 2 * lastMatchChecks);
         classBefore = rt.Prefs.GetInt(ProfileKeys.Class.Name, ProfileKeys.Class.Default);
+    }
+
+    static void MakeRoom<T>(ref T[] items, int count)
+    {
+        if (items.Length < count) Array.Resize(ref items, Math.Max(count, items.Length * 2));
     }
 
     void OnFrameEnded()
@@ -143,6 +154,7 @@ public sealed class ReplayRecorder : IInputTap
     {
         if (!inMatch) return;
         inMatch = false;
+        (lastMatchEvents, lastMatchChecks) = (eventCount - matchEventsFrom, checkCount);
         var data = new ReplayData
         {
             BuildId = ReplayBuild.Id,
