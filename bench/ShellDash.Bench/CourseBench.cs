@@ -1,7 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
-using ShellDash.Engine.Hosting;
-using ShellDash.Engine.Physics;
 using ShellDash.Engine.Rendering;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
@@ -37,31 +34,12 @@ internal sealed class CourseBench : IMeasurement
 
             var scene = new Scene("bench");
             scene.Add(course);
-            var balls = new List<Rigidbody>();
-            foreach (var slot in StartGrid.Slots())
-            {
-                var go = new GameObject("turtle") { Tag = "Ai" };
-                go.Transform.Position = slot + Vector3.UnitY * 0.5f;
-                go.AddComponent(new SphereCollider { Radius = 0.6f });
-                balls.Add((Rigidbody)go.AddComponent(new Rigidbody { FreezeRotation = true }));
-                scene.Add(go);
-            }
+            var balls = HoppingField.OnGrid(scene);
             using var rig = HeadlessRig.Create(3).FrameSeconds(Clock.FixedStep).Build(scene);
-            var runtime = rig.Runtime;
-            var host = rig.Host;
 
-            var world = RenderWorld.Of(runtime);
+            var world = RenderWorld.Of(rig.Runtime);
             int statics = world.Statics.Count, batches = world.StaticBatches.Items(world).Count, moving = world.Dynamics.Count;
-
-            var times = new StepTimes(Measured);
-            for (int step = 0; step < Warmup + Measured; step++)
-            {
-                if (step % 25 == 0)
-                    foreach (var b in balls) b.AddForce(new Vector3(runtime.Random.Range(-1f, 1f), 5f, runtime.Random.Range(0f, 2f)), ForceMode.Impulse);
-                long t0 = Stopwatch.GetTimestamp();
-                host.Frame();
-                if (step >= Warmup) times.Add(Stopwatch.GetTimestamp() - t0);
-            }
+            var times = HoppingField.Steps(rig, balls, Warmup, Measured);
             output.WriteLine($"{data.FileName,-24} {buildMs,8:F2} {objects,7} {statics,6} {batches,7} {moving,6} {batches + moving,5}   {times.Summary}");
         }
     }

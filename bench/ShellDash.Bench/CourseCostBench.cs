@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Numerics;
-using ShellDash.Engine.Physics;
 using ShellDash.Engine.Scenes;
 using ShellDash.Engine.Timing;
 using ShellDash.Game.Course;
@@ -40,25 +37,9 @@ internal sealed class CourseCostBench : IMeasurement
     {
         var scene = new Scene("bench");
         scene.Add(CourseBuilder.Build(data));
-        var balls = new List<Rigidbody>();
-        foreach (var slot in StartGrid.Slots())
-        {
-            var go = new GameObject("turtle") { Tag = "Ai" };
-            go.Transform.Position = slot + Vector3.UnitY * 0.5f;
-            go.AddComponent(new SphereCollider { Radius = 0.6f });
-            balls.Add((Rigidbody)go.AddComponent(new Rigidbody { FreezeRotation = true }));
-            scene.Add(go);
-        }
+        var balls = HoppingField.OnGrid(scene);
         using var rig = HeadlessRig.Create(3).FrameSeconds(Clock.FixedStep).Build(scene);
-        var times = new StepTimes(Measured);
-        for (int step = 0; step < Warmup + Measured; step++)
-        {
-            if (step % 25 == 0)
-                foreach (var b in balls) b.AddForce(new Vector3(rig.Runtime.Random.Range(-1f, 1f), 5f, rig.Runtime.Random.Range(0f, 2f)), ForceMode.Impulse);
-            long t0 = Stopwatch.GetTimestamp();
-            rig.Host.Frame();
-            if (step >= Warmup) times.Add(Stopwatch.GetTimestamp() - t0);
-        }
+        var times = HoppingField.Steps(rig, balls, Warmup, Measured);
         return times.Median / 1000.0;
     }
 }

@@ -92,16 +92,16 @@ public sealed class ViewerCamera
     {
         var gm = GameManager.Instance;
         seenThrough = gm?.Cam;
-        if (gm?.Cam == null || !gm.isGame || (Target < 0 && !Orbiting) || Followed() is not { } turtle)
-        {
-            if (seenThrough != null) seenView = CameraProjection.DrawnView(seenThrough);
-            return;
-        }
-        var t = gm.Cam.Transform;
+        if (seenThrough == null) return;
+        if (gm!.isGame && (Target >= 0 || Orbiting) && Followed() is { } turtle) Override(seenThrough.Transform, turtle.Transform.Position);
+        seenView = CameraProjection.DrawnView(seenThrough);
+    }
+
+    void Override(Transform t, Vector3 p)
+    {
         held = t;
         heldPosition = t.LocalPosition;
         heldRotation = t.LocalRotation;
-        var p = turtle.Transform.Position;
         if (Orbiting)
         {
             t.Position = p + new Vector3(DetMath.Sin(angle) * distance, distance * 0.6f, -DetMath.Cos(angle) * distance);
@@ -114,7 +114,6 @@ public sealed class ViewerCamera
         }
         // The game's camera is drawn between its steps; this view is drawn where it was just put.
         t.DrawAtTruePose();
-        seenView = CameraProjection.DrawnView(gm.Cam);
     }
 
     /// <summary>Right after the frame is drawn: the camera goes back to where the match left it.</summary>
