@@ -83,11 +83,16 @@ internal sealed class ContactDispatcher
         _ => FrameHooks.CollisionExit,
     };
 
-    bool HasReceivers(BodyLink side, Collider own, FrameHooks hook)
+    /// <summary>Whether any behaviour of one side (as <see cref="Gather"/> finds them) takes this hook.</summary>
+    internal static bool HasReceivers(BodyLink side, Collider own, FrameHooks hook) =>
+        Takes(own.GameObject, hook) || (side.Owner != own.GameObject && Takes(side.Owner, hook));
+
+    static bool Takes(GameObject go, FrameHooks hook)
     {
-        bool any = Gather(side, own, hook);
-        receivers.Clear();
-        return any;
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return false;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++) if (components[i] is Behaviour b && (b.Hooks & hook) != 0) return true;
+        return false;
     }
 
     /// <summary>Collects the behaviours of one side that take this hook: the collider's object's, then the body owner's if another.</summary>

@@ -2,13 +2,16 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using ShellDash.Engine.Scenes;
 
 namespace ShellDash.Engine.Physics;
 
 /// <summary>
 /// Jitter never tests a kinematic body against static or other kinematic ones, yet a kinematic body entering a
 /// trigger (or a kinematic trigger sweeping over a static collider) must still report. After each step this
-/// tests the moving kinematic bodies against such neighbours where one side is a trigger.
+/// tests the moving kinematic bodies against such neighbours where one side is a trigger and a behaviour on
+/// either side would be told of it. A pair nobody hears is not tracked, so a listener that comes while its
+/// shapes already overlap hears them enter.
 /// </summary>
 internal sealed class KinematicTriggerScan
 {
@@ -44,6 +47,7 @@ internal sealed class KinematicTriggerScan
                 var box = shape.WorldBoundingBox;
                 // Far from every trigger it could enter, the tree is not asked: it would find nothing to report.
                 if (!own.IsTrigger && !NearAStandingTrigger(box)) continue;
+                bool heard = ContactDispatcher.HasReceivers(link, own, FrameHooks.TriggerEnter);
                 candidates.Clear();
                 world.DynamicTree.Query(candidates, box);
                 foreach (var proxy in candidates)
@@ -51,6 +55,8 @@ internal sealed class KinematicTriggerScan
                     if (proxy is not RigidBodyShape other || other.RigidBody is not { } otherBody || otherBody == body) continue;
                     if (otherBody.Tag is not BodyLink otherLink || otherLink.IsDynamic) continue;
                     if (!registry.ShapeColliders.TryGetValue(other.ShapeId, out var theirs) || !(own.IsTrigger || theirs.IsTrigger)) continue;
+                    // A bat swinging through its own post tells nobody anything: such a pair is not tested.
+                    if (!heard && !ContactDispatcher.HasReceivers(otherLink, theirs, FrameHooks.TriggerEnter)) continue;
                     // The tree's boxes are grown for motion: shapes whose own boxes are apart are not tested.
                     if (!Near(box, other.WorldBoundingBox)) continue;
                     var orientation = body.Orientation;

@@ -126,6 +126,51 @@ public class TriggerTests
         Assert.Equal(1, probe.Count("trigger", "bat"));
     }
 
+    public enum Hearer { TheSweepingTrigger, ThePostItSweepsThrough, ListenerAddedWhileInside }
+
+    // A kinematic trigger swept through a static post, as a course's bat swings through its own: the pair
+    // is tested only while someone listens, and whoever listens hears it once per entry.
+    [Theory]
+    [InlineData(Hearer.TheSweepingTrigger)]
+    [InlineData(Hearer.ThePostItSweepsThrough)]
+    [InlineData(Hearer.ListenerAddedWhileInside)]
+    public void AKinematicTriggerSweptThroughAStaticColliderIsHeardByWhoeverListens(Hearer who)
+    {
+        using var rig = new PhysicsRig();
+        var post = rig.Scene.Create("post");
+        post.Tag = "wall";
+        post.AddComponent(new BoxCollider { Size = Vector3.One });
+        var bat = rig.Scene.Create("bat");
+        bat.Tag = "bat";
+        bat.Transform.Position = new Vector3(6f, 0f, 0f);
+        bat.AddComponent(new BoxCollider { Size = new Vector3(2f, 0.5f, 0.5f), IsTrigger = true });
+        bat.AddComponent(new Rigidbody { UseGravity = false, IsKinematic = true });
+        ContactProbe? probe = who switch
+        {
+            Hearer.TheSweepingTrigger => bat.AddComponent<ContactProbe>(),
+            Hearer.ThePostItSweepsThrough => post.AddComponent<ContactProbe>(),
+            _ => null,
+        };
+        string other = who == Hearer.ThePostItSweepsThrough ? "bat" : "wall";
+
+        void Sweep(float dx, int steps)
+        {
+            for (int i = 0; i < steps; i++) { bat.Transform.Position += new Vector3(dx, 0f, 0f); rig.Steps(1); }
+        }
+
+        Sweep(-0.2f, 30); // to x = 0, over the post
+        if (who == Hearer.ListenerAddedWhileInside)
+        {
+            // Nobody heard the bat come in, so nobody kept it: the newcomer hears it enter.
+            probe = bat.AddComponent<ContactProbe>();
+            Sweep(0f, 2);
+            Assert.Equal(1, probe.Count("trigger", other));
+        }
+        Sweep(-0.2f, 30); // out the far side
+        Sweep(0.2f, 30);  // and back over it
+        Assert.Equal(2, probe!.Count("trigger", other));
+    }
+
     class Listener : Behaviour
     {
         public int Triggers, Enters;
