@@ -23,6 +23,8 @@ public sealed class Cam : Behaviour
     static readonly Vector3 OverviewAngles = new(45f, 0f, 0f);
     static readonly Vector3 PodiumOffset = new(0f, 6.5f, -13.2f);
     static readonly Quaternion Tilted = Rotation.Euler(35f, 0f, 0f);
+    // The view from any place at the ground tilt: tried at several places a step.
+    static readonly FixedRotationInverse TiltedView = new(Tilted);
 
     /// <summary>How far along the course the view looks ahead of the turtle, and how much of the way it goes there.</summary>
     public const float LookAhead = 16f, LookShare = 0.7f;
@@ -146,7 +148,8 @@ public sealed class Cam : Behaviour
     {
         var screen = Rt.Screen;
         if (screen.Width <= 0 || screen.Height <= 0) return true;
-        if (!DetNumerics.Invert(DetNumerics.ScaleRotateTranslate(Vector3.One, Tilted, focus + BehindOnGround), out var view)) return false;
+        if (!TiltedView.Valid) return false;
+        var view = TiltedView.At(focus + BehindOnGround);
         return Keeps(view, a, screen.Width, screen.Height) && Keeps(view, b, screen.Width, screen.Height);
     }
 
