@@ -26,6 +26,13 @@ public sealed class CourseLine
         int n = parent?.ChildCount ?? 0;
         points = new Vector3[n];
         for (int i = 0; i < n; i++) points[i] = parent!.GetChild(i).Position;
+        boxMin = new Vector3[Math.Max(0, n - 1)];
+        boxMax = new Vector3[boxMin.Length];
+        for (int i = 0; i + 1 < n; i++)
+        {
+            boxMin[i] = Vector3.Min(points[i], points[i + 1]);
+            boxMax[i] = Vector3.Max(points[i], points[i + 1]);
+        }
         hasLast = false;
     }
 
@@ -54,19 +61,38 @@ public sealed class CourseLine
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
+    // Each segment's box: a segment whose box lies clearly further than the nearest so far is not measured.
+    Vector3[] boxMin = Array.Empty<Vector3>(), boxMax = Array.Empty<Vector3>();
+
     (int segment, float along) NearestFromScratch(Vector3 p)
     {
         int best = -1;
         float bestAlong = 0f, bestDistance = float.MaxValue;
+        // The segment nearest last time first: it is most often nearest again, and then most boxes are passed over.
+        if (hasLast && lastNearest.segment >= 0) Measure(lastNearest.segment, p, ref best, ref bestAlong, ref bestDistance);
         for (int i = 0; i + 1 < points.Length; i++)
         {
-            float t = Along(points[i], points[i + 1], p);
-            float d = Vector3.DistanceSquared(DetNumerics.Lerp(points[i], points[i + 1], t), p);
-            if (d < bestDistance) { bestDistance = d; best = i; bestAlong = t; }
+            // Further by far more than rounding could blur (1 %, and 0.01 near the line): it cannot be the nearest.
+            if (BoxDistanceSquared(i, p) * 0.99f > bestDistance + 0.01f) continue;
+            Measure(i, p, ref best, ref bestAlong, ref bestDistance);
         }
         // Nearer to the first waypoint than to any part of the line, and not past it: still heading for it.
         if (best <= 0 && (best < 0 || bestAlong <= 0f)) return (-1, 0f);
         return (best, bestAlong);
+    }
+
+    // The nearest is the first segment at the least distance, whatever order they are measured in.
+    void Measure(int i, Vector3 p, ref int best, ref float bestAlong, ref float bestDistance)
+    {
+        float t = Along(points[i], points[i + 1], p);
+        float d = Vector3.DistanceSquared(DetNumerics.Lerp(points[i], points[i + 1], t), p);
+        if (d < bestDistance || (d == bestDistance && i < best)) { bestDistance = d; best = i; bestAlong = t; }
+    }
+
+    float BoxDistanceSquared(int i, Vector3 p)
+    {
+        var outside = Vector3.Max(Vector3.Max(boxMin[i] - p, p - boxMax[i]), Vector3.Zero);
+        return outside.LengthSquared();
     }
 
     /// <summary>The index of the waypoint p heads for next (the last one once p is on the last stretch).</summary>

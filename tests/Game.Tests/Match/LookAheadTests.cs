@@ -127,4 +127,47 @@ public class LookAheadTests
         var ahead = line.Ahead(p, 5f);
         Assert.True(Vector3.Distance(new Vector3(aheadX, 0f, aheadZ), ahead) < 1e-3f, $"{ahead}");
     }
+
+    // Segments passed over by their boxes, the last nearest measured first: still the first segment at the
+    // least distance, as measuring every one in order finds it. A walk along a line that doubles back (ties
+    // between stretches), with a waypoint twice over, and jumps far off it.
+    [Fact]
+    public void TheNearestStretchIsTheOneMeasuringEveryStretchFinds()
+    {
+        var waypoints = new[] { (0f, 0f), (0f, 10f), (10f, 10f), (10f, 10f), (10f, 0f), (0.5f, 0f), (0.5f, 20f), (-30f, 20f) };
+        var course = new Engine.Scenes.GameObject("course");
+        new Engine.Scenes.GameObject("goal", course.Transform);
+        var holder = new Engine.Scenes.GameObject("points", course.Transform);
+        foreach (var (px, pz) in waypoints)
+            new Engine.Scenes.GameObject("wp", holder.Transform).Transform.Position = new Vector3(px, 0f, pz);
+        var line = new CourseLine();
+        line.Read(course);
+
+        var random = new Random(3);
+        var p = new Vector3(5f, 0f, 5f);
+        for (int n = 0; n < 3000; n++)
+        {
+            p = n % 50 == 0
+                ? new Vector3(random.NextSingle() * 80f - 40f, random.NextSingle() * 4f, random.NextSingle() * 60f - 20f)
+                : p + new Vector3(random.NextSingle() - 0.5f, 0f, random.NextSingle() - 0.5f) * 0.6f;
+            if (n % 7 == 0) p = new Vector3(5f, 0f, MathF.Round(p.Z)); // the same distance from two stretches
+            Assert.Equal(EveryStretch(line, p), line.Nearest(p));
+        }
+    }
+
+    static (int, float) EveryStretch(CourseLine line, Vector3 p)
+    {
+        int best = -1;
+        float bestAlong = 0f, bestDistance = float.MaxValue;
+        for (int i = 0; i + 1 < line.Count; i++)
+        {
+            var ab = line[i + 1] - line[i];
+            float len = ab.LengthSquared();
+            float t = len < 1e-9f ? 0f : Math.Clamp(Vector3.Dot(p - line[i], ab) / len, 0f, 1f);
+            float d = Vector3.DistanceSquared(Engine.Maths.DetNumerics.Lerp(line[i], line[i + 1], t), p);
+            if (d < bestDistance) { bestDistance = d; best = i; bestAlong = t; }
+        }
+        if (best <= 0 && (best < 0 || bestAlong <= 0f)) return (-1, 0f);
+        return (best, bestAlong);
+    }
 }
