@@ -87,13 +87,12 @@ public sealed class RoutineScheduler
     // No delegate per call: this runs every frame and every physics step.
     void Resume(bool fixedStep)
     {
-        // After a physics step only routines already waiting for one can go on: with none, there is no pass.
-        if (fixedStep && !AnyWaitingForTheStep()) return;
         long frame = clock.FrameCount;
-        // Nor in a frame where no wait is over: only a routine that goes on can change another's.
-        if (!fixedStep && !AnyDueThisFrame(frame)) return;
-        snapshot.Clear();
-        for (int i = 0; i < running.Count; i++) snapshot.Add((running[i], running[i].Run));
+        // Only routines that can go on in this pass are taken, with the run each was on. A routine's wait
+        // changes only when it steps itself, so one waiting on a time or a frame that is not yet due, or on
+        // another step, cannot become due during the pass; a condition or another routine can, and is asked
+        // when its turn comes. With none due, there is no pass.
+        if (!(fixedStep ? TakeStepWaiters() : TakeFrameCandidates(frame))) return;
         foreach (var (r, run) in snapshot)
         {
             if (r.IsDone || r.Run != run) continue;
@@ -104,16 +103,22 @@ public sealed class RoutineScheduler
         }
     }
 
-    bool AnyWaitingForTheStep()
+    bool TakeStepWaiters()
     {
+        snapshot.Clear();
         for (int i = 0; i < running.Count; i++)
-            if (running[i].Kind == Routine.WaitKind.FixedStep && !running[i].IsDone) return true;
-        return false;
+        {
+            var r = running[i];
+            if (r.Kind == Routine.WaitKind.FixedStep && !r.IsDone) snapshot.Add((r, r.Run));
+        }
+        return snapshot.Count > 0;
     }
 
-    // Asks no condition: a condition is asked once a pass, so a routine waiting on one always makes a pass.
-    bool AnyDueThisFrame(long frame)
+    // Asks no condition here: a condition is asked once a pass, so a routine waiting on one always makes a pass.
+    bool TakeFrameCandidates(long frame)
     {
+        snapshot.Clear();
+        bool any = false;
         for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];
@@ -121,16 +126,18 @@ public sealed class RoutineScheduler
             switch (r.Kind)
             {
                 case Routine.WaitKind.FixedStep: continue;
-                case Routine.WaitKind.Condition: return true;
+                case Routine.WaitKind.Condition: any = true; break;
                 case Routine.WaitKind.Routine:
-                    if (r.Awaited == null || IsDueThisFrame(r, frame)) return true;
-                    continue;
+                    if (r.Awaited == null || IsDueThisFrame(r, frame)) any = true;
+                    break;
                 default:
-                    if (IsDueThisFrame(r, frame)) return true;
-                    continue;
+                    if (!IsDueThisFrame(r, frame)) continue;
+                    any = true;
+                    break;
             }
+            snapshot.Add((r, r.Run));
         }
-        return false;
+        return any;
     }
 
     bool IsDueThisFrame(Routine r, long frame) => r.Kind switch

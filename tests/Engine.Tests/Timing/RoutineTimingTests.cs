@@ -176,4 +176,37 @@ public sealed class RoutineTimingTests : DisposesRuntimes
         Assert.DoesNotContain(probe.Marks, m => m.what == "past the wait");
         Assert.Equal(3, probe.Marks.Count(m => m.what == "tick"));
     }
+
+    // A pass takes only the routines that can go on, yet one made able to by an earlier routine of the same
+    // pass (a condition it meets, a routine it waits on that ends) still goes on in that frame, in running
+    // order; one waiting on a time not yet come, or on a physics step, does not.
+    [Fact]
+    public void ARoutineFreedByAnEarlierOneInTheSamePassGoesOnInThatFrame()
+    {
+        var (host, probe) = Build();
+        bool opened = false;
+        var frames = new List<(string what, long frame)>();
+        IEnumerator Opener()
+        {
+            yield return new WaitForSeconds(0.1f);
+            opened = true;
+            frames.Add(("opened", host.Runtime.Clock.FrameCount));
+        }
+        IEnumerator Waiting(string name, object wait)
+        {
+            yield return wait;
+            frames.Add((name, host.Runtime.Clock.FrameCount));
+        }
+        var opener = probe.StartCoroutine(Opener());
+        probe.StartCoroutine(Waiting("condition met", new WaitUntil(() => opened)));
+        probe.StartCoroutine(Waiting("awaited ended", opener));
+        probe.StartCoroutine(Waiting("later time", new WaitForSeconds(0.5f)));
+        probe.StartCoroutine(Waiting("physics step", new WaitForFixedUpdate()));
+
+        host.Frames(12);
+
+        long at = frames.Single(f => f.what == "opened").frame;
+        Assert.Equal(["physics step", "opened", "condition met", "awaited ended"], frames.Select(f => f.what));
+        Assert.All(frames.Skip(1), f => Assert.Equal(at, f.frame));
+    }
 }
