@@ -1,6 +1,7 @@
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using ShellDash.Engine.Scenes;
 
@@ -23,6 +24,11 @@ internal sealed class KinematicTriggerScan
     // can report against. Gathered again only when the set of bodies changes.
     readonly List<RigidBodyShape> standingTriggers = new(16);
     int gatheredAt = -1;
+    // The shapes of bodies that do not move by themselves on which someone hears trigger enters: all a
+    // kinematic shape nobody listens to can report against. Gathered again when the set of bodies changes
+    // or a listener joins an object; one that leaves is seen when its pair comes up.
+    readonly List<(BodyLink Link, RigidBodyShape Shape, Collider Collider)> listened = new(16);
+    int listenedAt = -1, listenersAt = -1;
     // Boxes this much apart cannot touch, whatever rounding the boxes had.
     const float Clearance = 0.05f;
 
@@ -47,7 +53,8 @@ internal sealed class KinematicTriggerScan
                 var box = shape.WorldBoundingBox;
                 // Far from every trigger it could enter, the tree is not asked: it would find nothing to report.
                 if (!own.IsTrigger && !NearAStandingTrigger(box)) continue;
-                bool heard = ContactDispatcher.HasReceivers(link, own, FrameHooks.TriggerEnter);
+                // Nobody on this side listens: only standing shapes someone hears are worth a test.
+                if (!ContactDispatcher.HasReceivers(link, own, FrameHooks.TriggerEnter)) { AgainstListened(link, body, shape, own, box); continue; }
                 candidates.Clear();
                 world.DynamicTree.Query(candidates, box);
                 foreach (var proxy in candidates)
@@ -55,18 +62,48 @@ internal sealed class KinematicTriggerScan
                     if (proxy is not RigidBodyShape other || other.RigidBody is not { } otherBody || otherBody == body) continue;
                     if (otherBody.Tag is not BodyLink otherLink || otherLink.IsDynamic) continue;
                     if (!registry.ShapeColliders.TryGetValue(other.ShapeId, out var theirs) || !(own.IsTrigger || theirs.IsTrigger)) continue;
-                    // A bat swinging through its own post tells nobody anything: such a pair is not tested.
-                    if (!heard && !ContactDispatcher.HasReceivers(otherLink, theirs, FrameHooks.TriggerEnter)) continue;
                     // The tree's boxes are grown for motion: shapes whose own boxes are apart are not tested.
                     if (!Near(box, other.WorldBoundingBox)) continue;
-                    var orientation = body.Orientation;
-                    var position = body.Position;
-                    var otherOrientation = otherBody.Orientation;
-                    var otherPosition = otherBody.Position;
-                    if (NarrowPhase.Overlap(shape, other, orientation, otherOrientation, position, otherPosition))
-                        contacts.NoteOverlap(link, own, otherLink, theirs);
+                    Test(link, body, shape, own, otherLink, other, theirs);
                 }
             }
+        }
+    }
+
+    // A bat swinging through its own post tells nobody anything: such a pair is not tested.
+    void AgainstListened(BodyLink link, RigidBody body, RigidBodyShape shape, Collider own, in JBoundingBox box)
+    {
+        if (listenedAt != registry.BodySetVersion || listenersAt != TriggerListeners.Joined) GatherListened();
+        foreach (var (otherLink, other, theirs) in listened)
+        {
+            if (otherLink.Body == body || !(own.IsTrigger || theirs.IsTrigger) || !Near(box, other.WorldBoundingBox)) continue;
+            if (!ContactDispatcher.HasReceivers(otherLink, theirs, FrameHooks.TriggerEnter)) continue;
+            Test(link, body, shape, own, otherLink, other, theirs);
+        }
+    }
+
+    void Test(BodyLink link, RigidBody body, RigidBodyShape shape, Collider own, BodyLink otherLink, RigidBodyShape other, Collider theirs)
+    {
+        var otherBody = other.RigidBody!;
+        var orientation = body.Orientation;
+        var position = body.Position;
+        var otherOrientation = otherBody.Orientation;
+        var otherPosition = otherBody.Position;
+        if (NarrowPhase.Overlap(shape, other, orientation, otherOrientation, position, otherPosition))
+            contacts.NoteOverlap(link, own, otherLink, theirs);
+    }
+
+    void GatherListened()
+    {
+        listenedAt = registry.BodySetVersion;
+        listenersAt = TriggerListeners.Joined;
+        listened.Clear();
+        foreach (var link in registry.Links)
+        {
+            if (link.IsDynamic || link.Body == null) continue;
+            foreach (var shape in link.Shapes)
+                if (registry.ShapeColliders.TryGetValue(shape.ShapeId, out var c) && ContactDispatcher.HasReceivers(link, c, FrameHooks.TriggerEnter))
+                    listened.Add((link, shape, c));
         }
     }
 

@@ -61,6 +61,7 @@ public sealed class GameObject
             throw new InvalidOperationException($"{component} already belongs to another object.");
         component.GameObject = this;
         components.Add(component);
+        TriggerListeners.Joining(component);
         Scene?.Runtime?.Sync(this);
         return component;
     }
@@ -131,7 +132,11 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component c) => components.Remove(c);
 
-    internal void AttachCopiedComponent(Component c) => components.Add(c);
+    internal void AttachCopiedComponent(Component c)
+    {
+        components.Add(c);
+        TriggerListeners.Joining(c);
+    }
 
     internal void MarkDestroyed()
     {

@@ -126,13 +126,14 @@ public class TriggerTests
         Assert.Equal(1, probe.Count("trigger", "bat"));
     }
 
-    public enum Hearer { TheSweepingTrigger, ThePostItSweepsThrough, ListenerAddedWhileInside }
+    public enum Hearer { TheSweepingTrigger, ThePostItSweepsThrough, ThePostOnceTheSweepIsUnderWay, ListenerAddedWhileInside }
 
     // A kinematic trigger swept through a static post, as a course's bat swings through its own: the pair
     // is tested only while someone listens, and whoever listens hears it once per entry.
     [Theory]
     [InlineData(Hearer.TheSweepingTrigger)]
     [InlineData(Hearer.ThePostItSweepsThrough)]
+    [InlineData(Hearer.ThePostOnceTheSweepIsUnderWay)]
     [InlineData(Hearer.ListenerAddedWhileInside)]
     public void AKinematicTriggerSweptThroughAStaticColliderIsHeardByWhoeverListens(Hearer who)
     {
@@ -151,14 +152,22 @@ public class TriggerTests
             Hearer.ThePostItSweepsThrough => post.AddComponent<ContactProbe>(),
             _ => null,
         };
-        string other = who == Hearer.ThePostItSweepsThrough ? "bat" : "wall";
+        bool postHears = who is Hearer.ThePostItSweepsThrough or Hearer.ThePostOnceTheSweepIsUnderWay;
+        string other = postHears ? "bat" : "wall";
 
         void Sweep(float dx, int steps)
         {
             for (int i = 0; i < steps; i++) { bat.Transform.Position += new Vector3(dx, 0f, 0f); rig.Steps(1); }
         }
 
-        Sweep(-0.2f, 30); // to x = 0, over the post
+        if (who == Hearer.ThePostOnceTheSweepIsUnderWay)
+        {
+            // Steps with nobody listening anywhere, then the post's listener joins before the bat gets there.
+            Sweep(-0.2f, 10);
+            probe = post.AddComponent<ContactProbe>();
+            Sweep(-0.2f, 20);
+        }
+        else Sweep(-0.2f, 30); // to x = 0, over the post
         if (who == Hearer.ListenerAddedWhileInside)
         {
             // Nobody heard the bat come in, so nobody kept it: the newcomer hears it enter.
