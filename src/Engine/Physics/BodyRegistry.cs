@@ -86,8 +86,8 @@ internal sealed class BodyRegistry
             link.QueuedForRebuild = false;
             if (link.Rigidbody == null && link.Colliders.Count == 0) { Remove(link); continue; }
             link.Build(subscribe);
-            if (link.Rigidbody != null && !link.InBodyList) { Moving.Add(link); link.InBodyList = true; }
-            else if (link.Rigidbody == null && link.InBodyList) { Moving.Remove(link); link.InBodyList = false; }
+            if (link.Rigidbody != null && !link.InBodyList) { Moving.Add(link); link.InBodyList = true; BodySetVersion++; }
+            else if (link.Rigidbody == null && link.InBodyList) { Moving.Remove(link); link.InBodyList = false; BodySetVersion++; }
         }
         rebuild.Clear();
     }
@@ -187,7 +187,7 @@ internal sealed class BodyRegistry
     {
         link.Discard();
         byOwner.Remove(link.Owner);
-        if (link.InBodyList) { Moving.Remove(link); link.InBodyList = false; }
+        if (link.InBodyList) { Moving.Remove(link); link.InBodyList = false; BodySetVersion++; }
         if (!link.Owner.IsDestroyed && !clearing) dormant[link.Owner] = link;
     }
 

@@ -29,6 +29,9 @@ internal sealed class KinematicTriggerScan
     // or a listener joins an object; one that leaves is seen when its pair comes up.
     readonly List<(BodyLink Link, RigidBodyShape Shape, Collider Collider)> listened = new(16);
     int listenedAt = -1, listenersAt = -1;
+    // The shapes of the bodies moved by the game, with their colliders: the ones this scan tests.
+    readonly List<(BodyLink Link, RigidBodyShape Shape, Collider Collider)> kinematic = new(16);
+    int kinematicAt = -1;
     // Boxes this much apart cannot touch, whatever rounding the boxes had.
     const float Clearance = 0.05f;
 
@@ -41,31 +44,25 @@ internal sealed class KinematicTriggerScan
 
     public void Run()
     {
-        var moving = registry.Moving;
-        for (int i = 0; i < moving.Count; i++)
+        if (kinematicAt != registry.BodySetVersion) GatherKinematic();
+        foreach (var (link, shape, own) in kinematic)
         {
-            var link = moving[i];
-            if (link.IsDynamic || link.Body is not { IsActive: true } body) continue;
-            for (int s = 0; s < link.Shapes.Count; s++)
+            if (link.Body is not { IsActive: true } body) continue;
+            var box = shape.WorldBoundingBox;
+            // Far from every trigger it could enter, the tree is not asked: it would find nothing to report.
+            if (!own.IsTrigger && !NearAStandingTrigger(box)) continue;
+            // Nobody on this side listens: only standing shapes someone hears are worth a test.
+            if (!ContactDispatcher.HasReceivers(link, own, FrameHooks.TriggerEnter)) { AgainstListened(link, body, shape, own, box); continue; }
+            candidates.Clear();
+            world.DynamicTree.Query(candidates, box);
+            foreach (var proxy in candidates)
             {
-                var shape = link.Shapes[s];
-                if (!registry.ShapeColliders.TryGetValue(shape.ShapeId, out var own)) continue;
-                var box = shape.WorldBoundingBox;
-                // Far from every trigger it could enter, the tree is not asked: it would find nothing to report.
-                if (!own.IsTrigger && !NearAStandingTrigger(box)) continue;
-                // Nobody on this side listens: only standing shapes someone hears are worth a test.
-                if (!ContactDispatcher.HasReceivers(link, own, FrameHooks.TriggerEnter)) { AgainstListened(link, body, shape, own, box); continue; }
-                candidates.Clear();
-                world.DynamicTree.Query(candidates, box);
-                foreach (var proxy in candidates)
-                {
-                    if (proxy is not RigidBodyShape other || other.RigidBody is not { } otherBody || otherBody == body) continue;
-                    if (otherBody.Tag is not BodyLink otherLink || otherLink.IsDynamic) continue;
-                    if (!registry.ShapeColliders.TryGetValue(other.ShapeId, out var theirs) || !(own.IsTrigger || theirs.IsTrigger)) continue;
-                    // The tree's boxes are grown for motion: shapes whose own boxes are apart are not tested.
-                    if (!Near(box, other.WorldBoundingBox)) continue;
-                    Test(link, body, shape, own, otherLink, other, theirs);
-                }
+                if (proxy is not RigidBodyShape other || other.RigidBody is not { } otherBody || otherBody == body) continue;
+                if (otherBody.Tag is not BodyLink otherLink || otherLink.IsDynamic) continue;
+                if (!registry.ShapeColliders.TryGetValue(other.ShapeId, out var theirs) || !(own.IsTrigger || theirs.IsTrigger)) continue;
+                // The tree's boxes are grown for motion: shapes whose own boxes are apart are not tested.
+                if (!Near(box, other.WorldBoundingBox)) continue;
+                Test(link, body, shape, own, otherLink, other, theirs);
             }
         }
     }
@@ -104,6 +101,18 @@ internal sealed class KinematicTriggerScan
             foreach (var shape in link.Shapes)
                 if (registry.ShapeColliders.TryGetValue(shape.ShapeId, out var c) && ContactDispatcher.HasReceivers(link, c, FrameHooks.TriggerEnter))
                     listened.Add((link, shape, c));
+        }
+    }
+
+    void GatherKinematic()
+    {
+        kinematicAt = registry.BodySetVersion;
+        kinematic.Clear();
+        foreach (var link in registry.Moving)
+        {
+            if (link.IsDynamic || link.Body == null) continue;
+            foreach (var shape in link.Shapes)
+                if (registry.ShapeColliders.TryGetValue(shape.ShapeId, out var c)) kinematic.Add((link, shape, c));
         }
     }
 
