@@ -51,7 +51,6 @@ internal sealed class KinematicTriggerScan
             var box = shape.WorldBoundingBox;
             // Far from every trigger it could enter, the tree is not asked: it would find nothing to report.
             if (!own.IsTrigger && !NearAStandingTrigger(box)) continue;
-            // Nobody on this side listens: only standing shapes someone hears are worth a test.
             if (!ContactDispatcher.HasReceivers(link, own, FrameHooks.TriggerEnter)) { AgainstListened(link, body, shape, own, box); continue; }
             candidates.Clear();
             world.DynamicTree.Query(candidates, box);
@@ -67,7 +66,8 @@ internal sealed class KinematicTriggerScan
         }
     }
 
-    // A bat swinging through its own post tells nobody anything: such a pair is not tested.
+    // Nobody on this side listens, so only standing shapes someone hears are worth a test, and the tree is
+    // not asked: a bat swinging through its own post tells nobody anything.
     void AgainstListened(BodyLink link, RigidBody body, RigidBodyShape shape, Collider own, in JBoundingBox box)
     {
         if (listenedAt != registry.BodySetVersion || listenersAt != TriggerListeners.Joined) GatherListened();
