@@ -20,18 +20,17 @@ internal sealed class KinematicTriggerScan
     readonly BodyRegistry registry;
     readonly ContactTracker contacts;
     readonly List<IDynamicTreeProxy> candidates = new(32);
-    // The trigger shapes of bodies that do not move by themselves: all a kinematic shape that is no trigger
-    // can report against. Gathered again only when the set of bodies changes.
-    readonly List<RigidBodyShape> standingTriggers = new(16);
-    int gatheredAt = -1;
-    // The shapes of bodies that do not move by themselves on which someone hears trigger enters: all a
-    // kinematic shape nobody listens to can report against. Gathered again when the set of bodies changes
-    // or a listener joins an object; one that leaves is seen when its pair comes up.
-    readonly List<(BodyLink Link, RigidBodyShape Shape, Collider Collider)> listened = new(16);
-    int listenedAt = -1, listenersAt = -1;
-    // The shapes of the bodies moved by the game, with their colliders: the ones this scan tests.
+    // Kept until the set of bodies changes or a listener joins an object (one that leaves is seen when its
+    // pair comes up):
+    // - the shapes of the bodies moved by the game, with their colliders: the ones this scan tests;
     readonly List<(BodyLink Link, RigidBodyShape Shape, Collider Collider)> kinematic = new(16);
-    int kinematicAt = -1;
+    // - the trigger shapes of bodies that do not move by themselves: all a kinematic shape that is no
+    //   trigger can report against;
+    readonly List<RigidBodyShape> standingTriggers = new(16);
+    // - the shapes of those bodies on which someone hears trigger enters: all a kinematic shape nobody
+    //   listens to can report against.
+    readonly List<(BodyLink Link, RigidBodyShape Shape, Collider Collider)> listened = new(16);
+    int gatheredAt = -1, listenersAt = -1;
     // Boxes this much apart cannot touch, whatever rounding the boxes had.
     const float Clearance = 0.05f;
 
@@ -44,7 +43,7 @@ internal sealed class KinematicTriggerScan
 
     public void Run()
     {
-        if (kinematicAt != registry.BodySetVersion) GatherKinematic();
+        if (gatheredAt != registry.BodySetVersion || listenersAt != TriggerListeners.Joined) Gather();
         foreach (var (link, shape, own) in kinematic)
         {
             if (link.Body is not { IsActive: true } body) continue;
@@ -70,7 +69,6 @@ internal sealed class KinematicTriggerScan
     // not asked: a bat swinging through its own post tells nobody anything.
     void AgainstListened(BodyLink link, RigidBody body, RigidBodyShape shape, Collider own, in JBoundingBox box)
     {
-        if (listenedAt != registry.BodySetVersion || listenersAt != TriggerListeners.Joined) GatherListened();
         foreach (var (otherLink, other, theirs) in listened)
         {
             if (otherLink.Body == body || !(own.IsTrigger || theirs.IsTrigger) || !Near(box, other.WorldBoundingBox)) continue;
@@ -90,35 +88,33 @@ internal sealed class KinematicTriggerScan
             contacts.NoteOverlap(link, own, otherLink, theirs);
     }
 
-    void GatherListened()
+    void Gather()
     {
-        listenedAt = registry.BodySetVersion;
+        gatheredAt = registry.BodySetVersion;
         listenersAt = TriggerListeners.Joined;
-        listened.Clear();
-        foreach (var link in registry.Links)
-        {
-            if (link.IsDynamic || link.Body == null) continue;
-            foreach (var shape in link.Shapes)
-                if (registry.ShapeColliders.TryGetValue(shape.ShapeId, out var c) && ContactDispatcher.HasReceivers(link, c, FrameHooks.TriggerEnter))
-                    listened.Add((link, shape, c));
-        }
-    }
-
-    void GatherKinematic()
-    {
-        kinematicAt = registry.BodySetVersion;
         kinematic.Clear();
+        standingTriggers.Clear();
+        listened.Clear();
         foreach (var link in registry.Moving)
         {
             if (link.IsDynamic || link.Body == null) continue;
             foreach (var shape in link.Shapes)
                 if (registry.ShapeColliders.TryGetValue(shape.ShapeId, out var c)) kinematic.Add((link, shape, c));
         }
+        foreach (var link in registry.Links)
+        {
+            if (link.IsDynamic || link.Body == null) continue;
+            foreach (var shape in link.Shapes)
+            {
+                if (!registry.ShapeColliders.TryGetValue(shape.ShapeId, out var c)) continue;
+                if (c.IsTrigger) standingTriggers.Add(shape);
+                if (ContactDispatcher.HasReceivers(link, c, FrameHooks.TriggerEnter)) listened.Add((link, shape, c));
+            }
+        }
     }
 
     bool NearAStandingTrigger(in JBoundingBox box)
     {
-        if (gatheredAt != registry.BodySetVersion) GatherStandingTriggers();
         foreach (var t in standingTriggers)
             if (Near(box, t.WorldBoundingBox)) return true;
         return false;
@@ -128,16 +124,4 @@ internal sealed class KinematicTriggerScan
         b.Min.X - Clearance <= a.Max.X && a.Min.X <= b.Max.X + Clearance
         && b.Min.Y - Clearance <= a.Max.Y && a.Min.Y <= b.Max.Y + Clearance
         && b.Min.Z - Clearance <= a.Max.Z && a.Min.Z <= b.Max.Z + Clearance;
-
-    void GatherStandingTriggers()
-    {
-        gatheredAt = registry.BodySetVersion;
-        standingTriggers.Clear();
-        foreach (var link in registry.Links)
-        {
-            if (link.IsDynamic || !link.HasTriggers || link.Body == null) continue;
-            foreach (var shape in link.Shapes)
-                if (registry.ShapeColliders.TryGetValue(shape.ShapeId, out var c) && c.IsTrigger) standingTriggers.Add(shape);
-        }
-    }
 }
